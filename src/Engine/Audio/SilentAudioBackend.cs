@@ -1,0 +1,36 @@
+namespace TruckMissions.Engine.Audio;
+
+/// <summary>Plays nothing but keeps time, so "is playing" behaves as with a real device.</summary>
+public sealed class SilentAudioBackend : IAudioBackend
+{
+    private readonly Dictionary<int, (float Remaining, bool Loop)> voices = [];
+    private int nextId = 1;
+
+    public float MasterVolume { get; set; } = 1f;
+
+    public int VoiceCount => voices.Count;
+
+    public int Start(AudioClip clip, float volume, bool loop)
+    {
+        var id = nextId++;
+        voices[id] = (clip.LengthSeconds, loop);
+        return id;
+    }
+
+    public void SetVolume(int voice, float volume) { }
+
+    public void Stop(int voice) => voices.Remove(voice);
+
+    public bool IsPlaying(int voice) => voices.ContainsKey(voice);
+
+    public void Update(float unscaledDeltaSeconds)
+    {
+        foreach (var (id, v) in voices.ToArray())
+        {
+            if (v.Loop) continue;
+            var left = v.Remaining - unscaledDeltaSeconds;
+            if (left <= 0) voices.Remove(id);
+            else voices[id] = (left, false);
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace TruckMissions.Engine.Input;
+
+public enum MouseButton
+{
+    Left,
+    Right,
+    Middle,
+}

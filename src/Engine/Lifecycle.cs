@@ -1,0 +1,187 @@
+namespace TruckMissions.Engine;
+
+/// <summary>
+/// Drives components through created, enabled, started, disabled and destroyed, and keeps the ordered list of live
+/// components the frame iterates. An exception thrown by a hook is logged with the object's name and the frame goes on.
+/// </summary>
+internal sealed class Lifecycle(GameEngine engine)
+{
+    private readonly List<Component> live = [];
+    private readonly List<Component> pendingStart = [];
+    private readonly List<Component> pendingComponentDestroy = [];
+    private readonly List<SceneObject> pendingObjectDestroy = [];
+    private Component[] snapshot = new Component[64];
+    private bool liveDirty;
+
+    public int LiveCount => live.Count;
+
+    public void Activate(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (!c.IsCreated)
+        {
+            c.IsCreated = true;
+            Call(c, static x => x.OnCreated());
+        }
+        if (c.Enabled && c.SceneObject.ActiveInHierarchy && !c.IsDestroyed) Enable(c);
+    }
+
+    public void ObjectActivated(SceneObject obj)
+    {
+        foreach (var c in obj.Components.ToArray())
+        {
+            if (!obj.ActiveInHierarchy) return;
+            Activate(c);
+        }
+    }
+
+    public void ObjectDeactivated(SceneObject obj)
+    {
+        foreach (var c in obj.Components.ToArray())
+        {
+            engine.Sequences.StopAll(c);
+            Disable(c);
+        }
+    }
+
+    public void Enable(Component c)
+    {
+        if (c.IsLive) return;
+        c.IsLive = true;
+        if (!c.InLiveList)
+        {
+            c.InLiveList = true;
+            live.Add(c);
+        }
+        if (!c.IsStarted) pendingStart.Add(c);
+        Call(c, static x => x.OnEnabled());
+    }
+
+    public void Disable(Component c)
+    {
+        if (!c.IsLive) return;
+        c.IsLive = false;
+        liveDirty = true;
+        engine.Sequences.CancelInvokes(c, null);
+        Call(c, static x => x.OnDisabled());
+    }
+
+    public void Destroy(Component c)
+    {
+        if (c.IsDestroyed || c.DestroyPending) return;
+        c.DestroyPending = true;
+        pendingComponentDestroy.Add(c);
+    }
+
+    public void Destroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed || obj.IsDestroyPending) return;
+        obj.IsDestroyPending = true;
+        pendingObjectDestroy.Add(obj);
+    }
+
+    /// <summary>Destroys an object tree now: disabled hooks, then destroyed hooks, then it leaves its scene.</summary>
+    public void DestroyImmediate(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        var parent = obj.Transform.Parent;
+        obj.MarkDestroyed();
+        obj.UpdateActiveInHierarchy();
+        foreach (var child in obj.Transform.Children.ToArray()) DestroyImmediate(child.SceneObject);
+        foreach (var c in obj.Components.ToArray()) Finish(c);
+        if (parent is null) obj.Scene.RemoveRoot(obj);
+        else parent.DetachChildForDestroy(obj.Transform);
+    }
+
+    public void DestroyImmediate(Component c)
+    {
+        if (c.IsDestroyed) return;
+        engine.Sequences.StopAll(c);
+        Disable(c);
+        Finish(c);
+        c.SceneObject.RemoveComponent(c);
+    }
+
+    public void StartPending()
+    {
+        if (pendingStart.Count == 0) return;
+        var batch = pendingStart.ToArray();
+        pendingStart.Clear();
+        foreach (var c in batch)
+        {
+            if (!c.IsLive || c.IsStarted) continue;
+            c.IsStarted = true;
+            Call(c, static x => x.OnStarted());
+        }
+    }
+
+    public void ForEachLive(Action<Component> hook)
+    {
+        Compact();
+        var count = live.Count;
+        if (snapshot.Length < count) snapshot = new Component[Math.Max(count, snapshot.Length * 2)];
+        live.CopyTo(snapshot);
+        for (var i = 0; i < count; i++)
+        {
+            var c = snapshot[i];
+            if (c.IsLive && c.IsStarted) Call(c, hook);
+        }
+        Array.Clear(snapshot, 0, count);
+    }
+
+    /// <summary>Every live component, in the order they became live (for engine queries).</summary>
+    public IEnumerable<Component> Live
+    {
+        get
+        {
+            foreach (var c in live)
+                if (c.IsLive) yield return c;
+        }
+    }
+
+    public void ProcessDestroyed()
+    {
+        while (pendingComponentDestroy.Count > 0 || pendingObjectDestroy.Count > 0)
+        {
+            var comps = pendingComponentDestroy.ToArray();
+            pendingComponentDestroy.Clear();
+            foreach (var c in comps)
+                if (!c.IsDestroyed) DestroyImmediate(c);
+            var objs = pendingObjectDestroy.ToArray();
+            pendingObjectDestroy.Clear();
+            foreach (var o in objs) DestroyImmediate(o);
+        }
+    }
+
+    public void Call(Component c, Action<Component> hook)
+    {
+        try
+        {
+            hook(c);
+        }
+        catch (Exception e)
+        {
+            engine.Log.Error($"{c.GetType().Name} on '{c.SceneObjectOrNull?.Name}': {e}");
+        }
+    }
+
+    private void Finish(Component c)
+    {
+        if (c.IsDestroyed) return;
+        engine.Sequences.StopAll(c);
+        if (c.IsCreated) Call(c, static x => x.OnDestroyed());
+        c.IsDestroyed = true;
+    }
+
+    private void Compact()
+    {
+        if (!liveDirty) return;
+        live.RemoveAll(static c =>
+        {
+            if (c.IsLive) return false;
+            c.InLiveList = false;
+            return true;
+        });
+        liveDirty = false;
+    }
+}

@@ -1,0 +1,8 @@
+namespace TruckMissions.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

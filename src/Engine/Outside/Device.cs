@@ -1,0 +1,50 @@
+namespace TruckMissions.Engine.Outside;
+
+/// <summary>
+/// Facts about the device and the app, and the few things the game asks of the outside world that are not
+/// web requests: screen, quality, frame rate, links, quitting. Every member can be set for tests.
+/// </summary>
+public sealed class Device
+{
+    private int qualityLevel;
+
+    public string AppIdentifier { get; set; } = "com.truckmissions.game";
+
+    public string Version { get; set; } = "1.0.0";
+
+    /// <summary>Frames per second the host aims for; the host reads it every frame.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>Drawable size in pixels, written by the host each frame.</summary>
+    public int ScreenWidth { get; set; } = 1280;
+
+    public int ScreenHeight { get; set; } = 720;
+
+    /// <summary>Fraction of the window size the 3D view is rendered at (the UI stays sharp).</summary>
+    public float RenderScale { get; set; } = 1f;
+
+    /// <summary>Graphics memory in megabytes, as the host reports it.</summary>
+    public int GraphicsMemoryMB { get; set; } = 2048;
+
+    /// <summary>Current quality level, 0 (lowest) to <see cref="QualityLevelCount"/> - 1.</summary>
+    public int QualityLevel
+    {
+        get => qualityLevel;
+        set
+        {
+            var clamped = Math.Clamp(value, 0, QualityLevelCount - 1);
+            if (clamped == qualityLevel) return;
+            qualityLevel = clamped;
+            QualityChanged?.Invoke(clamped);
+        }
+    }
+
+    public int QualityLevelCount { get; set; } = 4;
+
+    public event Action<int>? QualityChanged;
+
+    /// <summary>Set once something asked the app to quit; the host ends after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+}

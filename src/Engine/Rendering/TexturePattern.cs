@@ -1,0 +1,19 @@
+namespace TruckMissions.Engine.Rendering;
+
+/// <summary>Procedural textures the renderer generates once per material.</summary>
+public enum TexturePattern
+{
+    None,
+
+    /// <summary>Squares of <c>Color</c> and <c>SecondColor</c>.</summary>
+    Checker,
+
+    /// <summary>Stripes across U.</summary>
+    Stripes,
+
+    /// <summary>Value noise between the two colours (grass, sand, snow, asphalt).</summary>
+    Noise,
+
+    /// <summary>Vertical gradient from <c>Color</c> (bottom) to <c>SecondColor</c> (top).</summary>
+    Gradient,
+}
