@@ -166,8 +166,9 @@ public sealed class Transform
     /// <summary>Turns the transform so its forward axis points at <paramref name="target"/>.</summary>
     public void LookAt(Vector3 target) => Rotation = MathUtil.LookRotation(target - Position, Vector3.UnitY);
 
+    /// <summary>Turns about an axis of this transform's own space.</summary>
     public void Rotate(Vector3 axis, float degrees) =>
-        LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathF.PI / 180f) * localRotation;
+        LocalRotation = localRotation * Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathUtil.Deg2Rad);
 
     internal void DetachChildForDestroy(Transform child) => children.Remove(child);
 

@@ -1,0 +1,130 @@
+using TruckMissions.Engine;
+
+namespace TruckMissions.Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    private readonly GameEngine engine = new();
+    private readonly List<string> journal = [];
+
+    private Probe AddProbe(SceneObject obj) => obj.AddComponent(new Probe { Journal = journal });
+
+    [Fact]
+    public void ActiveObject_CreatesAndEnablesAtOnce_StartsBeforeFirstUpdate()
+    {
+        var obj = engine.CreateObject("a");
+        AddProbe(obj);
+        Assert.Equal(["a:created", "a:enabled"], journal);
+        engine.Step(1f / 60);
+        Assert.Equal(["a:created", "a:enabled", "a:started", "a:update", "a:late"], journal);
+    }
+
+    [Fact]
+    public void InactiveParent_DefersCreationUntilActivated()
+    {
+        var parent = engine.CreateObject("p");
+        parent.SetActive(false);
+        var child = parent.CreateChild("c");
+        AddProbe(child);
+        engine.Step(1f / 60);
+        Assert.Empty(journal);
+        parent.SetActive(true);
+        Assert.Equal(["c:created", "c:enabled"], journal);
+    }
+
+    [Fact]
+    public void DisabledBeforeStart_StartsOnlyWhenEnabledAgain()
+    {
+        var probe = AddProbe(engine.CreateObject("a"));
+        probe.Enabled = false;
+        engine.Step(1f / 60);
+        Assert.DoesNotContain("a:started", journal);
+        probe.Enabled = true;
+        engine.Step(1f / 60);
+        Assert.Contains("a:started", journal);
+        Assert.Single(journal, "a:started");
+    }
+
+    [Fact]
+    public void DeactivatingParent_DisablesChildren_AndStopsTheirUpdates()
+    {
+        var parent = engine.CreateObject("p");
+        AddProbe(parent.CreateChild("c"));
+        engine.Step(1f / 60);
+        journal.Clear();
+        parent.SetActive(false);
+        engine.Step(1f / 60);
+        Assert.Equal(["c:disabled"], journal);
+    }
+
+    [Fact]
+    public void Destroy_TakesEffectAtEndOfFrame()
+    {
+        var obj = engine.CreateObject("a");
+        var probe = AddProbe(obj);
+        probe.OnUpdateAction = p => engine.Destroy(p.SceneObject);
+        engine.Step(1f / 60);
+        Assert.Equal(["a:created", "a:enabled", "a:started", "a:update", "a:late", "a:disabled", "a:destroyed"], journal);
+        Assert.True(obj.IsDestroyed);
+        Assert.False(probe.IsAlive);
+        Assert.DoesNotContain(obj, engine.Scenes.ActiveScene.RootObjects);
+    }
+
+    [Fact]
+    public void DestroyingComponent_KeepsObjectAndOtherComponents()
+    {
+        var obj = engine.CreateObject("a");
+        var first = AddProbe(obj);
+        var second = AddProbe(obj);
+        first.Destroy();
+        engine.Step(1f / 60);
+        Assert.False(first.IsAlive);
+        Assert.True(second.IsAlive);
+        Assert.False(obj.IsDestroyed);
+        Assert.Same(second, obj.GetComponent<Probe>());
+    }
+
+    [Fact]
+    public void ExceptionInHook_IsLogged_AndOtherComponentsStillRun()
+    {
+        var sink = new Logging.MemoryLogSink();
+        engine.Log.AddSink(sink);
+        AddProbe(engine.CreateObject("bad")).OnUpdateAction = _ => throw new InvalidOperationException("boom");
+        AddProbe(engine.CreateObject("good"));
+        engine.Step(1f / 60);
+        Assert.Contains("good:update", journal);
+        Assert.Contains(sink.Errors, e => e.Contains("boom") && e.Contains("'bad'"));
+    }
+
+    [Fact]
+    public void Pause_ReachesLiveComponents()
+    {
+        AddProbe(engine.CreateObject("a"));
+        engine.Step(1f / 60);
+        engine.SetPaused(true);
+        engine.SetPaused(false);
+        Assert.Equal(["a:paused", "a:resumed"], journal.Where(j => j.EndsWith("paused") || j.EndsWith("resumed")));
+    }
+
+    [Fact]
+    public void PhysicsHooks_RunOncePerFixedStep()
+    {
+        AddProbe(engine.CreateObject("a"));
+        engine.Step(1f / 60);
+        journal.Clear();
+        engine.Advance(1f);
+        // 1 s of 0.02 s steps, give or take the step straddling the start.
+        Assert.InRange(journal.Count(j => j == "a:physics"), 49, 51);
+    }
+
+    [Fact]
+    public void FindFirst_SkipsInactiveAndDisabled()
+    {
+        var hidden = AddProbe(engine.CreateObject("hidden"));
+        hidden.SceneObject.SetActive(false);
+        var off = AddProbe(engine.CreateObject("off"));
+        off.Enabled = false;
+        var on = AddProbe(engine.CreateObject("on"));
+        Assert.Same(on, engine.FindFirst<Probe>());
+    }
+}
