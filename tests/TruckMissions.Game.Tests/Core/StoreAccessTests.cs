@@ -1,0 +1,82 @@
+using TruckMissions.Engine;
+using TruckMissions.Game.Core;
+
+namespace TruckMissions.Game.Tests.Core;
+
+public class StoreAccessTests
+{
+    private readonly GameEngine engine = new();
+    private readonly DatabaseManager db;
+    private readonly Data_Container data;
+
+    public StoreAccessTests()
+    {
+        db = engine.CreateObject("db").AddComponent<DatabaseManager>();
+        data = engine.CreateObject("data").AddComponent<Data_Container>();
+    }
+
+    [Fact]
+    public void FreshStore_ReadsEveryDefault()
+    {
+        Assert.Equal(0, db.GetCurrentMode());
+        Assert.Equal(0, db.GetCurrentLevel());
+        Assert.Equal(0, db.GetCurrentVehicle());
+        Assert.Equal(0, data.Coins);
+        Assert.All(Enumerable.Range(0, 4), m => Assert.Equal(0, db.GetModeLevelsUnlocked(m)));
+        Assert.False(db.IsUserInfoSet());
+        Assert.Equal(0f, db.GetDistanceTravelled());
+    }
+
+    [Theory]
+    [InlineData(2, "Mode2LevelsUnlocked")]
+    [InlineData(0, "Mode0LevelsUnlocked")]
+    [InlineData(-1, "Mode-1LevelsUnlocked")]
+    public void CompositeKeys_UsePlainDecimal(int mode, string key)
+    {
+        db.SetModeLevelsUnlocked(mode, 7);
+        Assert.Equal(7, engine.Preferences.GetInt(key));
+    }
+
+    [Fact]
+    public void Accessors_WriteWhatTheKeysMean()
+    {
+        db.SetDistanceTravelled(2.5f);
+        db.SetDistanceTravelled(2.5f);
+        db.SetPlayerName("Ann");
+        db.SetCompanyName("road kings");
+        db.SetVehicleUnlocked(7);
+        db.SetModeLevelsUnlocked(0, 3);
+        db.SetUserInfo();
+        Assert.Equal(5f, engine.Preferences.GetFloat("DistanceTravelled"));
+        Assert.Equal("ANN", engine.Preferences.GetString("PlayerName"));
+        Assert.Equal("ROAD KINGS", db.GetCompanyName());
+        Assert.Equal(1, engine.Preferences.GetInt("Vehicle7"));
+        Assert.Equal(0, db.GetModeLevelsUnlocked(3));
+        Assert.True(db.IsUserInfoSet());
+    }
+
+    [Fact]
+    public void CoinChanges_NotifyOnce_EvenWhenUnchanged_AndAreNotClamped()
+    {
+        var notified = 0;
+        data.onCoinsUpdate += () => notified++;
+        data.Coins = 30;
+        data.Coins = 30;
+        Data_Container.CoinsAddition(-50);
+        Assert.Equal(-20, engine.Preferences.GetInt("Coins"));
+        Assert.Equal(3, notified);
+        Data_Container.Cash = 9;
+        Assert.Equal(3, notified);
+        Assert.Equal(9, engine.Preferences.GetInt("Cash"));
+    }
+
+    [Fact]
+    public void SecondDatabaseManager_RemovesItsWholeObject()
+    {
+        var copy = engine.CreateObject("copy");
+        copy.AddComponent<DatabaseManager>();
+        engine.Step(1f / 60);
+        Assert.True(copy.IsDestroyed);
+        Assert.Same(db, DatabaseManager.Instance);
+    }
+}

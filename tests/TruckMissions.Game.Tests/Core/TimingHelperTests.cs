@@ -1,0 +1,76 @@
+using TruckMissions.Engine;
+using TruckMissions.Engine.Animation;
+using TruckMissions.Game.Util;
+
+namespace TruckMissions.Game.Tests.Core;
+
+public class TimingHelperTests
+{
+    private readonly GameEngine engine = new();
+
+    [Fact]
+    public void AfterTime_WaitsForScaledTime_RealTimeDoesNot()
+    {
+        var helper = engine.CreateObject("seq").AddComponent<SequenceExtensions>();
+        bool scaled = false, real = false;
+        engine.Clock.TimeScale = 0;
+        helper.ReturnEventAfterTime(2, () => scaled = true);
+        helper.ReturnEventAfterTime_RealTime(2, () => real = true);
+        engine.Advance(2.1f);
+        Assert.False(scaled);
+        Assert.True(real);
+        engine.Clock.TimeScale = 1;
+        engine.Advance(2.1f);
+        Assert.True(scaled);
+    }
+
+    [Fact]
+    public void WaitAndDisable_HidesAfterEachEnabling()
+    {
+        var obj = engine.CreateObject("hint");
+        obj.AddComponent<WaitAndDisable2D>();
+        engine.Advance(4.9f);
+        Assert.True(obj.ActiveSelf);
+        engine.Advance(0.2f);
+        Assert.False(obj.ActiveSelf);
+        obj.SetActive(true);
+        engine.Advance(5.1f);
+        Assert.False(obj.ActiveSelf);
+    }
+
+    [Fact]
+    public void WaitAndDisable_DestroysWhenAsked()
+    {
+        var obj = engine.CreateObject("once");
+        obj.AddComponent(new WaitAndDisable2D { waitTime = 1, dontDestroy = false });
+        engine.Advance(1.1f);
+        Assert.True(obj.IsDestroyed);
+    }
+
+    [Fact]
+    public void WaitAndAnimate_TriggersOnlyWhileAnimatorIsActive()
+    {
+        var target = engine.CreateObject("target");
+        var animator = target.AddComponent<Animator>();
+        animator.AddState(new AnimatorState("Idle", []));
+        animator.AddState(new AnimatorState("Pop", []));
+        animator.AddTransition(new AnimatorTransition(null, "Pop", "Animate"));
+        var entered = new List<string>();
+        animator.StateEntered += entered.Add;
+        engine.CreateObject("timer").AddComponent(new WaitAndAnimate { _animator = animator, waitTime = 1, repeateTime = 1 });
+        engine.Advance(1.1f);
+        Assert.Contains("Pop", entered);
+        target.SetActive(false);
+        engine.Advance(1.1f);
+        Assert.False(animator.IsTriggerSet("Animate"));
+    }
+
+    [Fact]
+    public void RotatingUI_TurnsByDegreesPerFrame()
+    {
+        var obj = engine.CreateObject("spinner");
+        obj.AddComponent(new RotatingUI { rotationSpeed = 1f });
+        engine.Advance(1f);
+        Assert.InRange(obj.Transform.LocalEulerAngles.Z, 59f, 61f);
+    }
+}
