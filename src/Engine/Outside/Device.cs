@@ -12,6 +12,9 @@ public sealed class Device
 
     public string Version { get; set; } = "1.0.0";
 
+    /// <summary>The folder where the game keeps its files (store, logs, service logs); null when nothing persists.</summary>
+    public string? DataDirectory { get; set; }
+
     /// <summary>Frames per second the host aims for; the host reads it every frame.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
