@@ -1,0 +1,242 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using TruckMissions.Engine;
+using TruckMissions.Engine.Rendering;
+
+namespace TruckMissions.Game.Gameplay.Levels;
+
+/// <summary>
+/// Reads a level file (format in content/levels/README.md) into a <see cref="LevelDefinition"/>. Every problem is a
+/// <see cref="ContentException"/> naming the file and the field.
+/// </summary>
+public sealed class LevelFileReader(IReadOnlySet<string> knownProps)
+{
+    public const int MaxFileBytes = 1 << 20;
+
+    private static readonly JsonDocumentOptions Options = new() { MaxDepth = 32, CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    public LevelDefinition ReadFile(string path)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists) throw new ContentException($"{path}: the level file is missing");
+        if (info.Length > MaxFileBytes) throw new ContentException($"{path}: the file is larger than {MaxFileBytes} bytes");
+        return Read(path, File.ReadAllText(path));
+    }
+
+    public LevelDefinition Read(string file, string json)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, Options);
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException($"{file}: not valid JSON ({e.Message})", e);
+        }
+        using (doc)
+        {
+            var f = new Fields(file, doc.RootElement, "");
+            var theme = f.Enum<LevelTheme>("theme");
+            var markers = f.Object("markers");
+            var reward = f.Int("reward");
+            if (reward is < 0 or > 100_000) throw f.Error("reward", "must be between 0 and 100000");
+            var time = f.Int("timeLimit");
+            if (time is < 10 or > 3600) throw f.Error("timeLimit", "must be between 10 and 3600 seconds");
+            var ground = f.Vector2("groundSize");
+            if (ground.X < 20 || ground.Y < 20 || ground.X > 2000 || ground.Y > 2000)
+                throw f.Error("groundSize", "each side must be between 20 and 2000 metres");
+            var route = f.Points("route");
+            if (route.Count < 2) throw f.Error("route", "needs at least two points, from the start to the parking zone");
+            return new LevelDefinition(
+                file,
+                f.String("name"),
+                theme,
+                reward,
+                time,
+                f.String("objective"),
+                ground,
+                new LevelMarkers(markers.Pose("start"), markers.Zone("parking"), markers.Pose("end"), markers.Camera("camera")),
+                f.Has("pickup") ? f.Object("pickup").ZoneSelf() : null,
+                f.Has("trailer") ? f.Object("trailer").PoseSelf() : null,
+                f.List("scenery", item => item.Scenery(knownProps)),
+                f.List("roads", item => new RoadDefinition(item.Points("points"), item.Float("width", 8f))),
+                f.List("water", item => item.ZoneSelf()),
+                f.List("barriers", item => item.Scenery(knownProps, defaultProp: "barrier", defaultTag: StaticObjects.Barier)),
+                f.List("finish", item => item.Scenery(knownProps, defaultTag: StaticObjects.Finish)),
+                f.List("traffic", item => new TrafficPath(item.Points("path"), item.Float("speed", 30f), item.Bool("loop", true), item.Color("color", Color.FromHex("#C0392B")))),
+                f.List("hazards", item => new HazardDefinition(item.String("kind"), item.PoseSelf(), item.Has("path") ? item.Points("path") : [], item.Element.Clone())),
+                route);
+        }
+    }
+
+    /// <summary>Field access over one JSON object, with errors that say "file: path.field: problem".</summary>
+    private readonly struct Fields(string file, JsonElement element, string path)
+    {
+        public JsonElement Element => element;
+
+        public ContentException Error(string field, string problem) =>
+            new($"{file}: {(path.Length == 0 ? field : path + "." + field)}: {problem}");
+
+        public bool Has(string name) =>
+            element.ValueKind == JsonValueKind.Object && element.TryGetProperty(name, out var v) && v.ValueKind != JsonValueKind.Null;
+
+        private JsonElement Get(string name)
+        {
+            if (element.ValueKind != JsonValueKind.Object) throw new ContentException($"{file}: {(path.Length == 0 ? "the file" : path)}: must be an object");
+            if (!element.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null) throw Error(name, "is missing");
+            return v;
+        }
+
+        public Fields Object(string name)
+        {
+            var v = Get(name);
+            if (v.ValueKind != JsonValueKind.Object) throw Error(name, "must be an object");
+            return new Fields(file, v, path.Length == 0 ? name : path + "." + name);
+        }
+
+        public string String(string name)
+        {
+            var v = Get(name);
+            if (v.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(v.GetString())) throw Error(name, "must be a non-empty text");
+            return v.GetString()!;
+        }
+
+        public string? OptionalString(string name) => Has(name) ? String(name) : null;
+
+        public int Int(string name)
+        {
+            var v = Get(name);
+            if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var i)) throw Error(name, "must be a whole number");
+            return i;
+        }
+
+        public float Float(string name, float? fallback = null)
+        {
+            if (fallback is { } d && !Has(name)) return d;
+            var v = Get(name);
+            if (v.ValueKind != JsonValueKind.Number || !float.IsFinite(v.GetSingle())) throw Error(name, "must be a number");
+            return v.GetSingle();
+        }
+
+        public bool Bool(string name, bool fallback)
+        {
+            if (!Has(name)) return fallback;
+            var v = Get(name);
+            if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw Error(name, "must be true or false");
+            return v.GetBoolean();
+        }
+
+        public T Enum<T>(string name) where T : struct, Enum
+        {
+            var s = String(name);
+            if (System.Enum.TryParse<T>(s, ignoreCase: true, out var value) && System.Enum.IsDefined(value) && !char.IsDigit(s[0])) return value;
+            throw Error(name, $"'{s}' is not one of {string.Join(", ", System.Enum.GetNames<T>().Select(n => n.ToLowerInvariant()))}");
+        }
+
+        public Color Color(string name, Color fallback)
+        {
+            if (!Has(name)) return fallback;
+            var s = String(name);
+            return Engine.Color.TryParseHex(s, out var c) ? c : throw Error(name, $"'{s}' is not a colour like #RRGGBB");
+        }
+
+        private float[] Numbers(string name, JsonElement v, int count)
+        {
+            if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != count) throw Error(name, $"must be a list of {count} numbers");
+            var result = new float[count];
+            var i = 0;
+            foreach (var n in v.EnumerateArray())
+            {
+                if (n.ValueKind != JsonValueKind.Number || !float.IsFinite(n.GetSingle())) throw Error(name, $"must be a list of {count} numbers");
+                result[i++] = n.GetSingle();
+            }
+            return result;
+        }
+
+        public Vector3 Vector3(string name)
+        {
+            var n = Numbers(name, Get(name), 3);
+            return new Vector3(n[0], n[1], n[2]);
+        }
+
+        public Vector2 Vector2(string name)
+        {
+            var n = Numbers(name, Get(name), 2);
+            return new Vector2(n[0], n[1]);
+        }
+
+        public IReadOnlyList<Vector2> Points(string name)
+        {
+            var v = Get(name);
+            if (v.ValueKind != JsonValueKind.Array) throw Error(name, "must be a list of [x, z] points");
+            var list = new List<Vector2>();
+            var i = 0;
+            foreach (var p in v.EnumerateArray())
+            {
+                var n = Numbers($"{name}[{i++}]", p, 2);
+                list.Add(new Vector2(n[0], n[1]));
+            }
+            return list;
+        }
+
+        public IReadOnlyList<T> List<T>(string name, Func<Fields, T> read)
+        {
+            if (!Has(name)) return [];
+            var v = Get(name);
+            if (v.ValueKind != JsonValueKind.Array) throw Error(name, "must be a list");
+            var list = new List<T>();
+            var i = 0;
+            foreach (var item in v.EnumerateArray())
+            {
+                var itemPath = $"{(path.Length == 0 ? name : path + "." + name)}[{i++}]";
+                if (item.ValueKind != JsonValueKind.Object) throw new ContentException($"{file}: {itemPath}: must be an object");
+                list.Add(read(new Fields(file, item, itemPath)));
+            }
+            return list;
+        }
+
+        public Pose Pose(string name) => Object(name).PoseSelf();
+
+        public Pose PoseSelf() => new(Vector3("at"), Float("yaw", 0f));
+
+        public ZoneDefinition Zone(string name) => Object(name).ZoneSelf();
+
+        public ZoneDefinition ZoneSelf()
+        {
+            var size = Vector2("size");
+            if (size.X <= 0 || size.Y <= 0) throw Error("size", "must be positive");
+            return new ZoneDefinition(PoseSelf(), size);
+        }
+
+        public CameraPose Camera(string name)
+        {
+            var o = Object(name);
+            return new CameraPose(o.Vector3("at"), o.Vector3("lookAt"));
+        }
+
+        public SceneryItem Scenery(IReadOnlySet<string> props, string? defaultProp = null, string? defaultTag = null)
+        {
+            var prop = OptionalString("prop") ?? (Has("shape") ? null : defaultProp);
+            if (prop is not null && !props.Contains(prop))
+                throw Error("prop", $"'{prop}' is not a known prop ({string.Join(", ", props.Order(StringComparer.Ordinal))})");
+            var shape = MeshShape.Cube;
+            if (prop is null)
+            {
+                if (!Has("shape")) throw Error("prop", "is missing (give a prop or a shape)");
+                shape = Enum<MeshShape>("shape");
+            }
+            var tag = OptionalString("tag") ?? defaultTag;
+            if (tag is not null && !StaticObjects.LevelTags.Contains(tag))
+                throw Error("tag", $"'{tag}' is not a known tag");
+            var size = Has("size") ? Vector3("size") : System.Numerics.Vector3.One;
+            if (size.X <= 0 || size.Y <= 0 || size.Z <= 0) throw Error("size", "must be positive");
+            var scale = Float("scale", 1f);
+            if (scale <= 0) throw Error("scale", "must be positive");
+            return new SceneryItem(prop, shape, Vector3("at"), Float("yaw", 0f), size, scale,
+                Color("color", Engine.Color.FromHex("#9E9E9E")), tag, Bool("solid", true));
+        }
+    }
+
+}
