@@ -89,6 +89,12 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         WaitForBackgroundSave(TimeSpan.FromSeconds(10));
     }
 
+    /// <summary>How many keys the store holds.</summary>
+    internal int Count => Data.Count;
+
+    /// <summary>How many times the file has been written since open.</summary>
+    internal int SaveCount { get; private set; }
+
     /// <summary>Waits for the background save under way, if any; for tests and shutdown.</summary>
     internal bool WaitForBackgroundSave(TimeSpan timeout)
     {
@@ -133,6 +139,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
             {
                 WriteAtomically(PreferenceFileFormat.Write(snapshot.Data));
                 Volatile.Write(ref writtenVersion, snapshot.Version);
+                SaveCount++;
                 if (lastSaveFailed) log.Info($"Preferences saved to {FilePath} again.");
                 lastSaveFailed = false;
             }
