@@ -20,7 +20,6 @@ public static class PreferenceFileFormat
     private static readonly JsonWriterOptions WriterOptions = new()
     {
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        SkipValidation = false,
     };
 
     private static readonly JsonDocumentOptions ReaderOptions = new()
