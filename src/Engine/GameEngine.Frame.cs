@@ -1,3 +1,5 @@
+using TruckMissions.Engine.Storage;
+
 namespace TruckMissions.Engine;
 
 public sealed partial class GameEngine
@@ -8,7 +10,7 @@ public sealed partial class GameEngine
     /// <summary>
     /// Runs one frame: latch input, advance scene loads, physics steps, start new components, dispatched actions,
     /// UI input, frame updates, due sequences and delayed calls, late updates, end-of-frame sequences, UI layout,
-    /// then destruction. The host draws after it returns.
+    /// then destruction, then a background save of changed preferences. The host draws after it returns.
     /// </summary>
     public void Step(float unscaledDeltaSeconds)
     {
@@ -28,6 +30,7 @@ public sealed partial class GameEngine
         UI.Layout();
         Audio.Update(Clock.UnscaledDeltaTime);
         Lifecycle.ProcessDestroyed();
+        (preferences as FilePreferenceStore)?.SaveIfChanged();
     }
 
     /// <summary>Runs frames of a fixed length until <paramref name="seconds"/> of unscaled time have passed.</summary>

@@ -34,6 +34,8 @@ public sealed partial class GameEngine : IDisposable
         Dispatcher = new MainThreadDispatcher(this);
         Physics = new PhysicsWorld(this);
         UI = new UISystem(this);
+        Web = new WebAccess(Network, Dispatcher);
+        Links = new LinkOpener(Log);
     }
 
     /// <summary>
@@ -65,6 +67,15 @@ public sealed partial class GameEngine : IDisposable
     public RenderSettings Render { get; } = new();
 
     public Device Device { get; } = new();
+
+    /// <summary>Network reachability, pings, and the switch that forces the game offline.</summary>
+    public Network Network { get; } = new();
+
+    /// <summary>GET requests (http, https, file) run off the main thread and polled per frame.</summary>
+    public WebAccess Web { get; }
+
+    /// <summary>Opens http, https and store links through the host's launcher; refuses anything else.</summary>
+    public LinkOpener Links { get; }
 
     public IPreferenceStore Preferences
     {
@@ -122,6 +133,7 @@ public sealed partial class GameEngine : IDisposable
             foreach (var root in scene.RootObjects.ToArray())
                 Lifecycle.DestroyImmediate(root);
         Preferences.Flush();
+        Web.Dispose();
         IsDisposed = true;
         if (current == this) current = null;
     }

@@ -1,0 +1,254 @@
+using System.Globalization;
+using TruckMissions.Engine.Logging;
+
+namespace TruckMissions.Engine.Storage;
+
+/// <summary>
+/// The preference store kept in <c>prefs.json</c> in the data folder. Writes land in memory at once; the engine
+/// calls <see cref="SaveIfChanged"/> at the end of each frame, which snapshots the data (cheap, main thread) and
+/// hands it to a background save. <see cref="Flush"/> and <see cref="Dispose"/> save synchronously. Every save
+/// writes <c>prefs.json.tmp</c>, flushes it to disk and renames it over <c>prefs.json</c>, so a process killed at
+/// any moment leaves either the old file or the new one.
+/// </summary>
+public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
+{
+    public const string FileName = "prefs.json";
+
+    private readonly EngineLog log;
+    private readonly string tempPath;
+
+    // Ordering of saves: every change bumps changeVersion (main thread); a snapshot carries the version it saw;
+    // the file gate serialises writes and never lets an older snapshot replace a newer one.
+    private long changeVersion;
+    private long snapshotVersion;
+    private long writtenVersion;
+    private readonly Lock fileGate = new();
+
+    // The background save: at most one worker, working through the newest snapshot queued.
+    private readonly Lock queueGate = new();
+    private Snapshot? queued;
+    private Task backgroundSave = Task.CompletedTask;
+    private bool workerRunning;
+    private bool lastSaveFailed;
+    private bool disposed;
+
+    private FilePreferenceStore(string dataDirectory, EngineLog log)
+    {
+        this.log = log;
+        DataDirectory = dataDirectory;
+        FilePath = Path.Combine(dataDirectory, FileName);
+        tempPath = FilePath + ".tmp";
+    }
+
+    public string DataDirectory { get; }
+
+    public string FilePath { get; }
+
+    /// <summary>Where an unreadable or partly bad file found at open was moved, if one was.</summary>
+    public string? CorruptFileBackupPath { get; private set; }
+
+    /// <summary>
+    /// Opens the store in <paramref name="dataDirectory"/>, creating the folder if needed, and loads what the file
+    /// holds. Throws <see cref="PreferenceStoreUnavailableException"/> when the folder cannot be created or written.
+    /// </summary>
+    public static FilePreferenceStore Open(string dataDirectory, EngineLog log)
+    {
+        var store = new FilePreferenceStore(Path.GetFullPath(dataDirectory), log);
+        store.CheckWritable();
+        store.Load();
+        return store;
+    }
+
+    /// <summary>Starts a background save when anything changed since the last snapshot. Main thread.</summary>
+    public void SaveIfChanged()
+    {
+        if (disposed || changeVersion == snapshotVersion) return;
+        var snapshot = TakeSnapshot();
+        lock (queueGate)
+        {
+            queued = snapshot;
+            if (workerRunning) return;
+            workerRunning = true;
+            backgroundSave = Task.Run(RunBackgroundSaves);
+        }
+    }
+
+    /// <summary>Saves every change so far before returning, waiting for a background save under way.</summary>
+    public override void Flush()
+    {
+        // A background write of the latest snapshot still under way leaves writtenVersion behind, so this also
+        // waits it out (on the file gate) and then finds nothing newer to write.
+        if (Volatile.Read(ref writtenVersion) < changeVersion) Save(TakeSnapshot());
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        Flush();
+        disposed = true;
+        WaitForBackgroundSave(TimeSpan.FromSeconds(10));
+    }
+
+    /// <summary>How many keys the store holds.</summary>
+    internal int Count => Data.Count;
+
+    /// <summary>How many times the file has been written since open.</summary>
+    internal int SaveCount { get; private set; }
+
+    /// <summary>Waits for the background save under way, if any; for tests and shutdown.</summary>
+    internal bool WaitForBackgroundSave(TimeSpan timeout)
+    {
+        Task task;
+        lock (queueGate) task = backgroundSave;
+        return task.Wait(timeout);
+    }
+
+    protected override void Changed() => changeVersion++;
+
+    private Snapshot TakeSnapshot()
+    {
+        snapshotVersion = changeVersion;
+        return new Snapshot(Data.Clone(), changeVersion);
+    }
+
+    private void RunBackgroundSaves()
+    {
+        while (true)
+        {
+            Snapshot? next;
+            lock (queueGate)
+            {
+                next = queued;
+                queued = null;
+                if (next is null)
+                {
+                    workerRunning = false;
+                    return;
+                }
+            }
+            Save(next);
+        }
+    }
+
+    private void Save(Snapshot snapshot)
+    {
+        lock (fileGate)
+        {
+            if (snapshot.Version <= writtenVersion) return;
+            try
+            {
+                WriteAtomically(PreferenceFileFormat.Write(snapshot.Data));
+                Volatile.Write(ref writtenVersion, snapshot.Version);
+                SaveCount++;
+                if (lastSaveFailed) log.Info($"Preferences saved to {FilePath} again.");
+                lastSaveFailed = false;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Logged once per run of failures, not once per frame; the next change or flush tries again.
+                if (!lastSaveFailed) log.Warning($"Could not save preferences to {FilePath}: {e.Message}");
+                lastSaveFailed = true;
+            }
+        }
+    }
+
+    private void WriteAtomically(byte[] bytes)
+    {
+        using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+        {
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(tempPath, FilePath, overwrite: true);
+    }
+
+    private void CheckWritable()
+    {
+        try
+        {
+            Directory.CreateDirectory(DataDirectory);
+            // A leftover temporary file is a save that was cut short; the real file is intact. Writing it here
+            // also proves the folder takes new files.
+            using (var probe = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+                probe.WriteByte((byte)'\n');
+            File.Delete(tempPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            throw new PreferenceStoreUnavailableException(
+                $"Cannot write preferences in {DataDirectory}: {e.Message}", e);
+        }
+    }
+
+    private void Load()
+    {
+        byte[] bytes;
+        try
+        {
+            using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > PreferenceFileFormat.MaxFileBytes)
+            {
+                SetAside($"it is larger than {PreferenceFileFormat.MaxFileBytes} bytes", keptEntries: -1);
+                return;
+            }
+            bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+        }
+        catch (FileNotFoundException)
+        {
+            return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SetAside($"it could not be read ({e.Message})", keptEntries: -1);
+            return;
+        }
+
+        var contents = PreferenceFileFormat.Read(bytes);
+        if (!contents.IsReadable)
+        {
+            SetAside($"it is unreadable ({contents.UnreadableReason})", keptEntries: -1);
+            return;
+        }
+
+        foreach (var (k, v) in contents.Data.Ints) Data.Ints[k] = v;
+        foreach (var (k, v) in contents.Data.Floats) Data.Floats[k] = v;
+        foreach (var (k, v) in contents.Data.Strings) Data.Strings[k] = v;
+
+        if (contents.BadEntries.Count > 0)
+            SetAside($"it has {contents.BadEntries.Count} entries of the wrong type ({Summarise(contents.BadEntries)})",
+                keptEntries: Data.Count);
+        if (contents.UnknownMembers.Count > 0)
+            log.Warning($"Preferences file {FilePath} has unknown members ({Summarise(contents.UnknownMembers)}); ignored them.");
+    }
+
+    /// <summary>Moves the file found at open aside and logs one line naming where it went.</summary>
+    private void SetAside(string problem, int keptEntries)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var aside = $"{FilePath}.corrupt-{stamp}";
+        for (var n = 1; File.Exists(aside); n++) aside = $"{FilePath}.corrupt-{stamp}-{n}";
+        var outcome = keptEntries < 0 ? "started from defaults" : $"kept the {keptEntries} good entries";
+        try
+        {
+            File.Move(FilePath, aside);
+            CorruptFileBackupPath = aside;
+            log.Warning($"Preferences file {FilePath} was set aside because {problem}: moved it to {aside} and {outcome}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Preferences file {FilePath} was not used because {problem}, and could not be moved to {aside} ({e.Message}); {outcome}.");
+        }
+        // The good entries (if any) belong in a fresh file right away.
+        if (keptEntries > 0) changeVersion++;
+    }
+
+    private static string Summarise(IReadOnlyList<string> names)
+    {
+        const int shown = 5;
+        var list = string.Join(", ", names.Take(shown));
+        return names.Count > shown ? $"{list}, and {names.Count - shown} more" : list;
+    }
+
+    private sealed record Snapshot(PreferenceData Data, long Version);
+}

@@ -1,0 +1,26 @@
+using TruckMissions.Engine.Logging;
+
+namespace TruckMissions.Engine.Storage;
+
+/// <summary>Opens the file-backed store, or falls back to memory when the data folder cannot be used.</summary>
+public static class PreferenceStoreFactory
+{
+    /// <summary>
+    /// The store in <paramref name="dataDirectory"/>; when that folder cannot be created or written, says so on
+    /// <paramref name="stderr"/> and in the log and returns an in-memory store, so the game plays on unsaved.
+    /// </summary>
+    public static IPreferenceStore OpenOrFallback(string dataDirectory, EngineLog log, TextWriter stderr)
+    {
+        try
+        {
+            return FilePreferenceStore.Open(dataDirectory, log);
+        }
+        catch (PreferenceStoreUnavailableException e)
+        {
+            var message = $"{e.Message}. Progress and settings will not be saved this session.";
+            stderr.WriteLine($"truckmissions: {message}");
+            log.Warning(message);
+            return new MemoryPreferenceStore();
+        }
+    }
+}

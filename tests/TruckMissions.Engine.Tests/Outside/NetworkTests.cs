@@ -1,0 +1,83 @@
+using TruckMissions.Engine.Outside;
+
+namespace TruckMissions.Engine.Tests.Outside;
+
+public sealed class NetworkTests
+{
+    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(15);
+
+    [Fact]
+    public void Reachability_FollowsTheInterfaceProbe_OffTheMainThread()
+    {
+        var probeThreads = new List<int>();
+        var up = true;
+        var network = new Network
+        {
+            RefreshInterval = TimeSpan.Zero,
+            InterfaceProbe = () =>
+            {
+                lock (probeThreads) probeThreads.Add(Environment.CurrentManagedThreadId);
+                return up;
+            },
+        };
+
+        // Each read starts a refresh (the interval is zero) and answers with the last one finished.
+        _ = network.IsReachable;
+        Assert.True(network.WaitForRefresh(Bound));
+        Assert.True(network.IsReachable);
+        Assert.True(network.WaitForRefresh(Bound));
+
+        up = false;
+        _ = network.IsReachable;
+        Assert.True(network.WaitForRefresh(Bound));
+        Assert.False(network.IsReachable);
+        lock (probeThreads) Assert.DoesNotContain(Environment.CurrentManagedThreadId, probeThreads);
+    }
+
+    [Fact]
+    public void ForceOffline_OverridesAReachableNetwork()
+    {
+        var network = new Network { InterfaceProbe = () => true };
+        network.ForceOffline = true;
+        Assert.False(network.IsReachable);
+        network.ForceOffline = false;
+        Assert.True(network.IsReachable);
+    }
+
+    [Fact]
+    public void InterfaceCheck_AnswersOnThisMachine()
+    {
+        // Whatever the machine has, the real check must answer rather than throw.
+        _ = Network.HasUsableInterface();
+    }
+
+    [Fact]
+    public async Task PingingLoopback_Completes_WithEitherAnAnswerOrAReason()
+    {
+        var probe = new Network().Ping("127.0.0.1", TimeSpan.FromSeconds(2));
+        await probe.Completion.WaitAsync(Bound);
+        Assert.True(probe.IsDone);
+        Assert.True(probe.Succeeded ? probe.RoundTripMs >= 0 && probe.Error is null : !string.IsNullOrEmpty(probe.Error));
+    }
+
+    [Theory]
+    [InlineData("no-such-host.invalid")]
+    [InlineData("")]
+    [InlineData("999.1.1.1")]
+    public async Task PingingNowhere_FailsWithoutThrowing(string host)
+    {
+        var probe = new Network().Ping(host, TimeSpan.FromSeconds(1));
+        await probe.Completion.WaitAsync(Bound);
+        Assert.True(probe.IsDone);
+        Assert.False(probe.Succeeded);
+        Assert.False(string.IsNullOrEmpty(probe.Error));
+    }
+
+    [Fact]
+    public void PingWhileForcedOffline_FailsAtOnce()
+    {
+        var probe = new Network { ForceOffline = true }.Ping("127.0.0.1");
+        Assert.True(probe.IsDone);
+        Assert.False(probe.Succeeded);
+    }
+}

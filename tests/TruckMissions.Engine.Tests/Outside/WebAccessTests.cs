@@ -1,0 +1,158 @@
+using TruckMissions.Engine.Outside;
+
+namespace TruckMissions.Engine.Tests.Outside;
+
+public sealed class WebAccessTests : IDisposable
+{
+    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(15);
+
+    private readonly LoopbackServer server = new();
+    private readonly GameEngine engine = new();
+
+    public WebAccessTests() => engine.Web.Timeout = TimeSpan.FromSeconds(1);
+
+    public void Dispose()
+    {
+        engine.Dispose();
+        server.Dispose();
+    }
+
+    [Fact]
+    public async Task Ok_GivesTextBytesAndStatus()
+    {
+        var op = engine.Web.Get(server.Url("/text"));
+        await op.Completion.WaitAsync(Bound);
+
+        Assert.True(op.IsDone);
+        Assert.True(op.Succeeded, op.Error);
+        Assert.Null(op.Error);
+        Assert.Equal(200, op.StatusCode);
+        Assert.Equal(LoopbackServer.TextBody, op.Text);
+        Assert.Equal(System.Text.Encoding.UTF8.GetByteCount(LoopbackServer.TextBody), op.Bytes.Length);
+        Assert.Equal(1f, op.Progress);
+    }
+
+    public static TheoryData<string, string, int> Failures => new()
+    {
+        { "/missing", "404", 404 },
+        { "/big/5000", "5000 bytes, over the 1000-byte limit", 200 },
+        { "/stream/5000", "over the 1000-byte limit", 200 },
+        { "/hang", "within 1 s", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public async Task Failure_EndsWithAnErrorSayingWhy(string path, string errorPart, int status)
+    {
+        engine.Web.MaxBodyBytes = 1000;
+        var op = engine.Web.Get(server.Url(path));
+        await op.Completion.WaitAsync(Bound);
+
+        Assert.True(op.IsDone);
+        Assert.False(op.Succeeded);
+        Assert.Contains(errorPart, op.Error, StringComparison.Ordinal);
+        Assert.Equal(status, op.StatusCode);
+        Assert.Empty(op.Bytes);
+    }
+
+    [Fact]
+    public async Task ClosedPort_EndsWithAnError()
+    {
+        var op = engine.Web.Get($"http://127.0.0.1:{LoopbackServer.ClosedPort()}/text");
+        await op.Completion.WaitAsync(Bound);
+
+        Assert.False(op.Succeeded);
+        Assert.False(string.IsNullOrEmpty(op.Error));
+        Assert.Equal(0, op.StatusCode);
+    }
+
+    [Fact]
+    public async Task PendingRequest_DoesNotHoldUpFrames()
+    {
+        var op = engine.Web.Get(server.Url("/hang"));
+        for (var i = 0; i < 30; i++) engine.Step(1f / 60f);
+
+        Assert.Equal(30, engine.Clock.FrameCount);
+        Assert.False(op.IsDone);
+        Assert.Equal("", op.Text);
+
+        op.Cancel();
+        await op.Completion.WaitAsync(Bound);
+        Assert.Equal("cancelled", op.Error);
+    }
+
+    [Fact]
+    public async Task CompletionCallback_RunsOnTheMainThreadInTheNextFrame()
+    {
+        var calls = new List<(int Thread, long Frame, bool Succeeded)>();
+        var op = engine.Web.Get(server.Url("/text"), o => calls.Add((Environment.CurrentManagedThreadId, engine.Clock.FrameCount, o.Succeeded)));
+        await op.Completion.WaitAsync(Bound);
+        Assert.Empty(calls);
+
+        // The thread that steps the frames is the main thread.
+        var mainThread = Environment.CurrentManagedThreadId;
+        engine.Step(1f / 60f);
+        engine.Step(1f / 60f);
+
+        Assert.Equal([(mainThread, 1L, true)], calls);
+    }
+
+    [Fact]
+    public async Task FileAddress_IsReadOffThread()
+    {
+        using var dir = new TempDirectory();
+        var path = dir.Combine("defaults.json");
+        File.WriteAllText(path, """{"ads":true,"note":"grüß"}""");
+
+        var op = engine.Web.Get(new Uri(path).AbsoluteUri);
+        await op.Completion.WaitAsync(Bound);
+        Assert.True(op.Succeeded, op.Error);
+        Assert.Equal("""{"ads":true,"note":"grüß"}""", op.Text);
+
+        var missing = engine.Web.Get(new Uri(dir.Combine("absent.json")).AbsoluteUri);
+        await missing.Completion.WaitAsync(Bound);
+        Assert.False(missing.Succeeded);
+        Assert.Contains("not found", missing.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task FileOverTheCap_IsRefused()
+    {
+        using var dir = new TempDirectory();
+        var path = dir.Combine("big.bin");
+        File.WriteAllBytes(path, new byte[2000]);
+        engine.Web.MaxBodyBytes = 1000;
+
+        var op = engine.Web.Get(new Uri(path).AbsoluteUri);
+        await op.Completion.WaitAsync(Bound);
+        Assert.Contains("over the 1000-byte limit", op.Error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("not a url", "not an absolute address")]
+    [InlineData("ftp://127.0.0.1/file", "unsupported address scheme 'ftp'")]
+    [InlineData("", "not an absolute address")]
+    public void BadAddress_FailsAtOnce(string url, string errorPart)
+    {
+        var op = engine.Web.Get(url);
+        Assert.True(op.IsDone);
+        Assert.Contains(errorPart, op.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task ForcedOffline_FailsHttpAtOnce_ButStillReadsFiles()
+    {
+        engine.Network.ForceOffline = true;
+        var op = engine.Web.Get(server.Url("/text"));
+        Assert.True(op.IsDone);
+        Assert.False(op.Succeeded);
+        Assert.Contains("switched off", op.Error, StringComparison.Ordinal);
+
+        using var dir = new TempDirectory();
+        var path = dir.Combine("local.txt");
+        File.WriteAllText(path, "local");
+        var file = engine.Web.Get(new Uri(path).AbsoluteUri);
+        await file.Completion.WaitAsync(Bound);
+        Assert.Equal("local", file.Text);
+    }
+}
