@@ -1,0 +1,73 @@
+namespace TruckMissions.Platform.Analytics;
+
+/// <summary>
+/// Desktop stand-in of the GameAnalytics service: progression and design events, written to gameanalytics.jsonl.
+/// Event names are checked as the service checks them (up to five ':'-separated parts of 1 to 64 letters, digits,
+/// spaces or -_.()!?); a bad name or a call after shutdown throws.
+/// </summary>
+public sealed class GameAnalyticsService : IDisposable
+{
+    public const string FileName = "gameanalytics.jsonl";
+
+    private const int MaxPartLength = 64;
+    private const int MaxDesignParts = 5;
+
+    private readonly JsonLinesEventLog events;
+    private bool disposed;
+
+    public GameAnalyticsService(JsonLinesEventLog events) => this.events = events;
+
+    public bool IsInitialized { get; private set; }
+
+    public IReadOnlyList<System.Text.Json.JsonElement> RecentEvents => events.RecentEvents;
+
+    /// <summary>Starts the session; later calls do nothing.</summary>
+    public void Initialize()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (IsInitialized) return;
+        IsInitialized = true;
+        events.Append("initialize");
+    }
+
+    public void NewProgressionEvent(GAProgressionStatus status, string progression)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (!Enum.IsDefined(status)) throw new ArgumentOutOfRangeException(nameof(status), status, "unknown progression status");
+        if (!IsValidPart(progression)) throw new ArgumentException($"invalid progression name '{progression}'", nameof(progression));
+        events.Append("progression", w =>
+        {
+            w.WriteString("status", status.ToString());
+            w.WriteNumber("statusCode", (int)status);
+            w.WriteString("progression", progression);
+        });
+    }
+
+    public void NewDesignEvent(string eventName, float value)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (!IsValidDesignEventName(eventName)) throw new ArgumentException($"invalid design event name '{eventName}'", nameof(eventName));
+        if (!float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "design event value must be finite");
+        events.Append("design", w =>
+        {
+            w.WriteString("eventId", eventName);
+            w.WriteNumber("value", value);
+        });
+    }
+
+    /// <summary>Ends the session: later events throw <see cref="ObjectDisposedException"/>.</summary>
+    public void Dispose() => disposed = true;
+
+    public static bool IsValidDesignEventName(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return false;
+        var parts = name.Split(':');
+        return parts.Length <= MaxDesignParts && parts.All(IsValidPart);
+    }
+
+    public static bool IsValidPart(string? part) =>
+        !string.IsNullOrEmpty(part) && part.Length <= MaxPartLength && part.All(IsAllowed);
+
+    private static bool IsAllowed(char c) =>
+        char.IsAsciiLetterOrDigit(c) || c == ' ' || "-_.()!?".Contains(c, StringComparison.Ordinal);
+}

@@ -1,0 +1,160 @@
+using System.Text.Json;
+
+using TruckMissions.Engine;
+using TruckMissions.Engine.Logging;
+
+namespace TruckMissions.Platform.Notifications;
+
+/// <summary>
+/// The desktop's permission to post notifications, kept in DATA/notifications/permission.json (memory only without a
+/// data folder). <see cref="Request"/> asks the player through <see cref="Prompt"/>, which the game supplies (a
+/// dialog with Allow / Don't allow / Never ask again); a request made before a prompt exists waits for one.
+/// Main thread only.
+/// </summary>
+public sealed class NotificationPermission
+{
+    public const string FolderName = "notifications";
+    public const string FileName = "permission.json";
+
+    private readonly List<Action<PermissionAnswer>> waiting = [];
+    private readonly EngineLog log;
+    private Action<Action<PermissionAnswer>>? prompt;
+    private bool asking;
+    private bool writeFailureLogged;
+
+    public NotificationPermission(string? dataDirectory, EngineLog log)
+    {
+        this.log = log;
+        FilePath = dataDirectory is null ? null : Path.Combine(dataDirectory, FolderName, FileName);
+        State = Load();
+    }
+
+    public string? FilePath { get; }
+
+    public PermissionState State { get; private set; }
+
+    public bool IsGranted => State == PermissionState.Granted;
+
+    /// <summary>True while a request waits for the player's answer.</summary>
+    public bool IsRequestPending => waiting.Count > 0;
+
+    /// <summary>
+    /// Shows the question; the player's answer is passed to the callback it receives. Setting it while a request
+    /// waits asks at once.
+    /// </summary>
+    public Action<Action<PermissionAnswer>>? Prompt
+    {
+        get => prompt;
+        set
+        {
+            prompt = value;
+            AskIfWaiting();
+        }
+    }
+
+    /// <summary>The engine's permission, created on first use from its data folder at that moment.</summary>
+    public static NotificationPermission For(GameEngine engine)
+    {
+        var permission = engine.GetInstance<NotificationPermission>();
+        if (permission is not null) return permission;
+        permission = new NotificationPermission(engine.Device.DataDirectory, engine.Log);
+        engine.SetInstance(permission);
+        return permission;
+    }
+
+    /// <summary>
+    /// Answers at once when already granted or refused for good; otherwise asks the player and stores the answer.
+    /// </summary>
+    public void Request(Action<PermissionAnswer> onAnswer)
+    {
+        switch (State)
+        {
+            case PermissionState.Granted:
+                onAnswer(PermissionAnswer.Granted);
+                return;
+            case PermissionState.DeniedDontAskAgain:
+                onAnswer(PermissionAnswer.DeniedDontAskAgain);
+                return;
+        }
+        waiting.Add(onAnswer);
+        AskIfWaiting();
+    }
+
+    public static PermissionState StateAfter(PermissionAnswer answer) => answer switch
+    {
+        PermissionAnswer.Granted => PermissionState.Granted,
+        PermissionAnswer.Denied => PermissionState.Denied,
+        _ => PermissionState.DeniedDontAskAgain,
+    };
+
+    private void AskIfWaiting()
+    {
+        if (asking || waiting.Count == 0 || prompt is null) return;
+        asking = true;
+        var answered = false;
+        prompt(answer =>
+        {
+            // A dialog reports once; a second click on a closing dialog changes nothing.
+            if (answered) return;
+            answered = true;
+            Answered(answer);
+        });
+    }
+
+    private void Answered(PermissionAnswer answer)
+    {
+        asking = false;
+        State = StateAfter(answer);
+        Save();
+        var callbacks = waiting.ToArray();
+        waiting.Clear();
+        foreach (var callback in callbacks) callback(answer);
+    }
+
+    private PermissionState Load()
+    {
+        if (FilePath is null || !File.Exists(FilePath)) return PermissionState.NotAsked;
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllText(FilePath));
+            var text = document.RootElement.GetProperty("state").GetString();
+            if (Enum.TryParse<PermissionState>(text, out var state) && Enum.IsDefined(state)) return state;
+            log.Warning($"Notification permission: unknown state '{text}' in {FilePath}; asking again");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException
+                                      or KeyNotFoundException or InvalidOperationException)
+        {
+            log.Warning($"Notification permission: cannot read {FilePath} ({e.Message}); asking again");
+        }
+        return PermissionState.NotAsked;
+    }
+
+    /// <summary>Writes a temporary file, flushes it and renames it over the old one, so a crash leaves one or the other.</summary>
+    private void Save()
+    {
+        if (FilePath is null) return;
+        var temp = FilePath + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                {
+                    writer.WriteStartObject();
+                    writer.WriteString("state", State.ToString());
+                    writer.WriteString("answered", DateTime.UtcNow);
+                    writer.WriteEndObject();
+                }
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, FilePath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            if (writeFailureLogged) return;
+            writeFailureLogged = true;
+            log.Error($"Notification permission: cannot write {FilePath} ({e.Message}); the answer lasts for this run only");
+        }
+    }
+}
