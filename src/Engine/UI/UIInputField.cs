@@ -17,6 +17,7 @@ public sealed class UIInputField : UISelectable
     private Color textColor = Color.Black;
     private Color placeholderColor = new(0.5f, 0.5f, 0.5f);
 
+    /// <summary>Raised with the new text once per frame (or set) that changed it.</summary>
     public event Action<string>? ValueChanged;
 
     /// <summary>Raised with the text on Enter and when the field loses focus after an edit.</summary>
@@ -116,10 +117,11 @@ public sealed class UIInputField : UISelectable
     protected internal override void OnFocusedInput()
     {
         if (!Interactable) return;
+        var before = text;
         var input = Engine.Input;
         if (input.ControlHeld)
         {
-            if (input.GetKeyDown(Key.V)) Insert(Engine.UI.ClipboardReader?.Invoke() ?? "");
+            if (input.GetKeyDown(Key.V)) InsertSilently(Engine.UI.ClipboardReader?.Invoke() ?? "");
         }
         else if (input.TypedText.Count > 0)
         {
@@ -133,10 +135,18 @@ public sealed class UIInputField : UISelectable
         if (input.GetKeyDown(Key.Delete) && CaretIndex < text.Length) Replace(text.Remove(CaretIndex, 1));
         if (input.GetKeyDown(Key.Home)) caret = 0;
         if (input.GetKeyDown(Key.End)) caret = text.Length;
+        if (!ReferenceEquals(before, text)) ValueChanged?.Invoke(text);
     }
 
     /// <summary>Inserts text at the caret as if typed or pasted (control characters dropped, the limit kept).</summary>
     public void Insert(string s)
+    {
+        var before = text;
+        InsertSilently(s);
+        if (!ReferenceEquals(before, text)) ValueChanged?.Invoke(text);
+    }
+
+    private void InsertSilently(string s)
     {
         var room = CharacterLimit > 0 ? CharacterLimit - text.Length : int.MaxValue;
         var add = Clean(s, Math.Max(0, room));
@@ -160,7 +170,6 @@ public sealed class UIInputField : UISelectable
         if (next == text) return;
         text = next;
         UpdateDisplay();
-        ValueChanged?.Invoke(text);
     }
 
     private void FinishEdit()

@@ -74,7 +74,7 @@ public sealed class UISlider : UISelectable
     {
         var t = area.Width > 0 ? Math.Clamp((screenX - area.X) / area.Width, 0f, 1f) : 0f;
         var v = min + (max - min) * t;
-        return wholeNumbers ? MathF.Round(v) : v;
+        return wholeNumbers ? MathF.Round(v, MidpointRounding.AwayFromZero) : v;
     }
 
     protected internal override void OnPointerDown(Vector2 screenPoint) => OnPointerDrag(screenPoint);
@@ -104,7 +104,7 @@ public sealed class UISlider : UISelectable
         var lo = MathF.Min(min, max);
         var hi = MathF.Max(min, max);
         v = Math.Clamp(v, lo, hi);
-        if (wholeNumbers) v = Math.Clamp(MathF.Round(v), MathF.Ceiling(lo), MathF.Floor(hi));
+        if (wholeNumbers) v = Math.Clamp(MathF.Round(v, MidpointRounding.AwayFromZero), MathF.Ceiling(lo), MathF.Floor(hi));
         if (v == value) return;
         value = v;
         UpdateVisuals();
