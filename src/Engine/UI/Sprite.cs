@@ -19,7 +19,7 @@ public sealed class Sprite
 
     public string Name { get; }
 
-    /// <summary>Size in pixels; 0 for a file sprite until the painter has loaded it.</summary>
+    /// <summary>Size in pixels; 0 for a file sprite (its size is known only to the painter).</summary>
     public int Width { get; private set; }
 
     public int Height { get; private set; }
@@ -67,13 +67,6 @@ public sealed class Sprite
         Height = height;
         pixels = rgba;
         Version++;
-    }
-
-    /// <summary>Called by the painter once it knows a file sprite's size.</summary>
-    public void SetLoadedSize(int width, int height)
-    {
-        Width = width;
-        Height = height;
     }
 
     private static void Validate(int width, int height, byte[] rgba)

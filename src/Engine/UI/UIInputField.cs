@@ -16,6 +16,8 @@ public sealed class UIInputField : UISelectable
     private string placeholder = "";
     private Color textColor = Color.Black;
     private Color placeholderColor = new(0.5f, 0.5f, 0.5f);
+    private Key repeatKey;
+    private float repeatSeconds;
 
     /// <summary>Raised with the new text once per frame (or set) that changed it.</summary>
     public event Action<string>? ValueChanged;
@@ -65,7 +67,11 @@ public sealed class UIInputField : UISelectable
         set
         {
             textComponent = value;
-            if (value is not null) value.RichText = false;
+            if (value is not null)
+            {
+                value.RichText = false;
+                value.WordWrap = false;
+            }
             UpdateDisplay();
         }
     }
@@ -127,12 +133,12 @@ public sealed class UIInputField : UISelectable
         {
             for (var i = 0; i < input.TypedText.Count; i++) InsertChar(input.TypedText[i]);
         }
-        if (input.GetKeyDown(Key.Backspace) && CaretIndex > 0)
+        if (Repeats(input, Key.Backspace) && CaretIndex > 0)
         {
             caret = CaretIndex - 1;
             Replace(text.Remove(caret, 1));
         }
-        if (input.GetKeyDown(Key.Delete) && CaretIndex < text.Length) Replace(text.Remove(CaretIndex, 1));
+        if (Repeats(input, Key.Delete) && CaretIndex < text.Length) Replace(text.Remove(CaretIndex, 1));
         if (input.GetKeyDown(Key.Home)) caret = 0;
         if (input.GetKeyDown(Key.End)) caret = text.Length;
         if (!ReferenceEquals(before, text)) ValueChanged?.Invoke(text);
@@ -154,6 +160,22 @@ public sealed class UIInputField : UISelectable
         var at = CaretIndex;
         caret = at + add.Length;
         Replace(text.Insert(at, add));
+    }
+
+    /// <summary>True when a key went down this frame, or is held past the repeat delay on a repeat beat.</summary>
+    private bool Repeats(InputState input, Key key)
+    {
+        if (input.GetKeyDown(key))
+        {
+            repeatKey = key;
+            repeatSeconds = 0;
+            return true;
+        }
+        if (key != repeatKey || !input.GetKey(key)) return false;
+        repeatSeconds += Engine.Clock.UnscaledDeltaTime;
+        if (repeatSeconds < UISystem.RepeatDelaySeconds) return false;
+        repeatSeconds -= UISystem.RepeatIntervalSeconds;
+        return true;
     }
 
     private void InsertChar(char c)

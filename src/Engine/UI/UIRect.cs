@@ -92,8 +92,6 @@ public sealed class UIRect : Component
         return new Rect(min.X, min.Y, size.X, size.Y);
     }
 
-    internal Vector2 PivotPoint => ScreenRect.Min + ScreenRect.Size * Pivot;
-
     internal void LayOut(Rect parent, float parentScale)
     {
         var r = Compute(parent, AnchorMin, AnchorMax, Pivot, AnchoredPosition, SizeDelta, parentScale);

@@ -33,7 +33,7 @@ public sealed partial class UISystem
             if (control is not null)
             {
                 control.IsPressed = true;
-                Guard(control, c => c.OnPointerDown(point));
+                Guard(control, static (c, p) => c.OnPointerDown(p), point);
             }
         }
         else if (input.GetMouseButton(MouseButton.Left))
@@ -49,7 +49,7 @@ public sealed partial class UISystem
                 dragList.Drag(point - pressPoint, ViewportScale(dragList));
             }
             else if (scrollDragging && dragList is not null) dragList.Drag(input.MouseDelta, ViewportScale(dragList));
-            else if (pressed is not null && input.MouseDelta != Vector2.Zero) Guard(pressed, c => c.OnPointerDrag(point));
+            else if (pressed is not null && input.MouseDelta != Vector2.Zero) Guard(pressed, static (c, p) => c.OnPointerDrag(p), point);
         }
         if (input.GetMouseButtonUp(MouseButton.Left))
         {

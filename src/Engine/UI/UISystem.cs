@@ -241,7 +241,20 @@ public sealed partial class UISystem
         }
     }
 
-    private static void Guard(UISelectable control, Action<UISelectable> hook) => control.Engine.Lifecycle.Call(control, c => hook((UISelectable)c));
+    /// <summary>Runs a control hook; an exception (a game handler behind a click, say) is logged and the frame goes on.</summary>
+    private void Guard(UISelectable control, Action<UISelectable> hook) => Guard(control, static (c, h) => h(c), hook);
+
+    private void Guard<T>(UISelectable control, Action<UISelectable, T> hook, T arg)
+    {
+        try
+        {
+            hook(control, arg);
+        }
+        catch (Exception e)
+        {
+            engine.Log.Error($"{control.GetType().Name} on '{control.SceneObjectOrNull?.Name}': {e}");
+        }
+    }
 
     private void Raise(Action? handler)
     {

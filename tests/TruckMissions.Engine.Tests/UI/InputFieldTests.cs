@@ -57,6 +57,21 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void HeldBackspace_RepeatsAfterADelay()
+    {
+        var (ui, field, _) = Field();
+        using var _ = ui;
+        ui.Type("abcdefghij");
+        ui.Input.SetKey(Key.Backspace, true);
+        ui.Step();
+        Assert.Equal("abcdefghi", field.Text);
+        ui.Engine.Advance(UISystem.RepeatDelaySeconds - 0.05f);
+        Assert.Equal("abcdefghi", field.Text);
+        ui.Engine.Advance(0.1f + UISystem.RepeatIntervalSeconds);
+        Assert.Equal("abcdefg", field.Text);
+    }
+
+    [Fact]
     public void ControlCharacters_AreNeverInserted_AndSpaceIsText()
     {
         var (ui, field, _) = Field();

@@ -101,6 +101,14 @@ public class PointerTests
         ui.Step();
         ui.Click(OnButton);
         Assert.Equal(1, belowClicks);
+
+        // A disabled image neither draws nor blocks.
+        panel.SceneObject.SetActive(true);
+        panel.GetComponent<UIImage>()!.Enabled = false;
+        ui.Step();
+        ui.Click(OnButton);
+        Assert.Equal(2, belowClicks);
+        Assert.DoesNotContain(panel.GetComponent<UIImage>()!, ui.Engine.UI.DrawList);
     }
 
     [Fact]
