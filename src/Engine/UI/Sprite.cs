@@ -1,0 +1,79 @@
+namespace TruckMissions.Engine.UI;
+
+/// <summary>
+/// A picture for images: RGBA pixels made in code, or a PNG file the painter loads. The painter uploads each sprite
+/// once and again only after <see cref="SetPixels"/> bumps <see cref="Version"/>.
+/// </summary>
+public sealed class Sprite
+{
+    private byte[]? pixels;
+
+    private Sprite(string name, int width, int height, byte[]? pixels, string? path)
+    {
+        Name = name;
+        Width = width;
+        Height = height;
+        this.pixels = pixels;
+        FilePath = path;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Size in pixels; 0 for a file sprite (its size is known only to the painter).</summary>
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    /// <summary>Row-major RGBA bytes, top row first; null for a file sprite.</summary>
+    public ReadOnlyMemory<byte>? Pixels => pixels;
+
+    public string? FilePath { get; }
+
+    public int Version { get; private set; }
+
+    /// <summary>A sprite from RGBA bytes (4 per pixel, top row first).</summary>
+    public static Sprite FromPixels(string name, int width, int height, byte[] rgba)
+    {
+        Validate(width, height, rgba);
+        return new Sprite(name, width, height, rgba, null);
+    }
+
+    /// <summary>A sprite drawn in code: <paramref name="paint"/> gives the colour of pixel (x, y), y down.</summary>
+    public static Sprite Generate(string name, int width, int height, Func<int, int, Color> paint)
+    {
+        var rgba = new byte[width * height * 4];
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+            {
+                var c = paint(x, y);
+                var i = (y * width + x) * 4;
+                rgba[i] = c.R8;
+                rgba[i + 1] = c.G8;
+                rgba[i + 2] = c.B8;
+                rgba[i + 3] = c.A8;
+            }
+        return FromPixels(name, width, height, rgba);
+    }
+
+    /// <summary>A sprite loaded from a PNG file by the painter; a file that fails to load draws as a placeholder.</summary>
+    public static Sprite FromFile(string path) => new(Path.GetFileName(path), 0, 0, null, path);
+
+    /// <summary>Replaces the pixels of a code-made sprite; the painter uploads them again.</summary>
+    public void SetPixels(int width, int height, byte[] rgba)
+    {
+        if (FilePath is not null) throw new InvalidOperationException($"sprite '{Name}' comes from a file");
+        Validate(width, height, rgba);
+        Width = width;
+        Height = height;
+        pixels = rgba;
+        Version++;
+    }
+
+    private static void Validate(int width, int height, byte[] rgba)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        if (rgba.Length != width * height * 4)
+            throw new ArgumentException($"expected {width * height * 4} bytes for {width}x{height} RGBA, got {rgba.Length}", nameof(rgba));
+    }
+}
