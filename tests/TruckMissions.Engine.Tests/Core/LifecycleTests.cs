@@ -87,7 +87,7 @@ public class LifecycleTests
     [Fact]
     public void ExceptionInHook_IsLogged_AndOtherComponentsStillRun()
     {
-        var sink = new Logging.MemoryLogSink();
+        var sink = new TruckMissions.Engine.Logging.MemoryLogSink();
         engine.Log.AddSink(sink);
         AddProbe(engine.CreateObject("bad")).OnUpdateAction = _ => throw new InvalidOperationException("boom");
         AddProbe(engine.CreateObject("good"));
