@@ -122,6 +122,7 @@ public sealed partial class GameEngine : IDisposable
             foreach (var root in scene.RootObjects.ToArray())
                 Lifecycle.DestroyImmediate(root);
         Preferences.Flush();
+        Physics.Dispose();
         IsDisposed = true;
         if (current == this) current = null;
     }
