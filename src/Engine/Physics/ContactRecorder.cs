@@ -11,7 +11,9 @@ namespace TruckMissions.Engine.Physics;
 /// </summary>
 internal sealed class ContactRecorder(PhysicsWorld physics) : INarrowPhaseFilter
 {
+    // Predicted (continuous collision) contacts come with a negative penetration: the shapes will touch during
+    // this step but do not overlap yet. Solid ones count as the start of a collision; trigger ones are ignored.
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB,
         ref JVector normal, ref float penetration) =>
-        physics.RecordContact(shapeA, shapeB, pointA, pointB, normal);
+        physics.RecordContact(shapeA, shapeB, pointA, pointB, normal, overlapping: penetration >= 0f);
 }

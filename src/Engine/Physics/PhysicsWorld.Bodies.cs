@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld
         b.Tag = rb;
         b.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         b.AffectedByGravity = rb.UseGravity;
+        b.EnableCcd = rb.ContinuousCollision;
         b.BeginCollide += beginCollide;
         rb.Body = b;
         rb.ComOffset = rb.CenterOfMass ?? Vector3.Zero;

@@ -14,8 +14,15 @@ public sealed partial class PhysicsWorld
 
     private readonly record struct PairKey(int Low, int High);
 
+    /// <summary>
+    /// Steps a solid pair may go unreported before its contact counts as ended: a box stopped just short of the
+    /// ground by a predicted contact, or one settling, skips a step or two without really leaving.
+    /// </summary>
+    private const int SolidContactGraceSteps = 5;
+
     /// <summary>One touching pair. Normal points from A towards B (B is pushed along it).</summary>
-    private readonly record struct ContactRecord(Collider A, Collider B, bool IsTrigger, Vector3 Point, Vector3 Normal, float RelativeSpeed);
+    private readonly record struct ContactRecord(Collider A, Collider B, bool IsTrigger, Vector3 Point, Vector3 Normal,
+        float RelativeSpeed, int MissedSteps = 0);
 
     private readonly record struct PendingEvent(EventKind Kind, ContactRecord Contact);
 
@@ -25,12 +32,14 @@ public sealed partial class PhysicsWorld
     private readonly List<PairKey> keyScratch = [];
 
     /// <summary>Called from the narrow phase; returns false to discard the contact (triggers).</summary>
-    internal bool RecordContact(RigidBodyShape shapeA, RigidBodyShape shapeB, Vector3 pointA, Vector3 pointB, Vector3 normal)
+    internal bool RecordContact(RigidBodyShape shapeA, RigidBodyShape shapeB, Vector3 pointA, Vector3 pointB, Vector3 normal,
+        bool overlapping)
     {
         var a = OwnerOf(shapeA);
         var b = OwnerOf(shapeB);
         if (a is null || b is null) return true;
         var isTrigger = a.IsTrigger || b.IsTrigger;
+        if (isTrigger && !overlapping) return false;
         var point = (pointA + pointB) * 0.5f;
         var speed = isTrigger ? 0f : (PointVelocity(shapeA.RigidBody, point) - PointVelocity(shapeB.RigidBody, point)).Length();
         var key = a.PhysicsId < b.PhysicsId ? new PairKey(a.PhysicsId, b.PhysicsId) : new PairKey(b.PhysicsId, a.PhysicsId);
@@ -50,6 +59,11 @@ public sealed partial class PhysicsWorld
             if (!IsAwake(before.A.Body) && !IsAwake(before.B.Body) && before.A.Body is not null && before.B.Body is not null)
             {
                 touching[key] = before;
+                continue;
+            }
+            if (!before.IsTrigger && before.MissedSteps + 1 < SolidContactGraceSteps)
+            {
+                touching[key] = before with { MissedSteps = before.MissedSteps + 1 };
                 continue;
             }
             if (before.IsTrigger) events.Add(new PendingEvent(EventKind.TriggerLeft, before));

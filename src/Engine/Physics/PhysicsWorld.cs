@@ -28,6 +28,9 @@ public sealed partial class PhysicsWorld
         {
             NarrowPhaseFilter = new ContactRecorder(this),
             AllowDeactivation = true,
+            // Continuous collision only for fast approaches (a drop, a crash), so impacts do not sink in by a
+            // step's travel; slow and resting contacts stay plain, which keeps resting bodies still.
+            CcdVelocityThreshold = 1f,
         };
         beginCollide = OnBeginCollide;
         rayPreFilter = AcceptRayCandidate;

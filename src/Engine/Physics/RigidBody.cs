@@ -18,6 +18,7 @@ public sealed class RigidBody : Component
     private float mass = 1f;
     private bool isKinematic;
     private bool useGravity = true;
+    private bool continuousCollision = true;
     private float linearDamping;
     private float angularDamping = 0.05f;
     private Vector3? centerOfMass;
@@ -68,6 +69,20 @@ public sealed class RigidBody : Component
         {
             useGravity = value;
             if (Body is not null) Body.AffectedByGravity = value;
+        }
+    }
+
+    /// <summary>
+    /// Sweeps fast approaches so a dropped or crashing body stops at the surface instead of sinking in by a step's
+    /// travel (on by default; only approaches faster than 1 m/s are swept).
+    /// </summary>
+    public bool ContinuousCollision
+    {
+        get => continuousCollision;
+        set
+        {
+            continuousCollision = value;
+            if (Body is not null) Body.EnableCcd = value;
         }
     }
 

@@ -6,32 +6,41 @@ namespace TruckMissions.Engine.Tests.Physics;
 
 public sealed class RigidBodyTests
 {
-    [Fact]
-    public void FallingBox_RestsOnGroundWithoutSinking_AndFallsAsleep()
+    [Theory]
+    // A unit box rests with its centre half a metre up.
+    [InlineData("box", 1f, 0.5f)]
+    // A sphere of radius 0.5 on an object scaled by 2 rests a metre up.
+    [InlineData("sphere", 2f, 1f)]
+    public void FallingBody_RestsOnGroundWithoutSinking_AndFallsAsleep(string shape, float scale, float restHeight)
     {
         using var engine = new GameEngine();
         PhysicsScene.Ground(engine);
-        var box = PhysicsScene.Box(engine, "Crate", new Vector3(0, 3, 0));
+        var obj = engine.CreateObject("Crate");
+        obj.Transform.Position = new Vector3(0, 3, 0);
+        obj.Transform.LocalScale = new Vector3(scale);
+        if (shape == "box") obj.AddComponent<BoxCollider>();
+        else obj.AddComponent<SphereCollider>();
+        var body = obj.AddComponent<RigidBody>();
 
-        engine.Advance(1f);
-        Assert.True(box.Transform.Position.Y < 2f, "the box should be falling");
+        engine.Advance(0.5f);
+        Assert.True(body.Transform.Position.Y < 2f, "the body should be falling");
 
         var lowest = float.MaxValue;
         for (var i = 0; i < 240; i++)
         {
             engine.Step(1f / 60);
-            lowest = MathF.Min(lowest, box.Transform.Position.Y);
+            lowest = MathF.Min(lowest, body.Transform.Position.Y);
         }
 
-        Assert.InRange(lowest, 0.45f, 0.55f);
-        Assert.InRange(box.Transform.Position.Y, 0.47f, 0.52f);
-        Assert.True(box.LinearVelocity.Length() < 0.05f);
-        Assert.True(box.IsSleeping);
-        Assert.Equal(box.Transform.Position, box.Position);
+        Assert.InRange(lowest, restHeight - 0.05f, restHeight + 0.05f);
+        Assert.InRange(body.Transform.Position.Y, restHeight - 0.03f, restHeight + 0.02f);
+        Assert.True(body.LinearVelocity.Length() < 0.05f, $"v {body.LinearVelocity} at {body.Transform.Position}");
+        Assert.True(body.IsSleeping);
+        Assert.Equal(body.Transform.Position, body.Position);
 
-        box.WakeUp();
+        body.WakeUp();
         engine.Advance(0.05f);
-        Assert.False(box.IsSleeping);
+        Assert.False(body.IsSleeping);
     }
 
     [Fact]
@@ -110,6 +119,21 @@ public sealed class RigidBodyTests
         Assert.InRange(box.Transform.Position.X, 4.95f, 5.05f);
         Assert.InRange(box.Transform.Position.Y, 0.47f, 0.53f);
         Assert.False(engine.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 4.6f, out _));
+    }
+
+    [Fact]
+    public void MovingAStaticCollidersTransform_MovesItsShape()
+    {
+        using var engine = new GameEngine();
+        var ground = PhysicsScene.Ground(engine);
+        engine.Advance(0.1f);
+
+        ground.Transform.Position = new Vector3(100, -0.5f, 0);
+        engine.Advance(0.1f);
+
+        Assert.False(engine.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10, out _));
+        Assert.True(engine.Physics.Raycast(new Vector3(100, 5, 0), -Vector3.UnitY, 10, out var hit));
+        Assert.Same(ground, hit.Collider);
     }
 
     [Fact]
