@@ -1,7 +1,10 @@
 using System.Numerics;
 
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 using JitterBody = Jitter2.Dynamics.RigidBody;
 
@@ -32,6 +35,9 @@ public sealed partial class PhysicsWorld
             // step's travel; slow and resting contacts stay plain, which keeps resting bodies still.
             CcdVelocityThreshold = 1f,
         };
+        // Scenery never meets scenery: keep static pairs (the ground under every prop) out of the pair list, so
+        // hundreds of static colliders cost nothing per step.
+        world.DynamicTree.Filter = static (a, b) => World.DefaultDynamicTreeFilter(a, b) && !BothStatic(a, b);
         beginCollide = OnBeginCollide;
         rayPreFilter = AcceptRayCandidate;
     }
@@ -70,6 +76,7 @@ public sealed partial class PhysicsWorld
     {
         Sync();
         FollowMovedTransforms();
+        ApplyPendingImpulses();
         DriveKinematicBodies(dt);
         world.Step(dt, multiThread: false);
         WriteBackPoses();
@@ -120,6 +127,24 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    private void ApplyPendingImpulses()
+    {
+        foreach (var rb in bodies)
+        {
+            if (!rb.HasPendingImpulse) continue;
+            rb.HasPendingImpulse = false;
+            var linear = (JVector)rb.PendingImpulse;
+            var angular = (JVector)rb.PendingAngularImpulse;
+            rb.PendingImpulse = default;
+            rb.PendingAngularImpulse = default;
+            if (rb.Body is not { } b || rb.IsKinematic) continue;
+            ref var data = ref b.Data;
+            b.Velocity = data.Velocity + JVector.Multiply(linear, data.InverseMassVector);
+            b.AngularVelocity = data.AngularVelocity + JVector.Transform(angular, data.InverseInertiaWorld);
+            Wake(b);
+        }
+    }
+
     private void DriveKinematicBodies(float dt)
     {
         foreach (var rb in bodies)
@@ -132,7 +157,7 @@ public sealed partial class PhysicsWorld
                 var target = ComPosition(rb.MoveTargetPosition, rb.MoveTargetRotation, rb.ComOffset);
                 b.Velocity = (target - (Vector3)b.Position) / dt;
                 b.AngularVelocity = AngularVelocityBetween(b.Orientation, rb.MoveTargetRotation, dt);
-                b.SetActivationState(true);
+                Wake(b);
             }
             else if (rb.MovedByTarget)
             {
@@ -158,7 +183,7 @@ public sealed partial class PhysicsWorld
     {
         foreach (var rb in bodies)
         {
-            if (rb.Body is not { } b || !b.IsActive || b.MotionType == Jitter2.Dynamics.MotionType.Static) continue;
+            if (rb.Body is not { } b || !b.IsActive || b.MotionType == MotionType.Static) continue;
             Quaternion rotation = b.Orientation;
             var position = (Vector3)b.Position - Vector3.Transform(rb.ComOffset, rotation);
             rb.Transform.SetPositionAndRotation(position, rotation);
@@ -166,7 +191,17 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    private static bool BothStatic(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        a is RigidBodyShape { RigidBody.MotionType: MotionType.Static } &&
+        b is RigidBodyShape { RigidBody.MotionType: MotionType.Static };
+
     private Collider? OwnerOf(RigidBodyShape shape) => shapeOwners.GetValueOrDefault(shape.ShapeId);
 
     private static bool IsAwake(JitterBody? body) => body is not null && body.IsActive;
+
+    /// <summary>Asks a sleeping body to wake for the next step; asking an awake one is not free in Jitter, so skip it.</summary>
+    internal static void Wake(JitterBody body)
+    {
+        if (!body.IsActive) body.SetActivationState(true);
+    }
 }

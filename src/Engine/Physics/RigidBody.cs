@@ -35,6 +35,9 @@ public sealed class RigidBody : Component
     internal Vector3 MoveTargetPosition;
     internal Quaternion MoveTargetRotation = Quaternion.Identity;
     internal bool MovedByTarget;
+    internal bool HasPendingImpulse;
+    internal Vector3 PendingImpulse;
+    internal Vector3 PendingAngularImpulse;
 
     /// <summary>Total mass in kilograms, spread over the solid colliders by volume.</summary>
     public float Mass
@@ -142,7 +145,7 @@ public sealed class RigidBody : Component
         {
             if (Live is not { } b) return;
             b.Velocity = value;
-            if (value != Vector3.Zero) b.SetActivationState(true);
+            if (value != Vector3.Zero) PhysicsWorld.Wake(b);
         }
     }
 
@@ -154,7 +157,7 @@ public sealed class RigidBody : Component
         {
             if (Live is not { } b) return;
             b.AngularVelocity = value;
-            if (value != Vector3.Zero) b.SetActivationState(true);
+            if (value != Vector3.Zero) PhysicsWorld.Wake(b);
         }
     }
 
@@ -168,44 +171,45 @@ public sealed class RigidBody : Component
 
     public void WakeUp() => Live?.SetActivationState(true);
 
-    /// <summary>Velocity of a world-space point moving with the body.</summary>
+    /// <summary>Velocity of a world-space point moving with the body (forces added this step not yet included).</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint)
     {
         if (Live is not { } b) return Vector3.Zero;
         return (Vector3)b.Velocity + Vector3.Cross(b.AngularVelocity, worldPoint - (Vector3)b.Position);
     }
 
-    /// <summary>Adds a world-space force in newtons for the current (or next) physics step, at the centre of mass.</summary>
+    // Forces, torques and impulses are summed here and applied as one velocity change just before the world steps:
+    // the same result as applying each at once, without Jitter redoing its broad-phase bounds on every call.
+
+    /// <summary>Adds a world-space force in newtons at the centre of mass for the coming physics step.</summary>
     public void AddForce(Vector3 force) => AddImpulse(force * StepSeconds);
 
-    /// <summary>Adds a world-space force at a world-space point for the current (or next) physics step.</summary>
+    /// <summary>Adds a world-space force in newtons at a world-space point for the coming physics step.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 position) => AddImpulse(force * StepSeconds, position);
 
-    /// <summary>Adds a world-space torque in newton-metres for the current (or next) physics step.</summary>
+    /// <summary>Adds a world-space torque in newton-metres for the coming physics step.</summary>
     public void AddTorque(Vector3 torque)
     {
-        if (!IsSimulatedDynamic(out var b)) return;
-        var angularImpulse = (JVector)(torque * StepSeconds);
-        ref var data = ref b.Data;
-        b.AngularVelocity += JVector.Transform(angularImpulse, data.InverseInertiaWorld);
-        b.SetActivationState(true);
+        if (!IsSimulatedDynamic(out _)) return;
+        PendingAngularImpulse += torque * StepSeconds;
+        HasPendingImpulse = true;
     }
 
-    /// <summary>Changes velocity at once by a world-space impulse (N·s) at the centre of mass.</summary>
+    /// <summary>Adds a world-space impulse (N·s) at the centre of mass, changing velocity at the coming physics step.</summary>
     public void AddImpulse(Vector3 impulse)
     {
-        if (!IsSimulatedDynamic(out var b)) return;
-        var j = (JVector)impulse;
-        b.ApplyImpulse(j, true);
+        if (!IsSimulatedDynamic(out _)) return;
+        PendingImpulse += impulse;
+        HasPendingImpulse = true;
     }
 
-    /// <summary>Changes velocity and spin at once by a world-space impulse (N·s) at a world-space point.</summary>
+    /// <summary>Adds a world-space impulse (N·s) at a world-space point, changing velocity and spin at the coming step.</summary>
     public void AddImpulse(Vector3 impulse, Vector3 position)
     {
         if (!IsSimulatedDynamic(out var b)) return;
-        var j = (JVector)impulse;
-        var p = (JVector)position;
-        b.ApplyImpulse(j, p, true);
+        PendingImpulse += impulse;
+        PendingAngularImpulse += Vector3.Cross(position - (Vector3)b.Position, impulse);
+        HasPendingImpulse = true;
     }
 
     /// <summary>Puts the body and its object at a pose now, keeping its velocities unless asked to stop it.</summary>
@@ -223,7 +227,7 @@ public sealed class RigidBody : Component
                 b.AngularVelocity = JVector.Zero;
                 MovedByTarget = false;
             }
-            b.SetActivationState(true);
+            PhysicsWorld.Wake(b);
         }
         Transform.SetPositionAndRotation(position, rotation);
         SeenPoseVersion = Engine.Physics.ReadPoseVersion(Transform);

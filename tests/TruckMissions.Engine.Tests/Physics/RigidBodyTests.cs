@@ -185,12 +185,19 @@ public sealed class RigidBodyTests
         truck.Inertia = new Vector3(50, 50, 50);
         engine.Step(1f / 60);
 
-        // 100 N along +X one metre above the centre of mass: torque -100 N·m about Z for 0.02 s.
-        truck.AddForceAtPosition(new Vector3(100, 0, 0), truck.WorldCenterOfMass + Vector3.UnitY);
-        Assert.InRange(truck.AngularVelocity.Z, -100f * 0.02f / 50f - 1e-4f, -100f * 0.02f / 50f + 1e-4f);
+        // 100 N along +X one metre above the centre of mass: torque -100 N·m about Z, and 100 N·m about Y,
+        // for one 0.02 s step on 50 kg·m² gives -0.04 and 0.04 rad/s.
+        var spin = truck.SceneObject.AddComponent<PushOnce>();
+        spin.Apply = body =>
+        {
+            body.AddForceAtPosition(new Vector3(100, 0, 0), body.WorldCenterOfMass + Vector3.UnitY);
+            body.AddTorque(new Vector3(0, 100, 0));
+        };
+        engine.Advance(0.1f);
 
-        truck.AddTorque(new Vector3(0, 100, 0));
+        Assert.InRange(truck.AngularVelocity.Z, -0.04f - 1e-4f, -0.04f + 1e-4f);
         Assert.InRange(truck.AngularVelocity.Y, 0.04f - 1e-4f, 0.04f + 1e-4f);
+        Assert.InRange(truck.LinearVelocity.X, 100f * 0.02f / 100f - 1e-5f, 100f * 0.02f / 100f + 1e-5f);
     }
 
     [Theory]
@@ -245,6 +252,21 @@ public sealed class RigidBodyTests
         {
             var body = GetComponent<RigidBody>()!;
             body.MoveTo(body.Position + new Vector3(SpeedMs * Engine.Clock.FixedDeltaTime, 0, 0), body.Rotation);
+        }
+    }
+
+    /// <summary>Runs an action on its body in its first physics step.</summary>
+    private sealed class PushOnce : Component
+    {
+        private bool done;
+
+        public Action<RigidBody> Apply { get; set; } = _ => { };
+
+        protected internal override void OnPhysicsStep()
+        {
+            if (done) return;
+            done = true;
+            Apply(GetComponent<RigidBody>()!);
         }
     }
 
