@@ -134,6 +134,7 @@ public sealed partial class GameEngine : IDisposable
                 Lifecycle.DestroyImmediate(root);
         Preferences.Flush();
         Web.Dispose();
+        Physics.Dispose();
         IsDisposed = true;
         if (current == this) current = null;
     }

@@ -21,6 +21,12 @@ public sealed class Transform
 
     public SceneObject SceneObject { get; }
 
+    /// <summary>
+    /// Bumped whenever the world pose goes from read to stale (this transform or a parent changed). Physics compares it
+    /// with the value it saw after its own write-back to notice game code moving an object, without reading poses.
+    /// </summary>
+    internal uint PoseVersion { get; private set; }
+
     public Transform? Parent { get; private set; }
 
     public IReadOnlyList<Transform> Children => children;
@@ -183,6 +189,7 @@ public sealed class Transform
     {
         if (worldDirty) return;
         worldDirty = true;
+        PoseVersion++;
         foreach (var c in children) c.MarkDirty();
     }
 }

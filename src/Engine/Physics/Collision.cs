@@ -1,7 +1,9 @@
+using System.Numerics;
+
 namespace TruckMissions.Engine.Physics;
 
 /// <summary>A solid contact as delivered to a collision hook: the other collider and where they touched.</summary>
-public sealed class Collision(Collider other, System.Numerics.Vector3 point, System.Numerics.Vector3 normal, float relativeSpeed)
+public sealed class Collision(Collider other, Vector3 point, Vector3 normal, float relativeSpeed)
 {
     public Collider Other { get; } = other;
 
@@ -11,9 +13,14 @@ public sealed class Collision(Collider other, System.Numerics.Vector3 point, Sys
 
     public SceneObject OtherRoot => Other.Root;
 
-    public System.Numerics.Vector3 Point { get; } = point;
+    public RigidBody? OtherRigidBody => Other.AttachedRigidBody;
 
-    public System.Numerics.Vector3 Normal { get; } = normal;
+    /// <summary>World-space point between the two surfaces.</summary>
+    public Vector3 Point { get; } = point;
 
+    /// <summary>World-space contact normal pointing from the other collider towards the receiving one.</summary>
+    public Vector3 Normal { get; } = normal;
+
+    /// <summary>Speed of the two surfaces relative to each other at the contact point as they met, in m/s.</summary>
     public float RelativeSpeed { get; } = relativeSpeed;
 }

@@ -1,17 +1,207 @@
+using System.Numerics;
+
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+using JitterBody = Jitter2.Dynamics.RigidBody;
+
 namespace TruckMissions.Engine.Physics;
 
-/// <summary>The physics world behind the scene's rigid bodies and colliders.</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// The physics world behind the scene's rigid bodies and colliders. The engine steps it once per fixed step after
+/// the physics hooks: structure changes are applied, moved transforms followed, the world stepped on this thread,
+/// poses written back, and trigger and collision events delivered. Same inputs give the same results.
+/// </summary>
+public sealed partial class PhysicsWorld
 {
     private readonly GameEngine engine;
+    private readonly World world;
+    private readonly List<RigidBody> bodies = [];
+    private readonly List<Collider> staticColliders = [];
+    private readonly Dictionary<ulong, Collider> shapeOwners = [];
+    private int nextColliderId;
 
-    internal PhysicsWorld(GameEngine engine) => this.engine = engine;
+    internal PhysicsWorld(GameEngine engine)
+    {
+        this.engine = engine;
+        world = new World
+        {
+            NarrowPhaseFilter = new ContactRecorder(this),
+            AllowDeactivation = true,
+            // Continuous collision only for fast approaches (a drop, a crash), so impacts do not sink in by a
+            // step's travel; slow and resting contacts stay plain, which keeps resting bodies still.
+            CcdVelocityThreshold = 1f,
+        };
+        // Scenery never meets scenery: keep static pairs (the ground under every prop) out of the pair list, so
+        // hundreds of static colliders cost nothing per step.
+        world.DynamicTree.Filter = static (a, b) => World.DefaultDynamicTreeFilter(a, b) && !BothStatic(a, b);
+        beginCollide = OnBeginCollide;
+        rayPreFilter = AcceptRayCandidate;
+    }
 
     internal GameEngine Engine => engine;
+
+    /// <summary>World gravity in m/s²; (0, -9.81, 0) unless changed.</summary>
+    public Vector3 Gravity
+    {
+        get => world.Gravity;
+        set => world.Gravity = value;
+    }
+
+    /// <summary>Contact solver iterations per step (6 by default); more makes stacks and heavy contacts stiffer.</summary>
+    public int SolverIterations
+    {
+        get => world.SolverIterations.solver;
+        set => world.SolverIterations = (Math.Max(1, value), world.SolverIterations.relaxation);
+    }
+
+    /// <summary>Substeps each fixed step is divided into (1 by default).</summary>
+    public int SubstepCount
+    {
+        get => world.SubstepCount;
+        set => world.SubstepCount = Math.Max(1, value);
+    }
+
+    /// <summary>Every enabled rigid body, in the order they were enabled.</summary>
+    public IReadOnlyList<RigidBody> Bodies => bodies;
+
+    /// <summary>Number of enabled static colliders (scenery).</summary>
+    public int StaticColliderCount => staticColliders.Count;
 
     /// <summary>Steps the world by one fixed step and delivers contact events.</summary>
     internal void Step(float dt)
     {
-        _ = dt;
+        Sync();
+        FollowMovedTransforms();
+        ApplyPendingImpulses();
+        DriveKinematicBodies(dt);
+        world.Step(dt, multiThread: false);
+        WriteBackPoses();
+        CollectContactEvents();
+        DeliverEvents();
+    }
+
+    internal void Dispose() => world.Dispose();
+
+    /// <summary>Reads a transform's world pose (clearing its stale flag) and returns the version that goes with it.</summary>
+    internal uint ReadPoseVersion(Transform transform)
+    {
+        _ = transform.WorldMatrix;
+        return transform.PoseVersion;
+    }
+
+    private static Vector3 ComPosition(Vector3 objectPosition, Quaternion rotation, Vector3 comOffset) =>
+        objectPosition + Vector3.Transform(comOffset, rotation);
+
+    private void FollowMovedTransforms()
+    {
+        foreach (var rb in bodies)
+        {
+            var t = rb.Transform;
+            if (t.PoseVersion == rb.SeenPoseVersion || rb.Body is not { } b) continue;
+            var position = t.Position;
+            var rotation = t.Rotation;
+            rb.SeenPoseVersion = t.PoseVersion;
+            if (rb.IsKinematic)
+            {
+                rb.HasMoveTarget = true;
+                rb.MoveTargetPosition = position;
+                rb.MoveTargetRotation = rotation;
+                // Keep the body where it is until the step carries it to the new pose.
+                continue;
+            }
+            b.Position = ComPosition(position, rotation, rb.ComOffset);
+            b.Orientation = rotation;
+        }
+
+        foreach (var c in staticColliders)
+        {
+            var t = c.Transform;
+            if (t.PoseVersion == c.SeenPoseVersion || c.Body is not { } b) continue;
+            b.Position = t.Position;
+            b.Orientation = t.Rotation;
+            c.SeenPoseVersion = t.PoseVersion;
+        }
+    }
+
+    private void ApplyPendingImpulses()
+    {
+        foreach (var rb in bodies)
+        {
+            if (!rb.HasPendingImpulse) continue;
+            rb.HasPendingImpulse = false;
+            var linear = (JVector)rb.PendingImpulse;
+            var angular = (JVector)rb.PendingAngularImpulse;
+            rb.PendingImpulse = default;
+            rb.PendingAngularImpulse = default;
+            if (rb.Body is not { } b || rb.IsKinematic) continue;
+            ref var data = ref b.Data;
+            b.Velocity = data.Velocity + JVector.Multiply(linear, data.InverseMassVector);
+            b.AngularVelocity = data.AngularVelocity + JVector.Transform(angular, data.InverseInertiaWorld);
+            Wake(b);
+        }
+    }
+
+    private void DriveKinematicBodies(float dt)
+    {
+        foreach (var rb in bodies)
+        {
+            if (!rb.IsKinematic || rb.Body is not { } b) continue;
+            if (rb.HasMoveTarget)
+            {
+                rb.HasMoveTarget = false;
+                rb.MovedByTarget = true;
+                var target = ComPosition(rb.MoveTargetPosition, rb.MoveTargetRotation, rb.ComOffset);
+                b.Velocity = (target - (Vector3)b.Position) / dt;
+                b.AngularVelocity = AngularVelocityBetween(b.Orientation, rb.MoveTargetRotation, dt);
+                Wake(b);
+            }
+            else if (rb.MovedByTarget)
+            {
+                rb.MovedByTarget = false;
+                b.Velocity = default;
+                b.AngularVelocity = default;
+            }
+        }
+    }
+
+    /// <summary>World-space angular velocity that turns <paramref name="from"/> into <paramref name="to"/> in dt seconds.</summary>
+    internal static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    {
+        var delta = Quaternion.Normalize(to * Quaternion.Inverse(from));
+        if (delta.W < 0f) delta = Quaternion.Negate(delta);
+        var sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
+        if (sinHalf < 1e-7f) return Vector3.Zero;
+        var angle = 2f * MathF.Atan2(sinHalf, delta.W);
+        return new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt);
+    }
+
+    private void WriteBackPoses()
+    {
+        foreach (var rb in bodies)
+        {
+            if (rb.Body is not { } b || !b.IsActive || b.MotionType == MotionType.Static) continue;
+            Quaternion rotation = b.Orientation;
+            var position = (Vector3)b.Position - Vector3.Transform(rb.ComOffset, rotation);
+            rb.Transform.SetPositionAndRotation(position, rotation);
+            rb.SeenPoseVersion = ReadPoseVersion(rb.Transform);
+        }
+    }
+
+    private static bool BothStatic(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        a is RigidBodyShape { RigidBody.MotionType: MotionType.Static } &&
+        b is RigidBodyShape { RigidBody.MotionType: MotionType.Static };
+
+    private Collider? OwnerOf(RigidBodyShape shape) => shapeOwners.GetValueOrDefault(shape.ShapeId);
+
+    private static bool IsAwake(JitterBody? body) => body is not null && body.IsActive;
+
+    /// <summary>Asks a sleeping body to wake for the next step; asking an awake one is not free in Jitter, so skip it.</summary>
+    internal static void Wake(JitterBody body)
+    {
+        if (!body.IsActive) body.SetActivationState(true);
     }
 }

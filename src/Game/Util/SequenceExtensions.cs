@@ -1,5 +1,6 @@
 using System.Collections;
 using TruckMissions.Engine.Sequences;
+using TruckMissions.Engine.UI;
 using TruckMissions.Game.Core;
 
 namespace TruckMissions.Game.Util;
@@ -14,6 +15,16 @@ public sealed partial class SequenceExtensions : Singleton<SequenceExtensions>
     /// <summary>Calls back after <paramref name="timeToWait"/> real seconds, whatever the time scale.</summary>
     public void ReturnEventAfterTime_RealTime(float timeToWait, Action functionToCall) =>
         StartSequence(After(Wait.ForRealSeconds(timeToWait), functionToCall));
+
+    /// <summary>Calls back once the fade image is (nearly) opaque: tested now, then after every physics step.</summary>
+    public void ReturnEventWhenScreenIsBlack(UIImage screenFadeImage, Action functionToCall) =>
+        StartSequence(WhenOpaque(screenFadeImage, functionToCall));
+
+    private static IEnumerator WhenOpaque(UIImage image, Action functionToCall)
+    {
+        while (image.Color.A < 0.95f) yield return Wait.PhysicsStep;
+        functionToCall();
+    }
 
     private static IEnumerator After(Wait wait, Action functionToCall)
     {

@@ -1,5 +1,6 @@
 using TruckMissions.Engine;
 using TruckMissions.Engine.Animation;
+using TruckMissions.Engine.UI;
 using TruckMissions.Game.Util;
 
 namespace TruckMissions.Game.Tests.Core;
@@ -22,6 +23,23 @@ public class TimingHelperTests
         engine.Clock.TimeScale = 1;
         engine.Advance(2.1f);
         Assert.True(scaled);
+    }
+
+    [Fact]
+    public void WhenScreenIsBlack_CallsAtOnceWhenOpaque_ElseAfterThePhysicsStepThatMadeItSo()
+    {
+        var helper = engine.CreateObject("seq").AddComponent<SequenceExtensions>();
+        var fade = engine.CreateObject("fade").AddComponent<UIImage>();
+        var calls = 0;
+        helper.ReturnEventWhenScreenIsBlack(fade, () => calls++);
+        Assert.Equal(1, calls);
+        fade.Color = Color.Black.WithAlpha(0.5f);
+        helper.ReturnEventWhenScreenIsBlack(fade, () => calls++);
+        engine.Advance(0.5f);
+        Assert.Equal(1, calls);
+        fade.Color = Color.Black.WithAlpha(0.96f);
+        engine.Advance(0.1f);
+        Assert.Equal(2, calls);
     }
 
     [Fact]

@@ -1,0 +1,61 @@
+using TruckMissions.Engine;
+using TruckMissions.Engine.Audio;
+using TruckMissions.Engine.Scenes;
+using TruckMissions.Engine.UI;
+using TruckMissions.Game.Core;
+using TruckMissions.Game.Telemetry;
+using TruckMissions.Game.Util;
+
+namespace TruckMissions.Game.Scenes;
+
+/// <summary>Creates the services that live for the whole run; they join the persistent scene when created.</summary>
+public static class ServicesBuilder
+{
+    public static void Build(Scene scene)
+    {
+        scene.CreateObject("DatabaseManager").AddComponent<DatabaseManager>();
+        scene.CreateObject("Data_Container").AddComponent(new Data_Container { persistAcrossScenes = true });
+        scene.CreateObject("DebugExtensions").AddComponent(new DebugExtensions { persistAcrossScenes = true });
+        scene.CreateObject("SequenceExtensions").AddComponent(new SequenceExtensions { persistAcrossScenes = true });
+        scene.CreateObject("ByteBrewManager").AddComponent(new ByteBrewManager { persistAcrossScenes = true });
+        scene.CreateObject("CrashlyticsInit").AddComponent(new CrashlyticsInit { persistAcrossScenes = true });
+        BuildSound(scene);
+        BuildToasts(scene);
+    }
+
+    private static void BuildSound(Scene scene)
+    {
+        var obj = scene.CreateObject("SoundManager");
+        var music = obj.CreateChild("Music").AddComponent(new AudioSource
+        {
+            Clip = ProceduralClips.MusicLoop(),
+            Loop = true,
+            PlayOnEnable = true,
+            Volume = 0.35f,
+        });
+        var effects = obj.CreateChild("Effects").AddComponent<AudioSource>();
+        obj.AddComponent(new SoundManager
+        {
+            bgAudioSource = music,
+            soundsAudioSource = effects,
+            buttonClickClip = ProceduralClips.Click(),
+            purchaseClip = ProceduralClips.Purchase(),
+            coinsCounting = ProceduralClips.CoinsCounting(),
+            hitClip = ProceduralClips.Hit(),
+            cashDeducted = ProceduralClips.CashDeducted(),
+            routeStarted = ProceduralClips.RouteStarted(),
+            routeFinished = ProceduralClips.RouteFinished(),
+        });
+    }
+
+    private static void BuildToasts(Scene scene)
+    {
+        var root = UiKit.Canvas(scene, "ToastCanvas", sortOrder: 100);
+        var panel = UiKit.Panel(root, "Toast", UIRect.Bottom, new(0, -60), new(640, 64), Palette.Neutral);
+        panel.SceneObject.GetComponent<UIImage>()!.RaycastTarget = false;
+        var text = UiKit.Label(panel, "Message", "", 24, UIRect.Center, default, new(620, 56));
+        panel.SceneObject.SetActive(false);
+        root.SceneObject.AddComponent(new ToastPresenter { panel = panel.SceneObject, setText = s => text.Text = s });
+        root.SceneObject.AddComponent<PersistentObject>();
+    }
+}

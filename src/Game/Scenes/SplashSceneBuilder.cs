@@ -1,0 +1,20 @@
+using TruckMissions.Engine.Scenes;
+
+namespace TruckMissions.Game.Scenes;
+
+/// <summary>The first scene: the run's services, the title art and the loader into "MainMenu".</summary>
+public static class SplashSceneBuilder
+{
+    public const string SceneName = "Splash";
+
+    /// <summary>Seconds the splash shows at least.</summary>
+    public const float DisplaySeconds = 2.5f;
+
+    public static void Build(Scene scene)
+    {
+        ServicesBuilder.Build(scene);
+        var root = UiKit.Canvas(scene, "SplashCanvas");
+        var loader = LoadingPanelBuilder.Build(root, MainMenuSceneBuilder.SceneName, DisplaySeconds, visible: true);
+        loader.SceneObject.Name = "Splash";
+    }
+}
