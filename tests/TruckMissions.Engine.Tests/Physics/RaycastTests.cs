@@ -7,14 +7,14 @@ namespace TruckMissions.Engine.Tests.Physics;
 public sealed class RaycastTests
 {
     /// <summary>
-    /// Straight down from y = 5 over: a trigger zone spanning y 3..4, a floating crate body spanning y 1..2, and the
-    /// ground whose top is at y = 0.
+    /// Straight down from y = 5 over: a trigger zone spanning y 3..4 (its centre offset half a metre above its
+    /// object), a floating crate body spanning y 1..2, and the ground whose top is at y = 0.
     /// </summary>
     private static (GameEngine Engine, RigidBody Crate) Stack()
     {
         var engine = new GameEngine();
         PhysicsScene.Ground(engine);
-        PhysicsScene.Zone(engine, new Vector3(0, 3.5f, 0), Vector3.One);
+        PhysicsScene.Zone(engine, new Vector3(0, 3f, 0), Vector3.One).Center = new Vector3(0, 0.5f, 0);
         var crate = PhysicsScene.Box(engine, "Crate", new Vector3(0, 1.5f, 0));
         crate.UseGravity = false;
         return (engine, crate);
