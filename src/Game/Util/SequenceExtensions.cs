@@ -2,6 +2,7 @@ using System.Collections;
 using TruckMissions.Engine.Sequences;
 using TruckMissions.Engine.UI;
 using TruckMissions.Game.Core;
+using TruckMissions.Platform.Ads;
 
 namespace TruckMissions.Game.Util;
 
@@ -23,6 +24,16 @@ public sealed partial class SequenceExtensions : Singleton<SequenceExtensions>
     private static IEnumerator WhenOpaque(UIImage image, Action functionToCall)
     {
         while (image.Color.A < 0.95f) yield return Wait.PhysicsStep;
+        functionToCall();
+    }
+
+    /// <summary>Calls back once the consent platform says ads may be requested: tested now, then at every frame's end.</summary>
+    public void WaitUntilConsentIsTaken(Action functionToCall) => StartSequence(WhenConsented(functionToCall));
+
+    private IEnumerator WhenConsented(Action functionToCall)
+    {
+        var consent = ConsentInformation.For(Engine);
+        while (!consent.CanRequestAds) yield return Wait.EndOfFrame;
         functionToCall();
     }
 

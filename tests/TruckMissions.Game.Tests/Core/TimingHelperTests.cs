@@ -2,6 +2,7 @@ using TruckMissions.Engine;
 using TruckMissions.Engine.Animation;
 using TruckMissions.Engine.UI;
 using TruckMissions.Game.Util;
+using TruckMissions.Platform.Ads;
 
 namespace TruckMissions.Game.Tests.Core;
 
@@ -39,6 +40,21 @@ public class TimingHelperTests
         Assert.Equal(1, calls);
         fade.Color = Color.Black.WithAlpha(0.96f);
         engine.Advance(0.1f);
+        Assert.Equal(2, calls);
+    }
+
+    [Fact]
+    public void WaitUntilConsent_CallsOnceAdsMayBeRequested()
+    {
+        var helper = engine.CreateObject("seq").AddComponent<SequenceExtensions>();
+        var calls = 0;
+        helper.WaitUntilConsentIsTaken(() => calls++);
+        engine.Advance(0.5f);
+        Assert.Equal(0, calls);
+        ConsentInformation.For(engine).SetStatus(ConsentStatus.Obtained);
+        engine.Step(1f / 60);
+        Assert.Equal(1, calls);
+        helper.WaitUntilConsentIsTaken(() => calls++);
         Assert.Equal(2, calls);
     }
 
