@@ -28,17 +28,31 @@ public sealed class Templates
     public IReadOnlyList<string> PathsUnder(string prefix) =>
         builders.Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).Order(StringComparer.Ordinal).ToList();
 
+    /// <summary>Creates the template at the pose its builder gave it, in the active scene.</summary>
+    public SceneObject Create(string path)
+    {
+        var root = Build(path);
+        root.MoveToScene(engine.Scenes.ActiveScene);
+        return root;
+    }
+
     /// <summary>Creates the template at a pose in <paramref name="scene"/> (the active scene when null), or under a parent.</summary>
     public SceneObject Create(string path, Vector3 position, Quaternion rotation, Transform? parent = null, Scene? scene = null)
+    {
+        var root = Build(path);
+        root.Transform.LocalPosition = position;
+        root.Transform.LocalRotation = rotation;
+        if (parent is not null) root.Transform.SetParent(parent, keepWorldPose: false);
+        else root.MoveToScene(scene ?? engine.Scenes.ActiveScene);
+        return root;
+    }
+
+    private SceneObject Build(string path)
     {
         if (!builders.TryGetValue(path, out var build))
             throw new ContentException($"No template is registered at '{path}'");
         var root = staging.CreateObject(path[(path.LastIndexOf('/') + 1)..]);
         build(root);
-        root.Transform.LocalPosition = position;
-        root.Transform.LocalRotation = rotation;
-        if (parent is not null) root.Transform.SetParent(parent, keepWorldPose: false);
-        else root.MoveToScene(scene ?? engine.Scenes.ActiveScene);
         return root;
     }
 }
