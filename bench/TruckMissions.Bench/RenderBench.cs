@@ -12,7 +12,7 @@ namespace TruckMissions.Bench;
 /// Frame rate of the window host on the render showcase (about 600 static boxes, 150 instanced props, a moving
 /// truck, a chase camera and an inset map), uncapped, at 1280×720 and 1920×1080. Needs a display (Xvfb will do)
 /// at least 1920×1080 large. Options: --seconds N, --quality LEVEL, --snow DENSITY, --haze AMOUNT,
-/// --sizes 1280x720,1920x1080.
+/// --sizes 1280x720,1920x1080, --screenshot PREFIX (writes PREFIX-WIDTHxHEIGHT.png at the end of each run).
 /// </summary>
 public static class RenderBench
 {
@@ -23,6 +23,7 @@ public static class RenderBench
         var snow = 0f;
         var haze = 0f;
         var sizes = "1280x720,1920x1080";
+        string? screenshot = null;
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             var value = args[i + 1];
@@ -33,6 +34,7 @@ public static class RenderBench
                 case "--snow": snow = float.Parse(value, CultureInfo.InvariantCulture); break;
                 case "--haze": haze = float.Parse(value, CultureInfo.InvariantCulture); break;
                 case "--sizes": sizes = value; break;
+                case "--screenshot": screenshot = value; break;
                 default:
                     Console.Error.WriteLine($"render bench: unknown option {args[i]}");
                     return 2;
@@ -50,7 +52,10 @@ public static class RenderBench
             ShowcaseScene.Register(engine);
             engine.Scenes.LoadSceneAsync(ShowcaseScene.Name);
             var output = new StringWriter();
-            var host = new WindowHost(engine, new LaunchOptions { QuitAfterSeconds = seconds, Stats = true }) { Width = width, Height = height };
+            var host = new WindowHost(engine, new LaunchOptions
+            {
+                QuitAfterSeconds = seconds, Stats = true, ScreenshotPath = screenshot is null ? null : $"{screenshot}-{width}x{height}.png",
+            }) { Width = width, Height = height };
             host.Run(output);
             using var stats = JsonDocument.Parse(output.ToString());
             var root = stats.RootElement;

@@ -60,12 +60,14 @@ public sealed class SceneRenderer : IDisposable
         var horizon = 0.5f;
         for (var i = queue.Cameras.Count - 1; i >= 0; i--)
             if (queue.Cameras[i] is { IsInset: false, OrthographicSize: <= 0 } main) horizon = HorizonFromTop(main);
-        foreach (var camera in queue.Cameras) DrawCamera(camera, width, height, settings, profile, seconds);
-        if (offscreen)
-        {
-            target.EndAndPresent(screenWidth, screenHeight, settings.HeatHaze, seconds, horizon);
-            DrawCalls++;
-        }
+        // Inset views (maps) skip the off-screen image: they are small, and the haze should not bend them.
+        foreach (var camera in queue.Cameras)
+            if (!offscreen || !camera.IsInset) DrawCamera(camera, width, height, settings, profile, seconds);
+        if (!offscreen) return;
+        target.EndAndPresent(screenWidth, screenHeight, settings.HeatHaze, seconds, horizon);
+        DrawCalls++;
+        foreach (var camera in queue.Cameras)
+            if (camera.IsInset) DrawCamera(camera, screenWidth, screenHeight, settings, profile, seconds);
     }
 
     public void Dispose()

@@ -180,8 +180,8 @@ public static class ShaderSources
         {
             vec2 uv = fragTexCoord;
             float band = exp(-pow((uv.y - horizonV) / 0.07, 2.0)) * haze;
-            uv.x += sin(uv.y * 260.0 + time * 6.0) * 0.0022 * band;
-            uv.y += sin(uv.x * 110.0 + time * 4.0) * 0.0012 * band;
+            uv.x += sin(uv.y * 180.0 + time * 6.0) * 0.0012 * band;
+            uv.y += sin(uv.x * 90.0 + time * 4.0) * 0.0008 * band;
             finalColor = texture(texture0, uv) * fragColor;
         }
         """;
