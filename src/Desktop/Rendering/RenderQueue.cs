@@ -34,6 +34,15 @@ internal sealed class RenderQueue
         foreach (var scene in engine.Scenes.LoadedScenes) CollectScene(scene);
         CollectScene(engine.Scenes.Persistent);
         SortCamerasByDepth();
+        PruneUnusedBatches();
+    }
+
+    /// <summary>Forgets batches of materials no longer drawn, so scenes that make fresh materials do not grow the table.</summary>
+    private void PruneUnusedBatches()
+    {
+        if (batchesByKey.Count <= 2 * Batches.Count + 64) return;
+        foreach (var (key, batch) in batchesByKey.ToArray())
+            if (batch.Count == 0) batchesByKey.Remove(key);
     }
 
     private void Clear()
