@@ -1,0 +1,90 @@
+using System.Globalization;
+using System.Text;
+
+namespace TruckMissions.Desktop;
+
+/// <summary>
+/// Parses the game's command line. Each option is one row of <see cref="Options"/>: its name, the names of its
+/// values, a line of help and how it changes the options record. Adding an option is adding a row.
+/// </summary>
+public static class CommandLine
+{
+    /// <summary>Exit code for a command line the game refuses.</summary>
+    public const int UsageExitCode = 2;
+
+    private static readonly OptionRow[] Options =
+    [
+        new("--headless", [], "run without a window, stepping 1/60 s frames as fast as possible",
+            (o, _) => o with { Headless = true }),
+        new("--data-dir", ["DIR"], "keep preferences and logs in DIR",
+            (o, v) => o with { DataDir = NonEmpty(v[0], "DIR") }),
+        new("--quit-after", ["SECONDS"], "quit cleanly after SECONDS of unscaled time",
+            (o, v) => o with { QuitAfterSeconds = Seconds(v[0]) }),
+        new("--screenshot", ["PATH"], "save the last frame as a PNG at PATH before quitting",
+            (o, v) => o with { ScreenshotPath = NonEmpty(v[0], "PATH") }),
+        new("--stats", [], "on quit, print one JSON line of frame statistics to stdout",
+            (o, _) => o with { Stats = true }),
+        new("--help", [], "show this help",
+            (o, _) => o with { ShowHelp = true }),
+    ];
+
+    public static string Usage { get; } = BuildUsage();
+
+    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    {
+        var options = new LaunchOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            var row = Array.Find(Options, r => r.Name == arg);
+            if (row is null) return Refuse(options, $"unknown option '{arg}'");
+            if (!seen.Add(arg)) return Refuse(options, $"{arg} given more than once");
+            if (i + row.Values.Length >= args.Count)
+                return Refuse(options, $"{arg} needs {string.Join(' ', row.Values)}");
+            var values = new string[row.Values.Length];
+            for (var k = 0; k < values.Length; k++)
+            {
+                values[k] = args[++i];
+                if (values[k].StartsWith("--", StringComparison.Ordinal))
+                    return Refuse(options, $"{arg} needs {string.Join(' ', row.Values)}, not '{values[k]}'");
+            }
+            try
+            {
+                options = row.Apply(options, values);
+            }
+            catch (FormatException e)
+            {
+                return Refuse(options, $"{arg}: {e.Message}");
+            }
+        }
+        if (options.Headless && options.ScreenshotPath is not null)
+            return Refuse(options, "--screenshot needs the window; it cannot be used with --headless");
+        return new CommandLineResult(options, null);
+    }
+
+    private static CommandLineResult Refuse(LaunchOptions options, string error) => new(options, error);
+
+    private static string NonEmpty(string value, string what) =>
+        string.IsNullOrWhiteSpace(value) ? throw new FormatException($"{what} is empty") : value;
+
+    private static double Seconds(string value)
+    {
+        if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !double.IsFinite(s))
+            throw new FormatException($"'{value}' is not a number of seconds");
+        return s > 0 ? s : throw new FormatException($"'{value}' must be more than 0 seconds");
+    }
+
+    private static string BuildUsage()
+    {
+        var sb = new StringBuilder("Usage: TruckMissions [options]\n\nOptions:\n");
+        foreach (var row in Options)
+        {
+            var left = row.Values.Length == 0 ? row.Name : $"{row.Name} {string.Join(' ', row.Values)}";
+            sb.Append("  ").Append(left.PadRight(24)).Append(row.Help).Append('\n');
+        }
+        return sb.ToString();
+    }
+
+    private sealed record OptionRow(string Name, string[] Values, string Help, Func<LaunchOptions, string[], LaunchOptions> Apply);
+}

@@ -1,0 +1,118 @@
+using System.Diagnostics;
+
+using Raylib_cs;
+
+using TruckMissions.Desktop.Audio;
+using TruckMissions.Desktop.Input;
+using TruckMissions.Desktop.Rendering;
+using TruckMissions.Engine;
+using TruckMissions.Engine.Audio;
+using TruckMissions.Engine.Rendering;
+
+namespace TruckMissions.Desktop.Hosting;
+
+/// <summary>
+/// Runs the engine in a resizable window: per frame it reads the window's input, steps the engine by the real
+/// frame time (not while the window is out of focus), draws the 3D view and the UI, and quits when the window
+/// closes, the game asks to, --quit-after runs out or Ctrl+C arrives.
+/// </summary>
+public sealed class WindowHost(GameEngine engine, LaunchOptions options)
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string Title = "TruckMissions";
+
+    private readonly RaylibInput input = new();
+
+    /// <summary>Window size when it opens, in pixels.</summary>
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    /// <summary>The renderer while the window is open, for benchmarks that report its draw calls.</summary>
+    public SceneRenderer? Renderer { get; private set; }
+
+    /// <summary>Opens the window, runs frames until a quit and closes it again. Returns the exit code.</summary>
+    public int Run(TextWriter stdout)
+    {
+        var stats = new FrameStats();
+        var flags = ConfigFlags.ResizableWindow;
+        // Multisampling is chosen when the window opens; a quality change takes effect on the next start.
+        if (QualityProfile.For(engine.Device.QualityLevel).Msaa > 0) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        RaylibLogBridge.Attach(engine.Log);
+        Raylib.InitWindow(Width, Height, Title);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        Raylib.SetWindowMinSize(320, 180);
+        var targetFps = engine.Device.TargetFrameRate;
+        Raylib.SetTargetFPS(targetFps);
+
+        var audio = RaylibAudioBackend.Open(engine.Log);
+        engine.Audio.Backend = audio;
+        var renderer = new SceneRenderer();
+        Renderer = renderer;
+        var uiPainter = new UiPainter(engine.Log);
+        using var interrupt = new InterruptSignal();
+        var focused = true;
+        var elapsed = 0.0;
+        var lastFrame = false;
+        while (!lastFrame)
+        {
+            var frameStart = Stopwatch.GetTimestamp();
+            if (engine.Device.TargetFrameRate != targetFps)
+            {
+                targetFps = engine.Device.TargetFrameRate;
+                Raylib.SetTargetFPS(targetFps);
+            }
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            var nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                engine.SetPaused(!focused);
+            }
+            engine.Device.ScreenWidth = Raylib.GetRenderWidth();
+            engine.Device.ScreenHeight = Raylib.GetRenderHeight();
+
+            var dt = Raylib.GetFrameTime();
+            elapsed += dt;
+            // A closed window still gets this one last frame drawn, so the screenshot shows it.
+            var closing = Raylib.WindowShouldClose() || interrupt.IsRaised;
+            if (!closing && !engine.IsPaused)
+            {
+                input.Poll(engine.Input);
+                engine.Step(dt);
+            }
+            lastFrame = closing || engine.Device.QuitRequested ||
+                        (options.QuitAfterSeconds is { } limit && elapsed >= limit);
+
+            Raylib.BeginDrawing();
+            renderer.Draw(engine);
+            uiPainter.Draw(engine);
+            if (lastFrame && options.ScreenshotPath is { } path) SaveScreenshot(path);
+            Raylib.EndDrawing();
+            stats.AddFrame(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+        }
+
+        uiPainter.Dispose();
+        renderer.Dispose();
+        Renderer = null;
+        engine.Audio.Backend = new SilentAudioBackend();
+        if (audio is IDisposable disposable) disposable.Dispose();
+        Raylib.CloseWindow();
+        RaylibLogBridge.Detach();
+        if (options.Stats) stdout.WriteLine(stats.ToJsonLine());
+        return 0;
+    }
+
+    /// <summary>Reads back what has been drawn this frame and writes it as a PNG.</summary>
+    private void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is not null) Directory.CreateDirectory(folder);
+        if (!Raylib.ExportImage(image, path)) engine.Log.Error($"Could not write the screenshot to '{path}'");
+        Raylib.UnloadImage(image);
+    }
+}

@@ -1,0 +1,22 @@
+namespace TruckMissions.Desktop;
+
+/// <summary>What the command line asked for. Every option has its default here; the parser only overrides.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>Step the engine without a window or GL, as fast as it can.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Data folder given on the command line, or null for the usual location.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Unscaled seconds after which the app quits cleanly; null runs until asked to quit.</summary>
+    public double? QuitAfterSeconds { get; init; }
+
+    /// <summary>PNG path for the last drawn frame, written before quitting (window only).</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Print one JSON line of frame statistics on quit.</summary>
+    public bool Stats { get; init; }
+
+    public bool ShowHelp { get; init; }
+}

@@ -1,0 +1,27 @@
+using Raylib_cs;
+
+namespace TruckMissions.Desktop.Rendering;
+
+/// <summary>Copies a triangle list into a Raylib mesh on the GPU. Only called when a mesh is first needed, never per frame.</summary>
+public static unsafe class MeshUpload
+{
+    public static Mesh Upload(MeshData data)
+    {
+        var mesh = new Mesh(data.VertexCount, data.VertexCount / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        var v = mesh.VerticesAs<float>();
+        var n = mesh.NormalsAs<float>();
+        var t = mesh.TexCoordsAs<float>();
+        for (var i = 0; i < data.VertexCount; i++)
+        {
+            var (p, q, uv) = (data.Positions[i], data.Normals[i], data.Uvs[i]);
+            v[i * 3] = p.X; v[i * 3 + 1] = p.Y; v[i * 3 + 2] = p.Z;
+            n[i * 3] = q.X; n[i * 3 + 1] = q.Y; n[i * 3 + 2] = q.Z;
+            t[i * 2] = uv.X; t[i * 2 + 1] = uv.Y;
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+}

@@ -1,0 +1,126 @@
+using System.Runtime.CompilerServices;
+
+using TruckMissions.Engine;
+using TruckMissions.Engine.Rendering;
+using TruckMissions.Engine.Scenes;
+
+namespace TruckMissions.Desktop.Rendering;
+
+/// <summary>
+/// What there is to draw this frame, gathered in one walk over the active objects: the cameras, the static
+/// renderers (with a cheap signature of which ones there are), the moving renderers grouped by shape and material,
+/// and the contact-shadow footprint of every moving object tree. Reuses its lists from frame to frame.
+/// </summary>
+internal sealed class RenderQueue
+{
+    private readonly Dictionary<(MeshShape, Material), DynamicBatch> batchesByKey = [];
+    private readonly Dictionary<Transform, ShadowCaster> castersByRoot = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<ShadowCaster> spareCasters = new();
+
+    public List<Camera> Cameras { get; } = [];
+
+    public List<MeshRenderer> Statics { get; } = [];
+
+    /// <summary>Changes whenever a static renderer joins or leaves the drawn set.</summary>
+    public long StaticSignature { get; private set; }
+
+    public List<DynamicBatch> Batches { get; } = [];
+
+    public List<ShadowCaster> Casters { get; } = [];
+
+    public void Collect(GameEngine engine)
+    {
+        Clear();
+        foreach (var scene in engine.Scenes.LoadedScenes) CollectScene(scene);
+        CollectScene(engine.Scenes.Persistent);
+        SortCamerasByDepth();
+        PruneUnusedBatches();
+    }
+
+    /// <summary>Forgets batches of materials no longer drawn, so scenes that make fresh materials do not grow the table.</summary>
+    private void PruneUnusedBatches()
+    {
+        if (batchesByKey.Count <= 2 * Batches.Count + 64) return;
+        foreach (var (key, batch) in batchesByKey.ToArray())
+            if (batch.Count == 0) batchesByKey.Remove(key);
+    }
+
+    private void Clear()
+    {
+        Cameras.Clear();
+        Statics.Clear();
+        StaticSignature = 0;
+        foreach (var b in Batches) b.Clear();
+        Batches.Clear();
+        foreach (var c in Casters) spareCasters.Push(c);
+        Casters.Clear();
+        castersByRoot.Clear();
+    }
+
+    private void CollectScene(Scene scene)
+    {
+        if (!scene.IsActivated) return;
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++) Walk(roots[i], roots[i].Transform);
+    }
+
+    private void Walk(SceneObject obj, Transform root)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case MeshRenderer { IsActiveAndEnabled: true } r:
+                    Add(r, root);
+                    break;
+                case Camera { IsActiveAndEnabled: true } c:
+                    Cameras.Add(c);
+                    break;
+            }
+        }
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Walk(children[i].SceneObject, root);
+    }
+
+    private void Add(MeshRenderer r, Transform root)
+    {
+        if (r.IsStatic)
+        {
+            Statics.Add(r);
+            unchecked { StaticSignature += (RuntimeHelpers.GetHashCode(r) + 1L) * 2654435761L; }
+            return;
+        }
+        var world = r.Transform.WorldMatrix;
+        var key = (r.Shape, r.Material);
+        if (!batchesByKey.TryGetValue(key, out var batch))
+        {
+            batch = new DynamicBatch(r.Shape, r.Material);
+            batchesByKey[key] = batch;
+        }
+        if (batch.Count == 0) Batches.Add(batch);
+        batch.Add(world);
+        if (!r.CastsShadow || r.Material.IsTransparent) return;
+        if (!castersByRoot.TryGetValue(root, out var caster))
+        {
+            caster = spareCasters.Count > 0 ? spareCasters.Pop() : new ShadowCaster();
+            caster.Begin(root.Forward);
+            castersByRoot[root] = caster;
+            Casters.Add(caster);
+        }
+        caster.Include(world);
+    }
+
+    private void SortCamerasByDepth()
+    {
+        // Insertion sort: stable, so cameras of equal depth keep scene order; there are only a few.
+        for (var i = 1; i < Cameras.Count; i++)
+        {
+            var c = Cameras[i];
+            var j = i - 1;
+            for (; j >= 0 && Cameras[j].Depth > c.Depth; j--) Cameras[j + 1] = Cameras[j];
+            Cameras[j + 1] = c;
+        }
+    }
+}

@@ -1,0 +1,236 @@
+using System.Numerics;
+
+using Raylib_cs;
+
+using TruckMissions.Engine;
+using TruckMissions.Engine.Rendering;
+
+using EngineCamera = TruckMissions.Engine.Rendering.Camera;
+using EngineColor = TruckMissions.Engine.Color;
+
+namespace TruckMissions.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's 3D scene: every enabled camera in depth order, each with the sky, the merged static scenery,
+/// the moving renderers (instanced when one shape and material repeats), contact shadows, transparent surfaces and
+/// snow, lit by the scene's render settings at the device's quality level. Reads the scene; never changes it.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    /// <summary>From this many visible copies of one shape and material on, they go in one instanced draw.</summary>
+    public const int InstancingThreshold = 4;
+
+    private readonly RenderQueue queue = new();
+    private readonly PrimitiveLibrary primitives = new();
+    private readonly TextureCache textures = new();
+    private readonly LitShader lit = new(instanced: false);
+    private readonly LitShader litInstanced = new(instanced: true);
+    private readonly StaticBatches statics = new();
+    private readonly SkyDome sky;
+    private readonly Snowfall snow = new();
+    private readonly ContactShadows shadows = new();
+    private readonly ViewTarget target = new();
+    private Matrix4x4[] visible = new Matrix4x4[256];
+
+    public SceneRenderer() => sky = new SkyDome(primitives);
+
+    /// <summary>Draw calls issued for the scene in the last frame (the sky and the final blit included).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Merged static meshes currently on the GPU.</summary>
+    public int StaticChunks => statics.ChunkCount;
+
+    /// <summary>Call between BeginDrawing and the UI, once per frame.</summary>
+    public void Draw(GameEngine engine)
+    {
+        DrawCalls = 0;
+        queue.Collect(engine);
+        statics.Sync(queue, primitives);
+        var settings = engine.Render;
+        var profile = QualityProfile.For(engine.Device.QualityLevel);
+        var (screenWidth, screenHeight) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var scale = Math.Clamp(profile.RenderScale * engine.Device.RenderScale, 0.25f, 1f);
+        var offscreen = scale < 0.999f || settings.HeatHaze > 0;
+        var (width, height) = offscreen
+            ? (Math.Max(1, (int)MathF.Round(screenWidth * scale)), Math.Max(1, (int)MathF.Round(screenHeight * scale)))
+            : (screenWidth, screenHeight);
+        if (offscreen) target.Begin(width, height);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var seconds = (float)engine.Clock.Time;
+        var horizon = 0.5f;
+        for (var i = queue.Cameras.Count - 1; i >= 0; i--)
+            if (queue.Cameras[i] is { IsInset: false, OrthographicSize: <= 0 } main) horizon = HorizonFromTop(main);
+        // Inset views (maps) skip the off-screen image: they are small, and the haze should not bend them.
+        foreach (var camera in queue.Cameras)
+            if (!offscreen || !camera.IsInset) DrawCamera(camera, width, height, settings, profile, seconds);
+        if (!offscreen) return;
+        target.EndAndPresent(screenWidth, screenHeight, settings.HeatHaze, seconds, horizon);
+        DrawCalls++;
+        foreach (var camera in queue.Cameras)
+            if (camera.IsInset) DrawCamera(camera, screenWidth, screenHeight, settings, profile, seconds);
+    }
+
+    public void Dispose()
+    {
+        statics.Dispose();
+        shadows.Dispose();
+        snow.Dispose();
+        sky.Dispose();
+        target.Dispose();
+        lit.Dispose();
+        litInstanced.Dispose();
+        textures.Dispose();
+        primitives.Dispose();
+    }
+
+    internal static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+
+    internal static Vector3 SafeSunDirection(Vector3 d) =>
+        d.LengthSquared() > 1e-8f && float.IsFinite(d.X + d.Y + d.Z) ? Vector3.Normalize(d) : -Vector3.UnitY;
+
+    private void DrawCamera(EngineCamera camera, int targetWidth, int targetHeight, RenderSettings settings, QualityProfile profile, float seconds)
+    {
+        var vp = camera.Viewport;
+        var x = (int)MathF.Round(vp.X * targetWidth);
+        var w = (int)MathF.Round(vp.Z * targetWidth);
+        var h = (int)MathF.Round(vp.W * targetHeight);
+        var y = targetHeight - (int)MathF.Round(vp.Y * targetHeight) - h; // GL counts rows from the bottom
+        if (w <= 0 || h <= 0) return;
+
+        var orthographic = camera.OrthographicSize > 0;
+        var position = camera.Transform.Position;
+        var (forward, up) = orthographic ? (-Vector3.UnitY, TopDownUp(camera.Transform.Forward)) : (camera.Transform.Forward, camera.Transform.Up);
+        var right = Vector3.Normalize(Vector3.Cross(forward, up));
+        var aspect = w / (float)h;
+        var near = MathF.Max(0.01f, camera.NearClip);
+        var far = MathF.Max(near + 0.1f, camera.FarClip);
+        var drawDistance = MathF.Min(far, profile.DrawDistance);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        var clear = TextureCache.ToRaylib(camera.DrawSky ? settings.SkyHorizon : camera.BackgroundColor);
+        Rlgl.ClearColor(clear.R, clear.G, clear.B, 255);
+        Rlgl.ClearScreenBuffers();
+
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        if (orthographic)
+        {
+            var s = camera.OrthographicSize;
+            Rlgl.Ortho(-s * aspect, s * aspect, -s, s, near, far);
+        }
+        else
+        {
+            var top = near * MathF.Tan(camera.FieldOfViewDegrees * MathF.PI / 360f);
+            Rlgl.Frustum(-top * aspect, top * aspect, -top, top, near, far);
+        }
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Raymath.MatrixLookAt(position, position + forward, up));
+        Rlgl.EnableDepthTest();
+
+        var frustum = orthographic
+            ? ViewFrustum.Orthographic(position, forward, up, camera.OrthographicSize, aspect, near, drawDistance)
+            : ViewFrustum.Perspective(position, forward, up, camera.FieldOfViewDegrees, aspect, near, drawDistance);
+
+        var light = Lighting(settings, profile, camera, position, drawDistance);
+        lit.SetView(light);
+        litInstanced.SetView(light);
+
+        DrawCalls += statics.Draw(lit, textures, frustum, drawDistance, transparent: false);
+        DrawMoving(frustum, drawDistance, transparent: false);
+        if (camera.DrawSky && !orthographic)
+        {
+            sky.Draw(settings, position);
+            DrawCalls++;
+        }
+        if (profile.Shadows && !camera.IsInset)
+        {
+            shadows.Draw(queue, litInstanced, primitives, frustum, drawDistance);
+            DrawCalls++;
+        }
+        DrawCalls += statics.Draw(lit, textures, frustum, drawDistance, transparent: true);
+        DrawMoving(frustum, drawDistance, transparent: true);
+        if (settings.SnowfallDensity > 0 && !camera.IsInset && !orthographic)
+        {
+            snow.Draw(settings.SnowfallDensity, position, right, Vector3.Cross(right, forward), seconds);
+            DrawCalls++;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+    }
+
+    private void DrawMoving(in ViewFrustum frustum, float drawDistance, bool transparent)
+    {
+        foreach (var batch in queue.Batches)
+        {
+            if (batch.Material.IsTransparent != transparent) continue;
+            var count = 0;
+            for (var i = 0; i < batch.Count; i++)
+            {
+                var b = batch.Bounds[i];
+                var centre = new Vector3(b.X, b.Y, b.Z);
+                if (!frustum.Intersects(centre, b.W)) continue;
+                if (Vector3.Distance(centre, frustum.Position) - b.W > drawDistance) continue;
+                if (count == visible.Length) Array.Resize(ref visible, count * 2);
+                // Raylib's matrices are the transpose of System.Numerics' row-vector ones.
+                visible[count++] = Matrix4x4.Transpose(batch.Worlds[i]);
+            }
+            if (count == 0) continue;
+            var (texture, tint) = textures.For(batch.Material);
+            if (count >= InstancingThreshold)
+            {
+                var material = litInstanced.Use(texture, tint, batch.Material.Tiling, batch.Material.Unlit);
+                Raylib.DrawMeshInstanced(primitives.Instanced(batch.Shape), material, visible, count);
+                DrawCalls++;
+                continue;
+            }
+            var single = lit.Use(texture, tint, batch.Material.Tiling, batch.Material.Unlit);
+            var mesh = primitives.Plain(batch.Shape);
+            for (var i = 0; i < count; i++) Raylib.DrawMesh(mesh, single, visible[i]);
+            DrawCalls += count;
+        }
+    }
+
+    private static ViewLighting Lighting(RenderSettings s, QualityProfile profile, EngineCamera camera, Vector3 position, float drawDistance)
+    {
+        var fog = Vector2.Zero;
+        if (profile.Fog && !camera.IsInset && s.FogEnd > s.FogStart)
+        {
+            // Fog is complete by the draw distance at the latest, so culled things fade out rather than pop.
+            var end = MathF.Min(s.FogEnd, drawDistance);
+            fog = new Vector2(MathF.Min(s.FogStart, end * 0.8f), end);
+        }
+        return new ViewLighting(SafeSunDirection(s.SunDirection), Rgb(s.SunColor), Rgb(s.AmbientColor), Rgb(s.FogColor), fog, position);
+    }
+
+    /// <summary>Screen-up for a camera looking straight down: the way its object faces, flattened.</summary>
+    private static Vector3 TopDownUp(Vector3 forward)
+    {
+        var flat = new Vector3(forward.X, 0, forward.Z);
+        return flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : -Vector3.UnitZ;
+    }
+
+    /// <summary>Where the horizon crosses the middle of a perspective camera's view, as a fraction of the screen from the top.</summary>
+    private static float HorizonFromTop(EngineCamera camera)
+    {
+        var t = camera.Transform;
+        var flat = new Vector3(t.Forward.X, 0, t.Forward.Z);
+        if (flat.LengthSquared() < 1e-6f) return 0.5f;
+        flat = Vector3.Normalize(flat);
+        var depth = Vector3.Dot(flat, t.Forward);
+        if (depth <= 1e-3f) return 0.5f;
+        var ndcY = Vector3.Dot(flat, t.Up) / depth / MathF.Tan(camera.FieldOfViewDegrees * MathF.PI / 360f);
+        return camera.Viewport.Y + camera.Viewport.W * (0.5f - ndcY * 0.5f);
+    }
+}

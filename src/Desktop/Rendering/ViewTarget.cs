@@ -1,0 +1,59 @@
+using System.Numerics;
+
+using Raylib_cs;
+
+namespace TruckMissions.Desktop.Rendering;
+
+/// <summary>
+/// The off-screen image the 3D view is drawn into when it is rendered below window size or shimmers with heat
+/// haze; stretched over the window afterwards. Remade only when its size changes.
+/// </summary>
+internal sealed class ViewTarget : IDisposable
+{
+    private readonly Shader blit;
+    private readonly int haze, time, horizonV;
+    private RenderTexture2D target;
+
+    public ViewTarget()
+    {
+        blit = Raylib.LoadShaderFromMemory(null, ShaderSources.BlitFragment);
+        haze = Raylib.GetShaderLocation(blit, "haze");
+        time = Raylib.GetShaderLocation(blit, "time");
+        horizonV = Raylib.GetShaderLocation(blit, "horizonV");
+    }
+
+    public int Width => target.Texture.Width;
+
+    public int Height => target.Texture.Height;
+
+    public void Begin(int width, int height)
+    {
+        if (target.Id == 0 || target.Texture.Width != width || target.Texture.Height != height)
+        {
+            if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+            target = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        }
+        Raylib.BeginTextureMode(target);
+    }
+
+    /// <summary>Ends drawing into the image and stretches it over the window, with haze in a band at <paramref name="horizonFromTop"/>.</summary>
+    public void EndAndPresent(int screenWidth, int screenHeight, float hazeAmount, float seconds, float horizonFromTop)
+    {
+        Raylib.EndTextureMode();
+        Raylib.SetShaderValue(blit, haze, Math.Clamp(hazeAmount, 0f, 1f), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(blit, time, seconds % 600f, ShaderUniformDataType.Float);
+        // The image is stored bottom-up, so V runs from the bottom of the screen.
+        Raylib.SetShaderValue(blit, horizonV, 1f - horizonFromTop, ShaderUniformDataType.Float);
+        Raylib.BeginShaderMode(blit);
+        var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
+        Raylib.DrawTexturePro(target.Texture, source, new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    public void Dispose()
+    {
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        Raylib.UnloadShader(blit);
+    }
+}
