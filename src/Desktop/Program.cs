@@ -1,6 +1,8 @@
-using TruckMissions.Desktop.Diagnostics;
 using TruckMissions.Desktop.Hosting;
 using TruckMissions.Engine;
+using TruckMissions.Engine.Logging;
+using TruckMissions.Engine.Outside;
+using TruckMissions.Engine.Storage;
 using TruckMissions.Game;
 
 namespace TruckMissions.Desktop;
@@ -34,28 +36,28 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // The store and the log say so too and fall back to memory; the game plays on.
             Console.Error.WriteLine($"TruckMissions: cannot use the data folder '{dataFolder}': {e.Message}");
-            return 1;
         }
+        using var fileLog = FileLogSink.TryOpen(dataFolder, Console.Error);
         using var engine = new GameEngine();
-        engine.Log.AddSink(new ConsoleLogSink());
-        GameBootstrap.Install(engine);
-        StartFirstScene(engine);
-        return options.Headless
-            ? new HeadlessHost(engine, options).Run(Console.Out)
-            : new WindowHost(engine, options).Run(Console.Out);
-    }
-
-    private static void StartFirstScene(GameEngine engine)
-    {
-        var first = GameBootstrap.FirstScene;
-        if (!engine.Scenes.IsRegistered(first))
+        if (fileLog is not null) engine.Log.AddSink(fileLog);
+        engine.Log.AddSink(new ConsoleLogSink(Console.Error));
+        engine.Device.DataDirectory = dataFolder;
+        engine.Preferences = PreferenceStoreFactory.OpenOrFallback(dataFolder, engine.Log, Console.Error);
+        engine.Links.Launcher = LinkOpener.XdgOpenLauncher(engine.Log);
+        try
         {
-            // Until the game registers its scenes there is still something to look at: the renderer showcase.
-            engine.Log.Info($"No scene named '{first}' is registered; starting in the render showcase");
-            ShowcaseScene.Register(engine);
-            first = ShowcaseScene.Name;
+            GameBootstrap.Install(engine);
+            engine.Scenes.LoadSceneAsync(GameBootstrap.FirstScene);
+            return options.Headless
+                ? new HeadlessHost(engine, options).Run(Console.Out)
+                : new WindowHost(engine, options).Run(Console.Out);
         }
-        engine.Scenes.LoadSceneAsync(first);
+        finally
+        {
+            engine.Dispose();
+            (engine.Preferences as IDisposable)?.Dispose();
+        }
     }
 }

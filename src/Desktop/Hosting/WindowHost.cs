@@ -52,6 +52,7 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
         var renderer = new SceneRenderer();
         Renderer = renderer;
         var uiPainter = new UiPainter(engine.Log);
+        engine.UI.ClipboardReader = RaylibInput.ReadClipboard;
         using var interrupt = new InterruptSignal();
         var focused = true;
         var elapsed = 0.0;

@@ -33,22 +33,12 @@ public sealed class RaylibInput
 
         for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
             if (c <= char.MaxValue && !char.IsControl((char)c)) input.TypeChar((char)c);
-        if (IsPasteChord()) PasteClipboard(input);
 
         PollGamepad(input);
     }
 
-    private static bool IsPasteChord() =>
-        Raylib.IsKeyPressed(KeyboardKey.V) &&
-        (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl));
-
-    private static void PasteClipboard(InputState input)
-    {
-        var text = Raylib.GetClipboardText_();
-        if (string.IsNullOrEmpty(text)) return;
-        foreach (var ch in text)
-            if (!char.IsControl(ch)) input.TypeChar(ch);
-    }
+    /// <summary>The system clipboard as text, for the UI's paste.</summary>
+    public static string ReadClipboard() => Raylib.GetClipboardText_() ?? "";
 
     private static void PollGamepad(InputState input)
     {
