@@ -32,6 +32,8 @@ internal static unsafe partial class RaylibLogBridge
         var buffer = stackalloc byte[MessageBytes];
         var length = FormatMessage(buffer, MessageBytes, format, args);
         var message = length < 0 ? new string(format) : Marshal.PtrToStringUTF8((nint)buffer) ?? "";
+        // The audio backend reports a missing device in its own single line.
+        if (message.StartsWith("AUDIO:", StringComparison.Ordinal)) return;
         log.Write(level >= (int)TraceLogLevel.Error ? LogLevel.Error : LogLevel.Warning, $"raylib: {message}");
     }
 
