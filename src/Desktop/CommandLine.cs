@@ -24,6 +24,12 @@ public static class CommandLine
             (o, v) => o with { ScreenshotPath = NonEmpty(v[0], "PATH") }),
         new("--stats", [], "on quit, print one JSON line of frame statistics to stdout",
             (o, _) => o with { Stats = true }),
+        new("--play", ["MODE", "LEVEL"], "go straight into a mission: MODE grass|desert|snow|parking or 0-3, LEVEL from 1",
+            (o, v) => o with { PlayMode = Mode(v[0]), PlayLevel = Level(v[1]) }),
+        new("--autopilot", [], "drive the level's guide route, print the outcome as JSON and quit (with --play)",
+            (o, _) => o with { Autopilot = true }),
+        new("--dev", [], "developer shortcuts in play: N next level, M complete the mission",
+            (o, _) => o with { Dev = true }),
         new("--help", [], "show this help",
             (o, _) => o with { ShowHelp = true }),
     ];
@@ -58,6 +64,8 @@ public static class CommandLine
                 return Refuse(options, $"{arg}: {e.Message}");
             }
         }
+        if (options.Autopilot && options.PlayMode is null)
+            return Refuse(options, "--autopilot needs --play MODE LEVEL");
         if (options.Headless && options.ScreenshotPath is not null)
             return Refuse(options, "--screenshot needs the window; it cannot be used with --headless");
         return new CommandLineResult(options, null);
@@ -74,6 +82,21 @@ public static class CommandLine
             throw new FormatException($"'{value}' is not a number of seconds");
         return s > 0 ? s : throw new FormatException($"'{value}' must be more than 0 seconds");
     }
+
+    private static readonly string[] ModeNames = ["grass", "desert", "snow", "parking"];
+
+    private static int Mode(string value)
+    {
+        var named = Array.IndexOf(ModeNames, value.ToLowerInvariant());
+        if (named >= 0) return named;
+        if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var m) && m is >= 0 and <= 3) return m;
+        throw new FormatException($"'{value}' is not a mode (grass, desert, snow, parking or 0-3)");
+    }
+
+    private static int Level(string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1
+            ? n
+            : throw new FormatException($"'{value}' is not a level number (1 or more)");
 
     private static string BuildUsage()
     {

@@ -19,4 +19,16 @@ public sealed record LaunchOptions
     public bool Stats { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>Play mode (0 Grass, 1 Desert, 2 Snow, 3 Parking) to go straight into, with <see cref="PlayLevel"/>.</summary>
+    public int? PlayMode { get; init; }
+
+    /// <summary>One-based level number for <see cref="PlayMode"/>.</summary>
+    public int PlayLevel { get; init; }
+
+    /// <summary>Drive the level's guide route, print the outcome as one JSON line and quit.</summary>
+    public bool Autopilot { get; init; }
+
+    /// <summary>Developer shortcuts in play (N next level, M complete).</summary>
+    public bool Dev { get; init; }
 }

@@ -14,6 +14,10 @@ public class CommandLineTests
         { ["--screenshot", "out/shot.png"], new LaunchOptions { ScreenshotPath = "out/shot.png" } },
         { ["--stats"], new LaunchOptions { Stats = true } },
         { ["--help"], new LaunchOptions { ShowHelp = true } },
+        // Straight into a mission
+        { ["--play", "snow", "3"], new LaunchOptions { PlayMode = 2, PlayLevel = 3 } },
+        { ["--play", "PARKING", "60"], new LaunchOptions { PlayMode = 3, PlayLevel = 60 } },
+        { ["--play", "1", "1", "--autopilot", "--dev"], new LaunchOptions { PlayMode = 1, PlayLevel = 1, Autopilot = true, Dev = true } },
         // Options combine in any order.
         {
             ["--stats", "--quit-after", "2", "--headless", "--data-dir", "d"],
@@ -52,6 +56,12 @@ public class CommandLineTests
     [InlineData("--stats", "--stats")]
     [InlineData("--quit-after", "1", "--quit-after", "2")]
     [InlineData("--headless", "--screenshot", "a.png")]
+    [InlineData("--play", "moon", "1")]
+    [InlineData("--play", "4", "1")]
+    [InlineData("--play", "grass", "0")]
+    [InlineData("--play", "grass", "-1")]
+    [InlineData("--play", "grass")]
+    [InlineData("--autopilot")]
     public void BadOptions_AreRefused(params string[] args)
     {
         var result = CommandLine.Parse(args);

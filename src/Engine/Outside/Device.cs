@@ -49,5 +49,15 @@ public sealed class Device
     /// <summary>Set once something asked the app to quit; the host ends after the current frame.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>The process exit code the app asks for when it quits (0 unless something says otherwise).</summary>
+    public int ExitCode { get; private set; }
+
     public void Quit() => QuitRequested = true;
+
+    /// <summary>Asks to quit with an exit code.</summary>
+    public void Quit(int exitCode)
+    {
+        ExitCode = exitCode;
+        QuitRequested = true;
+    }
 }
