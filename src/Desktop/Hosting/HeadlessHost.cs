@@ -25,6 +25,6 @@ public sealed class HeadlessHost(GameEngine engine, LaunchOptions options)
             stats.AddFrame(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
         if (options.Stats) stdout.WriteLine(stats.ToJsonLine());
-        return 0;
+        return engine.Device.ExitCode;
     }
 }

@@ -103,7 +103,7 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
         Raylib.CloseWindow();
         RaylibLogBridge.Detach();
         if (options.Stats) stdout.WriteLine(stats.ToJsonLine());
-        return 0;
+        return engine.Device.ExitCode;
     }
 
     /// <summary>Reads back what has been drawn this frame and writes it as a PNG.</summary>
