@@ -1,6 +1,32 @@
 namespace TruckMissions.Bench;
 
+/// <summary>Runs one benchmark by name: <c>dotnet run -c Release --project bench/TruckMissions.Bench -- NAME [options]</c>.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => args.Length >= 0 ? 0 : 1;
+    private static readonly (string Name, string Help, Func<string[], int> Run)[] Benches =
+    [
+        ("gameplay", "60 s of the gameplay scene headless, wall time and frame cost [--seconds N] [--play MODE LEVEL]", GameplayBench.Run),
+        ("headless", "frame cost of the render showcase without drawing [--seconds N]", HeadlessBench.Run),
+        ("render", "FPS of the render showcase in a window (needs a display) [--seconds N] [--sizes WxH,...]", RenderBench.Run),
+        ("physics", "µs per physics step: a truck on raycast wheels among 300 static boxes", _ => Done(PhysicsStepBench.Run)),
+        ("store", "saving a 200-key preference store: mean and p99 ms", _ => Done(StoreSaveBench.Run)),
+    ];
+
+    public static int Main(string[] args)
+    {
+        var bench = args.Length > 0 ? Array.Find(Benches, b => b.Name == args[0]) : default;
+        if (bench.Run is null)
+        {
+            Console.Error.WriteLine("Usage: TruckMissions.Bench NAME [options]\n");
+            foreach (var b in Benches) Console.Error.WriteLine($"  {b.Name,-10}{b.Help}");
+            return args.Length == 1 && args[0] == "--help" ? 0 : 2;
+        }
+        return bench.Run(args[1..]);
+    }
+
+    private static int Done(Action<TextWriter> run)
+    {
+        run(Console.Out);
+        return 0;
+    }
 }

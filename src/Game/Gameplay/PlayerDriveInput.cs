@@ -1,0 +1,57 @@
+using TruckMissions.Engine;
+using TruckMissions.Engine.Input;
+using TruckMissions.Platform.VehiclePhysics;
+
+namespace TruckMissions.Game.Gameplay;
+
+/// <summary>
+/// Feeds the truck's controller each frame: the drive buttons (pressed by keys or the pointer), the gamepad's
+/// triggers and stick, and, by the control type, mouse steering (tilt) or a smoothed analogue wheel. An autopilot
+/// may take the place of the player; it then gives the same inputs.
+/// </summary>
+public sealed class PlayerDriveInput : Component
+{
+    public DriveButton? raceButton;
+    public DriveButton? brakeButton;
+    public DriveButton? leftButton;
+    public DriveButton? rightButton;
+
+    /// <summary>When set, the inputs come from here instead of the player.</summary>
+    public Func<DriveInput>? autopilot;
+
+    private CarController? car;
+    private float wheel;
+
+    public void SetTruck(SceneObject truck) => car = truck.GetComponent<CarController>();
+
+    protected override void OnUpdate()
+    {
+        if (car is null || !car.IsAlive) return;
+        car.Input = autopilot?.Invoke() ?? Read();
+    }
+
+    private DriveInput Read()
+    {
+        var input = Engine.Input;
+        var throttle = Math.Max(Pressed(raceButton), input.GetAxis(GamepadAxis.RightTrigger));
+        var brake = Math.Max(Pressed(brakeButton), input.GetAxis(GamepadAxis.LeftTrigger));
+        var digital = Pressed(rightButton) - Pressed(leftButton);
+        var stick = input.GetAxis(GamepadAxis.LeftX);
+        var steer = CarController.GlobalControlType switch
+        {
+            ControlType.Tilt => TiltSteer(input),
+            ControlType.Wheel => wheel = MathUtil.Lerp(wheel, digital + stick, MathUtil.Damp(6f, Engine.Clock.DeltaTime)),
+            _ => digital + stick,
+        };
+        return new DriveInput(throttle, brake, Math.Clamp(steer, -1f, 1f), input.GetKey(Key.Space) || input.GetGamepadButton(GamepadButton.X));
+    }
+
+    // Tilt on the desktop: the mouse's distance from the middle of the screen steers, 40 % of the width for full lock.
+    private float TiltSteer(InputState input)
+    {
+        var width = Math.Max(Engine.Device.ScreenWidth, 1);
+        return (input.MousePosition.X - width / 2f) / (width * 0.4f) + Pressed(rightButton) - Pressed(leftButton);
+    }
+
+    private static float Pressed(DriveButton? button) => button is { Pressed: true } ? 1f : 0f;
+}

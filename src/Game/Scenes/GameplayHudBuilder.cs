@@ -1,0 +1,146 @@
+using System.Numerics;
+using TruckMissions.Engine;
+using TruckMissions.Engine.UI;
+using TruckMissions.Game.Gameplay;
+using TruckMissions.Platform.VehiclePhysics;
+
+namespace TruckMissions.Game.Scenes;
+
+/// <summary>The gameplay scene's panels: objective, in-play controls, pause, complete, fail, banners and covers.</summary>
+public static class GameplayHudBuilder
+{
+    public static void Build(UIRect root, GameManager manager, PlayerDriveInput drive)
+    {
+        BuildGameplayPanel(root, manager, drive);
+        BuildObjectivePanel(root, manager);
+        BuildPausePanel(root, manager);
+        BuildCompletePanel(root, manager);
+        BuildFailPanel(root, manager);
+        var banner = UiKit.Label(root, "FailBanner", "", 56, UIRect.Center, new(0, -120), new(1100, 90), Palette.Danger, shadow: true);
+        banner.SceneObject.SetActive(false);
+        manager.failText = banner;
+        var black = root.CreateChild("BlackScreen").Fill();
+        black.SceneObject.AddComponent<UIImage>().Color = Color.Black;
+        black.SceneObject.SetActive(false);
+        manager.blackScreen = black.SceneObject;
+        var confetti = root.CreateChild("Confetti").Fill();
+        confetti.SceneObject.AddComponent<ConfettiBurst>();
+        confetti.SceneObject.SetActive(false);
+        manager.confettiObj = confetti.SceneObject;
+    }
+
+    private static void BuildGameplayPanel(UIRect root, GameManager manager, PlayerDriveInput drive)
+    {
+        var panel = root.CreateChild("GameplayPanel").Fill();
+        manager.gameplayPanel = panel.SceneObject;
+        UiKit.Button(panel, "Pause", "II", UIRect.TopLeft, new(20, 20), new(72, 72), manager.Pause, Palette.Neutral, 32);
+        var level = UiKit.Panel(panel, "LevelPill", UIRect.TopLeft, new(104, 26), new(170, 60), Palette.Panel);
+        manager.LevelNo = UiKit.Label(level, "Level", "LEVEL: 1", 26, UIRect.Center, default, new(160, 50));
+        var timer = UiKit.Panel(panel, "TimerPill", UIRect.Top, new(0, 22), new(190, 64), Palette.Panel);
+        manager.timerText = UiKit.Label(timer, "Timer", "0 : 00", 36, UIRect.Center, default, new(180, 56), Palette.Accent);
+        var coins = UiKit.Panel(panel, "CoinsPill", UIRect.TopRight, new(-20, 24), new(210, 60), Palette.Panel);
+        var coin = coins.CreateChild("Coin").Place(UIRect.Left, 10, 0, 44, 44).SceneObject.AddComponent<UIImage>();
+        coin.Sprite = Icons.Coin;
+        coin.RaycastTarget = false;
+        manager.coinsTextGameplay = UiKit.Label(coins, "Coins", "0", 30, UIRect.Right, new(-14, 0), new(140, 50), Palette.Coin, TextAlignment.Right);
+        var minimapFrame = UiKit.Panel(panel, "MiniMapFrame", UIRect.TopRight, new(-16, 96), new(236, 176), Color.Clear);
+        minimapFrame.SceneObject.GetComponent<UIImage>()!.RaycastTarget = false;
+        UiKit.Button(panel, "Reset", "RESET", UIRect.Right, new(-20, -20), new(150, 64), manager.ResetCar, Palette.Neutral, 26);
+        var attach = UiKit.Button(panel, "AttachTrailer", "ATTACH TRAILER", UIRect.Right, new(-20, 60), new(250, 64), manager.AttachTrailer, Palette.Go, 24);
+        attach.SceneObject.SetActive(false);
+        manager.attachTrailerButton = attach.SceneObject;
+        var bar = UiKit.Bar(panel, "ParkingBar", UIRect.Top, new(0, 104), new(420, 30), Palette.Go);
+        var track = bar.SceneObject.Transform.Parent!.SceneObject;
+        track.AddComponent(new Util.ActiveMirror { source = bar.SceneObject, target = track.GetComponent<UIImage>() });
+        manager.parkingFillBar = bar;
+        bar.SceneObject.SetActive(false);
+        drive.leftButton = DriveButton(panel, "Left", "◀", UIRect.BottomLeft, new(30, -30));
+        drive.rightButton = DriveButton(panel, "Right", "▶", UIRect.BottomLeft, new(180, -30));
+        drive.brakeButton = DriveButton(panel, "Brake", "▼", UIRect.BottomRight, new(-180, -30), Palette.Danger);
+        drive.raceButton = DriveButton(panel, "Race", "▲", UIRect.BottomRight, new(-30, -30), Palette.Go);
+        panel.SceneObject.AddComponent(new KeyboardDriveButtons
+        {
+            raceButton = drive.raceButton,
+            brakeButton = drive.brakeButton,
+            leftButton = drive.leftButton,
+            rightButton = drive.rightButton,
+        });
+        panel.SceneObject.SetActive(false);
+    }
+
+    private static DriveButton DriveButton(UIRect parent, string name, string glyph, Vector2 anchor, Vector2 offset, Color? color = null)
+    {
+        var button = UiKit.Button(parent, name, glyph, anchor, offset, new(130, 130), () => { }, (color ?? Palette.Neutral).WithAlpha(0.75f), 54);
+        button.SceneObject.GetComponent<UIImage>()!.CornerRadius = 65;
+        var drive = button.SceneObject.AddComponent<DriveButton>();
+        button.SceneObject.AddComponent(new DriveButtonBridge { uiButton = button, driveButton = drive });
+        return drive;
+    }
+
+    private static void BuildObjectivePanel(UIRect root, GameManager manager)
+    {
+        var cover = UiKit.Backdrop(root, "ObjectivePanel");
+        manager.objectivePanel = cover.SceneObject;
+        var panel = UiKit.Panel(cover, "Card", UIRect.Center, default, new(760, 420));
+        UiKit.Label(panel, "Title", "MISSION", 52, UIRect.Top, new(0, 26), new(700, 70), Palette.Accent, shadow: true);
+        manager.writeText = UiKit.Label(panel, "Objective", "", 30, UIRect.Top, new(0, 110), new(680, 180), Palette.Text, TextAlignment.TopLeft);
+        var start = UiKit.Button(panel, "Start", "START", UIRect.Bottom, new(0, -30), new(300, 84), manager.StartGame, Palette.Go, 40);
+        cover.SceneObject.AddComponent(new DefaultFocus { button = start });
+        cover.SceneObject.SetActive(false);
+    }
+
+    private static void BuildPausePanel(UIRect root, GameManager manager)
+    {
+        var cover = UiKit.Backdrop(root, "PausePanel");
+        manager.pausePanel = cover.SceneObject;
+        var panel = UiKit.Panel(cover, "Card", UIRect.Center, default, new(480, 470));
+        UiKit.Label(panel, "Title", "PAUSED", 56, UIRect.Top, new(0, 30), new(440, 70), Palette.Accent, shadow: true);
+        var resume = UiKit.Button(panel, "Resume", "RESUME", UIRect.Top, new(0, 130), new(340, 80), manager.Resume, Palette.Go, 36);
+        UiKit.Button(panel, "Restart", "RESTART", UIRect.Top, new(0, 235), new(340, 72), manager.Restart, Palette.Accent);
+        UiKit.Button(panel, "Home", "HOME", UIRect.Top, new(0, 332), new(340, 72), manager.Home, Palette.Neutral);
+        cover.SceneObject.AddComponent(new DefaultFocus { button = resume });
+        cover.SceneObject.SetActive(false);
+    }
+
+    private static void BuildCompletePanel(UIRect root, GameManager manager)
+    {
+        var cover = UiKit.Backdrop(root, "MissionCompletePanel");
+        manager.missionCompletePanel = cover.SceneObject;
+        var panel = UiKit.Panel(cover, "Card", UIRect.Center, default, new(700, 480));
+        UiKit.Label(panel, "Title", "MISSION COMPLETE", 54, UIRect.Top, new(0, 28), new(660, 70), Palette.Go, shadow: true);
+        UiKit.Label(panel, "RewardCaption", "REWARD", 26, UIRect.Top, new(-150, 120), new(260, 40), Palette.TextDim);
+        manager.levelCompleteRewardText = CoinLine(panel, "Reward", new(-150, 165));
+        UiKit.Label(panel, "CoinsCaption", "YOUR COINS", 26, UIRect.Top, new(150, 120), new(260, 40), Palette.TextDim);
+        manager.coinsTextGameComplete = CoinLine(panel, "Coins", new(150, 165));
+        UiKit.Button(panel, "Home", "HOME", UIRect.Bottom, new(-220, -34), new(190, 76), manager.Home, Palette.Neutral);
+        UiKit.Button(panel, "Restart", "RESTART", UIRect.Bottom, new(0, -34), new(190, 76), manager.Restart, Palette.Accent);
+        var next = UiKit.Button(panel, "Next", "NEXT", UIRect.Bottom, new(220, -34), new(190, 76), manager.Next, Palette.Go, 34);
+        manager.nextButton = next.SceneObject;
+        cover.SceneObject.AddComponent(new DefaultFocus { button = next });
+        cover.SceneObject.SetActive(false);
+    }
+
+    private static void BuildFailPanel(UIRect root, GameManager manager)
+    {
+        var cover = UiKit.Backdrop(root, "MissionFailPanel");
+        manager.missionFailPanel = cover.SceneObject;
+        var panel = UiKit.Panel(cover, "Card", UIRect.Center, default, new(640, 440));
+        UiKit.Label(panel, "Title", "MISSION FAILED", 54, UIRect.Top, new(0, 28), new(600, 70), Palette.Danger, shadow: true);
+        manager.failReasonText = UiKit.Label(panel, "Reason", "Level Failed", 36, UIRect.Top, new(0, 110), new(600, 50), Palette.Text);
+        UiKit.Label(panel, "CoinsCaption", "YOUR COINS", 24, UIRect.Top, new(0, 175), new(300, 36), Palette.TextDim);
+        manager.coinsTextGameover = CoinLine(panel, "Coins", new(0, 215));
+        UiKit.Button(panel, "Home", "HOME", UIRect.Bottom, new(-130, -34), new(220, 76), manager.Home, Palette.Neutral);
+        var restart = UiKit.Button(panel, "Restart", "RETRY", UIRect.Bottom, new(130, -34), new(220, 76), manager.Restart, Palette.Accent, 34);
+        cover.SceneObject.AddComponent(new DefaultFocus { button = restart });
+        cover.SceneObject.SetActive(false);
+    }
+
+    private static UIText CoinLine(UIRect parent, string name, Vector2 offset)
+    {
+        var line = parent.CreateChild(name).Place(UIRect.Top, offset, new(260, 60));
+        var coin = line.CreateChild("Coin").Place(UIRect.Left, 10, 0, 48, 48).SceneObject.AddComponent<UIImage>();
+        coin.Sprite = Icons.Coin;
+        coin.RaycastTarget = false;
+        return UiKit.Label(line, "Value", "0", 44, UIRect.Right, new(-10, 0), new(190, 56), Palette.Coin, TextAlignment.Left);
+    }
+}
