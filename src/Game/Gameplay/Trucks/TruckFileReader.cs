@@ -1,0 +1,171 @@
+using System.Text.Json;
+
+using TruckMissions.Engine;
+using TruckMissions.Engine.Rendering;
+using TruckMissions.Platform.VehiclePhysics;
+
+namespace TruckMissions.Game.Gameplay.Trucks;
+
+/// <summary>
+/// Reads truck files (content/trucks/*.json). Every problem fails at load with a <see cref="ContentException"/>
+/// naming the file and the field.
+/// </summary>
+public static class TruckFileReader
+{
+    public const int MinWheels = 4;
+    public const int MaxWheels = 6;
+
+    /// <summary>Every *.json file of a folder, ordered by file name (the garage's order).</summary>
+    public static IReadOnlyList<TruckDefinition> ReadFolder(string folder)
+    {
+        if (!Directory.Exists(folder)) throw new ContentException($"{folder}: the trucks folder does not exist");
+        var files = Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal).ToList();
+        if (files.Count == 0) throw new ContentException($"{folder}: no truck files (*.json) in the folder");
+        return files.Select(ReadFile).ToList();
+    }
+
+    public static TruckDefinition ReadFile(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (IOException e)
+        {
+            throw new ContentException($"{path}: cannot be read ({e.Message})", e);
+        }
+        return Parse(path, text);
+    }
+
+    /// <summary>Reads a truck from JSON text; <paramref name="file"/> names it in errors and gives the file stem.</summary>
+    public static TruckDefinition Parse(string file, string json)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException($"{file}: not valid JSON (line {e.LineNumber + 1}): {e.Message}", e);
+        }
+        using (document)
+        {
+            var root = JsonFields.Root(file, document.RootElement);
+            var colors = ReadColors(root);
+            var settings = ReadSettings(root);
+            var price = root.Integer("price");
+            if (price < 0) throw root.Fail("price", $"must not be negative, not {price}");
+
+            var arrow = root.Object("arrow");
+            var trailer = root.Object("trailer");
+            return new TruckDefinition(
+                FileStem: Path.GetFileNameWithoutExtension(file),
+                Name: root.Text("name"),
+                Price: price,
+                Settings: settings,
+                Colors: colors,
+                TyreWidth: root.Positive("tyreWidth"),
+                Body: ReadParts(root, "body", colors),
+                Colliders: ReadBoxes(root, "colliders"),
+                TrailerBody: ReadParts(trailer, "body", colors),
+                TrailerColliders: ReadBoxes(trailer, "colliders"),
+                ArrowPosition: arrow.Vector("position"),
+                ArrowColor: ColorOf(arrow, "color", colors));
+        }
+    }
+
+    private static Dictionary<string, Color> ReadColors(JsonFields root)
+    {
+        var colors = new Dictionary<string, Color>(StringComparer.Ordinal);
+        foreach (var (name, value) in root.TextMap("colors"))
+        {
+            if (!Color.TryParseHex(value, out var c)) throw root.Fail($"colors.{name}", $"must be a colour like \"#RRGGBB\", not \"{value}\"");
+            colors[name] = c;
+        }
+        foreach (var needed in new[] { "tyre", "hub" })
+            if (!colors.ContainsKey(needed)) throw root.Fail($"colors.{needed}", "is missing");
+        return colors;
+    }
+
+    private static CarSettings ReadSettings(JsonFields root)
+    {
+        var s = root.Object("settings");
+        var defaults = new CarSettings();
+        var wheels = new List<WheelMount>();
+        foreach (var w in root.Objects("wheels"))
+            wheels.Add(new WheelMount(w.Number("x"), w.Number("z"), w.Flag("steers", false), w.Flag("drives", false)));
+        if (wheels.Count is < MinWheels or > MaxWheels) throw root.Fail("wheels", $"must list {MinWheels} to {MaxWheels} wheels, not {wheels.Count}");
+        if (!wheels.Any(w => w.Drives)) throw root.Fail("wheels", "must have at least one driven wheel");
+        if (!wheels.Any(w => w.Steers)) throw root.Fail("wheels", "must have at least one steering wheel");
+
+        var grip = s.Positive("grip");
+        var antiRoll = s.Number("antiRoll", defaults.AntiRoll);
+        if (antiRoll is < 0f or > 1f) throw s.Fail("antiRoll", $"must be between 0 and 1, not {antiRoll}");
+        return new CarSettings
+        {
+            Mass = s.Positive("mass"),
+            EngineForce = s.Positive("engineForce"),
+            EnginePowerKw = s.Positive("enginePowerKw"),
+            TopSpeedKmh = s.Positive("topSpeedKmh"),
+            ReverseTopSpeedKmh = s.Positive("reverseTopSpeedKmh"),
+            BrakeForce = s.Positive("brakeForce"),
+            MaxSteerDegrees = s.Positive("maxSteerDegrees"),
+            Grip = grip,
+            WheelRadius = s.Positive("wheelRadius"),
+            SuspensionRestLength = s.Positive("suspensionRestLength"),
+            SpringStiffness = s.Positive("springStiffness"),
+            Damping = s.Positive("damping"),
+            CenterOfMassHeight = s.Positive("centerOfMassHeight"),
+            RollingResistance = s.Positive("rollingResistance", defaults.RollingResistance),
+            EngineBraking = s.Positive("engineBraking", defaults.EngineBraking),
+            DragCoefficient = s.Positive("dragCoefficient", defaults.DragCoefficient),
+            AntiRoll = antiRoll,
+            Wheels = wheels,
+        };
+    }
+
+    private static List<TruckPartDefinition> ReadParts(JsonFields owner, string field, Dictionary<string, Color> colors)
+    {
+        var parts = new List<TruckPartDefinition>();
+        foreach (var p in owner.Objects(field))
+        {
+            var shapeName = p.Text("shape");
+            if (!Enum.TryParse<MeshShape>(shapeName, ignoreCase: true, out var shape) || int.TryParse(shapeName, out _))
+                throw p.Fail("shape", $"must be one of {string.Join(", ", Enum.GetNames<MeshShape>())}, not \"{shapeName}\"");
+            var patternName = p.Text("pattern", nameof(TexturePattern.None));
+            if (!Enum.TryParse<TexturePattern>(patternName, ignoreCase: true, out var pattern) || int.TryParse(patternName, out _))
+                throw p.Fail("pattern", $"must be one of {string.Join(", ", Enum.GetNames<TexturePattern>())}, not \"{patternName}\"");
+            var size = p.Vector("size");
+            if (size.X <= 0f || size.Y <= 0f || size.Z <= 0f) throw p.Fail("size", "must be above 0 on every axis");
+            var material = new Material(ColorOf(p, "color", colors), pattern,
+                p.Has("secondColor") ? ColorOf(p, "secondColor", colors) : default, p.Number("tiling", 0f));
+            parts.Add(new TruckPartDefinition(p.Text("name"), shape, p.Vector("position"), size,
+                p.Vector("rotation", default), material, p.Flag("occluder", false)));
+        }
+        return parts;
+    }
+
+    private static List<TruckBoxDefinition> ReadBoxes(JsonFields owner, string field)
+    {
+        var boxes = new List<TruckBoxDefinition>();
+        foreach (var b in owner.Objects(field))
+        {
+            var size = b.Vector("size");
+            if (size.X <= 0f || size.Y <= 0f || size.Z <= 0f) throw b.Fail("size", "must be above 0 on every axis");
+            boxes.Add(new TruckBoxDefinition(b.Vector("center"), size));
+        }
+        if (boxes.Count == 0) throw owner.Fail(field, "must list at least one box");
+        return boxes;
+    }
+
+    /// <summary>A colour given by name from the file's "colors" or directly as "#RRGGBB".</summary>
+    private static Color ColorOf(JsonFields owner, string field, Dictionary<string, Color> colors)
+    {
+        var text = owner.Text(field);
+        if (colors.TryGetValue(text, out var named)) return named;
+        if (text.StartsWith('#') && Color.TryParseHex(text, out var direct)) return direct;
+        throw owner.Fail(field, $"must name a colour of \"colors\" or be \"#RRGGBB\", not \"{text}\"");
+    }
+}

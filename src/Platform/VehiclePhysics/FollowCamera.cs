@@ -1,0 +1,132 @@
+using System.Numerics;
+
+using TruckMissions.Engine;
+using TruckMissions.Engine.Physics;
+
+namespace TruckMissions.Platform.VehiclePhysics;
+
+/// <summary>
+/// Third-person camera on its object: behind and above the target, looking a little ahead of it, easing after it
+/// without jitter. The target moves in physics steps (50 per second) while frames come at their own rate, so the
+/// camera follows the target's pose interpolated between its last two steps. It never goes below the ground under
+/// it. Turn <see cref="Component.Enabled"/> off to leave the camera where the game puts it.
+/// </summary>
+public sealed class FollowCamera : Component
+{
+    /// <summary>A target that jumps further than this in one step was teleported: the camera cuts to it.</summary>
+    private const float CutDistance = 15f;
+
+    private SceneObject? target;
+    private RigidBody? targetBody;
+    private Vector3 previousPosition;
+    private Quaternion previousRotation = Quaternion.Identity;
+    private double previousStepTime = -1;
+    private Vector3 smoothedPosition;
+    private float smoothedHeading;
+    private bool needsSnap = true;
+
+    public float Distance { get; set; } = 11f;
+
+    public float Height { get; set; } = 4.5f;
+
+    /// <summary>Metres ahead of the target the camera looks at.</summary>
+    public float LookAhead { get; set; } = 6f;
+
+    /// <summary>Height above the target's origin of the point looked at.</summary>
+    public float LookHeight { get; set; } = 1.5f;
+
+    /// <summary>How quickly the camera catches up with its place behind the target, per second.</summary>
+    public float PositionSharpness { get; set; } = 6f;
+
+    /// <summary>How quickly the camera swings round behind a turning target, per second.</summary>
+    public float HeadingSharpness { get; set; } = 3f;
+
+    /// <summary>Least height above the ground below the camera.</summary>
+    public float GroundClearance { get; set; } = 0.8f;
+
+    public SceneObject? Target => target;
+
+    /// <summary>Follows a new target (or none), cutting straight to it.</summary>
+    public void SetTarget(SceneObject? newTarget)
+    {
+        target = newTarget;
+        targetBody = newTarget?.GetComponent<RigidBody>();
+        previousStepTime = -1;
+        needsSnap = true;
+        if (newTarget is not null)
+        {
+            previousPosition = newTarget.Transform.Position;
+            previousRotation = newTarget.Transform.Rotation;
+        }
+    }
+
+    /// <summary>Puts the camera straight at its place behind the target on the next update, without easing.</summary>
+    public void Snap() => needsSnap = true;
+
+    protected override void OnEnabled() => needsSnap = true;
+
+    /// <summary>Notes the target's pose before each physics step: the start of the step being simulated.</summary>
+    protected override void OnPhysicsStep()
+    {
+        if (target is null || target.IsDestroyed) return;
+        previousPosition = target.Transform.Position;
+        previousRotation = target.Transform.Rotation;
+        previousStepTime = Engine.Clock.FixedTime;
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (target is null || target.IsDestroyed) return;
+        var (position, rotation) = InterpolatedPose();
+        var forward = Vector3.Transform(-Vector3.UnitZ, rotation);
+        var flat = new Vector2(forward.X, forward.Z);
+        var heading = flat.LengthSquared() > 1e-4f ? DriveMath.HeadingDegrees(flat.X, flat.Y) : smoothedHeading;
+
+        var dt = Engine.Clock.DeltaTime;
+        if (needsSnap)
+        {
+            smoothedHeading = heading;
+        }
+        else
+        {
+            smoothedHeading += MathUtil.DeltaAngle(smoothedHeading, heading) * MathUtil.Damp(HeadingSharpness, dt);
+        }
+
+        var back = Vector3.Transform(Vector3.UnitZ, MathUtil.Yaw(smoothedHeading));
+        var desired = position + back * Distance + Vector3.UnitY * Height;
+        desired.Y = MathF.Max(desired.Y, GroundBelow(desired, position) + GroundClearance);
+
+        smoothedPosition = needsSnap || Vector3.Distance(smoothedPosition, desired) > CutDistance * 3f
+            ? desired
+            : Vector3.Lerp(smoothedPosition, desired, MathUtil.Damp(PositionSharpness, dt));
+        // Easing may lag under a rising slope; the ground limit holds for the eased place too.
+        smoothedPosition.Y = MathF.Max(smoothedPosition.Y, GroundBelow(smoothedPosition, position) + GroundClearance);
+        needsSnap = false;
+
+        var lookAt = position - back * LookAhead + Vector3.UnitY * LookHeight;
+        Transform.Position = smoothedPosition;
+        Transform.Rotation = MathUtil.LookRotation(lookAt - smoothedPosition, Vector3.UnitY);
+    }
+
+    /// <summary>The target's pose one physics step behind simulated time, blended between its last two steps.</summary>
+    private (Vector3 Position, Quaternion Rotation) InterpolatedPose()
+    {
+        var t = target!.Transform;
+        var current = t.Position;
+        var currentRotation = t.Rotation;
+        var fixedStep = Engine.Clock.FixedDeltaTime;
+        if (previousStepTime < 0 || fixedStep <= 0f || Vector3.Distance(previousPosition, current) > CutDistance)
+            return (current, currentRotation);
+        var alpha = (float)Math.Clamp((Engine.Clock.Time - Engine.Clock.FixedTime) / fixedStep, 0.0, 1.0);
+        return (Vector3.Lerp(previousPosition, current, alpha), Quaternion.Slerp(previousRotation, currentRotation, alpha));
+    }
+
+    /// <summary>Height of the ground under a point, or far below when there is none.</summary>
+    private float GroundBelow(Vector3 point, Vector3 targetPosition)
+    {
+        var top = MathF.Max(point.Y, targetPosition.Y) + 3f;
+        return Engine.Physics.Raycast(new Vector3(point.X, top, point.Z), -Vector3.UnitY, top - point.Y + 50f, out var hit, targetBody)
+            ? hit.Point.Y
+            : float.MinValue;
+    }
+}
