@@ -1,4 +1,5 @@
 using System.Collections;
+using TruckMissions.Engine.UI;
 using TruckMissions.Game.Core;
 using TruckMissions.Game.Telemetry;
 
@@ -7,7 +8,7 @@ namespace TruckMissions.Game.Gameplay;
 public sealed partial class GameManager
 {
     /// <summary>Text on the fail panel for a fail reason.</summary>
-    public static string FailReasonText(int reason) => reason == 0 ? "Level Failed" : "Time's Up";
+    public static string FailReason(int reason) => reason == 0 ? "Level Failed" : "Time's Up";
 
     public const string CopKilledBanner = "You Killed a Cop";
     public const string WaterBanner = "LEVEL FAILED: TRY AGAIN";
@@ -65,11 +66,11 @@ public sealed partial class GameManager
         isGameOver = true;
         gameplayPanel?.SetActive(false);
         timerSequence?.Stop();
-        if (failReasonText is not null) failReasonText.Text = FailReasonText(reason);
+        if (failReasonText is not null) failReasonText.Text = FailReason(reason);
         StartSequence(FailSequence());
         AddEarnings();
         ReportLevel(LevelReport.Fail);
-        MissionEnded?.Invoke(false, FailReasonText(reason));
+        MissionEnded?.Invoke(false, FailReason(reason));
     }
 
     /// <summary>The running values a coin counter shows on its way to <paramref name="target"/> (the exact target follows).</summary>
