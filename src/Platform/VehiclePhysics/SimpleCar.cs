@@ -93,9 +93,14 @@ public sealed class SimpleCar : Component
     {
         working.Clear();
         working.AddRange(Path);
-        if (Mode == PathMode.Loop && working.Count > 2) working.Add(working[0]);
+        // A loop is laid out twice, so the look-ahead near the end of a lap already sees the start of the next.
+        if (IsLoop)
+        {
+            working.AddRange(Path);
+            working.Add(Path[0]);
+        }
         var here = Flat(Transform.Position);
-        segment = working.Count >= 2 ? PathMath.Project(working, here, 0, working.Count).Segment : 0;
+        segment = working.Count >= 2 ? PathMath.Project(working, here, 0, Math.Max(1, Path.Count - 1)).Segment : 0;
         speed = 0f;
     }
 
@@ -107,10 +112,11 @@ public sealed class SimpleCar : Component
         var forward = Forward(heading);
 
         (segment, var t) = PathMath.Project(working, here, segment, 2);
-        if (segment == working.Count - 2 && (t >= 0.999f || Vector2.Distance(here, working[^1]) < 1f))
+        if (IsLoop && segment >= Path.Count) (segment, t) = PathMath.Project(working, here, segment - Path.Count, 2);
+        else if (!IsLoop && segment == working.Count - 2 && (t >= 0.999f || Vector2.Distance(here, working[^1]) < 1f))
         {
-            NextLap();
-            (segment, t) = PathMath.Project(working, here, segment, 2);
+            working.Reverse();
+            (segment, t) = PathMath.Project(working, here, 0, 2);
         }
         var target = PathMath.PointAhead(working, segment, t, LookAheadMeters);
         var wanted = Math.Clamp(PathMath.PursuitSteerDegrees(here, forward, target, Wheelbase), -MaxSteerDegrees, MaxSteerDegrees);
@@ -118,7 +124,10 @@ public sealed class SimpleCar : Component
         steerAngle = Steering * MaxSteerDegrees;
 
         SenseAhead(forward);
-        var cruise = TargetSpeedKmh / 3.6f * (1f - 0.5f * MathF.Abs(Steering));
+        // Slow down for the bend ahead: the further the path turns within twice the look-ahead, the slower.
+        var preview = PathMath.PointAhead(working, segment, t, LookAheadMeters * 2f) - here;
+        var bend = preview.LengthSquared() > 1e-6f ? MathF.Acos(Math.Clamp(Vector2.Dot(Vector2.Normalize(preview), forward), -1f, 1f)) : 0f;
+        var cruise = TargetSpeedKmh / 3.6f * MathF.Max(0.35f, 1f - 0.65f * bend / (MathF.PI / 2f)) * (1f - 0.3f * MathF.Abs(Steering));
         var brakeDecel = 2f * EngineTorque / (WheelRadius * Mass);
         var allowed = IsBlocked
             ? MathF.Sqrt(2f * brakeDecel * 0.5f * MathF.Max(0f, ObstacleDistance - StopGapMeters))
@@ -145,12 +154,8 @@ public sealed class SimpleCar : Component
         ObstacleDistance = IsBlocked ? hit.Distance : SensorRangeMeters;
     }
 
-    private void NextLap()
-    {
-        // A two-point loop has no way round: it drives back and forth instead.
-        if (Mode == PathMode.PingPong || Path.Count < 3) working.Reverse();
-        segment = 0;
-    }
+    /// <summary>A two-point loop has no way round: it drives back and forth instead.</summary>
+    private bool IsLoop => Mode == PathMode.Loop && Path.Count > 2;
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
