@@ -8,15 +8,15 @@ public sealed class TrafficCarController : Component
 {
     public SimpleCar? simpleCar;
 
-    /// <summary>The steering input last given, -1 to 1.</summary>
-    public float Steering { get; private set; }
-
-    /// <summary>The motor torque last asked for: the car's engine torque times the acceleration input.</summary>
-    public float MotorTorque { get; private set; }
-
     protected override void OnStarted() => simpleCar = GetComponent<SimpleCar>();
 
-    public void SetSteering(float value) => Steering = value;
+    public void SetSteering(float value)
+    {
+        if (simpleCar is not null) simpleCar.SteeringOverride = value;
+    }
 
-    public void SetAcceleration(float value) => MotorTorque = (simpleCar?.EngineTorque ?? 0f) * value;
+    public void SetAcceleration(float value)
+    {
+        if (simpleCar is not null) simpleCar.MotorTorqueOverride = simpleCar.EngineTorque * value;
+    }
 }

@@ -43,6 +43,12 @@ public sealed class SimpleCar : Component
     /// <summary>Steering input this step, -1 (left) to 1 (right).</summary>
     public float Steering { get; private set; }
 
+    /// <summary>When set, the steering input comes from outside (a traffic controller) instead of the path.</summary>
+    public float? SteeringOverride { get; set; }
+
+    /// <summary>When set, the motor torque comes from outside instead of the cruise control.</summary>
+    public float? MotorTorqueOverride { get; set; }
+
     public float MaxSteerDegrees { get; set; } = 32f;
 
     public float Mass { get; set; } = 1200f;
@@ -120,7 +126,7 @@ public sealed class SimpleCar : Component
         }
         var target = PathMath.PointAhead(working, segment, t, LookAheadMeters);
         var wanted = Math.Clamp(PathMath.PursuitSteerDegrees(here, forward, target, Wheelbase), -MaxSteerDegrees, MaxSteerDegrees);
-        Steering = MaxSteerDegrees > 0f ? wanted / MaxSteerDegrees : 0f;
+        Steering = SteeringOverride is { } steer ? Math.Clamp(steer, -1f, 1f) : MaxSteerDegrees > 0f ? wanted / MaxSteerDegrees : 0f;
         steerAngle = Steering * MaxSteerDegrees;
 
         SenseAhead(forward);
@@ -133,7 +139,7 @@ public sealed class SimpleCar : Component
             ? MathF.Sqrt(2f * brakeDecel * 0.5f * MathF.Max(0f, ObstacleDistance - StopGapMeters))
             : cruise;
         var desired = MathF.Min(cruise, allowed);
-        MotorTorque = Math.Clamp((desired - speed) * Mass * WheelRadius / (4f * dt), -2f * EngineTorque, EngineTorque);
+        MotorTorque = Math.Clamp(MotorTorqueOverride ?? (desired - speed) * Mass * WheelRadius / (4f * dt), -2f * EngineTorque, EngineTorque);
         speed = MathF.Max(0f, speed + MotorTorque / (WheelRadius * Mass) * dt);
         if (IsBlocked && ObstacleDistance <= StopGapMeters) speed = 0f;
 
