@@ -48,8 +48,21 @@ public static class Program
         engine.Links.Launcher = LinkOpener.XdgOpenLauncher(engine.Log);
         try
         {
-            GameBootstrap.Install(engine);
-            engine.Scenes.LoadSceneAsync(GameBootstrap.FirstScene);
+            var first = GameBootstrap.Install(engine, new GameOptions
+            {
+                DeveloperShortcuts = options.Dev,
+                PlayMode = options.PlayMode,
+                PlayLevelIndex = options.PlayLevel - 1,
+                Autopilot = options.Autopilot,
+                AutopilotReport = Console.Out.WriteLine,
+            });
+            if (options.PlayMode is { } mode && !GameBootstrap.IsPlayable(engine, mode, options.PlayLevel - 1))
+            {
+                Console.Error.WriteLine($"TruckMissions: --play: mode {mode} has no level {options.PlayLevel}");
+                Console.Error.Write(CommandLine.Usage);
+                return CommandLine.UsageExitCode;
+            }
+            engine.Scenes.LoadSceneAsync(first);
             return options.Headless
                 ? new HeadlessHost(engine, options).Run(Console.Out)
                 : new WindowHost(engine, options).Run(Console.Out);

@@ -1,17 +1,37 @@
 using TruckMissions.Engine;
+using TruckMissions.Game.Core;
+using TruckMissions.Game.Gameplay.Levels;
+using TruckMissions.Game.Gameplay.Trucks;
 using TruckMissions.Game.Scenes;
 
 namespace TruckMissions.Game;
 
-/// <summary>Registers the game's scenes and templates with an engine and names the scene the app starts in.</summary>
+/// <summary>Sets an engine up for the game: its run-long services, content, scenes and the scene it starts in.</summary>
 public static class GameBootstrap
 {
     public const string FirstScene = SplashSceneBuilder.SceneName;
 
-    public static void Install(GameEngine engine)
+    /// <summary>Creates the services, registers trucks, levels and scenes, and returns the scene to load first.</summary>
+    public static string Install(GameEngine engine, GameOptions? options = null)
     {
+        options ??= new GameOptions();
+        engine.SetInstance(options);
+        var content = options.ContentFolder ?? ContentPaths.Content;
+        ServicesBuilder.Build(engine.Scenes.Persistent);
+        var trucks = TruckTemplates.RegisterAll(engine, Path.Combine(content, "trucks"), TruckSetup.Configure);
+        engine.SetInstance(new TruckCatalog(trucks));
+        LevelCatalog.Install(engine, Path.Combine(content, "levels"));
         engine.Scenes.Register(SplashSceneBuilder.SceneName, SplashSceneBuilder.Build);
         engine.Scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);
         engine.Scenes.Register(GamePlaySceneBuilder.SceneName, GamePlaySceneBuilder.Build);
+        if (options.PlayMode is not { } mode || !IsPlayable(engine, mode, options.PlayLevelIndex)) return FirstScene;
+        // Straight into a mission, stored as the menus would store it.
+        engine.Preferences.SetInt(PrefKeys.Mode, mode);
+        engine.Preferences.SetInt(PrefKeys.CurrentLevel, options.PlayLevelIndex);
+        return GamePlaySceneBuilder.SceneName;
     }
+
+    /// <summary>True when the mode has a level at this zero-based index.</summary>
+    public static bool IsPlayable(GameEngine engine, int mode, int levelIndex) =>
+        levelIndex >= 0 && levelIndex < (LevelCatalog.Of(engine)?.LevelCount(mode) ?? 0);
 }

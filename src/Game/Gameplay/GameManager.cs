@@ -276,7 +276,14 @@ public sealed partial class GameManager : Component
     private void SetUpParking()
     {
         if (currentLevel >= ParkinglevelsString.Count) return;
-        GameObjectCreated(Engine.Templates.Create("ParkingLevels/" + ParkinglevelsString[currentLevel]));
+        try
+        {
+            GameObjectCreated(Engine.Templates.Create("ParkingLevels/" + ParkinglevelsString[currentLevel]));
+        }
+        catch (ContentException e)
+        {
+            LevelLoadFailed(e.Message);
+        }
     }
 
     private void GameObjectCreated(SceneObject level)

@@ -2,7 +2,7 @@ using TruckMissions.Engine.Scenes;
 
 namespace TruckMissions.Game.Scenes;
 
-/// <summary>The first scene: the run's services, the title art and the loader into "MainMenu".</summary>
+/// <summary>The first scene: the title art and the loader into "MainMenu".</summary>
 public static class SplashSceneBuilder
 {
     public const string SceneName = "Splash";
@@ -12,7 +12,6 @@ public static class SplashSceneBuilder
 
     public static void Build(Scene scene)
     {
-        ServicesBuilder.Build(scene);
         var root = UiKit.Canvas(scene, "SplashCanvas");
         var loader = LoadingPanelBuilder.Build(root, MainMenuSceneBuilder.SceneName, DisplaySeconds, visible: true);
         loader.SceneObject.Name = "Splash";

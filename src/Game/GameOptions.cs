@@ -1,0 +1,22 @@
+namespace TruckMissions.Game;
+
+/// <summary>How the game was started: developer shortcuts, a mission to go straight into, the autopilot.</summary>
+public sealed record GameOptions
+{
+    public bool DeveloperShortcuts { get; init; }
+
+    /// <summary>Play mode to go straight into (0 Grass, 1 Desert, 2 Snow, 3 Parking), or null for the menus.</summary>
+    public int? PlayMode { get; init; }
+
+    /// <summary>Zero-based level index for <see cref="PlayMode"/>.</summary>
+    public int PlayLevelIndex { get; init; }
+
+    /// <summary>Drive the guide route, report the outcome through <see cref="AutopilotReport"/> and quit.</summary>
+    public bool Autopilot { get; init; }
+
+    /// <summary>Receives the autopilot's one-line JSON report.</summary>
+    public Action<string>? AutopilotReport { get; init; }
+
+    /// <summary>Folder of the game's content (levels, trucks).</summary>
+    public string? ContentFolder { get; init; }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using System.Text.Json;
+using TruckMissions.Engine;
+using TruckMissions.Engine.Physics;
+using TruckMissions.Platform.VehiclePhysics;
+
+namespace TruckMissions.Game.Gameplay;
+
+/// <summary>
+/// Plays a mission by itself: dismisses the objective, drives the level's guide route through the drive inputs a
+/// player uses (stopping in the pick-up zone on the way when there is one, taking the trailer when offered), then
+/// reports the outcome as one JSON line and quits: exit 0 on completion, 1 on failure or time-out.
+/// </summary>
+public sealed class Autopilot : Component
+{
+    public GameManager? manager;
+    public PlayerDriveInput? drive;
+    public Action<string>? report;
+
+    /// <summary>Seconds beyond the level's time limit after which the run counts as timed out.</summary>
+    public float graceSeconds = 60f;
+
+    private readonly Queue<List<Vector2>> legs = new();
+    private RouteFollower? follower;
+    private CarController? car;
+    private double startedAt = -1;
+    private bool waitingForPickUp;
+    private bool done;
+
+    protected override void OnStarted()
+    {
+        if (manager is null) return;
+        manager.MissionEnded += Finished;
+        if (drive is not null) drive.autopilot = NextInput;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (manager is not null) manager.MissionEnded -= Finished;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (done || manager is null) return;
+        if (startedAt < 0)
+        {
+            if (manager.vehicleObj is null || manager.levelInfo is null || manager.objectivePanel is not { ActiveSelf: true }) return;
+            car = manager.vehicleObj.GetComponent<CarController>();
+            PlanLegs();
+            manager.StartGame();
+            startedAt = Engine.Clock.Time;
+            return;
+        }
+        if (manager.attachTrailerButton is { ActiveInHierarchy: true }) manager.AttachTrailer();
+        var limit = (manager.levelInfo?.timeLimitSeconds ?? 0) + graceSeconds;
+        if (Engine.Clock.Time - startedAt > limit) Report("timeout", "The mission did not end in time", 1);
+    }
+
+    private DriveInput NextInput()
+    {
+        var hold = new DriveInput(Handbrake: true);
+        if (car is null || startedAt < 0 || done) return hold;
+        if (waitingForPickUp)
+        {
+            // Stay put until the pick-up countdown has run and the pick-up sequence has let the truck go.
+            var frozen = car.GetComponent<RigidBody>() is { IsKinematic: true };
+            if (manager?.carController is not { isPicked: true } || frozen) return hold;
+            waitingForPickUp = false;
+            follower = null;
+        }
+        if (follower is null)
+        {
+            if (legs.Count == 0) return hold;
+            follower = new RouteFollower(legs.Dequeue(), car.Wheelbase, car.Settings.MaxSteerDegrees);
+        }
+        var input = follower.Update(car, Engine.Clock.DeltaTime);
+        if (!follower.IsFinished) return input;
+        if (legs.Count > 0) waitingForPickUp = true;
+        return hold;
+    }
+
+    private void PlanLegs()
+    {
+        var level = manager!.levelInfo!;
+        var route = level.GetComponent<LevelRoute>()?.points ?? [];
+        if (route.Count < 2) return;
+        var pickUp = level.SceneObject.Find("PickPoint");
+        if (pickUp is null)
+        {
+            legs.Enqueue([.. route]);
+            return;
+        }
+        var (first, rest) = RouteMath.SplitAt(route, new Vector2(pickUp.Transform.Position.X, pickUp.Transform.Position.Z));
+        legs.Enqueue(first);
+        legs.Enqueue(rest);
+    }
+
+    private void Finished(bool completed, string reason)
+    {
+        if (completed) Report("complete", null, 0);
+        else Report("fail", reason, 1);
+    }
+
+    private void Report(string outcome, string? reason, int exitCode)
+    {
+        if (done || manager is null) return;
+        done = true;
+        var coins = Engine.Preferences.GetInt(Core.PrefKeys.Coins) - manager.startCoins;
+        var line = JsonSerializer.Serialize(new AutopilotResult(
+            manager.currentMode, manager.currentLevel + 1, outcome, reason,
+            Math.Round(Engine.Clock.Time - startedAt, 2), coins));
+        report?.Invoke(line);
+        Engine.Device.Quit(exitCode);
+    }
+}

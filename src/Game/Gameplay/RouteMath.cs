@@ -1,0 +1,54 @@
+using System.Numerics;
+
+namespace TruckMissions.Game.Gameplay;
+
+/// <summary>Geometry on a guide route of (x, z) points.</summary>
+public static class RouteMath
+{
+    /// <summary>The route point <paramref name="distance"/> metres further along than the point nearest to <paramref name="from"/>.</summary>
+    public static Vector2 PointAhead(IReadOnlyList<Vector2> route, Vector2 from, float distance)
+    {
+        var (segment, t) = Nearest(route, from);
+        var left = distance;
+        var point = Vector2.Lerp(route[segment], route[segment + 1], t);
+        for (var i = segment; i < route.Count - 1; i++)
+        {
+            var end = route[i + 1];
+            var length = Vector2.Distance(point, end);
+            if (length >= left) return point + (end - point) / Math.Max(length, 1e-6f) * left;
+            left -= length;
+            point = end;
+        }
+        return route[^1];
+    }
+
+    /// <summary>The segment and the fraction along it of the route point nearest to <paramref name="p"/>.</summary>
+    public static (int Segment, float T) Nearest(IReadOnlyList<Vector2> route, Vector2 p)
+    {
+        var best = (Segment: 0, T: 0f);
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i < route.Count - 1; i++)
+        {
+            var a = route[i];
+            var ab = route[i + 1] - a;
+            var t = ab.LengthSquared() < 1e-9f ? 0f : Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+            var d = Vector2.DistanceSquared(p, a + ab * t);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = (i, t);
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Splits a route at the point nearest to <paramref name="stop"/>: the way there, and the way on from there.</summary>
+    public static (List<Vector2> First, List<Vector2> Then) SplitAt(IReadOnlyList<Vector2> route, Vector2 stop)
+    {
+        var (segment, t) = Nearest(route, stop);
+        var cut = Vector2.Lerp(route[segment], route[segment + 1], t);
+        var first = route.Take(segment + 1).Append(cut).ToList();
+        var rest = new[] { cut }.Concat(route.Skip(segment + 1)).ToList();
+        return (first, rest);
+    }
+}

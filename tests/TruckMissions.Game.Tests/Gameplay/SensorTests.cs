@@ -1,0 +1,84 @@
+using System.Numerics;
+using TruckMissions.Game.Gameplay;
+
+namespace TruckMissions.Game.Tests.Gameplay;
+
+public class SensorTests
+{
+    private static readonly Vector3 Away = new(60, 0, 60);
+
+    [Fact]
+    public void HoldingTheTruckInTheParkingZone_ParksIt_AndCompletesTheMission()
+    {
+        using var mission = new MissionFixture();
+        mission.Zone(StaticObjects.ParkingPointTag, Away);
+        mission.Start();
+        mission.PlaceTruck(Away);
+        mission.Advance(0.5f);
+        Assert.True(mission.Sensor.isParked);
+        Assert.False(mission.Manager.parkingFillBar!.SceneObject.ActiveSelf);
+        mission.Advance(2.2f);
+        Assert.True(mission.Manager.isGameOver);
+        Assert.Equal(120, mission.Coins);
+        Assert.True(Vector3.Distance(new Vector3(0, 0, -40), mission.Truck.Transform.Position) < 0.2f);
+    }
+
+    [Fact]
+    public void LeavingTheZoneEarly_EmptiesTheBar_AndReentryStartsAgain()
+    {
+        using var mission = new MissionFixture();
+        mission.Zone(StaticObjects.PickPointTag, Away);
+        mission.Start();
+        mission.PlaceTruck(Away);
+        for (var i = 0; i < 10; i++) mission.Engine.Step(MissionFixture.Frame);
+        Assert.InRange(mission.Manager.parkingFillBar!.FillAmount, 0.05f, 0.2f);
+        mission.PlaceTruck(new Vector3(-60, 0, 60));
+        mission.Engine.Step(MissionFixture.Frame);
+        Assert.Equal(0f, mission.Manager.parkingFillBar.FillAmount);
+        Assert.Null(mission.Sensor.parkingSequence);
+        mission.PlaceTruck(Away);
+        mission.Advance(2f);
+        Assert.True(mission.Sensor.isPicked);
+    }
+
+    [Fact]
+    public void ThirdBarrierHit_Fails_AndLaterHitsOnlyFlash()
+    {
+        using var mission = new MissionFixture();
+        var ends = 0;
+        mission.Manager.MissionEnded += (_, _) => ends++;
+        var barriers = Enumerable.Range(0, 4)
+            .Select(i => mission.Obstacle(StaticObjects.Barier, new Vector3(40 + i * 20, 0, 0), new Vector3(1, 1.2f, 6)))
+            .ToList();
+        mission.Start();
+        foreach (var barrier in barriers)
+        {
+            var p = barrier.Transform.Position;
+            mission.PlaceTruck(new Vector3(p.X, 0, p.Z + 8));
+            mission.TruckBody.LinearVelocity = new Vector3(0, 0, -8);
+            mission.Advance(1.5f);
+        }
+        Assert.Equal(4, mission.Sensor.a);
+        Assert.Equal(1, ends);
+        Assert.Equal("Level Failed", mission.Manager.failReasonText!.Text);
+    }
+
+    [Theory]
+    [InlineData(StaticObjects.WaterTag, GameManager.WaterBanner)]
+    [InlineData(StaticObjects.PoliceTag, GameManager.CopKilledBanner)]
+    public void WaterAndPolice_ShowTheirBanner_ThenFail(string tag, string banner)
+    {
+        using var mission = new MissionFixture();
+        if (tag == StaticObjects.WaterTag) mission.Zone(tag, Away);
+        else mission.Obstacle(tag, Away, new Vector3(1, 1.8f, 1));
+        mission.Start();
+        mission.PlaceTruck(Away + new Vector3(0, 0, tag == StaticObjects.WaterTag ? 0 : 6));
+        if (tag == StaticObjects.PoliceTag) mission.TruckBody.LinearVelocity = new Vector3(0, 0, -8);
+        mission.Advance(1f);
+        Assert.Equal(banner, mission.Manager.failText!.Text);
+        Assert.False(mission.Manager.isGameOver);
+        mission.Advance(3.5f);
+        Assert.True(mission.Manager.isGameOver);
+        Assert.True(mission.Manager.missionFailPanel!.ActiveSelf);
+    }
+}
