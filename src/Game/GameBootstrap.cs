@@ -1,4 +1,5 @@
 using TruckMissions.Engine;
+using TruckMissions.Game.Gameplay.Levels;
 using TruckMissions.Game.Scenes;
 
 namespace TruckMissions.Game;
@@ -13,5 +14,6 @@ public static class GameBootstrap
         engine.Scenes.Register(SplashSceneBuilder.SceneName, SplashSceneBuilder.Build);
         engine.Scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);
         engine.Scenes.Register(GamePlaySceneBuilder.SceneName, GamePlaySceneBuilder.Build);
+        LevelCatalog.Install(engine, ContentPaths.Levels);
     }
 }
