@@ -22,6 +22,8 @@ public static class CommandLine
             (o, v) => o with { QuitAfterSeconds = Seconds(v[0]) }),
         new("--screenshot", ["PATH"], "save the last frame as a PNG at PATH before quitting",
             (o, v) => o with { ScreenshotPath = NonEmpty(v[0], "PATH") }),
+        new("--preview-level", ["FILE"], "show the level file FILE from a camera circling above it (for level authors)",
+            (o, v) => o with { PreviewLevel = NonEmpty(v[0], "FILE") }),
         new("--stats", [], "on quit, print one JSON line of frame statistics to stdout",
             (o, _) => o with { Stats = true }),
         new("--play", ["MODE", "LEVEL"], "go straight into a mission: MODE grass|desert|snow|parking or 0-3, LEVEL from 1",

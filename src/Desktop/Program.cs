@@ -3,7 +3,9 @@ using TruckMissions.Engine;
 using TruckMissions.Engine.Logging;
 using TruckMissions.Engine.Outside;
 using TruckMissions.Engine.Storage;
+using TruckMissions.Desktop.Diagnostics;
 using TruckMissions.Game;
+using TruckMissions.Game.Gameplay.Levels;
 
 namespace TruckMissions.Desktop;
 
@@ -62,7 +64,11 @@ public static class Program
                 Console.Error.Write(CommandLine.Usage);
                 return CommandLine.UsageExitCode;
             }
-            engine.Scenes.LoadSceneAsync(first);
+            if (options.PreviewLevel is { } file)
+            {
+                if (!TryPreview(engine, file)) return 1;
+            }
+            else engine.Scenes.LoadSceneAsync(first);
             return options.Headless
                 ? new HeadlessHost(engine, options).Run(Console.Out)
                 : new WindowHost(engine, options).Run(Console.Out);
@@ -72,5 +78,24 @@ public static class Program
             engine.Dispose();
             (engine.Preferences as IDisposable)?.Dispose();
         }
+    }
+
+    /// <summary>Reads a level file for the preview, says what the validator finds wrong with it, and loads it.</summary>
+    private static bool TryPreview(GameEngine engine, string file)
+    {
+        LevelDefinition level;
+        try
+        {
+            level = new LevelFileReader(PropLibrary.Names).ReadFile(file);
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine($"TruckMissions: {e.Message}");
+            return false;
+        }
+        foreach (var problem in LevelValidator.Validate(level)) engine.Log.Warning(problem);
+        LevelPreviewScene.Register(engine, level);
+        engine.Scenes.LoadSceneAsync(LevelPreviewScene.Name);
+        return true;
     }
 }

@@ -116,7 +116,7 @@ internal sealed class MissionFixture : IDisposable
         box.Tag = tag;
         box.Transform.LocalPosition = position + new Vector3(0, size.Y / 2, 0);
         box.AddComponent(new BoxCollider { Size = size });
-        box.AddComponent(new Engine.Rendering.MeshRenderer { Material = Engine.Rendering.Material.Solid(Color.White) });
+        box.AddComponent(new TruckMissions.Engine.Rendering.MeshRenderer { Material = TruckMissions.Engine.Rendering.Material.Solid(Color.White) });
         return box;
     }
 

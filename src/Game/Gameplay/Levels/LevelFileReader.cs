@@ -16,12 +16,23 @@ public sealed class LevelFileReader(IReadOnlySet<string> knownProps)
 
     private static readonly JsonDocumentOptions Options = new() { MaxDepth = 32, CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
-    public LevelDefinition ReadFile(string path)
+    /// <summary>Reads the file at <paramref name="path"/>; messages name it as <paramref name="displayName"/> when given.</summary>
+    public LevelDefinition ReadFile(string path, string? displayName = null)
     {
+        var name = displayName ?? path;
         var info = new FileInfo(path);
-        if (!info.Exists) throw new ContentException($"{path}: the level file is missing");
-        if (info.Length > MaxFileBytes) throw new ContentException($"{path}: the file is larger than {MaxFileBytes} bytes");
-        return Read(path, File.ReadAllText(path));
+        if (!info.Exists) throw new ContentException($"{name}: the level file is missing");
+        if (info.Length > MaxFileBytes) throw new ContentException($"{name}: the file is larger than {MaxFileBytes} bytes");
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException($"{name}: cannot be read ({e.Message})", e);
+        }
+        return Read(name, text);
     }
 
     public LevelDefinition Read(string file, string json)
@@ -62,10 +73,10 @@ public sealed class LevelFileReader(IReadOnlySet<string> knownProps)
                 f.Has("trailer") ? f.Object("trailer").PoseSelf() : null,
                 f.List("scenery", item => item.Scenery(knownProps)),
                 f.List("roads", item => new RoadDefinition(item.Points("points"), item.Float("width", 8f))),
-                f.List("water", item => item.ZoneSelf()),
+                f.List("water", item => item.WaterSelf()),
                 f.List("barriers", item => item.Scenery(knownProps, defaultProp: "barrier", defaultTag: StaticObjects.Barier)),
                 f.List("finish", item => item.Scenery(knownProps, defaultTag: StaticObjects.Finish)),
-                f.List("traffic", item => new TrafficPath(item.Points("path"), item.Float("speed", 30f), item.Bool("loop", true), item.Color("color", Color.FromHex("#C0392B")))),
+                f.List("traffic", item => new TrafficPath(item.Path("path"), item.Float("speed", 30f), item.Bool("loop", true), item.Color("color", Color.FromHex("#C0392B")))),
                 f.List("hazards", item => new HazardDefinition(item.String("kind"), item.PoseSelf(), item.Has("path") ? item.Points("path") : [], item.Element.Clone())),
                 route);
         }
@@ -197,6 +208,12 @@ public sealed class LevelFileReader(IReadOnlySet<string> knownProps)
             return list;
         }
 
+        public IReadOnlyList<Vector2> Path(string name)
+        {
+            var points = Points(name);
+            return points.Count >= 2 ? points : throw Error(name, "needs at least two points");
+        }
+
         public Pose Pose(string name) => Object(name).PoseSelf();
 
         public Pose PoseSelf() => new(Vector3("at"), Float("yaw", 0f));
@@ -208,6 +225,15 @@ public sealed class LevelFileReader(IReadOnlySet<string> knownProps)
             var size = Vector2("size");
             if (size.X <= 0 || size.Y <= 0) throw Error("size", "must be positive");
             return new ZoneDefinition(PoseSelf(), size);
+        }
+
+        /// <summary>A water zone: its basin is cut out of the ground along the axes, so it turns in quarter turns only.</summary>
+        public ZoneDefinition WaterSelf()
+        {
+            var zone = ZoneSelf();
+            var quarters = zone.Pose.Yaw / 90f;
+            if (MathF.Abs(quarters - MathF.Round(quarters)) > 1e-3f) throw Error("yaw", "must be a multiple of 90 for water");
+            return zone;
         }
 
         public CameraPose Camera(string name)

@@ -1,0 +1,90 @@
+using System.Numerics;
+using TruckMissions.Engine;
+using TruckMissions.Engine.Physics;
+using TruckMissions.Engine.Rendering;
+
+namespace TruckMissions.Game.Gameplay.Levels;
+
+/// <summary>How a theme looks and grips: ground, roads, water banks, sky, light, fog, weather.</summary>
+public sealed record ThemeLook(
+    Material Ground,
+    PhysicsMaterial GroundSurface,
+    Material Road,
+    Material RoadEdge,
+    Material Bank,
+    Color SkyTop,
+    Color SkyHorizon,
+    Color SunColor,
+    Vector3 SunDirection,
+    Color Ambient,
+    Color Fog,
+    float FogStart,
+    float FogEnd,
+    float SnowfallDensity,
+    float HeatHaze)
+{
+    private static readonly Material Asphalt = new(Color.FromHex("#45484C"), TexturePattern.Noise, Color.FromHex("#393C3F"), 0.25f);
+    private static readonly Material WhiteLine = Material.Hex("#E8E8E8");
+
+    public static ThemeLook Grass { get; } = new(
+        new Material(Color.FromHex("#6B9A48"), TexturePattern.Noise, Color.FromHex("#557F37"), 0.05f),
+        new PhysicsMaterial(0.9f, 0f),
+        Asphalt,
+        WhiteLine,
+        Material.Hex("#5E4B36"),
+        Color.FromHex("#4F8FD8"), Color.FromHex("#C9DDF0"), Color.FromHex("#FFF4E0"),
+        Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f)),
+        Color.FromHex("#6E7787"), Color.FromHex("#C9DDF0"), 120f, 420f, 0f, 0f);
+
+    public static ThemeLook Desert { get; } = new(
+        new Material(Color.FromHex("#D8B47A"), TexturePattern.Noise, Color.FromHex("#C59D62"), 0.04f),
+        new PhysicsMaterial(0.7f, 0f),
+        new Material(Color.FromHex("#B8946A"), TexturePattern.Noise, Color.FromHex("#A68159"), 0.2f),
+        Material.Hex("#8F6E4A"),
+        Material.Hex("#9C7B52"),
+        Color.FromHex("#5B9BD5"), Color.FromHex("#F1DDBA"), Color.FromHex("#FFEBC8"),
+        Vector3.Normalize(new Vector3(-0.3f, -1f, 0.2f)),
+        Color.FromHex("#80725F"), Color.FromHex("#EAD6B3"), 110f, 380f, 0f, 0.6f);
+
+    public static ThemeLook Snow { get; } = new(
+        new Material(Color.FromHex("#E9EEF3"), TexturePattern.Noise, Color.FromHex("#D2DBE4"), 0.05f),
+        new PhysicsMaterial(0.35f, 0f),
+        new Material(Color.FromHex("#C9D0D8"), TexturePattern.Noise, Color.FromHex("#B4BCC6"), 0.25f),
+        Material.Hex("#7E8C9C"),
+        Material.Hex("#6E7A86"),
+        Color.FromHex("#8FA6BF"), Color.FromHex("#DCE4EC"), Color.FromHex("#E8EEF5"),
+        Vector3.Normalize(new Vector3(-0.5f, -0.8f, -0.4f)),
+        Color.FromHex("#8893A3"), Color.FromHex("#DCE4EC"), 60f, 260f, 0.6f, 0f);
+
+    public static ThemeLook Parking { get; } = new(
+        new Material(Color.FromHex("#8E9196"), TexturePattern.Noise, Color.FromHex("#7E8186"), 0.08f),
+        new PhysicsMaterial(1f, 0f),
+        Asphalt,
+        Material.Hex("#F2C94C"),
+        Material.Hex("#5F6368"),
+        Color.FromHex("#4F8FD8"), Color.FromHex("#C9DDF0"), Color.FromHex("#FFF4E0"),
+        Vector3.Normalize(new Vector3(-0.35f, -1f, -0.45f)),
+        Color.FromHex("#727A88"), Color.FromHex("#C9DDF0"), 120f, 420f, 0f, 0f);
+
+    public static ThemeLook For(LevelTheme theme) => theme switch
+    {
+        LevelTheme.Grass => Grass,
+        LevelTheme.Desert => Desert,
+        LevelTheme.Snow => Snow,
+        _ => Parking,
+    };
+
+    public void Apply(RenderSettings render)
+    {
+        render.SkyTop = SkyTop;
+        render.SkyHorizon = SkyHorizon;
+        render.SunColor = SunColor;
+        render.SunDirection = SunDirection;
+        render.AmbientColor = Ambient;
+        render.FogColor = Fog;
+        render.FogStart = FogStart;
+        render.FogEnd = FogEnd;
+        render.SnowfallDensity = SnowfallDensity;
+        render.HeatHaze = HeatHaze;
+    }
+}
