@@ -52,6 +52,10 @@ public sealed class RigidBody : Component
         }
     }
 
+    /// <summary>
+    /// A kinematic body is moved only by <see cref="MoveTo"/> or its transform; it stops where it is when it becomes
+    /// kinematic (a frozen truck does not coast on).
+    /// </summary>
     public bool IsKinematic
     {
         get => isKinematic;
@@ -61,7 +65,11 @@ public sealed class RigidBody : Component
             isKinematic = value;
             HasMoveTarget = false;
             MovedByTarget = false;
-            if (Body is not null) Body.MotionType = value ? Jitter2.Dynamics.MotionType.Kinematic : Jitter2.Dynamics.MotionType.Dynamic;
+            if (Body is null) return;
+            Body.MotionType = value ? Jitter2.Dynamics.MotionType.Kinematic : Jitter2.Dynamics.MotionType.Dynamic;
+            if (!value) return;
+            Body.Velocity = Jitter2.LinearMath.JVector.Zero;
+            Body.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
         }
     }
 

@@ -44,6 +44,25 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
+    public void MovingBodyMadeKinematic_StopsWhereItIs_AndFallsAgainWhenReleased()
+    {
+        using var engine = new GameEngine();
+        PhysicsScene.Ground(engine);
+        var body = PhysicsScene.Box(engine, "Truck", new Vector3(0, 0.5f, 0), mass: 100);
+        engine.Advance(0.5f);
+        body.LinearVelocity = new Vector3(5, 0, 0);
+        engine.Step(1f / 60);
+        body.IsKinematic = true;
+        var frozenAt = body.Transform.Position;
+        engine.Advance(1f);
+        Assert.True(Vector3.Distance(frozenAt, body.Transform.Position) < 0.01f, $"moved to {body.Transform.Position}");
+        body.IsKinematic = false;
+        body.Transform.Position += new Vector3(0, 2, 0);
+        engine.Advance(1f);
+        Assert.InRange(body.Transform.Position.Y, 0.4f, 0.6f);
+    }
+
+    [Fact]
     public void CompoundBody_FromChildColliders_UsesEveryChildAndItsScale()
     {
         using var engine = new GameEngine();

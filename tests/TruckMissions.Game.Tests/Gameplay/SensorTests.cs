@@ -54,9 +54,10 @@ public class SensorTests
         foreach (var barrier in barriers)
         {
             var p = barrier.Transform.Position;
-            mission.PlaceTruck(new Vector3(p.X, 0, p.Z + 8));
+            // Close behind each barrier, so all four hits land before the fail panel hides the truck.
+            mission.PlaceTruck(new Vector3(p.X, 0, p.Z + 5));
             mission.TruckBody.LinearVelocity = new Vector3(0, 0, -8);
-            mission.Advance(1.5f);
+            mission.Advance(0.4f);
         }
         Assert.Equal(4, mission.Sensor.a);
         Assert.Equal(1, ends);

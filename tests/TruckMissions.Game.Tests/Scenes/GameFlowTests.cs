@@ -1,0 +1,120 @@
+using System.Numerics;
+using TruckMissions.Engine;
+using TruckMissions.Engine.Input;
+using TruckMissions.Engine.Logging;
+using TruckMissions.Engine.UI;
+using TruckMissions.Game.Core;
+using TruckMissions.Game.Gameplay;
+using TruckMissions.Game.Scenes;
+
+namespace TruckMissions.Game.Tests.Scenes;
+
+public class GameFlowTests
+{
+    private const float Frame = 1f / 60;
+    private readonly GameEngine engine = new();
+    private readonly MemoryLogSink log = new();
+
+    private void Boot(GameOptions? options = null)
+    {
+        engine.Log.AddSink(log);
+        engine.Scenes.LoadSceneAsync(GameBootstrap.Install(engine, options));
+    }
+
+    private void RunUntil(Func<bool> condition, float maxSeconds = 15)
+    {
+        for (var t = 0f; t < maxSeconds && !condition(); t += Frame) engine.Step(Frame);
+        Assert.True(condition(), "condition not reached in time");
+    }
+
+    private void RunUntilScene(string name) => RunUntil(() => engine.Scenes.ActiveScene.Name == name);
+
+    private void Tap(Key key)
+    {
+        engine.Input.SetKey(key, true);
+        engine.Step(Frame);
+        engine.Input.SetKey(key, false);
+        engine.Step(Frame);
+    }
+
+    [Fact]
+    public void KeyboardAlone_PlaysAMissionAndComesBackToTheMenu()
+    {
+        Boot();
+        RunUntilScene(MainMenuSceneBuilder.SceneName);
+        Tap(Key.Tab);
+        Assert.Equal("Play", (engine.UI.Focused as Component)?.Name);
+        Tap(Key.Enter);
+        RunUntilScene(GamePlaySceneBuilder.SceneName);
+        RunUntil(() => GameManager.Instance?.objectivePanel is { ActiveSelf: true } && GameManager.Instance.vehicleObj is not null);
+        var manager = GameManager.Instance!;
+        Assert.Equal("0_Level1", engine.Scenes.LoadedScenes[^1].Name);
+        Tap(Key.Enter);
+        Assert.True(manager.gameplayPanel!.ActiveSelf);
+
+        engine.Advance(2.2f);
+        var start = manager.vehicleObj!.Transform.Position;
+        engine.Input.SetKey(Key.Up, true);
+        engine.Advance(3f);
+        engine.Input.SetKey(Key.Up, false);
+        Assert.True(Vector3.Distance(start, manager.vehicleObj.Transform.Position) > 5f);
+
+        Tap(Key.Escape);
+        Assert.True(manager.pausePanel!.ActiveSelf);
+        Assert.Equal(0f, engine.Clock.TimeScale);
+        Tap(Key.Down);
+        Tap(Key.Down);
+        Assert.Equal("Home", (engine.UI.Focused as Component)?.Name);
+        Tap(Key.Enter);
+        RunUntilScene(MainMenuSceneBuilder.SceneName);
+        Assert.Equal(1f, engine.Clock.TimeScale);
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void MouseClickOnPlay_LoadsTheStoredModeAndLevel()
+    {
+        Boot();
+        RunUntilScene(MainMenuSceneBuilder.SceneName);
+        engine.Preferences.SetInt(PrefKeys.Mode, 3);
+        engine.Preferences.SetInt(PrefKeys.CurrentLevel, 1);
+        engine.Step(Frame);
+        var play = engine.Scenes.FindAll<UIButton>().Single(b => b.Name == "Play");
+        engine.Input.SetMousePosition(play.UIRect.ScreenRect.Center);
+        engine.Input.SetMouseButton(MouseButton.Left, true);
+        engine.Step(Frame);
+        engine.Input.SetMouseButton(MouseButton.Left, false);
+        RunUntilScene(GamePlaySceneBuilder.SceneName);
+        RunUntil(() => GameManager.Instance?.vehicleObj is not null);
+        Assert.Equal(3, GameManager.Instance!.currentMode);
+        Assert.Equal(new Vector3(1.2f), GameManager.Instance.vehicleObj!.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void BrokenLevelFile_ReturnsToTheMenuWithTheFileNamed()
+    {
+        var content = Path.Combine(Path.GetTempPath(), "tm-content-" + Guid.NewGuid().ToString("N"));
+        CopyFolder(Path.Combine(AppContext.BaseDirectory, "content"), content);
+        File.WriteAllText(Path.Combine(content, "levels", "grass", "01.json"), "{ \"name\": \"broken\" ");
+        try
+        {
+            Boot(new GameOptions { PlayMode = 0, PlayLevelIndex = 0, ContentFolder = content });
+            RunUntilScene(GamePlaySceneBuilder.SceneName);
+            RunUntilScene(MainMenuSceneBuilder.SceneName);
+            Assert.Contains(log.Errors, e => e.Contains("01.json"));
+        }
+        finally
+        {
+            Directory.Delete(content, recursive: true);
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(dir.Replace(from, to, StringComparison.Ordinal));
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, file.Replace(from, to, StringComparison.Ordinal));
+    }
+}
