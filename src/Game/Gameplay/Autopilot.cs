@@ -20,11 +20,12 @@ public sealed class Autopilot : Component
     /// <summary>Seconds beyond the level's time limit after which the run counts as timed out.</summary>
     public float graceSeconds = 60f;
 
-    private readonly Queue<List<Vector2>> legs = new();
+    private readonly Queue<(List<Vector2> Points, bool Reverse, bool StopAfter)> legs = new();
     private RouteFollower? follower;
     private CarController? car;
     private double startedAt = -1;
     private bool waitingForPickUp;
+    private bool waitAfterLeg;
     private bool done;
 
     protected override void OnStarted()
@@ -71,28 +72,40 @@ public sealed class Autopilot : Component
         if (follower is null)
         {
             if (legs.Count == 0) return hold;
-            follower = new RouteFollower(legs.Dequeue(), car.Wheelbase, car.Settings.MaxSteerDegrees);
+            var leg = legs.Dequeue();
+            follower = new RouteFollower(leg.Points, car.Wheelbase, car.Settings.MaxSteerDegrees) { Reverse = leg.Reverse };
+            waitAfterLeg = leg.StopAfter;
         }
         var input = follower.Update(car, Engine.Clock.DeltaTime);
         if (!follower.IsFinished) return input;
-        if (legs.Count > 0) waitingForPickUp = true;
+        if (waitAfterLeg) waitingForPickUp = true;
+        else follower = null;
         return hold;
     }
 
+    // The route splits where it reverses and, when there is a pick-up, at the pick-up zone (where the truck waits).
     private void PlanLegs()
     {
         var level = manager!.levelInfo!;
         var route = level.GetComponent<LevelRoute>()?.points ?? [];
         if (route.Count < 2) return;
         var pickUp = level.SceneObject.Find("PickPoint");
-        if (pickUp is null)
+        var parts = new List<(List<Vector2> Points, bool StopAfter)>();
+        if (pickUp is null) parts.Add(([.. route], false));
+        else
         {
-            legs.Enqueue([.. route]);
-            return;
+            var (first, then) = RouteMath.SplitAt(route, new Vector2(pickUp.Transform.Position.X, pickUp.Transform.Position.Z));
+            parts.Add((first, true));
+            parts.Add((then, false));
         }
-        var (first, rest) = RouteMath.SplitAt(route, new Vector2(pickUp.Transform.Position.X, pickUp.Transform.Position.Z));
-        legs.Enqueue(first);
-        legs.Enqueue(rest);
+        var reversed = false;
+        foreach (var (points, stopAfter) in parts)
+        {
+            var split = RouteMath.Legs(points, reversed);
+            for (var i = 0; i < split.Count; i++)
+                legs.Enqueue((split[i].Points, split[i].Reverse, stopAfter && i == split.Count - 1));
+            reversed = split[^1].Reverse;
+        }
     }
 
     private void Finished(bool completed, string reason)

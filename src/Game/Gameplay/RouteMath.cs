@@ -51,4 +51,35 @@ public static class RouteMath
         var rest = new[] { cut }.Concat(route.Skip(segment + 1)).ToList();
         return (first, rest);
     }
+
+    /// <summary>A bend sharper than this (degrees) marks a stop and a change of direction: the next leg is reversed.</summary>
+    public const float ReversalBendDegrees = 150f;
+
+    /// <summary>Splits a route at its reversal bends into legs, alternating forward and reverse.</summary>
+    public static List<(List<Vector2> Points, bool Reverse)> Legs(IReadOnlyList<Vector2> route, bool startReversed = false)
+    {
+        var legs = new List<(List<Vector2>, bool)>();
+        var current = new List<Vector2> { route[0] };
+        var reverse = startReversed;
+        for (var i = 1; i < route.Count; i++)
+        {
+            current.Add(route[i]);
+            if (i == route.Count - 1 || BendDegrees(route[i - 1], route[i], route[i + 1]) <= ReversalBendDegrees) continue;
+            legs.Add((current, reverse));
+            current = [route[i]];
+            reverse = !reverse;
+        }
+        legs.Add((current, reverse));
+        return legs;
+    }
+
+    /// <summary>How far the direction turns at <paramref name="b"/>, in degrees (0 straight on, 180 straight back).</summary>
+    public static float BendDegrees(Vector2 a, Vector2 b, Vector2 c)
+    {
+        var u = b - a;
+        var v = c - b;
+        if (u.LengthSquared() < 1e-9f || v.LengthSquared() < 1e-9f) return 0f;
+        var cos = Vector2.Dot(Vector2.Normalize(u), Vector2.Normalize(v));
+        return MathF.Acos(Math.Clamp(cos, -1f, 1f)) * 180f / MathF.PI;
+    }
 }

@@ -65,6 +65,12 @@ public sealed class RouteFollower
 
     public IReadOnlyList<Vector2> Route => route;
 
+    /// <summary>Drive this route backwards: the truck reverses along it, steering its tail onto the line.</summary>
+    public bool Reverse { get; init; }
+
+    /// <summary>Fastest reversing speed the follower asks for.</summary>
+    public float ReverseSpeedKmh { get; set; } = 8f;
+
     /// <summary>True once the truck has reached the last point; from then on it holds the parking brake.</summary>
     public bool IsFinished { get; private set; }
 
@@ -78,7 +84,7 @@ public sealed class RouteFollower
     public DriveInput Update(Vector3 position, Vector3 forward, float forwardSpeed, float deltaSeconds)
     {
         var here = new Vector2(position.X, position.Z);
-        var heading = new Vector2(forward.X, forward.Z);
+        var heading = Reverse ? new Vector2(-forward.X, -forward.Z) : new Vector2(forward.X, forward.Z);
         (segment, segmentT) = PathMath.Project(route, here, segment, ProjectWindow);
         DistanceToEnd = PathMath.DistanceToEnd(route, segment, segmentT);
         var end = route[^1];
@@ -89,11 +95,13 @@ public sealed class RouteFollower
             return new DriveInput(Handbrake: true);
         }
 
-        var speed = MathF.Max(forwardSpeed, 0f);
+        var speed = MathF.Max(Reverse ? -forwardSpeed : forwardSpeed, 0f);
         var lookAhead = LookAheadMeters + LookAheadSeconds * speed;
         var target = PathMath.PointAhead(route, segment, segmentT, lookAhead);
         var wheelAngle = PathMath.PursuitSteerDegrees(here, heading, target, Wheelbase);
         var steer = MaxSteerDegrees > 0f ? Math.Clamp(wheelAngle / MaxSteerDegrees, -1f, 1f) : 0f;
+
+        if (Reverse) return Reversing(here, forwardSpeed, steer, deltaSeconds);
 
         if (reverseSecondsLeft > 0f)
         {
@@ -117,6 +125,31 @@ public sealed class RouteFollower
             reverseSecondsLeft = ReverseSeconds;
         }
         return new DriveInput(throttle, brake, steer);
+    }
+
+    // In reverse gear the brake pedal pulls backwards and the throttle brakes; the steered front swings the tail
+    // the other way, so the pursuit angle (worked out for the tail leading) is mirrored.
+    private DriveInput Reversing(Vector2 here, float forwardSpeed, float steer, float deltaSeconds)
+    {
+        if (reverseSecondsLeft > 0f)
+        {
+            // Stuck while backing in: pull forward a little, steering to straighten up, then try again.
+            reverseSecondsLeft -= deltaSeconds;
+            return reverseSecondsLeft > 0f ? new DriveInput(0.6f, 0f, steer) : new DriveInput(Brake: 1f);
+        }
+        if (forwardSpeed > 0.5f) return new DriveInput(Brake: 1f);
+        var targetSpeed = MathF.Min(PlannedSpeed(here), ReverseSpeedKmh / 3.6f);
+        var error = targetSpeed + forwardSpeed;
+        var slowDown = error < -0.4f ? Math.Clamp(-error * 0.5f, 0f, 1f) : 0f;
+        var pull = slowDown > 0f ? 0f : Math.Clamp(error * 0.6f + 0.2f, 0f, 1f);
+        if (pull > 0.3f && MathF.Abs(forwardSpeed) < StuckSpeed) stuckSeconds += deltaSeconds;
+        else stuckSeconds = 0f;
+        if (stuckSeconds > StuckSeconds)
+        {
+            stuckSeconds = 0f;
+            reverseSecondsLeft = ReverseSeconds * 2f;
+        }
+        return new DriveInput(slowDown, pull, -steer);
     }
 
     /// <summary>Reads the pose and speed from a truck and returns its input (the caller passes it to the truck).</summary>

@@ -1,0 +1,47 @@
+using System.Text.Json;
+using TruckMissions.Engine;
+using TruckMissions.Game.Core;
+using TruckMissions.Game.Gameplay;
+using TruckMissions.Game.Gameplay.Levels;
+
+namespace TruckMissions.Game.Tests.Gameplay;
+
+/// <summary>Every authored level is driven to completion by the autopilot, with the first and the heaviest truck.</summary>
+public class AutopilotLevelTests
+{
+    public static TheoryData<int, int, int> Levels()
+    {
+        var data = new TheoryData<int, int, int>();
+        using var engine = new GameEngine();
+        GameBootstrap.Install(engine);
+        var catalog = LevelCatalog.Of(engine)!;
+        var lastTruck = engine.GetInstance<Game.Gameplay.Trucks.TruckCatalog>()!.Trucks.Count - 1;
+        for (var mode = 0; mode < 4; mode++)
+            for (var level = 0; level < catalog.LevelCount(mode); level++)
+                foreach (var truck in new[] { 0, lastTruck })
+                    data.Add(mode, level, truck);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Autopilot_CompletesTheLevel_PaysTheReward_AndUnlocksTheNext(int mode, int level, int truck)
+    {
+        using var engine = new GameEngine();
+        engine.Preferences.SetInt(PrefKeys.CurrentVehicle, truck);
+        engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(mode), level);
+        string? report = null;
+        var first = GameBootstrap.Install(engine, new GameOptions { PlayMode = mode, PlayLevelIndex = level, Autopilot = true, AutopilotReport = r => report = r });
+        engine.Scenes.LoadSceneAsync(first);
+        for (var frame = 0; frame < 60 * 600 && !engine.Device.QuitRequested; frame++) engine.Step(1f / 60);
+
+        Assert.NotNull(report);
+        var result = JsonSerializer.Deserialize<AutopilotResult>(report!)!;
+        Assert.True(result.Outcome == "complete", report);
+        Assert.Equal(0, engine.Device.ExitCode);
+        var reward = LevelCatalog.Of(engine)!.Definition(mode, level + 1)!.Reward;
+        Assert.Equal(reward, result.Coins);
+        Assert.Equal(reward, engine.Preferences.GetInt(PrefKeys.Coins));
+        Assert.Equal(level + 1, engine.Preferences.GetInt(PrefKeys.ModeLevelsUnlocked(mode)));
+    }
+}
