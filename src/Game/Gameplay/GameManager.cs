@@ -304,9 +304,18 @@ public sealed partial class GameManager : Component
         vehicleObj = Engine.Templates.Create("Trucks/" + trucksString[currentVehicle], start.Position, start.Rotation, scene: SceneObject.Scene);
         if (scale != 1f) vehicleObj.Transform.LocalScale = new Vector3(scale);
         carController = vehicleObj.GetComponent<M_CarController>();
+        if (vehicleObj.GetComponent<CarController>() is { } car) car.WorldGripMultiplier = SurfaceGrip(levelInfo.levelMode);
         followCamera?.SetTarget(vehicleObj);
         TruckSpawned?.Invoke(vehicleObj);
     }
+
+    /// <summary>How well tyres hold on a level's ground: snow is icy, sand a little loose.</summary>
+    public static float SurfaceGrip(LevelMode mode) => mode switch
+    {
+        LevelMode.Snowy => 0.6f,
+        LevelMode.Desert => 0.85f,
+        _ => 1f,
+    };
 
     /// <summary>Raised when the truck has been created at the start marker.</summary>
     public event Action<SceneObject>? TruckSpawned;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TruckMissions.Engine;
+using TruckMissions.Platform.VehiclePhysics;
 using TruckMissions.Engine.Physics;
 using TruckMissions.Engine.Rendering;
 
@@ -97,7 +98,7 @@ public static partial class LevelSceneBuilder
         }
     }
 
-    /// <summary>A car per traffic path, parked at the path's first point facing the second, carrying the path.</summary>
+    /// <summary>A car per traffic path, starting at the path's first point facing the second, driving it for ever.</summary>
     private static void BuildTraffic(SceneObject root, LevelDefinition level)
     {
         if (level.Traffic.Count == 0) return;
@@ -106,7 +107,7 @@ public static partial class LevelSceneBuilder
         {
             var path = level.Traffic[i];
             var car = group.CreateChild($"TrafficCar{i + 1}");
-            car.Tag = StaticObjects.HurdleCar;
+            car.Tag = StaticObjects.Vehicle;
             var first = path.Points[0];
             car.Transform.LocalPosition = new Vector3(first.X, 0, first.Y);
             if (path.Points.Count > 1) car.Transform.LocalRotation = MathUtil.Yaw(LevelParts.YawOf(path.Points[1] - first));
@@ -121,6 +122,14 @@ public static partial class LevelSceneBuilder
             car.AddComponent(new RigidBody { Mass = 1200f, IsKinematic = true, UseGravity = false });
             car.AddComponent(new BoxCollider { Size = new Vector3(1.9f, 1.6f, 4.3f), Center = new Vector3(0, 0.9f, 0) });
             car.AddComponent(new TrafficRoute { points = path.Points, speedKmh = path.SpeedKmh, loop = path.Loop });
+            car.AddComponent(new SimpleCar
+            {
+                Path = path.Points,
+                Mode = path.Loop ? PathMode.Loop : PathMode.PingPong,
+                TargetSpeedKmh = path.SpeedKmh,
+            });
+            car.AddComponent<TrafficCarController>();
+            car.AddComponent<TrafficAI>();
         }
     }
 }
