@@ -6,6 +6,7 @@ using TruckMissions.Engine.UI;
 using TruckMissions.Game.Core;
 using TruckMissions.Game.Gameplay;
 using TruckMissions.Game.Scenes;
+using TruckMissions.Platform.Notifications;
 
 namespace TruckMissions.Game.Tests.Scenes;
 
@@ -42,7 +43,12 @@ public class GameFlowTests
     {
         Boot();
         RunUntilScene(MainMenuSceneBuilder.SceneName);
-        Tap(Key.Tab);
+        RunUntil(() => PermissionPanel.ActiveSelf);
+        Assert.Equal("Allow", (engine.UI.Focused as Component)?.Name);
+        Tap(Key.Enter);
+        Assert.False(PermissionPanel.ActiveSelf);
+        Assert.Equal(PermissionState.Granted, NotificationPermission.For(engine).State);
+        for (var i = 0; i < 3 && (engine.UI.Focused as Component)?.Name != "Play"; i++) Tap(Key.Tab);
         Assert.Equal("Play", (engine.UI.Focused as Component)?.Name);
         Tap(Key.Enter);
         RunUntilScene(GamePlaySceneBuilder.SceneName);
@@ -78,12 +84,10 @@ public class GameFlowTests
         RunUntilScene(MainMenuSceneBuilder.SceneName);
         engine.Preferences.SetInt(PrefKeys.Mode, 3);
         engine.Preferences.SetInt(PrefKeys.CurrentLevel, 1);
-        engine.Step(Frame);
-        var play = engine.Scenes.FindAll<UIButton>().Single(b => b.Name == "Play");
-        engine.Input.SetMousePosition(play.UIRect.ScreenRect.Center);
-        engine.Input.SetMouseButton(MouseButton.Left, true);
-        engine.Step(Frame);
-        engine.Input.SetMouseButton(MouseButton.Left, false);
+        RunUntil(() => PermissionPanel.ActiveSelf);
+        Click("DontAllow");
+        Assert.Equal(PermissionState.Denied, NotificationPermission.For(engine).State);
+        Click("Play");
         RunUntilScene(GamePlaySceneBuilder.SceneName);
         RunUntil(() => GameManager.Instance?.vehicleObj is not null);
         Assert.Equal(3, GameManager.Instance!.currentMode);
@@ -107,6 +111,19 @@ public class GameFlowTests
         {
             Directory.Delete(content, recursive: true);
         }
+    }
+
+    private SceneObject PermissionPanel => engine.Scenes.Persistent.RootObjects.Single(o => o.Name == "PermissionCanvas").Find("PermissionPanel")!;
+
+    private void Click(string buttonName)
+    {
+        engine.Step(Frame);
+        var button = engine.Scenes.FindAll<UIButton>().Single(b => b.Name == buttonName);
+        engine.Input.SetMousePosition(button.UIRect.ScreenRect.Center);
+        engine.Input.SetMouseButton(MouseButton.Left, true);
+        engine.Step(Frame);
+        engine.Input.SetMouseButton(MouseButton.Left, false);
+        engine.Step(Frame);
     }
 
     private static void CopyFolder(string from, string to)
