@@ -44,8 +44,9 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
         Raylib.InitWindow(Width, Height, Title);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetWindowMinSize(320, 180);
-        var targetFps = engine.Device.TargetFrameRate;
-        Raylib.SetTargetFPS(targetFps);
+        // Raylib's own limiter sleeps past the deadline; the pacer holds the target exactly.
+        Raylib.SetTargetFPS(0);
+        var pacer = new FramePacer();
 
         var audio = RaylibAudioBackend.Open(engine.Log);
         engine.Audio.Backend = audio;
@@ -60,11 +61,6 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
         while (!lastFrame)
         {
             var frameStart = Stopwatch.GetTimestamp();
-            if (engine.Device.TargetFrameRate != targetFps)
-            {
-                targetFps = engine.Device.TargetFrameRate;
-                Raylib.SetTargetFPS(targetFps);
-            }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             var nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused)
@@ -92,6 +88,7 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
             uiPainter.Draw(engine);
             if (lastFrame && options.ScreenshotPath is { } path) SaveScreenshot(path);
             Raylib.EndDrawing();
+            pacer.Wait(engine.Device.TargetFrameRate);
             stats.AddFrame(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
         }
 

@@ -7,8 +7,8 @@ namespace TruckMissions.Desktop.Rendering;
 /// <summary>The engine's unit primitives as triangle lists, centred on the origin and sized 1 along each axis.</summary>
 public static class PrimitiveGeometry
 {
-    private const int RoundSegments = 20;
-    private const int SphereRings = 12;
+    private const int RoundSegments = 10;
+    private const int SphereRings = 6;
     private const float H = 0.5f;
 
     public static MeshData Build(MeshShape shape) => shape switch

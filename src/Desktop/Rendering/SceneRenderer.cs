@@ -104,7 +104,8 @@ public sealed class SceneRenderer : IDisposable
         var aspect = w / (float)h;
         var near = MathF.Max(0.01f, camera.NearClip);
         var far = MathF.Max(near + 0.1f, camera.FarClip);
-        var drawDistance = MathF.Min(far, profile.DrawDistance);
+        // Past the end of the fog nothing shows, so nothing there is drawn.
+        var drawDistance = MathF.Min(far, profile.Fog && settings.FogEnd > settings.FogStart ? MathF.Min(profile.DrawDistance, settings.FogEnd) : profile.DrawDistance);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
