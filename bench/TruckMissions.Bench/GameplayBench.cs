@@ -7,21 +7,40 @@ using TruckMissions.Game;
 
 namespace TruckMissions.Bench;
 
-/// <summary>The real gameplay scene stepped headless: how many times faster than real time it runs.</summary>
+/// <summary>
+/// A mission stepped headless as fast as it goes: how many times faster than real time it runs. Options:
+/// --seconds N (default 60), --play MODE LEVEL (default grass 1), --autopilot (drive it; ends with the mission).
+/// </summary>
 public static class GameplayBench
 {
     public static int Run(string[] args)
     {
-        var seconds = args.Length >= 2 && args[0] == "--seconds" ? double.Parse(args[1], CultureInfo.InvariantCulture) : 60.0;
+        var seconds = 60.0;
+        var (mode, level, autopilot) = (0, 1, false);
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--seconds": seconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--play": (mode, level) = (int.Parse(args[++i], CultureInfo.InvariantCulture), int.Parse(args[++i], CultureInfo.InvariantCulture)); break;
+                case "--autopilot": autopilot = true; break;
+            }
+        }
         using var engine = new GameEngine();
-        GameBootstrap.Install(engine);
-        engine.Scenes.LoadSceneAsync("GamePlay");
+        string? report = null;
+        var first = GameBootstrap.Install(engine, new GameOptions
+        {
+            PlayMode = mode, PlayLevelIndex = level - 1, Autopilot = autopilot, AutopilotReport = r => report = r,
+        });
+        engine.Scenes.LoadSceneAsync(first);
         var output = new StringWriter();
         var clock = Stopwatch.StartNew();
         new HeadlessHost(engine, new LaunchOptions { Headless = true, QuitAfterSeconds = seconds, Stats = true }).Run(output);
         var wall = clock.Elapsed.TotalSeconds;
+        var played = engine.Clock.UnscaledTime;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"gameplay: {seconds:0} s of game in {wall:0.000} s wall ({seconds / wall:0}x real time); {output.ToString().Trim()}"));
+            $"gameplay {mode} {level}: {played:0.0} s of game in {wall:0.000} s wall ({played / wall:0}x real time); {output.ToString().Trim()}"));
+        if (report is not null) Console.WriteLine(report);
         return 0;
     }
 }

@@ -5,7 +5,7 @@ public static class Program
 {
     private static readonly (string Name, string Help, Func<string[], int> Run)[] Benches =
     [
-        ("gameplay", "60 s of the gameplay scene headless, wall time and frame cost [--seconds N] [--play MODE LEVEL]", GameplayBench.Run),
+        ("gameplay", "a mission headless: times real time and frame cost [--seconds N] [--play MODE LEVEL] [--autopilot]", GameplayBench.Run),
         ("headless", "frame cost of the render showcase without drawing [--seconds N]", HeadlessBench.Run),
         ("render", "FPS of the render showcase in a window (needs a display) [--seconds N] [--sizes WxH,...]", RenderBench.Run),
         ("physics", "µs per physics step: a truck on raycast wheels among 300 static boxes", _ => Done(PhysicsStepBench.Run)),

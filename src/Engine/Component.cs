@@ -22,6 +22,7 @@ public abstract class Component
     internal bool IsStarted;
     internal bool DestroyPending;
     internal bool InLiveList;
+    internal FrameHooks InHookLists;
 
     public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached");
 

@@ -23,9 +23,9 @@ public sealed partial class GameEngine
         Lifecycle.StartPending();
         Dispatcher.RunPending();
         UI.ProcessInput();
-        Lifecycle.ForEachLive(static c => c.OnUpdate());
+        Lifecycle.ForEachWithHook(FrameHooks.Update, static c => c.OnUpdate());
         Sequences.ResumeDue();
-        Lifecycle.ForEachLive(static c => c.OnLateUpdate());
+        Lifecycle.ForEachWithHook(FrameHooks.LateUpdate, static c => c.OnLateUpdate());
         Sequences.ResumeEndOfFrame();
         UI.Layout();
         Audio.Update(Clock.UnscaledDeltaTime);
@@ -52,7 +52,7 @@ public sealed partial class GameEngine
                 break;
             }
             Clock.InPhysicsStep = true;
-            Lifecycle.ForEachLive(static c => c.OnPhysicsStep());
+            Lifecycle.ForEachWithHook(FrameHooks.PhysicsStep, static c => c.OnPhysicsStep());
             Physics.Step(dt);
             Clock.InPhysicsStep = false;
             Clock.FixedTime += dt;

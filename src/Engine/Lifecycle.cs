@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
 namespace TruckMissions.Engine;
 
 /// <summary>
@@ -6,7 +9,12 @@ namespace TruckMissions.Engine;
 /// </summary>
 internal sealed class Lifecycle(GameEngine engine)
 {
+    private static readonly ConcurrentDictionary<Type, FrameHooks> HooksByType = new();
+
     private readonly List<Component> live = [];
+    // Per frame hook, only the components whose class overrides it: most components (renderers, colliders) have none.
+    private readonly List<Component>[] hookLists = [[], [], []];
+    private readonly bool[] hookListDirty = new bool[3];
     private readonly List<Component> pendingStart = [];
     private readonly List<Component> pendingComponentDestroy = [];
     private readonly List<SceneObject> pendingObjectDestroy = [];
@@ -53,6 +61,14 @@ internal sealed class Lifecycle(GameEngine engine)
             c.InLiveList = true;
             live.Add(c);
         }
+        var hooks = HooksOf(c.GetType());
+        for (var i = 0; i < hookLists.Length; i++)
+        {
+            var flag = (FrameHooks)(1 << i);
+            if ((hooks & flag) == 0 || (c.InHookLists & flag) != 0) continue;
+            c.InHookLists |= flag;
+            hookLists[i].Add(c);
+        }
         if (!c.IsStarted) pendingStart.Add(c);
         Call(c, static x => x.OnEnabled());
     }
@@ -62,6 +78,7 @@ internal sealed class Lifecycle(GameEngine engine)
         if (!c.IsLive) return;
         c.IsLive = false;
         liveDirty = true;
+        for (var i = 0; i < hookListDirty.Length; i++) hookListDirty[i] |= (c.InHookLists & (FrameHooks)(1 << i)) != 0;
         engine.Sequences.CancelInvokes(c, null);
         Call(c, static x => x.OnDisabled());
     }
@@ -115,12 +132,35 @@ internal sealed class Lifecycle(GameEngine engine)
         }
     }
 
+    /// <summary>Runs a frame hook on the started live components whose class overrides it, in the order they became live.</summary>
+    public void ForEachWithHook(FrameHooks which, Action<Component> hook)
+    {
+        var index = which switch { FrameHooks.Update => 0, FrameHooks.LateUpdate => 1, _ => 2 };
+        var list = hookLists[index];
+        if (hookListDirty[index])
+        {
+            list.RemoveAll(c =>
+            {
+                if (c.IsLive) return false;
+                c.InHookLists &= ~which;
+                return true;
+            });
+            hookListDirty[index] = false;
+        }
+        RunOn(list, hook);
+    }
+
     public void ForEachLive(Action<Component> hook)
     {
         Compact();
-        var count = live.Count;
+        RunOn(live, hook);
+    }
+
+    private void RunOn(List<Component> list, Action<Component> hook)
+    {
+        var count = list.Count;
         if (snapshot.Length < count) snapshot = new Component[Math.Max(count, snapshot.Length * 2)];
-        live.CopyTo(snapshot);
+        list.CopyTo(snapshot);
         for (var i = 0; i < count; i++)
         {
             var c = snapshot[i];
@@ -164,6 +204,18 @@ internal sealed class Lifecycle(GameEngine engine)
             engine.Log.Error($"{c.GetType().Name} on '{c.SceneObjectOrNull?.Name}': {e}");
         }
     }
+
+    private static FrameHooks HooksOf(Type type) => HooksByType.GetOrAdd(type, static t =>
+    {
+        var hooks = FrameHooks.None;
+        if (Overrides(t, nameof(Component.OnUpdate))) hooks |= FrameHooks.Update;
+        if (Overrides(t, nameof(Component.OnLateUpdate))) hooks |= FrameHooks.LateUpdate;
+        if (Overrides(t, nameof(Component.OnPhysicsStep))) hooks |= FrameHooks.PhysicsStep;
+        return hooks;
+    });
+
+    private static bool Overrides(Type type, string method) =>
+        type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
 
     private void Finish(Component c)
     {
