@@ -12,6 +12,9 @@ public abstract class UISelectable : Component
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>When false, the keyboard and gamepad focus never lands here (controls that have keys of their own).</summary>
+    public bool Navigable { get; set; } = true;
+
     /// <summary>The image tinted by state; the image on this object when not set.</summary>
     public UIImage? TargetImage { get; set; }
 

@@ -52,7 +52,7 @@ public sealed partial class UISystem
         navigable.Clear();
         foreach (var c in controls)
         {
-            c.IsNavigable = c.IsActiveAndEnabled && c.Interactable && !c.UIRect.ScreenRect.IsEmpty && c.DrawOrder >= modalOrder;
+            c.IsNavigable = c.IsActiveAndEnabled && c.Interactable && c.Navigable && !c.UIRect.ScreenRect.IsEmpty && c.DrawOrder >= modalOrder;
             if (c.IsNavigable) navigable.Add(c);
         }
     }

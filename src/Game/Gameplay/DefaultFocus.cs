@@ -8,5 +8,16 @@ public sealed class DefaultFocus : Component
 {
     public UISelectable? button;
 
-    protected override void OnEnabled() => button?.Focus();
+    private bool pending;
+
+    // The panel's controls get their screen rectangles in the layout at the end of the frame they appear in, and
+    // only a laid-out control can take the focus: so focus on the frame after.
+    protected override void OnEnabled() => pending = true;
+
+    protected override void OnUpdate()
+    {
+        if (!pending) return;
+        pending = false;
+        button?.Focus();
+    }
 }

@@ -69,7 +69,7 @@ public static class GamePlaySceneBuilder
         manager.loadingPanel = LoadingPanelBuilder.Build(root, MainMenuSceneBuilder.SceneName, 2f);
         manager.TruckSpawned += controls.SetTruck;
         manager.TruckSpawned += truck => minimapFollow.target = truck.Transform;
-        root.SceneObject.AddComponent(new PauseOnBack { manager = manager });
+        root.SceneObject.AddComponent(new GameplayKeys { manager = manager });
         if (options.Autopilot)
             managerObject.AddComponent(new Autopilot { manager = manager, drive = controls, report = options.AutopilotReport });
         // The controller starts once its panels and loaders are in place (its start-up shows and loads them).

@@ -65,6 +65,8 @@ public static class GameplayHudBuilder
             leftButton = drive.leftButton,
             rightButton = drive.rightButton,
         });
+        // In play the keys drive and have shortcuts of their own; the focus stays out of the way.
+        foreach (var button in panel.SceneObject.GetComponentsInChildren<UIButton>(includeInactive: true)) button.Navigable = false;
         panel.SceneObject.SetActive(false);
     }
 

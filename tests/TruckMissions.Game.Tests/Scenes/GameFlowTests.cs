@@ -44,6 +44,7 @@ public class GameFlowTests
         Boot();
         RunUntilScene(MainMenuSceneBuilder.SceneName);
         RunUntil(() => PermissionPanel.ActiveSelf);
+        engine.Step(Frame);
         Assert.Equal("Allow", (engine.UI.Focused as Component)?.Name);
         Tap(Key.Enter);
         Assert.False(PermissionPanel.ActiveSelf);
@@ -57,6 +58,11 @@ public class GameFlowTests
         Assert.Equal("0_Level1", engine.Scenes.LoadedScenes[^1].Name);
         Tap(Key.Enter);
         Assert.True(manager.gameplayPanel!.ActiveSelf);
+        // Space is the handbrake in play: it must not press whatever HUD button the focus could have landed on.
+        Tap(Key.Space);
+        Tap(Key.Enter);
+        Assert.False(manager.pausePanel!.ActiveSelf);
+        Assert.True(manager.gameplayPanel.ActiveSelf);
 
         engine.Advance(2.2f);
         var start = manager.vehicleObj!.Transform.Position;

@@ -1,0 +1,33 @@
+using TruckMissions.Engine;
+using TruckMissions.Engine.Input;
+
+namespace TruckMissions.Game.Gameplay;
+
+/// <summary>
+/// Play's own keys: Escape or gamepad B pauses (and resumes from the pause panel), R or gamepad Y resets the truck,
+/// T or the right bumper takes the trailer when it is offered.
+/// </summary>
+public sealed class GameplayKeys : Component
+{
+    public GameManager? manager;
+
+    protected override void OnEnabled() => Engine.UI.BackRequested += Back;
+
+    protected override void OnDisabled() => Engine.UI.BackRequested -= Back;
+
+    protected override void OnUpdate()
+    {
+        if (manager?.gameplayPanel is not { ActiveSelf: true }) return;
+        var input = Engine.Input;
+        if (input.GetKeyDown(Key.R) || input.GetGamepadButtonDown(GamepadButton.Y)) manager.ResetCar();
+        if ((input.GetKeyDown(Key.T) || input.GetGamepadButtonDown(GamepadButton.RightBumper)) && manager.attachTrailerButton is { ActiveSelf: true })
+            manager.AttachTrailer();
+    }
+
+    private void Back()
+    {
+        if (manager is null) return;
+        if (manager.pausePanel is { ActiveSelf: true }) manager.Resume();
+        else if (manager.gameplayPanel is { ActiveSelf: true }) manager.Pause();
+    }
+}
