@@ -39,7 +39,7 @@ public sealed class PlayerDriveInput : Component
         var stick = input.GetAxis(GamepadAxis.LeftX);
         var steer = CarController.GlobalControlType switch
         {
-            ControlType.Tilt => TiltSteer(input),
+            ControlType.Tilt => TiltSteer(input) + stick,
             ControlType.Wheel => wheel = MathUtil.Lerp(wheel, digital + stick, MathUtil.Damp(6f, Engine.Clock.DeltaTime)),
             _ => digital + stick,
         };

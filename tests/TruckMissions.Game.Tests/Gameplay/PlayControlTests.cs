@@ -1,0 +1,91 @@
+using System.Numerics;
+using TruckMissions.Engine;
+using TruckMissions.Engine.Input;
+using TruckMissions.Game.Gameplay;
+using TruckMissions.Platform.VehiclePhysics;
+
+namespace TruckMissions.Game.Tests.Gameplay;
+
+public class PlayControlTests
+{
+    private const float Frame = 1f / 60;
+    private readonly GameEngine engine = new();
+
+    [Fact]
+    public void ReleasingEitherKeyOfAPair_ReleasesTheButton()
+    {
+        var race = engine.CreateObject("Race").AddComponent<DriveButton>();
+        engine.CreateObject("Keys").AddComponent(new KeyboardDriveButtons { raceButton = race });
+        engine.Input.SetKey(Key.W, true);
+        engine.Input.SetKey(Key.Up, true);
+        engine.Step(Frame);
+        Assert.True(race.Pressed);
+        engine.Input.SetKey(Key.W, false);
+        engine.Step(Frame);
+        Assert.False(race.Pressed);
+    }
+
+    [Fact]
+    public void Acceleration_IsTheEngineTorqueTimesTheInput()
+    {
+        var car = engine.CreateObject("Car");
+        var simple = car.AddComponent(new SimpleCar { EngineTorque = 400f, Path = [new Vector2(0, 0), new Vector2(0, -50)] });
+        var controller = car.AddComponent<TrafficCarController>();
+        engine.Step(Frame);
+        controller.SetAcceleration(0.5f);
+        controller.SetSteering(0.25f);
+        Assert.Equal(200f, simple.MotorTorqueOverride);
+        Assert.Equal(0.25f, simple.SteeringOverride);
+    }
+
+    [Fact]
+    public void CamRotate_HeldStillPointerDoesNotTurn_AndIdleSpinResumesOnRelease()
+    {
+        var camera = engine.CreateObject("Camera").Transform;
+        var target = engine.CreateObject("Target").Transform;
+        engine.CreateObject("Rotate").AddComponent(new CamRotate { camObj = camera, target = target, speed = 30f });
+        engine.Input.SetMousePosition(new Vector2(400, 300));
+        engine.Input.SetMouseButton(MouseButton.Left, true);
+        engine.Step(Frame);
+        var held = target.Rotation;
+        engine.Advance(0.5f);
+        Assert.True(Quaternion.Dot(held, target.Rotation) > 0.99999f);
+        engine.Input.SetMousePosition(new Vector2(450, 300));
+        engine.Step(Frame);
+        Assert.InRange(MathF.Abs(target.EulerAngles.Y), 9f, 11f);
+        engine.Input.SetMouseButton(MouseButton.Left, false);
+        var before = target.EulerAngles.Y;
+        engine.Advance(1f);
+        Assert.InRange(MathUtil.DeltaAngle(before, target.EulerAngles.Y), 25f, 35f);
+    }
+
+    [Theory]
+    [InlineData(ControlType.Buttons)]
+    [InlineData(ControlType.Tilt)]
+    [InlineData(ControlType.Wheel)]
+    public void GamepadTriggersAndStick_DriveInEveryControlType(ControlType type)
+    {
+        var saved = CarController.GlobalControlType;
+        CarController.GlobalControlType = type;
+        try
+        {
+            var drive = engine.CreateObject("Drive").AddComponent<PlayerDriveInput>();
+            engine.Input.SetGamepadConnected(true);
+            engine.Input.SetGamepadAxis(GamepadAxis.RightTrigger, 1f);
+            engine.Input.SetMousePosition(new Vector2(engine.Device.ScreenWidth / 2f, 300));
+            engine.Input.SetGamepadAxis(GamepadAxis.LeftX, 1f);
+            var truck = engine.CreateObject("Truck");
+            truck.AddComponent<TruckMissions.Engine.Physics.RigidBody>();
+            var car = truck.AddComponent<CarController>();
+            drive.SetTruck(truck);
+            engine.Advance(1f);
+            var given = car.Input;
+            Assert.Equal(1f, given.Throttle);
+            Assert.True(given.Steer > 0.5f, $"steer {given.Steer}");
+        }
+        finally
+        {
+            CarController.GlobalControlType = saved;
+        }
+    }
+}
