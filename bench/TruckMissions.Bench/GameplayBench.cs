@@ -41,6 +41,7 @@ public static class GameplayBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"gameplay {mode} {level}: {played:0.0} s of game in {wall:0.000} s wall ({played / wall:0}x real time); {output.ToString().Trim()}"));
         if (report is not null) Console.WriteLine(report);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"gc: {GC.CollectionCount(0)} gen0, {GC.CollectionCount(1)} gen1, {GC.CollectionCount(2)} gen2, {GC.GetTotalAllocatedBytes() / 1048576.0:0.0} MB allocated"));
         return 0;
     }
 }

@@ -39,6 +39,8 @@ public static class TruckTemplates
     {
         root.Tag = PlayerTag;
         var body = root.AddComponent<RigidBody>();
+        // Speculative contacts catch a truck's boxes at road speeds; continuous collision only costs steps here.
+        body.ContinuousCollision = false;
         body.Mass = truck.Settings.Mass;
 
         var looks = root.CreateChild("Body");
