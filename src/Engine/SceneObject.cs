@@ -148,7 +148,6 @@ public sealed class SceneObject
 
     internal void RemoveComponent(Component component) => components.Remove(component);
 
-    internal void RefreshActiveState(bool _) => UpdateActiveInHierarchy();
 
     internal void MarkDestroyed() => IsDestroyed = true;
 
