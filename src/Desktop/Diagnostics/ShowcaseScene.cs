@@ -1,6 +1,7 @@
 using System.Numerics;
 
 using TruckMissions.Engine;
+using TruckMissions.Platform.VehiclePhysics;
 using TruckMissions.Engine.Rendering;
 using TruckMissions.Engine.Scenes;
 
@@ -85,7 +86,7 @@ public static class ShowcaseScene
         var truck = BuildTruck(scene);
         var camera = scene.CreateObject("Main Camera");
         camera.AddComponent(new Camera { FieldOfViewDegrees = 60, FarClip = 600 });
-        camera.AddComponent(new FollowCamera { Target = truck.Transform });
+        camera.AddComponent<FollowCamera>().SetTarget(truck);
 
         var map = scene.CreateObject("Map Camera");
         map.Transform.Position = new Vector3(0, 120, 0);
