@@ -65,9 +65,23 @@ public sealed class SequenceRunner
         RunDueCalls();
     }
 
-    internal void ResumeEndOfFrame() => ForEachRunning(s => s.Current?.WaitKind == Wait.Kind.EndOfFrame);
+    internal void ResumeEndOfFrame()
+    {
+        if (AnyWaiting(Wait.Kind.EndOfFrame)) ForEachRunning(static s => s.Current?.WaitKind == Wait.Kind.EndOfFrame);
+    }
 
-    internal void ResumeAfterPhysics() => ForEachRunning(s => s.Current?.WaitKind == Wait.Kind.PhysicsStep);
+    internal void ResumeAfterPhysics()
+    {
+        if (AnyWaiting(Wait.Kind.PhysicsStep)) ForEachRunning(static s => s.Current?.WaitKind == Wait.Kind.PhysicsStep);
+    }
+
+    // These phases come often (every physics step): look before copying the list.
+    private bool AnyWaiting(Wait.Kind kind)
+    {
+        foreach (var s in running)
+            if (s.IsRunning && s.Current?.WaitKind == kind) return true;
+        return false;
+    }
 
     private void ForEachRunning(Func<Sequence, bool> ready)
     {
