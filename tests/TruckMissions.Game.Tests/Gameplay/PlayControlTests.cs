@@ -6,6 +6,8 @@ using TruckMissions.Platform.VehiclePhysics;
 
 namespace TruckMissions.Game.Tests.Gameplay;
 
+// Shares the static control type with the other tests of this collection, so they never run at once.
+[Collection(ControlTypeCollection.Name)]
 public class PlayControlTests
 {
     private const float Frame = 1f / 60;

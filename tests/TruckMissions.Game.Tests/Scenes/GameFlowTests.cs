@@ -10,6 +10,8 @@ using TruckMissions.Platform.Notifications;
 
 namespace TruckMissions.Game.Tests.Scenes;
 
+// Shares the static control type with the other tests of this collection, so they never run at once.
+[Collection(ControlTypeCollection.Name)]
 public class GameFlowTests
 {
     private const float Frame = 1f / 60;
