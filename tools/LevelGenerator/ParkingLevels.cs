@@ -22,7 +22,8 @@ internal static class ParkingLevels
         var rng = Rng.For("parking", level);
         // Each run of five levels uses every layout once, in its own order.
         var block = (level - First) / 5;
-        var order = Enum.GetValues<Layout>().OrderBy(l => Rng.For("parking-order", block).NextBits() ^ (ulong)l * 0x9E3779B97F4A7C15).ToArray();
+        var shuffle = Rng.For("parking-order", block);
+        var order = Enum.GetValues<Layout>().Select(l => (Layout: l, Key: shuffle.NextBits())).OrderBy(k => k.Key).Select(k => k.Layout).ToArray();
         var layout = order[(level - First) % 5];
 
         var doc = new LevelDocument { Theme = "parking", GroundSize = new Vector2(Yard, Yard) };
