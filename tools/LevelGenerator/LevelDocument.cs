@@ -1,0 +1,87 @@
+using System.Numerics;
+using System.Text;
+
+namespace TruckMissions.Tools.LevelGenerator;
+
+/// <summary>One level as it is written: header, markers, and the item lists in the order the format documents them.</summary>
+internal sealed class LevelDocument
+{
+    public string Comment = "";
+    public string Name = "";
+    public string Theme = "";
+    public int Reward;
+    public int TimeLimit;
+    public string Objective = "";
+    public Vector2 GroundSize;
+    public Vector2 Start;
+    public float StartYaw;
+    public Vector2 Parking;
+    public float ParkingYaw;
+    public Vector2 ParkingSize;
+    public Vector2? Pickup;
+    public float PickupYaw;
+    public Vector2 PickupSize = new(5, 12);
+    public readonly List<string> Roads = [];
+    public readonly List<string> Water = [];
+    public readonly List<string> Scenery = [];
+    public readonly List<string> Barriers = [];
+    public readonly List<string> Finish = [];
+    public readonly List<string> Traffic = [];
+    public readonly List<Vector2> Route = [];
+
+    public float RouteLength()
+    {
+        var length = 0f;
+        for (var i = 0; i + 1 < Route.Count; i++) length += Vector2.Distance(Route[i], Route[i + 1]);
+        return length;
+    }
+
+    public void AddRoad(IEnumerable<Vector2> points, float width) => Roads.Add($"{{\"points\": {Json.Points(points)}, \"width\": {Json.Num(width)}}}");
+
+    public void AddWater(Vector2 centre, Vector2 size) => Water.Add($"{{\"at\": {Json.At(centre)}, \"size\": {Json.Point(size)}}}");
+
+    public void AddTraffic(IEnumerable<Vector2> path, float speedKmh, string color) =>
+        Traffic.Add($"{{\"path\": {Json.Points(path)}, \"speed\": {Json.Num(speedKmh)}, \"loop\": true, \"color\": {Json.Text(color)}}}");
+
+    public string ToJson()
+    {
+        var b = new StringBuilder();
+        b.Append("// ").Append(Comment).Append('\n');
+        b.Append("// Made by tools/LevelGenerator: edit the generator, not this file.\n");
+        b.Append("{\n");
+        b.Append($"  \"name\": {Json.Text(Name)},\n");
+        b.Append($"  \"theme\": {Json.Text(Theme)},\n");
+        b.Append($"  \"reward\": {Reward},\n");
+        b.Append($"  \"timeLimit\": {TimeLimit},\n");
+        b.Append($"  \"objective\": {Json.Text(Objective)},\n");
+        b.Append($"  \"groundSize\": {Json.Point(GroundSize)},\n");
+        var heading = Geo.Direction(ParkingYaw);
+        var eye = Parking - heading * 11f + Geo.Right(heading) * 14f;
+        var look = Parking + heading * 1f;
+        b.Append("  \"markers\": {\n");
+        b.Append($"    \"start\": {{\"at\": {Json.At(Start, 0.2f)}, \"yaw\": {Json.Num(Geo.Normal(StartYaw))}}},\n");
+        b.Append($"    \"parking\": {{\"at\": {Json.At(Parking)}, \"yaw\": {Json.Num(Geo.Normal(ParkingYaw))}, \"size\": {Json.Point(ParkingSize)}}},\n");
+        b.Append($"    \"end\": {{\"at\": {Json.At(Parking, 0.2f)}, \"yaw\": {Json.Num(Geo.Normal(ParkingYaw))}}},\n");
+        b.Append($"    \"camera\": {{\"at\": {Json.At(eye, 10f)}, \"lookAt\": {Json.At(look, 1f)}}}\n");
+        b.Append("  },\n");
+        if (Pickup is { } pickup)
+            b.Append($"  \"pickup\": {{\"at\": {Json.At(pickup)}, \"yaw\": {Json.Num(Geo.Normal(PickupYaw))}, \"size\": {Json.Point(PickupSize)}}},\n");
+        List("roads", Roads);
+        List("water", Water);
+        List("scenery", Scenery);
+        List("barriers", Barriers);
+        List("finish", Finish);
+        List("traffic", Traffic);
+        b.Append($"  \"route\": {Json.Points(Route)}\n");
+        b.Append("}\n");
+        return b.ToString();
+
+        void List(string name, List<string> items)
+        {
+            if (items.Count == 0) return;
+            b.Append($"  \"{name}\": [\n");
+            for (var i = 0; i < items.Count; i++) b.Append("    ").Append(items[i]).Append(i + 1 < items.Count ? ",\n" : "\n");
+            b.Append("  ],\n");
+        }
+    }
+}
