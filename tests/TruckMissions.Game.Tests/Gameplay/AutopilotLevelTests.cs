@@ -42,6 +42,7 @@ public class AutopilotLevelTests
         var reward = LevelCatalog.Of(engine)!.Definition(mode, level + 1)!.Reward;
         Assert.Equal(reward, result.Coins);
         Assert.Equal(reward, engine.Preferences.GetInt(PrefKeys.Coins));
-        Assert.Equal(level + 1, engine.Preferences.GetInt(PrefKeys.ModeLevelsUnlocked(mode)));
+        // A mode counts at most 19 passed levels; Parking levels past that unlock nothing more.
+        Assert.Equal(Math.Max(level, Math.Min(level + 1, GameManager.MaxLevelsUnlocked)), engine.Preferences.GetInt(PrefKeys.ModeLevelsUnlocked(mode)));
     }
 }
