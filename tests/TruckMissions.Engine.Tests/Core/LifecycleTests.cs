@@ -117,6 +117,29 @@ public class LifecycleTests
         Assert.InRange(journal.Count(j => j == "a:physics"), 49, 51);
     }
 
+    private class Counter : Component
+    {
+        public int Updates { get; private set; }
+
+        protected internal override void OnUpdate() => Updates++;
+    }
+
+    private sealed class DerivedCounter : Counter;
+
+    [Fact]
+    public void InheritedFrameHook_StillRuns_AndStopsWhenDisabled()
+    {
+        var counter = engine.CreateObject("c").AddComponent<DerivedCounter>();
+        engine.Advance(0.1f);
+        var seen = counter.Updates;
+        Assert.True(seen >= 5);
+        counter.Enabled = false;
+        engine.Advance(0.1f);
+        counter.Enabled = true;
+        engine.Step(1f / 60);
+        Assert.Equal(seen + 1, counter.Updates);
+    }
+
     [Fact]
     public void FindFirst_SkipsInactiveAndDisabled()
     {
