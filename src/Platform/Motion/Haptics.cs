@@ -7,5 +7,5 @@ public static class Haptics
 {
     public const string HeavyImpactLine = "Haptics: heavy impact";
 
-    public static void HeavyImpact() => GameEngine.Current?.Log.Info(HeavyImpactLine);
+    public static void HeavyImpact(GameEngine engine) => engine.Log.Info(HeavyImpactLine);
 }

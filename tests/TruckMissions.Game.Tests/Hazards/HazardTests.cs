@@ -91,4 +91,102 @@ public sealed class HazardTests
         Assert.True(mission.Manager.isGameOver);
         Assert.Equal("Dead", officer.GetComponent<Animator>()!.CurrentState);
     }
+
+    [Theory]
+    [InlineData("""{"kind":"spikes","at":[60,0,-10]}""")]
+    [InlineData("""{"kind":"door","at":[60,0,-14]}""")]
+    public void SpikesAndDoor_OpenForTheTruck_AndCloseBehindIt(string json)
+    {
+        using var mission = new MissionFixture();
+        var hazard = Place(mission, json);
+        var animator = hazard.GetComponent<Animator>()!;
+        mission.Start();
+        Assert.Equal("Closed", animator.CurrentState);
+        mission.PlaceTruck(Away + new Vector3(0, 0, -10));
+        mission.Advance(0.5f);
+        Assert.Equal("Open", animator.CurrentState);
+        mission.PlaceTruck(Away + new Vector3(0, 0, 20));
+        mission.Advance(0.5f);
+        Assert.Equal("Closed", animator.CurrentState);
+    }
+
+    [Fact]
+    public void Ramp_CarriesTheTruck_AndAnyLeavingColliderLetsItGo()
+    {
+        using var mission = new MissionFixture();
+        var ramp = Place(mission, """{"kind":"ramp","at":[60,0,-10]}""");
+        var traffic = mission.Engine.CreateObject("TrafficCar");
+        traffic.Transform.LocalPosition = Away + new Vector3(0, 1, 40);
+        var car = traffic.AddComponent(new RigidBody { Mass = 50f });
+        traffic.AddComponent(new BoxCollider { Size = new Vector3(1, 1, 1) });
+        mission.Start();
+        mission.PlaceTruck(Away + new Vector3(0, 1.5f, -10));
+        mission.Advance(0.2f);
+        Assert.Same(ramp.Transform, mission.Truck.Transform.Parent);
+
+        car.Teleport(Away + new Vector3(1.5f, 3.5f, -10), Quaternion.Identity);
+        mission.Advance(0.1f);
+        car.Teleport(Away + new Vector3(0, 1, 40), Quaternion.Identity);
+        mission.Advance(0.1f);
+        Assert.Null(mission.Truck.Transform.Parent);
+    }
+
+    [Fact]
+    public void Prop_KnockedOver_FliesReactsOnce_ThenComesBack()
+    {
+        using var mission = new MissionFixture();
+        var shake = mission.Engine.CreateObject("Camera").AddComponent(new CameraShake { decay = 0.1f });
+        var prop = Place(mission, """{"kind":"prop","shape":"cone","at":[60,0,-8]}""");
+        var script = prop.GetComponent<PropScript>()!;
+        mission.Start();
+        var home = prop.Transform.Position;
+        mission.PlaceTruck(Away);
+        mission.TruckBody.LinearVelocity = new Vector3(0, 0, -8);
+        mission.Advance(1.2f);
+        var body = script.rb;
+        Assert.NotNull(body);
+        Assert.True(Vector3.Distance(home, prop.Transform.Position) > 0.5f, "the prop flies off");
+        Assert.True(shake.Trauma > 0);
+        Assert.Contains(mission.Log.Lines, l => l.Message == Haptics.HeavyImpactLine);
+        Assert.All(prop.GetComponents<Collider>(), c => Assert.False(c.IsTrigger));
+
+        // A second touch while loose changes nothing.
+        mission.PlaceTruck(prop.Transform.Position + new Vector3(0, 0, 3));
+        mission.Advance(0.5f);
+        Assert.Same(body, script.rb);
+
+        mission.PlaceTruck(Away + new Vector3(0, 0, 30));
+        mission.Advance(PropScript.RestoreSeconds);
+        Assert.Null(script.rb);
+        Assert.Null(prop.GetComponent<RigidBody>());
+        Assert.Equal(home, prop.Transform.Position);
+        Assert.All(prop.GetComponents<Collider>(), c => Assert.True(c.IsTrigger));
+    }
+
+    [Fact]
+    public void CameraShake_StressIsCappedAtOne()
+    {
+        using var engine = new GameEngine();
+        var shake = engine.CreateObject("Camera").AddComponent<CameraShake>();
+        shake.InduceStress(0.7f);
+        shake.InduceStress(0.7f);
+        Assert.Equal(1f, shake.Trauma);
+    }
+
+    [Theory]
+    [InlineData("""{"kind":"volcano","at":[0,0,0]}""", "hazards[0].kind", "volcano")]
+    [InlineData("""{"kind":"police","at":[0,0,0]}""", "hazards[0].path", "missing")]
+    [InlineData("""{"kind":"prop","at":[0,0,0],"shape":"piano"}""", "hazards[0].shape", "piano")]
+    [InlineData("""{"kind":"ramp","at":[0,0,0],"height":-1}""", "hazards[0].height", "positive")]
+    public void BadHazard_IsRefusedAtLoad_NamingFileAndHazard(string hazard, string where, string what)
+    {
+        var json = $$$"""
+            {"name":"L","theme":"grass","reward":10,"timeLimit":100,"objective":"o","groundSize":[100,100],
+             "markers":{"start":{"at":[0,0,0]},"parking":{"at":[0,0,-40],"size":[6,14]},"end":{"at":[0,0,-40]},"camera":{"at":[5,5,5],"lookAt":[0,0,0]}},
+             "route":[[0,0],[0,-40]],"hazards":[{{{hazard}}}]}
+            """;
+        var e = Assert.Throws<ContentException>(() => new LevelFileReader(PropLibrary.Names).Read("grass/level1.json", json));
+        Assert.StartsWith("grass/level1.json: " + where, e.Message, StringComparison.Ordinal);
+        Assert.Contains(what, e.Message, StringComparison.Ordinal);
+    }
 }

@@ -66,7 +66,7 @@ public sealed class PropScript : Component
         rb = body;
         Invoke(DestroyRigidbody, RestoreSeconds);
         CameraShake.Instance?.InduceStress(Stress);
-        Haptics.HeavyImpact();
+        Haptics.HeavyImpact(Engine);
         foreach (var c in m_colliders) if (c.IsAlive) c.IsTrigger = false;
         // Thrown ahead of the truck and up, with a tumble.
         var push = hitter?.LinearVelocity ?? Vector3.Zero;
