@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using TruckMissions.Engine;
 using TruckMissions.Engine.Rendering;
+using TruckMissions.Game.Gameplay.Hazards;
 
 namespace TruckMissions.Game.Gameplay.Levels;
 
@@ -77,7 +78,7 @@ public sealed class LevelFileReader(IReadOnlySet<string> knownProps)
                 f.List("barriers", item => item.Scenery(knownProps, defaultProp: "barrier", defaultTag: StaticObjects.Barier)),
                 f.List("finish", item => item.Scenery(knownProps, defaultTag: StaticObjects.Finish)),
                 f.List("traffic", item => new TrafficPath(item.Path("path"), item.Float("speed", 30f), item.Bool("loop", true), item.Color("color", Color.FromHex("#C0392B")))),
-                f.List("hazards", item => new HazardDefinition(item.String("kind"), item.PoseSelf(), item.Has("path") ? item.Points("path") : [], item.Element.Clone())),
+                f.List("hazards", item => item.Hazard()),
                 route);
         }
     }
@@ -240,6 +241,52 @@ public sealed class LevelFileReader(IReadOnlySet<string> knownProps)
         {
             var o = Object(name);
             return new CameraPose(o.Vector3("at"), o.Vector3("lookAt"));
+        }
+
+        /// <summary>A hazard: a known kind, its pose, and the fields that kind reads (checked here so building cannot fail).</summary>
+        public HazardDefinition Hazard()
+        {
+            var kind = String("kind");
+            if (!HazardKinds.All.Contains(kind))
+                throw Error("kind", $"'{kind}' is not a known hazard ({string.Join(", ", HazardKinds.All)})");
+            var pose = PoseSelf();
+            IReadOnlyList<Vector2> path = [];
+            switch (kind)
+            {
+                case HazardKinds.Police:
+                    path = Path("path");
+                    Positive("speed", 1.4f);
+                    Positive("radius", 6f);
+                    break;
+                case HazardKinds.TollPlaza or HazardKinds.Spikes:
+                    Positive("width", 6f);
+                    break;
+                case HazardKinds.Door:
+                    Positive("width", 6f);
+                    Positive("height", 4.5f);
+                    break;
+                case HazardKinds.Ramp:
+                    Positive("width", 4f);
+                    Positive("length", 8f);
+                    Positive("height", 1.2f);
+                    break;
+                case HazardKinds.Prop:
+                    var shape = String("shape");
+                    if (!HazardKinds.PropShapes.Contains(shape))
+                        throw Error("shape", $"'{shape}' is not a prop shape ({string.Join(", ", HazardKinds.PropShapes)})");
+                    break;
+                case HazardKinds.Coins:
+                    var count = Has("count") ? Int("count") : 5;
+                    if (count is < 1 or > 50) throw Error("count", "must be between 1 and 50");
+                    break;
+            }
+            return new HazardDefinition(kind, pose, path, Element.Clone());
+        }
+
+        private void Positive(string name, float fallback)
+        {
+            var value = Float(name, fallback);
+            if (value <= 0 || value > 1000) throw Error(name, "must be a positive number of metres (at most 1000)");
         }
 
         public SceneryItem Scenery(IReadOnlySet<string> props, string? defaultProp = null, string? defaultTag = null)

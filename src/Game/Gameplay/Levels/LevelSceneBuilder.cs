@@ -37,6 +37,7 @@ public static partial class LevelSceneBuilder
         var markers = BuildMarkers(root, level);
         BuildTrailer(root, level);
         BuildTraffic(root, level);
+        BuildHazards(root, level);
 
         var info = root.AddComponent<LevelInfo>();
         info.startPos = markers.Start;
@@ -48,6 +49,13 @@ public static partial class LevelSceneBuilder
         info.objective = level.Objective;
         info.timeLimitSeconds = level.TimeLimitSeconds;
         root.AddComponent(new LevelRoute { points = level.Route });
+    }
+
+    private static void BuildHazards(SceneObject root, LevelDefinition level)
+    {
+        if (level.Hazards.Count == 0) return;
+        var parent = root.CreateChild("Hazards");
+        foreach (var hazard in level.Hazards) Hazards.HazardFactory.Build(parent, hazard);
     }
 
     public static LevelMode ModeOf(LevelTheme theme) => theme switch
