@@ -7,6 +7,7 @@ using TruckMissions.Game.Gameplay;
 using TruckMissions.Game.Gameplay.Levels;
 using TruckMissions.Game.Gameplay.Trucks;
 using TruckMissions.Game.Telemetry;
+using TruckMissions.Platform.Motion;
 using TruckMissions.Platform.VehiclePhysics;
 
 namespace TruckMissions.Game.Scenes;
@@ -30,6 +31,8 @@ public static class GamePlaySceneBuilder
         camera.Transform.LocalPosition = new Vector3(0, 8, 20);
         camera.AddComponent<Camera>();
         var follow = camera.AddComponent<FollowCamera>();
+        // After the follow camera, so the shake rides on top of where it put the camera.
+        camera.AddComponent<CameraShake>();
 
         var minimap = scene.CreateObject("MiniMapCamera");
         minimap.Transform.LocalPosition = new Vector3(0, 120, 0);

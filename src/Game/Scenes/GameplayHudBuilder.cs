@@ -43,6 +43,9 @@ public static class GameplayHudBuilder
         coin.Sprite = Icons.Coin;
         coin.RaycastTarget = false;
         manager.coinsTextGameplay = UiKit.Label(coins, "Coins", "0", 30, UIRect.Right, new(-14, 0), new(140, 50), Palette.Coin, TextAlignment.Right);
+        var toll = UiKit.Label(panel, "CoinsCut", "-50", 34, UIRect.TopRight, new(-240, 32), new(110, 44), Palette.Danger, TextAlignment.Right, shadow: true);
+        toll.SceneObject.SetActive(false);
+        manager.coinsCutAnim = toll.SceneObject;
         var minimapFrame = UiKit.Panel(panel, "MiniMapFrame", UIRect.TopRight, new(-16, 96), new(236, 176), Color.Clear);
         minimapFrame.SceneObject.GetComponent<UIImage>()!.RaycastTarget = false;
         UiKit.Button(panel, "Reset", "RESET", UIRect.Right, new(-20, -20), new(150, 64), manager.ResetCar, Palette.Neutral, 26);
