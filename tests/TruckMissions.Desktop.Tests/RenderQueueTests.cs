@@ -50,13 +50,14 @@ public class RenderQueueTests
     }
 
     [Fact]
-    public void MovingRenderers_GroupByShapeAndMaterial_AndEachTreeCastsOneShadow()
+    public void MovingRenderers_GroupByShapeAndMaterial_AndEachBodyCastsOneShadow()
     {
         using var engine = new GameEngine();
         for (var i = 0; i < 5; i++) Add(engine, "Cone", MeshShape.Cone, Red, isStatic: false, new Vector3(i * 3, 0.5f, 0));
         Add(engine, "Blue cone", MeshShape.Cone, Blue, isStatic: false, Vector3.Zero);
         var truck = engine.CreateObject("Truck");
         truck.Transform.Position = new Vector3(0, 0, -20);
+        truck.AddComponent(new TruckMissions.Engine.Physics.RigidBody { IsKinematic = true });
         foreach (var z in new[] { -2f, 2f })
         {
             var part = truck.CreateChild("Part");
@@ -73,8 +74,8 @@ public class RenderQueueTests
         Assert.Equal(5, queue.Batches.Single(b => b.Shape == MeshShape.Cone && b.Material == Red).Count);
         Assert.Single(queue.Batches.Single(b => b.Shape == MeshShape.Cone && b.Material == Blue).Worlds);
         Assert.Equal(2, queue.Batches.Single(b => b.Shape == MeshShape.Cube).Count);
-        // Five red cones, one blue cone and the truck's two parts as one tree.
-        Assert.Equal(7, queue.Casters.Count);
+        // Only bodies cast contact shadows: the truck's two parts as one; the loose cones are scenery.
+        Assert.Single(queue.Casters);
         var truckShadow = queue.Casters.Select(c => c.Bounds()).Single(b => b.Z < -10);
         Assert.Equal(new Vector3(0, 0, -20), new Vector3(truckShadow.X, truckShadow.Y, truckShadow.Z));
     }

@@ -61,19 +61,28 @@ internal sealed class RenderQueue
     {
         if (!scene.IsActivated) return;
         var roots = scene.RootObjects;
-        for (var i = 0; i < roots.Count; i++) Walk(roots[i], roots[i].Transform);
+        for (var i = 0; i < roots.Count; i++) Walk(roots[i], null);
     }
 
-    private void Walk(SceneObject obj, Transform root)
+    // A contact shadow goes under each thing that moves as a body (the truck, a car, an officer): the renderers
+    // below an object with a rigid body share one. Scenery, moving or not, casts none.
+    private void Walk(SceneObject obj, Transform? body)
     {
         if (!obj.ActiveInHierarchy) return;
         var components = obj.Components;
+        if (body is null)
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Engine.Physics.RigidBody { IsActiveAndEnabled: true })
+                {
+                    body = obj.Transform;
+                    break;
+                }
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
                 case MeshRenderer { IsActiveAndEnabled: true } r:
-                    Add(r, root);
+                    Add(r, body);
                     break;
                 case Camera { IsActiveAndEnabled: true } c:
                     Cameras.Add(c);
@@ -81,10 +90,10 @@ internal sealed class RenderQueue
             }
         }
         var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++) Walk(children[i].SceneObject, root);
+        for (var i = 0; i < children.Count; i++) Walk(children[i].SceneObject, body);
     }
 
-    private void Add(MeshRenderer r, Transform root)
+    private void Add(MeshRenderer r, Transform? body)
     {
         if (r.IsStatic)
         {
@@ -101,12 +110,12 @@ internal sealed class RenderQueue
         }
         if (batch.Count == 0) Batches.Add(batch);
         batch.Add(world);
-        if (!r.CastsShadow || r.Material.IsTransparent) return;
-        if (!castersByRoot.TryGetValue(root, out var caster))
+        if (body is null || !r.CastsShadow || r.Material.IsTransparent) return;
+        if (!castersByRoot.TryGetValue(body, out var caster))
         {
             caster = spareCasters.Count > 0 ? spareCasters.Pop() : new ShadowCaster();
-            caster.Begin(root.Forward);
-            castersByRoot[root] = caster;
+            caster.Begin(body.Forward);
+            castersByRoot[body] = caster;
             Casters.Add(caster);
         }
         caster.Include(world);
