@@ -5,37 +5,19 @@ namespace TruckMissions.Platform.Analytics;
 /// Event names are checked as the service checks them (up to five ':'-separated parts of 1 to 64 letters, digits,
 /// spaces or -_.()!?); a bad name or a call after shutdown throws.
 /// </summary>
-public sealed class GameAnalyticsService : IDisposable
+public sealed class GameAnalyticsService(JsonLinesEventLog events) : EventLogService(events)
 {
     public const string FileName = "gameanalytics.jsonl";
 
     private const int MaxPartLength = 64;
     private const int MaxDesignParts = 5;
 
-    private readonly JsonLinesEventLog events;
-    private bool disposed;
-
-    public GameAnalyticsService(JsonLinesEventLog events) => this.events = events;
-
-    public bool IsInitialized { get; private set; }
-
-    public IReadOnlyList<System.Text.Json.JsonElement> RecentEvents => events.RecentEvents;
-
-    /// <summary>Starts the session; later calls do nothing.</summary>
-    public void Initialize()
-    {
-        ObjectDisposedException.ThrowIf(disposed, this);
-        if (IsInitialized) return;
-        IsInitialized = true;
-        events.Append("initialize");
-    }
-
     public void NewProgressionEvent(GAProgressionStatus status, string progression)
     {
-        ObjectDisposedException.ThrowIf(disposed, this);
+        ThrowIfDisposed();
         if (!Enum.IsDefined(status)) throw new ArgumentOutOfRangeException(nameof(status), status, "unknown progression status");
         if (!IsValidPart(progression)) throw new ArgumentException($"invalid progression name '{progression}'", nameof(progression));
-        events.Append("progression", w =>
+        Events.Append("progression", w =>
         {
             w.WriteString("status", status.ToString());
             w.WriteNumber("statusCode", (int)status);
@@ -45,18 +27,16 @@ public sealed class GameAnalyticsService : IDisposable
 
     public void NewDesignEvent(string eventName, float value)
     {
-        ObjectDisposedException.ThrowIf(disposed, this);
+        ThrowIfDisposed();
         if (!IsValidDesignEventName(eventName)) throw new ArgumentException($"invalid design event name '{eventName}'", nameof(eventName));
         if (!float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "design event value must be finite");
-        events.Append("design", w =>
+        Events.Append("design", w =>
         {
             w.WriteString("eventId", eventName);
             w.WriteNumber("value", value);
         });
     }
 
-    /// <summary>Ends the session: later events throw <see cref="ObjectDisposedException"/>.</summary>
-    public void Dispose() => disposed = true;
 
     public static bool IsValidDesignEventName(string? name)
     {
