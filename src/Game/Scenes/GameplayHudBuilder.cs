@@ -84,60 +84,45 @@ public static class GameplayHudBuilder
 
     private static void BuildObjectivePanel(UIRect root, GameManager manager)
     {
-        var cover = UiKit.Backdrop(root, "ObjectivePanel");
-        manager.objectivePanel = cover.SceneObject;
-        var panel = UiKit.Panel(cover, "Card", UIRect.Center, default, new(760, 420));
-        UiKit.Label(panel, "Title", "MISSION", 52, UIRect.Top, new(0, 26), new(700, 70), Palette.Accent, shadow: true);
-        manager.writeText = UiKit.Label(panel, "Objective", "", 30, UIRect.Top, new(0, 110), new(680, 180), Palette.Text, TextAlignment.TopLeft);
-        var start = UiKit.Button(panel, "Start", "START", UIRect.Bottom, new(0, -30), new(300, 84), manager.StartGame, Palette.Go, 40);
-        cover.SceneObject.AddComponent(new DefaultFocus { button = start });
-        cover.SceneObject.SetActive(false);
+        var (cover, card) = UiKit.Dialog(root, "ObjectivePanel", new(760, 420), "MISSION", Palette.Accent, 52);
+        manager.objectivePanel = cover;
+        manager.writeText = UiKit.Label(card, "Objective", "", 30, UIRect.Top, new(0, 110), new(680, 180), Palette.Text, TextAlignment.TopLeft);
+        UiKit.FocusOnShow(cover, UiKit.Button(card, "Start", "START", UIRect.Bottom, new(0, -30), new(300, 84), manager.StartGame, Palette.Go, 40));
     }
 
     private static void BuildPausePanel(UIRect root, GameManager manager)
     {
-        var cover = UiKit.Backdrop(root, "PausePanel");
-        manager.pausePanel = cover.SceneObject;
-        var panel = UiKit.Panel(cover, "Card", UIRect.Center, default, new(480, 470));
-        UiKit.Label(panel, "Title", "PAUSED", 56, UIRect.Top, new(0, 30), new(440, 70), Palette.Accent, shadow: true);
-        var resume = UiKit.Button(panel, "Resume", "RESUME", UIRect.Top, new(0, 130), new(340, 80), manager.Resume, Palette.Go, 36);
-        UiKit.Button(panel, "Restart", "RESTART", UIRect.Top, new(0, 235), new(340, 72), manager.Restart, Palette.Accent);
-        UiKit.Button(panel, "Home", "HOME", UIRect.Top, new(0, 332), new(340, 72), manager.Home, Palette.Neutral);
-        cover.SceneObject.AddComponent(new DefaultFocus { button = resume });
-        cover.SceneObject.SetActive(false);
+        var (cover, card) = UiKit.Dialog(root, "PausePanel", new(480, 470), "PAUSED", Palette.Accent, 56);
+        manager.pausePanel = cover;
+        UiKit.FocusOnShow(cover, UiKit.Button(card, "Resume", "RESUME", UIRect.Top, new(0, 130), new(340, 80), manager.Resume, Palette.Go, 36));
+        UiKit.Button(card, "Restart", "RESTART", UIRect.Top, new(0, 235), new(340, 72), manager.Restart, Palette.Accent);
+        UiKit.Button(card, "Home", "HOME", UIRect.Top, new(0, 332), new(340, 72), manager.Home, Palette.Neutral);
     }
 
     private static void BuildCompletePanel(UIRect root, GameManager manager)
     {
-        var cover = UiKit.Backdrop(root, "MissionCompletePanel");
-        manager.missionCompletePanel = cover.SceneObject;
-        var panel = UiKit.Panel(cover, "Card", UIRect.Center, default, new(700, 480));
-        UiKit.Label(panel, "Title", "MISSION COMPLETE", 54, UIRect.Top, new(0, 28), new(660, 70), Palette.Go, shadow: true);
-        UiKit.Label(panel, "RewardCaption", "REWARD", 26, UIRect.Top, new(-150, 120), new(260, 40), Palette.TextDim);
-        manager.levelCompleteRewardText = CoinLine(panel, "Reward", new(-150, 165));
-        UiKit.Label(panel, "CoinsCaption", "YOUR COINS", 26, UIRect.Top, new(150, 120), new(260, 40), Palette.TextDim);
-        manager.coinsTextGameComplete = CoinLine(panel, "Coins", new(150, 165));
-        UiKit.Button(panel, "Home", "HOME", UIRect.Bottom, new(-220, -34), new(190, 76), manager.Home, Palette.Neutral);
-        UiKit.Button(panel, "Restart", "RESTART", UIRect.Bottom, new(0, -34), new(190, 76), manager.Restart, Palette.Accent);
-        var next = UiKit.Button(panel, "Next", "NEXT", UIRect.Bottom, new(220, -34), new(190, 76), manager.Next, Palette.Go, 34);
+        var (cover, card) = UiKit.Dialog(root, "MissionCompletePanel", new(700, 480), "MISSION COMPLETE", Palette.Go);
+        manager.missionCompletePanel = cover;
+        UiKit.Label(card, "RewardCaption", "REWARD", 26, UIRect.Top, new(-150, 120), new(260, 40), Palette.TextDim);
+        manager.levelCompleteRewardText = CoinLine(card, "Reward", new(-150, 165));
+        UiKit.Label(card, "CoinsCaption", "YOUR COINS", 26, UIRect.Top, new(150, 120), new(260, 40), Palette.TextDim);
+        manager.coinsTextGameComplete = CoinLine(card, "Coins", new(150, 165));
+        UiKit.Button(card, "Home", "HOME", UIRect.Bottom, new(-220, -34), new(190, 76), manager.Home, Palette.Neutral);
+        UiKit.Button(card, "Restart", "RESTART", UIRect.Bottom, new(0, -34), new(190, 76), manager.Restart, Palette.Accent);
+        var next = UiKit.Button(card, "Next", "NEXT", UIRect.Bottom, new(220, -34), new(190, 76), manager.Next, Palette.Go, 34);
         manager.nextButton = next.SceneObject;
-        cover.SceneObject.AddComponent(new DefaultFocus { button = next });
-        cover.SceneObject.SetActive(false);
+        UiKit.FocusOnShow(cover, next);
     }
 
     private static void BuildFailPanel(UIRect root, GameManager manager)
     {
-        var cover = UiKit.Backdrop(root, "MissionFailPanel");
-        manager.missionFailPanel = cover.SceneObject;
-        var panel = UiKit.Panel(cover, "Card", UIRect.Center, default, new(640, 440));
-        UiKit.Label(panel, "Title", "MISSION FAILED", 54, UIRect.Top, new(0, 28), new(600, 70), Palette.Danger, shadow: true);
-        manager.failReasonText = UiKit.Label(panel, "Reason", "Level Failed", 36, UIRect.Top, new(0, 110), new(600, 50), Palette.Text);
-        UiKit.Label(panel, "CoinsCaption", "YOUR COINS", 24, UIRect.Top, new(0, 175), new(300, 36), Palette.TextDim);
-        manager.coinsTextGameover = CoinLine(panel, "Coins", new(0, 215));
-        UiKit.Button(panel, "Home", "HOME", UIRect.Bottom, new(-130, -34), new(220, 76), manager.Home, Palette.Neutral);
-        var restart = UiKit.Button(panel, "Restart", "RETRY", UIRect.Bottom, new(130, -34), new(220, 76), manager.Restart, Palette.Accent, 34);
-        cover.SceneObject.AddComponent(new DefaultFocus { button = restart });
-        cover.SceneObject.SetActive(false);
+        var (cover, card) = UiKit.Dialog(root, "MissionFailPanel", new(640, 440), "MISSION FAILED", Palette.Danger);
+        manager.missionFailPanel = cover;
+        manager.failReasonText = UiKit.Label(card, "Reason", "Level Failed", 36, UIRect.Top, new(0, 110), new(600, 50), Palette.Text);
+        UiKit.Label(card, "CoinsCaption", "YOUR COINS", 24, UIRect.Top, new(0, 175), new(300, 36), Palette.TextDim);
+        manager.coinsTextGameover = CoinLine(card, "Coins", new(0, 215));
+        UiKit.Button(card, "Home", "HOME", UIRect.Bottom, new(-130, -34), new(220, 76), manager.Home, Palette.Neutral);
+        UiKit.FocusOnShow(cover, UiKit.Button(card, "Restart", "RETRY", UIRect.Bottom, new(130, -34), new(220, 76), manager.Restart, Palette.Accent, 34));
     }
 
     private static UIText CoinLine(UIRect parent, string name, Vector2 offset)

@@ -27,17 +27,13 @@ public static class ServicesBuilder
     private static void BuildPermissionDialog(Scene scene)
     {
         var root = UiKit.Canvas(scene, "PermissionCanvas", sortOrder: 90);
-        var cover = UiKit.Backdrop(root, "PermissionPanel");
-        var card = UiKit.Panel(cover, "Card", UIRect.Center, default, new(720, 360));
-        UiKit.Label(card, "Title", "NOTIFICATIONS", 44, UIRect.Top, new(0, 26), new(660, 60), Palette.Accent, shadow: true);
+        var (cover, card) = UiKit.Dialog(root, "PermissionPanel", new(720, 360), "NOTIFICATIONS", Palette.Accent, 44);
         UiKit.Label(card, "Question", "Allow TruckMissions to remind you of your daily rewards and new missions?", 28,
             UIRect.Top, new(0, 100), new(640, 100), Palette.Text);
-        var dialog = root.SceneObject.AddComponent(new PermissionDialog { panel = cover.SceneObject });
-        var allow = UiKit.Button(card, "Allow", "ALLOW", UIRect.Bottom, new(-220, -34), new(200, 72), dialog.Allow, Palette.Go);
+        var dialog = root.SceneObject.AddComponent(new PermissionDialog { panel = cover });
+        UiKit.FocusOnShow(cover, UiKit.Button(card, "Allow", "ALLOW", UIRect.Bottom, new(-220, -34), new(200, 72), dialog.Allow, Palette.Go));
         UiKit.Button(card, "DontAllow", "NOT NOW", UIRect.Bottom, new(0, -34), new(200, 72), dialog.DontAllow, Palette.Neutral);
         UiKit.Button(card, "NeverAsk", "NEVER ASK", UIRect.Bottom, new(220, -34), new(200, 72), dialog.NeverAsk, Palette.Neutral, 26);
-        cover.SceneObject.AddComponent(new Gameplay.DefaultFocus { button = allow });
-        cover.SceneObject.SetActive(false);
     }
 
     private static void BuildSound(Scene scene)

@@ -27,6 +27,19 @@ public static class UiKit
         return rect;
     }
 
+    /// <summary>A hidden modal dialog: a dimmed cover (shown and hidden as the panel) with a titled card in the middle.</summary>
+    public static (SceneObject Cover, UIRect Card) Dialog(UIRect parent, string name, Vector2 size, string title, Color titleColor, float titleSize = 54)
+    {
+        var cover = Backdrop(parent, name);
+        var card = Panel(cover, "Card", UIRect.Center, default, size);
+        Label(card, "Title", title, titleSize, UIRect.Top, new(0, 28), new(size.X - 40, 70), titleColor, shadow: true);
+        cover.SceneObject.SetActive(false);
+        return (cover.SceneObject, card);
+    }
+
+    /// <summary>Gives <paramref name="button"/> the focus each time <paramref name="panel"/> shows.</summary>
+    public static void FocusOnShow(SceneObject panel, UISelectable button) => panel.AddComponent(new Gameplay.DefaultFocus { button = button });
+
     /// <summary>A rounded, outlined panel.</summary>
     public static UIRect Panel(UIRect parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Color? color = null)
     {
