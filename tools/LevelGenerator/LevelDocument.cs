@@ -1,10 +1,12 @@
 using System.Numerics;
+using System.Globalization;
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace TruckMissions.Tools.LevelGenerator;
 
 /// <summary>One level as it is written: header, markers, and the item lists in the order the format documents them.</summary>
-internal sealed class LevelDocument
+internal sealed partial class LevelDocument
 {
     public string Comment = "";
     public string Name = "";
@@ -27,6 +29,7 @@ internal sealed class LevelDocument
     public readonly List<string> Barriers = [];
     public readonly List<string> Finish = [];
     public readonly List<string> Traffic = [];
+    public readonly List<string> Hazards = [];
     public readonly List<Vector2> Route = [];
 
     public float RouteLength()
@@ -42,6 +45,25 @@ internal sealed class LevelDocument
 
     public void AddTraffic(IEnumerable<Vector2> path, float speedKmh, string color) =>
         Traffic.Add($"{{\"path\": {Json.Points(path)}, \"speed\": {Json.Num(speedKmh)}, \"loop\": true, \"color\": {Json.Text(color)}}}");
+
+    /// <summary>A hazard of <paramref name="kind"/> standing on the ground; <paramref name="fields"/> are its own fields, already written.</summary>
+    public void AddHazard(string kind, Vector2 at, float yaw, string fields = "")
+    {
+        var b = new StringBuilder($"{{\"kind\": {Json.Text(kind)}, \"at\": {Json.At(at)}");
+        if (Json.Num(Geo.Normal(yaw)) != "0") b.Append($", \"yaw\": {Json.Num(Geo.Normal(yaw))}");
+        if (fields.Length > 0) b.Append(", ").Append(fields);
+        Hazards.Add(b.Append('}').ToString());
+    }
+
+    /// <summary>Where the scenery, barriers and finish objects written so far stand, read back from their "at".</summary>
+    public IEnumerable<Vector2> Occupied =>
+        Scenery.Concat(Barriers).Concat(Finish)
+            .Select(item => AtPattern().Match(item))
+            .Where(m => m.Success)
+            .Select(m => new Vector2(float.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture)));
+
+    [GeneratedRegex(@"""at"": \[(-?[0-9.]+), -?[0-9.]+, (-?[0-9.]+)\]")]
+    private static partial Regex AtPattern();
 
     public string ToJson()
     {
@@ -72,6 +94,7 @@ internal sealed class LevelDocument
         List("barriers", Barriers);
         List("finish", Finish);
         List("traffic", Traffic);
+        List("hazards", Hazards);
         b.Append($"  \"route\": {Json.Points(Route)}\n");
         b.Append("}\n");
         return b.ToString();

@@ -44,6 +44,7 @@ internal static class ParkingLevels
         Walls(doc);
         foreach (var c in new[] { new Vector2(-40, -40), new Vector2(40, -40), new Vector2(-40, 40), new Vector2(40, 40) })
             if (space.TryTake(c, 1, 8)) doc.Scenery.Add(Json.Prop("lampPost", c, 45));
+        HazardPlacer.Parking(doc, space, level);
 
         var length = doc.RouteLength();
         var reversals = CountReversals(doc.Route);
