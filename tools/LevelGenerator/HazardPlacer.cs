@@ -27,25 +27,17 @@ internal static class HazardPlacer
         var legs = Legs(points).Where(l => l.Length >= 2 * FromBend + 4).OrderByDescending(l => l.Length).ToList();
         var taken = new List<Vector2>();
 
-        // The toll plaza goes across the longest straight; the booth stands on the right of the lane.
-        foreach (var leg in legs)
-        {
-            if (!TrySlot(space, rng, leg, taken, 4f, out var at)) continue;
-            var booth = at + Geo.Right(leg.Heading) * 5.4f;
-            if (!space.Free(booth, 2.3f, 5.4f - 2.3f - 0.5f)) continue;
-            doc.AddHazard("tollPlaza", at, Geo.YawOf(leg.Heading), "\"width\": 8");
-            space.Reserve(booth, 2.3f);
-            space.Reserve(at, 4f);
-            taken.Add(at);
-            break;
-        }
+        // The toll plaza goes across the longest straight; the booth stands on the right of the lane. A level
+        // without a long straight takes it nearer a bend.
+        foreach (var margin in new[] { FromBend, 21f, 18f })
+            if (TollPlaza(doc, space, rng, Legs(points).OrderByDescending(l => l.Length), taken, margin)) break;
         if (level >= 7) OnRoad(doc, space, rng, legs, taken, "spikes", 4f, "\"width\": 6");
         if (level >= 8) OnRoad(doc, space, rng, legs, taken, "door", 4.5f, "\"width\": 7.5, \"height\": 4.5");
         if (level >= 10) OnRoad(doc, space, rng, legs, taken, "spikes", 4f, "\"width\": 6");
 
         // Coins hang over the route itself: they have no body, so the truck drives through them.
         var rows = level >= 8 ? 2 : 1;
-        foreach (var leg in legs.OrderBy(_ => rng.Next()))
+        foreach (var leg in Legs(points).Where(l => l.Length >= 40).OrderBy(_ => rng.Next()))
         {
             if (rows == 0) break;
             var count = 6 + rng.Int(5);
@@ -90,7 +82,8 @@ internal static class HazardPlacer
         }
     }
 
-    private readonly record struct Leg(Vector2 A, Vector2 Heading, float Length);
+    /// <summary>A straight of the route; <paramref name="IntoRight"/> and <paramref name="OutOfRight"/> say whether the bends at its ends turn right.</summary>
+    private readonly record struct Leg(Vector2 A, Vector2 Heading, float Length, bool IntoRight = false, bool OutOfRight = false);
 
     private static List<Leg> Legs(IReadOnlyList<Vector2> points)
     {
@@ -100,15 +93,21 @@ internal static class HazardPlacer
             var length = Vector2.Distance(points[i], points[i + 1]);
             if (length > 1e-3f) legs.Add(new Leg(points[i], (points[i + 1] - points[i]) / length, length));
         }
+        for (var i = 0; i < legs.Count; i++)
+        {
+            var into = i > 0 && Vector2.Dot(Geo.Right(legs[i - 1].Heading), legs[i].Heading) > 0.1f;
+            var outOf = i + 1 < legs.Count && Vector2.Dot(Geo.Right(legs[i].Heading), legs[i + 1].Heading) > 0.1f;
+            legs[i] = legs[i] with { IntoRight = into, OutOfRight = outOf };
+        }
         return legs;
     }
 
-    /// <summary>A point on the route line of <paramref name="leg"/>, clear of bends, other hazards and reserved discs.</summary>
-    private static bool TrySlot(Space space, Rng rng, Leg leg, List<Vector2> taken, float radius, out Vector2 at)
+    /// <summary>A point on the route line of <paramref name="leg"/>, <paramref name="from"/> and <paramref name="to"/> clear of the bends at its ends, other hazards and reserved discs.</summary>
+    private static bool TrySlot(Space space, Rng rng, Leg leg, List<Vector2> taken, float radius, out Vector2 at, float from = FromBend, float to = FromBend)
     {
         for (var tries = 0; tries < 12; tries++)
         {
-            at = leg.A + leg.Heading * rng.Range(FromBend, leg.Length - FromBend);
+            at = leg.A + leg.Heading * rng.Range(from, leg.Length - to);
             // A negative line distance ignores the route line the hazard sits on; the discs still count.
             if (!space.Free(at, radius, -radius)) continue;
             var p = at;
@@ -116,6 +115,26 @@ internal static class HazardPlacer
             return true;
         }
         at = default;
+        return false;
+    }
+
+    private static bool TollPlaza(LevelDocument doc, Space space, Rng rng, IEnumerable<Leg> legs, List<Vector2> taken, float margin)
+    {
+        foreach (var leg in legs)
+        {
+            // The truck cuts a right-hand bend toward the booth's side, so the booth keeps further from one.
+            var from = leg.IntoRight ? margin + 8f : margin;
+            var to = leg.OutOfRight ? margin + 14f : margin;
+            if (leg.Length < from + to + 4) continue;
+            if (!TrySlot(space, rng, leg, taken, 4f, out var at, from, to)) continue;
+            var booth = at + Geo.Right(leg.Heading) * 5.4f;
+            if (!space.Free(booth, 2.3f, 5.4f - 2.3f - 0.5f)) continue;
+            doc.AddHazard("tollPlaza", at, Geo.YawOf(leg.Heading), "\"width\": 8");
+            space.Reserve(booth, 2.3f);
+            space.Reserve(at, 4f);
+            taken.Add(at);
+            return true;
+        }
         return false;
     }
 

@@ -93,7 +93,7 @@ internal static class MissionLevels
         if (hasWater) WaterBeside(doc, space, rng, points);
         var hasTraffic = (level + themeIndex) % 3 != 0;
         if (hasTraffic) TrafficLoop(doc, space, rng, themeIndex);
-        HazardPlacer.Mission(doc, space, theme, level, points);
+        HazardPlacer.Mission(doc, space, theme, level, doc.Route);
         Scenery.Decorate(doc, space, rng, theme, points);
 
         var length = doc.RouteLength();
