@@ -29,6 +29,9 @@ public class AutopilotLevelTests
     {
         using var engine = new GameEngine();
         engine.Preferences.SetInt(PrefKeys.CurrentVehicle, truck);
+        // Enough coins for every toll on the way, so the proof shows they are paid.
+        const int StartCoins = 500;
+        engine.Preferences.SetInt(PrefKeys.Coins, StartCoins);
         engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(mode), level);
         string? report = null;
         var first = GameBootstrap.Install(engine, new GameOptions { PlayMode = mode, PlayLevelIndex = level, Autopilot = true, AutopilotReport = r => report = r });
@@ -39,9 +42,10 @@ public class AutopilotLevelTests
         var result = JsonSerializer.Deserialize<AutopilotResult>(report!)!;
         Assert.True(result.Outcome == "complete", report);
         Assert.Equal(0, engine.Device.ExitCode);
-        var reward = LevelCatalog.Of(engine)!.Definition(mode, level + 1)!.Reward;
-        Assert.Equal(reward, result.Coins);
-        Assert.Equal(reward, engine.Preferences.GetInt(PrefKeys.Coins));
+        var definition = LevelCatalog.Of(engine)!.Definition(mode, level + 1)!;
+        var tolls = definition.Hazards.Count(h => h.Kind == "tollPlaza") * Game.Gameplay.Hazards.ToolPlazaCounter.Toll;
+        Assert.Equal(definition.Reward - tolls, result.Coins);
+        Assert.Equal(StartCoins + definition.Reward - tolls, engine.Preferences.GetInt(PrefKeys.Coins));
         // A mode counts at most 19 passed levels; Parking levels past that unlock nothing more.
         Assert.Equal(Math.Max(level, Math.Min(level + 1, GameManager.MaxLevelsUnlocked)), engine.Preferences.GetInt(PrefKeys.ModeLevelsUnlocked(mode)));
     }
