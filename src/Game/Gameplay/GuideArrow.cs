@@ -18,6 +18,6 @@ public sealed class GuideArrow : Component
         var target = RouteMath.PointAhead(route, here, lookAheadMeters);
         var to = target - here;
         if (to.LengthSquared() < 0.01f) return;
-        arrow.Rotation = MathUtil.Yaw(MathF.Atan2(-to.X, -to.Y) * MathUtil.Rad2Deg);
+        arrow.Rotation = MathUtil.Yaw(Levels.LevelParts.YawOf(to));
     }
 }

@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using TruckMissions.Engine.Rendering;
 
+using TruckMissions.Engine;
+
 namespace TruckMissions.Game.Gameplay.Levels;
 
 /// <summary>
@@ -24,7 +26,7 @@ public static class LevelValidator
     public const float TurnRadius = 12f;
 
     /// <summary>A bend sharper than this is a reversal: the truck stops and backs along the next leg.</summary>
-    public const float ReversalDegrees = 150f;
+    public const float ReversalDegrees = RouteMath.ReversalBendDegrees;
 
     /// <summary>The slowest average the time limit must allow over the route.</summary>
     public const float SlowestAverageSpeed = 5f;
@@ -128,13 +130,9 @@ public static class LevelValidator
         var tangents = new float[route.Count];
         for (var i = 1; i + 1 < route.Count; i++)
         {
-            var d1 = route[i] - route[i - 1];
-            var d2 = route[i + 1] - route[i];
-            if (d1.LengthSquared() < 1e-6f || d2.LengthSquared() < 1e-6f) continue;
-            var cos = Math.Clamp(Vector2.Dot(Vector2.Normalize(d1), Vector2.Normalize(d2)), -1f, 1f);
-            var turn = MathF.Acos(cos);
-            if (turn * 180f / MathF.PI > ReversalDegrees) continue;
-            tangents[i] = TurnRadius * MathF.Tan(turn / 2);
+            var turn = RouteMath.BendDegrees(route[i - 1], route[i], route[i + 1]);
+            if (turn > ReversalDegrees) continue;
+            tangents[i] = TurnRadius * MathF.Tan(turn * MathUtil.Deg2Rad / 2);
         }
         return tangents;
     }
