@@ -6,7 +6,7 @@ namespace TruckMissions.Engine.Outside;
 /// </summary>
 public sealed class Device
 {
-    private int qualityLevel;
+    private int qualityLevel = 1;
 
     public string AppIdentifier { get; set; } = "com.truckmissions.game";
 
@@ -42,7 +42,7 @@ public sealed class Device
         }
     }
 
-    public int QualityLevelCount { get; set; } = 4;
+    public int QualityLevelCount { get; set; } = 3;
 
     public event Action<int>? QualityChanged;
 

@@ -1,0 +1,16 @@
+namespace TruckMissions.Game.Menus;
+
+/// <summary>
+/// The stored quality choice ("QualityLevel": 1 low, 2 medium, 3 high, 0 before the player chose) and the engine
+/// level it stands for (0 low, 1 medium, 2 high). Menu start and the settings panel both map through here, so a
+/// stored choice means the same picture wherever it is applied.
+/// </summary>
+public static class QualitySetting
+{
+    public const int Low = 1;
+    public const int Medium = 2;
+    public const int High = 3;
+
+    /// <summary>Engine level for a stored choice; no choice yet (or a stray value) gives medium.</summary>
+    public static int EngineLevel(int stored) => stored is >= Low and <= High ? stored - 1 : Medium - 1;
+}
