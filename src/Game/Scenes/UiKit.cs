@@ -65,9 +65,12 @@ public static class UiKit
         return label;
     }
 
-    /// <summary>A rounded button with a caption; pressing it plays the click and then runs <paramref name="onClick"/>.</summary>
+    /// <summary>
+    /// A rounded button with a caption; pressing it plays the click (unless <paramref name="click"/> is false, for
+    /// operations that decide their own sound) and then runs <paramref name="onClick"/>.
+    /// </summary>
     public static UIButton Button(UIRect parent, string name, string caption, Vector2 anchor, Vector2 offset, Vector2 size,
-        Action onClick, Color? color = null, float fontSize = 30)
+        Action onClick, Color? color = null, float fontSize = 30, bool click = true)
     {
         var rect = parent.CreateChild(name).Place(anchor, offset, size);
         var image = rect.SceneObject.AddComponent<UIImage>();
@@ -82,7 +85,7 @@ public static class UiKit
         var button = rect.SceneObject.AddComponent<UIButton>();
         button.HighlightedColor = new Color(1.12f, 1.12f, 1.12f);
         button.PressedColor = new Color(0.8f, 0.8f, 0.8f);
-        button.Clicked += () => SoundManager.Instance?.PlayClick();
+        if (click) button.Clicked += () => SoundManager.Instance?.PlayClick();
         button.Clicked += onClick;
         return button;
     }
