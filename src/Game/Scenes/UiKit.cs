@@ -81,7 +81,7 @@ public static class UiKit
         var text = rect.CreateChild("Caption").Fill(8, 4, 8, 4).SceneObject.AddComponent<UIText>();
         text.Text = caption;
         text.FontSize = fontSize;
-        text.Color = (color ?? Palette.Accent).R + (color ?? Palette.Accent).G > 1.2f ? Palette.TextDark : Palette.Text;
+        text.Color = Menu.MenuKit.TextColourOn(color ?? Palette.Accent);
         var button = rect.SceneObject.AddComponent<UIButton>();
         button.HighlightedColor = new Color(1.12f, 1.12f, 1.12f);
         button.PressedColor = new Color(0.8f, 0.8f, 0.8f);

@@ -12,6 +12,9 @@ public sealed class PermissionDialog : Component
     public SceneObject? panel;
     public string showInScene = "MainMenu";
 
+    /// <summary>While set and false, the question waits (the menu's first-run panels come first).</summary>
+    public Func<bool>? canShow;
+
     private Action<PermissionAnswer>? reply;
 
     protected override void OnCreated() => NotificationPermission.For(Engine).Prompt = answer => reply = answer;
@@ -19,7 +22,8 @@ public sealed class PermissionDialog : Component
     protected override void OnUpdate()
     {
         if (reply is null || panel is null || panel.ActiveSelf) return;
-        if (Engine.Scenes.ActiveScene.Name == showInScene) panel.SetActive(true);
+        if (Engine.Scenes.ActiveScene.Name != showInScene || canShow?.Invoke() == false) return;
+        panel.SetActive(true);
     }
 
     public void Allow() => Answer(PermissionAnswer.Granted);

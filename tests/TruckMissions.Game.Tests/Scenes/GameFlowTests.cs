@@ -45,15 +45,16 @@ public class GameFlowTests
     {
         Boot();
         RunUntilScene(MainMenuSceneBuilder.SceneName);
+        PressFocused("Accept");
+        Assert.True(engine.Preferences.HasKey(PrefKeys.PrivacyPolicy));
         RunUntil(() => PermissionPanel.ActiveSelf);
-        engine.Step(Frame);
-        Assert.Equal("Allow", (engine.UI.Focused as Component)?.Name);
-        Tap(Key.Enter);
+        PressFocused("Allow");
         Assert.False(PermissionPanel.ActiveSelf);
         Assert.Equal(PermissionState.Granted, NotificationPermission.For(engine).State);
-        for (var i = 0; i < 3 && (engine.UI.Focused as Component)?.Name != "Play"; i++) Tap(Key.Tab);
-        Assert.Equal("Play", (engine.UI.Focused as Component)?.Name);
-        Tap(Key.Enter);
+        PressFocused("Play");
+        PressFocused("Missions");
+        PressFocused("Grass");
+        PressFocused("Level1");
         RunUntilScene(GamePlaySceneBuilder.SceneName);
         RunUntil(() => GameManager.Instance?.objectivePanel is { ActiveSelf: true } && GameManager.Instance.vehicleObj is not null);
         var manager = GameManager.Instance!;
@@ -90,12 +91,14 @@ public class GameFlowTests
     {
         Boot();
         RunUntilScene(MainMenuSceneBuilder.SceneName);
-        engine.Preferences.SetInt(PrefKeys.Mode, 3);
-        engine.Preferences.SetInt(PrefKeys.CurrentLevel, 1);
+        Click("Accept");
         RunUntil(() => PermissionPanel.ActiveSelf);
         Click("DontAllow");
         Assert.Equal(PermissionState.Denied, NotificationPermission.For(engine).State);
+        engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(3), 1);
         Click("Play");
+        Click("Parking");
+        Click("Level2");
         RunUntilScene(GamePlaySceneBuilder.SceneName);
         RunUntil(() => GameManager.Instance?.vehicleObj is not null);
         Assert.Equal(3, GameManager.Instance!.currentMode);
@@ -123,10 +126,18 @@ public class GameFlowTests
 
     private SceneObject PermissionPanel => engine.Scenes.Persistent.RootObjects.Single(o => o.Name == "PermissionCanvas").Find("PermissionPanel")!;
 
+    /// <summary>Waits for the focus to land on <paramref name="buttonName"/> (panels focus their main button) and presses Enter.</summary>
+    private void PressFocused(string buttonName)
+    {
+        RunUntil(() => (engine.UI.Focused as Component)?.Name == buttonName, 3);
+        Tap(Key.Enter);
+    }
+
     private void Click(string buttonName)
     {
         engine.Step(Frame);
-        var button = engine.Scenes.FindAll<UIButton>().Single(b => b.Name == buttonName);
+        RunUntil(() => engine.Scenes.FindAll<UIButton>().Any(b => b.Name == buttonName && b.IsActiveAndEnabled && !b.UIRect.ScreenRect.IsEmpty), 3);
+        var button = engine.Scenes.FindAll<UIButton>().Single(b => b.Name == buttonName && b.IsActiveAndEnabled);
         engine.Input.SetMousePosition(button.UIRect.ScreenRect.Center);
         engine.Input.SetMouseButton(MouseButton.Left, true);
         engine.Step(Frame);

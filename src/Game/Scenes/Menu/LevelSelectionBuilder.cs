@@ -1,0 +1,66 @@
+using System.Numerics;
+using TruckMissions.Engine.UI;
+using TruckMissions.Game.Menus.Levels;
+
+namespace TruckMissions.Game.Scenes.Menu;
+
+/// <summary>A level page: a grid of numbered level tiles; pressing one stores it and shows the loading panel.</summary>
+public static class LevelSelectionBuilder
+{
+    /// <summary>
+    /// Builds a hidden page of <paramref name="levelCount"/> buttons in rows of <paramref name="columns"/>, of which the
+    /// first <paramref name="availableLevels"/> exist.
+    /// </summary>
+    public static LevelSelection Build(UIRect root, string name, string title, int levelCount, int columns, int availableLevels)
+    {
+        LevelSelection? selection = null;
+        var (page, _) = MenuKit.Page(root, name, title, () => selection!.Back());
+        selection = page.SceneObject.AddComponent(new LevelSelection
+        {
+            selected = LevelTiles.Next,
+            locked = LevelTiles.Locked,
+            Completed = LevelTiles.Completed,
+            comingSoon = MenuIcons.Flag,
+            availableLevels = availableLevels,
+        });
+        var rows = (levelCount + columns - 1) / columns;
+        // Tiles shrink with the count so sixty still fit on one page without scrolling.
+        var tile = MathF.Min(150, MathF.Min(1100f / columns, 520f / rows)) - 14;
+        var gap = tile + 14;
+        var grid = page.CreateChild("Grid").Place(UIRect.Center, new(0, 40), new(columns * gap, rows * gap));
+        var buttons = new UIButton[levelCount];
+        for (var i = 0; i < levelCount; i++)
+        {
+            var index = i;
+            var offset = new Vector2(i % columns * gap + 7, i / columns * gap + 7);
+            buttons[i] = LevelButton(grid, index, offset, tile, () =>
+            {
+                selection.SelectLevel(index);
+                selection.StartGame();
+            });
+        }
+        selection.levelButtons = buttons;
+        UiKit.FocusOnShow(page.SceneObject, buttons[0]);
+        return selection;
+    }
+
+    private static UIButton LevelButton(UIRect grid, int index, Vector2 offset, float size, Action press)
+    {
+        var rect = grid.CreateChild($"Level{index + 1}").Place(UIRect.TopLeft, offset, new(size, size));
+        var image = rect.SceneObject.AddComponent<UIImage>();
+        image.PreserveAspect = false;
+        // Child 0: the number; child 1: the lock that unlocked tiles hide.
+        var number = rect.CreateChild("Number").Fill().SceneObject.AddComponent<UIText>();
+        number.Text = (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        number.FontSize = size * 0.42f;
+        number.ShadowColor = Palette.Shadow;
+        var lockIcon = MenuKit.Icon(rect, MenuIcons.Lock, new(size * 0.3f, size * 0.3f), size * 0.34f, Palette.TextDim, "Lock");
+        lockIcon.UIRect.Place(UIRect.BottomRight, new(-4, -4), new(size * 0.34f, size * 0.34f));
+        var button = rect.SceneObject.AddComponent<UIButton>();
+        button.HighlightedColor = new(1.15f, 1.15f, 1.15f);
+        button.PressedColor = new(0.8f, 0.8f, 0.8f);
+        button.DisabledColor = new(0.85f, 0.85f, 0.85f);
+        button.Clicked += press;
+        return button;
+    }
+}
