@@ -1,4 +1,5 @@
 using TruckMissions.Engine.Scenes;
+using TruckMissions.Engine.UI;
 
 namespace TruckMissions.Game.Scenes;
 
@@ -15,5 +16,9 @@ public static class SplashSceneBuilder
         var root = UiKit.Canvas(scene, "SplashCanvas");
         var loader = LoadingPanelBuilder.Build(root, MainMenuSceneBuilder.SceneName, DisplaySeconds, visible: true);
         loader.SceneObject.Name = "Splash";
+        var emblem = loader.GetComponent<UIRect>()!.CreateChild("Emblem").Place(UIRect.Center, new(0, -262), new(336, 152));
+        var image = emblem.SceneObject.AddComponent<UIImage>();
+        image.Sprite = Menu.TitleArt.Emblem;
+        image.PreserveAspect = true;
     }
 }

@@ -41,6 +41,13 @@ public sealed class LevelSelection : Component
         ModeNo = DatabaseManager.Instance?.GetCurrentMode() ?? 0;
         if (levelsInMode is not null) availableLevels = levelsInMode(ModeNo);
         CheckUnlockLevels();
+        // The keyboard and gamepad focus starts on the level to play next.
+        if (GetComponent<Gameplay.DefaultFocus>() is { } focus && levelButtons.Length > 0)
+        {
+            var completed = Math.Max(DatabaseManager.Instance?.GetModeLevelsUnlocked(ModeNo) ?? 0, 0);
+            var next = Math.Min(Math.Min(completed, levelButtons.Length - 1), Math.Max(availableLevels - 1, 0));
+            focus.button = levelButtons[next];
+        }
     }
 
     /// <summary>The look of level <paramref name="index"/> with <paramref name="completed"/> levels passed.</summary>
