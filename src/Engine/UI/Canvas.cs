@@ -15,6 +15,13 @@ public sealed class Canvas : Component
     /// <summary>0 scales with the screen width, 1 with its height; values between blend in log space.</summary>
     public float MatchWidthOrHeight { get; set; }
 
+    /// <summary>
+    /// When set, the scale is the largest at which the whole reference rectangle fits on the screen (and
+    /// <see cref="MatchWidthOrHeight"/> is not used): a layout made for the reference size never leaves the screen,
+    /// whatever its shape; edge-anchored elements move out to the edges of wider or taller screens.
+    /// </summary>
+    public bool FitInside { get; set; }
+
     public int SortOrder { get; set; }
 
     /// <summary>Screen pixels per reference pixel, as of the last layout.</summary>
@@ -29,8 +36,16 @@ public sealed class Canvas : Component
         return MathF.Pow(2f, logW + (logH - logW) * Math.Clamp(match, 0f, 1f));
     }
 
+    /// <summary>The <see cref="FitInside"/> scale: the smaller of the width and height ratios.</summary>
+    public static float ComputeFitScale(float screenWidth, float screenHeight, float referenceWidth, float referenceHeight) =>
+        screenWidth <= 0 || screenHeight <= 0 || referenceWidth <= 0 || referenceHeight <= 0
+            ? 1f
+            : MathF.Min(screenWidth / referenceWidth, screenHeight / referenceHeight);
+
     internal void UpdateScale(int screenWidth, int screenHeight) =>
-        Scale = ComputeScale(screenWidth, screenHeight, ReferenceWidth, ReferenceHeight, MatchWidthOrHeight);
+        Scale = FitInside
+            ? ComputeFitScale(screenWidth, screenHeight, ReferenceWidth, ReferenceHeight)
+            : ComputeScale(screenWidth, screenHeight, ReferenceWidth, ReferenceHeight, MatchWidthOrHeight);
 
     protected internal override void OnEnabled() => Engine.UI.AddCanvas(this);
 

@@ -9,13 +9,13 @@ namespace TruckMissions.Game.Scenes;
 /// <summary>Builds the game's standard UI pieces, so every screen shares one look.</summary>
 public static class UiKit
 {
-    /// <summary>A screen-space canvas at the 1280×720 reference, balanced between width and height.</summary>
+    /// <summary>A screen-space canvas at the 1280×720 reference, scaled so the whole reference layout fits any window.</summary>
     public static UIRect Canvas(Scene scene, string name, int sortOrder = 0)
     {
         var obj = scene.CreateObject(name);
         var canvas = obj.AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
-        canvas.MatchWidthOrHeight = 0.5f;
+        canvas.FitInside = true;
         return obj.AddComponent<UIRect>();
     }
 
