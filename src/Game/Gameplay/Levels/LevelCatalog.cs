@@ -4,10 +4,11 @@ using TruckMissions.Engine;
 namespace TruckMissions.Game.Gameplay.Levels;
 
 /// <summary>
-/// Every level file of the content folder, read once, with its scene or template registered on one engine: modes
-/// 0–2 (Grass, Desert, Snow) as scenes "{mode}_Level{N}", Parking (mode 3) as templates "ParkingLevels/Parking{N}".
-/// A file that cannot be read still gets its scene or template; building it fails with the file's problem, so the
-/// rest of the game plays on.
+/// Every level file of the content folder with its scene or template registered on one engine: modes 0–2 (Grass,
+/// Desert, Snow) as scenes "{mode}_Level{N}", Parking (mode 3) as templates "ParkingLevels/Parking{N}". A file is
+/// read the first time its level is wanted (start-up stays quick with many levels), then kept. A file that cannot
+/// be read still has its scene or template; building it fails with the file's problem, so the rest of the game
+/// plays on.
 /// </summary>
 public sealed partial class LevelCatalog
 {
@@ -21,19 +22,20 @@ public sealed partial class LevelCatalog
     /// <summary>The folder under content/levels of each mode, by mode number.</summary>
     public static readonly IReadOnlyList<string> ModeFolders = ["grass", "desert", "snow", "parking"];
 
-    private readonly Dictionary<(int Mode, int Level), LevelDefinition> definitions = [];
-    private readonly List<ContentException> problems = [];
+    private readonly Dictionary<(int Mode, int Level), Lazy<(LevelDefinition? Definition, ContentException? Problem)>> files = [];
     private readonly int[] counts = new int[ModeFolders.Count];
     private readonly List<string> parkingTemplates = [];
+    private readonly LevelFileReader reader = new(PropLibrary.Names);
 
     private LevelCatalog() { }
 
-    /// <summary>Levels read without a problem, by mode then number.</summary>
+    /// <summary>Levels read without a problem, by mode then number (reads every file not read yet).</summary>
     public IReadOnlyList<LevelDefinition> Definitions =>
-        definitions.OrderBy(d => d.Key.Mode).ThenBy(d => d.Key.Level).Select(d => d.Value).ToList();
+        AllInOrder().Select(f => f.Definition).OfType<LevelDefinition>().ToList();
 
-    /// <summary>What stopped files from being read; their scenes and templates fail to build with the same message.</summary>
-    public IReadOnlyList<ContentException> Problems => problems;
+    /// <summary>What stops files from being read (reads every file not read yet); their levels fail to build with the same message.</summary>
+    public IReadOnlyList<ContentException> Problems =>
+        AllInOrder().Select(f => f.Problem).OfType<ContentException>().ToList();
 
     /// <summary>The Parking templates in level order.</summary>
     public IReadOnlyList<string> ParkingTemplates => parkingTemplates;
@@ -49,7 +51,7 @@ public sealed partial class LevelCatalog
     public int LevelCount(int mode) => mode >= 0 && mode < counts.Length ? counts[mode] : 0;
 
     /// <summary>A level's definition, or null when it does not exist or could not be read.</summary>
-    public LevelDefinition? Definition(int mode, int level) => definitions.GetValueOrDefault((mode, level));
+    public LevelDefinition? Definition(int mode, int level) => files.TryGetValue((mode, level), out var file) ? file.Value.Definition : null;
 
     /// <summary>
     /// Reads the level files under <paramref name="levelsFolder"/> (content/levels) and registers their scenes and
@@ -65,58 +67,61 @@ public sealed partial class LevelCatalog
             engine.Log.Warning($"No level folder at '{levelsFolder}': no levels are registered");
             return catalog;
         }
-        var reader = new LevelFileReader(PropLibrary.Names);
         for (var mode = 0; mode < ModeFolders.Count; mode++)
-            catalog.ReadMode(engine, reader, levelsFolder, mode);
-        foreach (var problem in catalog.problems) engine.Log.Error(problem.Message);
+            catalog.FindMode(engine, levelsFolder, mode);
         return catalog;
     }
 
-    private void ReadMode(GameEngine engine, LevelFileReader reader, string levelsFolder, int mode)
+    private IEnumerable<(LevelDefinition? Definition, ContentException? Problem)> AllInOrder() =>
+        files.OrderBy(f => f.Key.Mode).ThenBy(f => f.Key.Level).Select(f => f.Value.Value);
+
+    private void FindMode(GameEngine engine, string levelsFolder, int mode)
     {
         var folder = Path.Combine(levelsFolder, ModeFolders[mode]);
         if (!Directory.Exists(folder)) return;
-        var files = new Dictionary<int, string>();
+        var found = new Dictionary<int, string>();
         foreach (var path in Directory.EnumerateFiles(folder, "*.json"))
         {
             var match = LevelFileName().Match(Path.GetFileName(path));
-            if (match.Success && int.Parse(match.Groups[1].Value) is > 0 and var number) files[number] = path;
+            if (match.Success && int.Parse(match.Groups[1].Value) is > 0 and var number) found[number] = path;
         }
-        counts[mode] = files.Count == 0 ? 0 : files.Keys.Max();
+        counts[mode] = found.Count == 0 ? 0 : found.Keys.Max();
         for (var level = 1; level <= counts[mode]; level++)
         {
             var display = $"content/levels/{ModeFolders[mode]}/{level:00}.json";
-            LevelDefinition? definition = null;
-            ContentException? problem = null;
-            try
-            {
-                definition = files.TryGetValue(level, out var path)
-                    ? reader.ReadFile(path, display)
-                    : throw new ContentException($"{display}: the level file is missing");
-                definitions[(mode, level)] = definition;
-            }
-            catch (ContentException e)
-            {
-                problem = e;
-                problems.Add(e);
-            }
-            Register(engine, mode, level, definition, problem);
+            var path = found.GetValueOrDefault(level);
+            files[(mode, level)] = new(() => Read(path, display));
+            Register(engine, mode, level);
         }
     }
 
-    private void Register(GameEngine engine, int mode, int level, LevelDefinition? definition, ContentException? problem)
+    private (LevelDefinition?, ContentException?) Read(string? path, string display)
     {
+        try
+        {
+            return (path is null ? throw new ContentException($"{display}: the level file is missing") : reader.ReadFile(path, display), null);
+        }
+        catch (ContentException e)
+        {
+            return (null, e);
+        }
+    }
+
+    private void Register(GameEngine engine, int mode, int level)
+    {
+        var file = files[(mode, level)];
+        LevelDefinition Definition() => file.Value.Definition ?? throw Rethrown(file.Value.Problem!);
         if (mode == ParkingMode)
         {
             var path = ParkingTemplate(level);
             parkingTemplates.Add(path);
-            engine.Templates.Register(path, root => LevelSceneBuilder.Build(root, definition ?? throw Rethrown(problem!)));
+            engine.Templates.Register(path, root => LevelSceneBuilder.Build(root, Definition()));
             return;
         }
         engine.Scenes.Register(SceneName(mode, level), scene =>
         {
             var root = scene.CreateObject(LevelRootName);
-            LevelSceneBuilder.Build(root, definition ?? throw Rethrown(problem!));
+            LevelSceneBuilder.Build(root, Definition());
         });
     }
 
