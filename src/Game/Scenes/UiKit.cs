@@ -32,6 +32,7 @@ public static class UiKit
     {
         var cover = Backdrop(parent, name);
         var card = Panel(cover, "Card", UIRect.Center, default, size);
+        card.SceneObject.AddComponent<Util.PopIn>();
         Label(card, "Title", title, titleSize, UIRect.Top, new(0, 28), new(size.X - 40, 70), titleColor, shadow: true);
         cover.SceneObject.SetActive(false);
         return (cover.SceneObject, card);

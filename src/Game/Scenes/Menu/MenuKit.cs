@@ -56,6 +56,7 @@ public static class MenuKit
         UiKit.Label(band, "Title", title, 52, UIRect.Center, Vector2.Zero, new(900, 80), Palette.Accent, shadow: true);
         var backButton = IconButton(band, "Back", MenuIcons.Back, UIRect.Left, new(24, 0), 68, back, Palette.Neutral, click: backClicks);
         page.SceneObject.AddComponent(new BackHandler { action = back });
+        page.SceneObject.AddComponent<Util.PopIn>().fromScale = 0.97f;
         page.SceneObject.SetActive(false);
         return (page, backButton);
     }
