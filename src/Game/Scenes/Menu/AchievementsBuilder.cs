@@ -91,7 +91,7 @@ public static class AchievementsBuilder
         row.SceneObject.GetComponent<UIImage>()!.RaycastTarget = false;
 
         var icon = Disc(row, "Icon", UIRect.Left, new(14, 0), 60, Palette.Accent);
-        Picture(icon, "Glyph", Glyph(n), Palette.TextDark, 12);
+        Picture(icon, "Glyph", Glyph(n), Palette.TextDark, 10);
         var tick = Disc(icon, "Tick", UIRect.BottomRight, new(8, 8), 28, Palette.Go);
         tick.SceneObject.GetComponent<UIImage>()!.OutlineColor = Palette.Text;
         Picture(tick, "Mark", MenuGlyphs.Tick, Palette.Text, 4);
@@ -110,7 +110,7 @@ public static class AchievementsBuilder
         var locked = UiKit.Panel(row, "Locked", UIRect.Right, new(-16, 0), slot, Palette.Shadow);
         Picture(locked.CreateChild("Padlock").Place(UIRect.Left, 18, 0, 30, 30), "Image", MenuGlyphs.Padlock, Palette.TextDim, 0);
         UiKit.Label(locked, "Caption", "LOCKED", 24, UIRect.Left, new(58, 0), new(130, 40), Palette.TextDim, TextAlignment.Left);
-        var claimed = UiKit.Panel(row, "Claimed", UIRect.Right, new(-16, 0), slot, Palette.Go.WithAlpha(0.85f));
+        var claimed = UiKit.Panel(row, "Claimed", UIRect.Right, new(-16, 0), slot, Palette.Go);
         UiKit.Label(claimed, "Caption", "CLAIMED", 26, UIRect.Center, default, slot, Palette.TextDark);
         claimed.SceneObject.SetActive(false);
         var claim = UiKit.Button(row, "Claim", "CLAIM", UIRect.Right, new(-16, 0), slot, () =>

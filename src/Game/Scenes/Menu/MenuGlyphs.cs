@@ -126,11 +126,11 @@ public static class MenuGlyphs
         return Union(screen, triangle);
     }
 
-    // Signed distance to the line through a and b, positive on its right-hand side (y down).
+    // Signed distance to the line through a and b, negative on the side the triangle a, b, c lies (y down).
     private static float Edge(Vector2 p, Vector2 a, Vector2 b)
     {
         var d = Vector2.Normalize(b - a);
         var n = new Vector2(-d.Y, d.X);
-        return Vector2.Dot(p - a, -n);
+        return Vector2.Dot(p - a, n);
     }
 }

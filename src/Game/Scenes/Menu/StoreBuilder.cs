@@ -23,7 +23,7 @@ public static class StoreBuilder
     /// </summary>
     public static Store Build(UIRect root)
     {
-        var (cover, card) = UiKit.Dialog(root, "StorePanel", new(880, 560), "STORE", Palette.Accent, 54);
+        var (cover, card) = UiKit.Dialog(root, "StorePanel", new(880, 470), "STORE", Palette.Accent, 54);
         var store = cover.AddComponent(new Store { storePanel = cover });
         CoinCounterBuilder.Build(card, UIRect.TopLeft, new(24, 30), 230, 58);
         UiKit.Button(card, "Close", "X", UIRect.TopRight, new(-22, 26), new(64, 64), store.CloseStore, Palette.Danger, 34, click: false);
