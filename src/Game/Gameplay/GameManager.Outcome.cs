@@ -47,10 +47,7 @@ public sealed partial class GameManager
             levelsUnlocked++;
             Engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(currentMode), levelsUnlocked);
         }
-        if (levelsUnlocked == 14 && Engine.Preferences.GetInt(PrefKeys.AchievementClaimed(6)) == 0)
-            Engine.Preferences.SetInt(PrefKeys.AchievementAvailable(6), 1);
-        else if (levelsUnlocked == 4 && Engine.Preferences.GetInt(PrefKeys.AchievementClaimed(4)) == 0)
-            Engine.Preferences.SetInt(PrefKeys.AchievementAvailable(4), 1);
+        GameAchievements.RaiseForCompletedLevels(Engine.Preferences, levelsUnlocked);
         if (followCamera is not null) followCamera.Enabled = false;
         confettiObj?.SetActive(true);
         StartSequence(CompletionSequence());
@@ -188,17 +185,16 @@ public sealed partial class GameManager
         var total = store.GetInt(PrefKeys.GameTime) + (now - Math.Max(startTime, playTimeCountedUntil));
         playTimeCountedUntil = now;
         store.SetInt(PrefKeys.GameTime, total);
-        if (total >= 600 && store.GetInt(PrefKeys.AchievementClaimed(1)) == 0) store.SetInt(PrefKeys.AchievementAvailable(1), 1);
-        if (total >= 1200 && store.GetInt(PrefKeys.AchievementClaimed(3)) == 0) store.SetInt(PrefKeys.AchievementAvailable(3), 1);
+        GameAchievements.RaiseForPlayTime(store, total);
     }
 
     private void AddEarnings()
     {
         var store = Engine.Preferences;
-        if (store.GetInt(PrefKeys.AchievementClaimed(5)) != 0) return;
+        if (GameAchievements.IsClaimed(store, 5)) return;
         var earnings = store.GetInt(PrefKeys.GameEarnings) + (Coins - startCoins);
         store.SetInt(PrefKeys.GameEarnings, earnings);
-        if (earnings > 49999) store.SetInt(PrefKeys.AchievementAvailable(5), 1);
+        GameAchievements.RaiseForEarnings(store, earnings);
     }
 
     private void ReportLevel(LevelReport report)
