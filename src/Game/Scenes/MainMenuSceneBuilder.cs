@@ -5,6 +5,7 @@ using TruckMissions.Engine.UI;
 using TruckMissions.Game.Core;
 using TruckMissions.Game.Gameplay.Levels;
 using TruckMissions.Game.Menus;
+using TruckMissions.Game.Menus.Achievements;
 using TruckMissions.Game.Menus.Levels;
 using TruckMissions.Game.Scenes.Menu;
 using TruckMissions.Game.Telemetry;
@@ -46,6 +47,8 @@ public static class MainMenuSceneBuilder
         missionLevels.vehicleSelectionPanel = modes.SceneObject;
         parkingLevels.vehicleSelectionPanel = modes.SceneObject;
 
+        menu.storePanel = StoreBuilder.Build(root).storePanel;
+        BuildAchievements(root, menu.mainPanel);
         menu.quitPanel = BuildQuitDialog(root, menu);
         menu.policyPanel = BuildPolicyDialog(root, menu);
 
@@ -67,7 +70,9 @@ public static class MainMenuSceneBuilder
         var play = MenuKit.WideButton(column, "Play", "PLAY", MenuIcons.Play, UIRect.Top, new(0, 24), new(352, 104), menu.Play, Palette.Go, 48, click: false);
         MenuKit.WideButton(column, "DailyReward", "DAILY REWARD", MenuIcons.Gift, UIRect.Top, new(0, 148), new(352, 76), menu.OpenDailyReward, Palette.Accent, 30, click: false);
         MenuKit.WideButton(column, "Store", "STORE", MenuIcons.Cart, UIRect.Top, new(0, 236), new(352, 76), menu.OpenStore, Palette.Accent, 30, click: false);
-        MenuKit.WideButton(column, "Achievements", "ACHIEVEMENTS", MenuIcons.Trophy, UIRect.Top, new(0, 324), new(352, 76), () => { }, Palette.Accent, 30);
+        MenuKit.WideButton(column, "Achievements", "ACHIEVEMENTS", MenuIcons.Trophy, UIRect.Top, new(0, 324), new(352, 76),
+            () => AchievementsManager.Instance?.GetComponent<AchievementsManager2>()?.SceneObject.SetActive(true), Palette.Accent, 30);
+        CoinCounterBuilder.Build(panel, UIRect.TopRight, new(-30, 30));
         UiKit.FocusOnShow(panel.SceneObject, play);
 
         var bar = panel.CreateChild("SmallButtons").Place(UIRect.BottomRight, new(-30, -24), new(560, 118));
@@ -78,6 +83,15 @@ public static class MainMenuSceneBuilder
         SmallButton(bar, "Quit", "QUIT", MenuIcons.Power, 4, menu.Quit, Palette.Danger);
         panel.SceneObject.AddComponent(new BackHandler { action = menu.Quit });
         return panel.SceneObject;
+    }
+
+    /// <summary>The achievements page, with its "something to claim" badge on the main panel's button.</summary>
+    private static void BuildAchievements(UIRect root, SceneObject mainPanel)
+    {
+        var achievements = AchievementsBuilder.Build(root);
+        var button = mainPanel.Find("Buttons")!.Find("Achievements")!.GetComponent<UIRect>()!;
+        achievements.notification = AchievementsBuilder.BuildNotification(button);
+        achievements.Refresh();
     }
 
     private static void SmallButton(UIRect bar, string name, string caption, Sprite icon, int slot, Action press, Color? color = null)

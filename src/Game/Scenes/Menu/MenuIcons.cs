@@ -43,11 +43,11 @@ public static class MenuIcons
 
     public static Sprite Trophy => Make("trophy", p =>
     {
-        var cup = MathF.Max(Circle(p, new(48, 30), 26), p.Y - 44);
-        cup = MathF.Min(cup, Box(p, new(48, 22), new(26, 12)));
-        var handles = MathF.Min(Ring(p, new(22, 34), 10, 4), Ring(p, new(74, 34), 10, 4));
-        var stem = Box(p, new(48, 62), new(6, 10));
-        var foot = Box(p, new(48, 78), new(20, 6), 2);
+        var bowl = MathF.Max(Circle(p, new(48, 26), 26), 26 - p.Y);
+        var cup = MathF.Min(bowl, Box(p, new(48, 19), new(26, 8)));
+        var handles = MathF.Min(Ring(p, new(22, 30), 10, 4), Ring(p, new(74, 30), 10, 4));
+        var stem = Box(p, new(48, 60), new(6, 10));
+        var foot = Box(p, new(48, 76), new(20, 6), 2);
         return MathF.Min(MathF.Min(cup, handles), MathF.Min(stem, foot));
     });
 
