@@ -29,7 +29,7 @@ public static class MenuIcons
         var lid = Box(p, new(48, 34), new(35, 8), 3);
         var body = MathF.Min(box, lid);
         var ribbon = Box(p, new(48, 52), new(5, 32));
-        var bows = MathF.Min(Ring(p, new(38, 20), 8, 3.5f), Ring(p, new(58, 20), 8, 3.5f));
+        var bows = MathF.Min(Ring(p, new(38, 20), 8, 7f), Ring(p, new(58, 20), 8, 7f));
         return MathF.Min(MathF.Max(body, -ribbon), bows);
     });
 
@@ -45,7 +45,7 @@ public static class MenuIcons
     {
         var bowl = MathF.Max(Circle(p, new(48, 26), 26), 26 - p.Y);
         var cup = MathF.Min(bowl, Box(p, new(48, 19), new(26, 8)));
-        var handles = MathF.Min(Ring(p, new(22, 30), 10, 4), Ring(p, new(74, 30), 10, 4));
+        var handles = MathF.Min(Ring(p, new(22, 30), 10, 8f), Ring(p, new(74, 30), 10, 8f));
         var stem = Box(p, new(48, 60), new(6, 10));
         var foot = Box(p, new(48, 76), new(20, 6), 2);
         return MathF.Min(MathF.Min(cup, handles), MathF.Min(stem, foot));
@@ -73,7 +73,7 @@ public static class MenuIcons
 
     public static Sprite Power => Make("power", p =>
     {
-        var ring = Ring(p, new(48, 52), 28, 6);
+        var ring = Ring(p, new(48, 52), 28, 12f);
         var gap = Box(p, new(48, 22), new(13, 22));
         var bar = Segment(p, new(48, 16), new(48, 48), 6);
         return MathF.Min(MathF.Max(ring, -gap), bar);
@@ -90,7 +90,7 @@ public static class MenuIcons
     public static Sprite Lock => Make("lock", p =>
     {
         var body = Box(p, new(48, 62), new(26, 20), 5);
-        var shackle = MathF.Max(Ring(p, new(48, 38), 16, 5), p.Y - 44);
+        var shackle = MathF.Max(Ring(p, new(48, 38), 16, 10f), p.Y - 44);
         var hole = Circle(p, new(48, 60), 5);
         return MathF.Max(MathF.Min(body, shackle), -hole);
     });
@@ -102,7 +102,7 @@ public static class MenuIcons
     public static Sprite Speaker => Make("speaker", p =>
     {
         var box = Polygon(p, [new(16, 36), new(32, 36), new(52, 18), new(52, 78), new(32, 60), new(16, 60)]);
-        var waves = MathF.Max(MathF.Min(Ring(p, new(52, 48), 16, 3.5f), Ring(p, new(52, 48), 30, 3.5f)), 58 - p.X);
+        var waves = MathF.Max(MathF.Min(Ring(p, new(52, 48), 16, 7f), Ring(p, new(52, 48), 30, 7f)), 58 - p.X);
         return MathF.Min(box, waves);
     });
 

@@ -100,7 +100,7 @@ public static class ModePictures
             var cone = Polygon(p, [new(cx, 130), new(cx + 9, 156), new(cx - 9, 156)]);
             if (cone < 0.5f) c = Color.Lerp(c, Color.FromHex("#FF7043"), Coverage(cone));
         }
-        var letter = MathF.Min(Box(p, new(262, 40), new(5, 24)), MathF.Max(Ring(p, new(272, 30), 12, 5), 262 - p.X));
+        var letter = MathF.Min(Box(p, new(262, 40), new(5, 24)), MathF.Max(Ring(p, new(272, 30), 12, 10f), 262 - p.X));
         var sign = Box(p, new(270, 40), new(26, 30), 6);
         if (sign < 0.5f) c = Color.Lerp(c, Color.FromHex("#1565C0"), Coverage(sign));
         if (letter < 0.5f) c = Color.Lerp(c, Color.White, Coverage(letter));
