@@ -49,7 +49,7 @@ public static class DailyRewardBuilder
 
         var claim = UiKit.Button(card, "Claim", daily.claimLabel, UIRect.Top, new(0, 412), new(520, 84), daily.Claim, Palette.Go, 36);
         daily.claimButton = claim;
-        daily.claimCaption = claim.SceneObject.GetComponentInChildren<UIText>();
+        daily.claimCaption = claim.SceneObject.GetComponentInChildren<UIText>(includeInactive: true);
         var close = UiKit.Button(card, "Close", "X", UIRect.TopRight, new(-18, 18), new(68, 68), daily.Close, Palette.Neutral, 34);
         var timed = BuildTimedSection(card);
         // Built last so that it draws over the cards.
