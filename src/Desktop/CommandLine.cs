@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using TruckMissions.Platform.Rewards;
 
 namespace TruckMissions.Desktop;
 
@@ -30,6 +31,8 @@ public static class CommandLine
             (o, v) => o with { PlayMode = Mode(v[0]), PlayLevel = Level(v[1]) }),
         new("--autopilot", [], "drive the level's guide route, print the outcome as JSON and quit (with --play)",
             (o, _) => o with { Autopilot = true }),
+        new("--clock-offset", ["HOURS"], "shift the daily and timed reward clock by HOURS (may be negative or fractional)",
+            (o, v) => o with { ClockOffsetHours = Hours(v[0]) }),
         new("--dev", [], "developer shortcuts in play: N next level, M complete the mission",
             (o, _) => o with { Dev = true }),
         new("--help", [], "show this help",
@@ -83,6 +86,15 @@ public static class CommandLine
         if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !double.IsFinite(s))
             throw new FormatException($"'{value}' is not a number of seconds");
         return s > 0 ? s : throw new FormatException($"'{value}' must be more than 0 seconds");
+    }
+
+    private static double Hours(string value)
+    {
+        if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var h) || !double.IsFinite(h))
+            throw new FormatException($"'{value}' is not a number of hours");
+        return Math.Abs(h) <= RewardClock.MaxOffsetHours
+            ? h
+            : throw new FormatException($"'{value}' is more than {RewardClock.MaxOffsetHours} hours either way");
     }
 
     private static readonly string[] ModeNames = ["grass", "desert", "snow", "parking"];

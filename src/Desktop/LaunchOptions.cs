@@ -32,6 +32,9 @@ public sealed record LaunchOptions
     /// <summary>Drive the level's guide route, print the outcome as one JSON line and quit.</summary>
     public bool Autopilot { get; init; }
 
+    /// <summary>Hours added to the reward clock, to try the next day's reward without waiting.</summary>
+    public double ClockOffsetHours { get; init; }
+
     /// <summary>Developer shortcuts in play (N next level, M complete).</summary>
     public bool Dev { get; init; }
 }

@@ -56,6 +56,7 @@ public static class Program
                 PlayMode = options.PlayMode,
                 PlayLevelIndex = options.PlayLevel - 1,
                 Autopilot = options.Autopilot,
+                ClockOffsetHours = options.ClockOffsetHours,
                 AutopilotReport = Console.Out.WriteLine,
             });
             if (options.PlayMode is { } mode && !GameBootstrap.IsPlayable(engine, mode, options.PlayLevel - 1))

@@ -3,6 +3,7 @@ using TruckMissions.Game.Core;
 using TruckMissions.Game.Gameplay.Levels;
 using TruckMissions.Game.Gameplay.Trucks;
 using TruckMissions.Game.Scenes;
+using TruckMissions.Platform.Rewards;
 
 namespace TruckMissions.Game;
 
@@ -16,6 +17,7 @@ public static class GameBootstrap
     {
         options ??= new GameOptions();
         engine.SetInstance(options);
+        engine.SetInstance(new RewardClock(options.ClockOffsetHours));
         var content = options.ContentFolder ?? ContentPaths.Content;
         ServicesBuilder.Build(engine.Scenes.Persistent);
         var trucks = TruckTemplates.RegisterAll(engine, Path.Combine(content, "trucks"), TruckSetup.Configure);

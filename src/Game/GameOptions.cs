@@ -17,6 +17,9 @@ public sealed record GameOptions
     /// <summary>Receives the autopilot's one-line JSON report.</summary>
     public Action<string>? AutopilotReport { get; init; }
 
+    /// <summary>Hours added to the daily and timed reward clock (negative goes back).</summary>
+    public double ClockOffsetHours { get; init; }
+
     /// <summary>Folder of the game's content (levels, trucks).</summary>
     public string? ContentFolder { get; init; }
 }

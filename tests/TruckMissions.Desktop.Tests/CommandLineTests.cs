@@ -18,6 +18,10 @@ public class CommandLineTests
         { ["--play", "snow", "3"], new LaunchOptions { PlayMode = 2, PlayLevel = 3 } },
         { ["--play", "PARKING", "60"], new LaunchOptions { PlayMode = 3, PlayLevel = 60 } },
         { ["--play", "1", "1", "--autopilot", "--dev"], new LaunchOptions { PlayMode = 1, PlayLevel = 1, Autopilot = true, Dev = true } },
+        // The reward clock's shift, either way and in part-hours.
+        { ["--clock-offset", "24"], new LaunchOptions { ClockOffsetHours = 24 } },
+        { ["--clock-offset", "-3"], new LaunchOptions { ClockOffsetHours = -3 } },
+        { ["--clock-offset", "0.5", "--headless"], new LaunchOptions { ClockOffsetHours = 0.5, Headless = true } },
         // Options combine in any order.
         {
             ["--stats", "--quit-after", "2", "--headless", "--data-dir", "d"],
@@ -62,6 +66,14 @@ public class CommandLineTests
     [InlineData("--play", "grass", "-1")]
     [InlineData("--play", "grass")]
     [InlineData("--autopilot")]
+    // Reward clock shifts that are not a usable number of hours.
+    [InlineData("--clock-offset")]
+    [InlineData("--clock-offset", "tomorrow")]
+    [InlineData("--clock-offset", "1,5")]
+    [InlineData("--clock-offset", "NaN")]
+    [InlineData("--clock-offset", "-Infinity")]
+    [InlineData("--clock-offset", "1e9")]
+    [InlineData("--clock-offset", "24", "--clock-offset", "48")]
     public void BadOptions_AreRefused(params string[] args)
     {
         var result = CommandLine.Parse(args);
@@ -73,13 +85,14 @@ public class CommandLineTests
     [Fact]
     public void Usage_NamesEveryOption()
     {
-        foreach (var option in new[] { "--headless", "--data-dir DIR", "--quit-after SECONDS", "--screenshot PATH", "--stats", "--help" })
+        foreach (var option in new[] { "--headless", "--data-dir DIR", "--quit-after SECONDS", "--screenshot PATH", "--stats", "--clock-offset HOURS", "--help" })
             Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
     }
 
     [Theory]
     [InlineData(2, "--nope")]
     [InlineData(2, "--quit-after", "x")]
+    [InlineData(2, "--clock-offset", "soon")]
     [InlineData(0, "--help")]
     public void Main_ExitCodes(int expected, params string[] args)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using TruckMissions.Engine;
 
 namespace TruckMissions.Game.Core;
@@ -36,6 +37,29 @@ public sealed class Data_Container : Singleton<Data_Container>
         engine.Preferences.SetInt(PrefKeys.Coins, unchecked(balance + coins));
         Instance?.onCoinsUpdate?.Invoke();
     }
+
+    /// <summary>
+    /// The daily reward panel's claim of calendar day <paramref name="day"/> + 1: days 0 to 6 pay
+    /// <paramref name="reward"/> coins; any other day pays nothing. A sum past the int range stops at its end
+    /// rather than wrapping round to the other sign.
+    /// </summary>
+    public static void DailyRewardCallBack(int day, int reward)
+    {
+        DebugExtensions.LogError("Dialy reward call back day : " + day.ToString(CultureInfo.InvariantCulture), false);
+        if (day is < 0 or > 6) return;
+        var engine = GameEngine.Current;
+        if (engine is null) return;
+        var balance = engine.Preferences.GetInt(PrefKeys.Coins);
+        engine.Preferences.SetInt(PrefKeys.Coins, SaturatingAdd(balance, reward));
+        Instance?.onCoinsUpdate?.Invoke();
+    }
+
+    /// <summary>The timed reward panel's claim of item <paramref name="index"/>: logged; it pays no coins.</summary>
+    public static void TimeRewardCallBack(int index) =>
+        DebugExtensions.LogError("Claimed Time Reward With Index : " + index.ToString(CultureInfo.InvariantCulture), false);
+
+    /// <summary><paramref name="a"/> + <paramref name="b"/>, held at int.MinValue or int.MaxValue instead of wrapping.</summary>
+    public static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 
     public void OnAchievementCallBack(int achievementId) => _ = achievementId;
 
