@@ -94,7 +94,7 @@ public static class GarageBuilder
         var (cover, card) = UiKit.Dialog(panel, "NotEnoughCashPanel", new(660, 360), "NOT ENOUGH COINS", Palette.Danger, 46);
         UiKit.Label(card, "Message", "This truck costs more coins than you have. Earn coins on missions or get more in the store.", 28,
             UIRect.Top, new(0, 104), new(580, 110), Palette.Text);
-        var ok = UiKit.Button(card, "Close", "OK", UIRect.Bottom, new(-140, -34), new(240, 80), selection.CloseNotEnoughCashPanel, Palette.Neutral, 34);
+        var ok = UiKit.Button(card, "Close", "OK", UIRect.Bottom, new(-140, -34), new(240, 80), selection.CloseNotEnoughCashPanel, Palette.Neutral, 34, click: false);
         var store = UiKit.Button(card, "ToStore", "STORE", UIRect.Bottom, new(140, -34), new(240, 80), () =>
         {
             selection.CloseNotEnoughCashPanel();
