@@ -1,0 +1,106 @@
+using System.Numerics;
+using TruckMissions.Engine;
+using TruckMissions.Engine.Input;
+using TruckMissions.Engine.UI;
+using TruckMissions.Game.Core;
+using TruckMissions.Game.Gameplay.Trucks;
+using TruckMissions.Game.Menus;
+using TruckMissions.Game.Menus.Garage;
+using TruckMissions.Game.Scenes;
+using TruckMissions.Game.Scenes.Menu;
+
+namespace TruckMissions.Game.Tests.Menus.Garage;
+
+/// <summary>
+/// The menu's yard and garage panel over the run's services and the real trucks, with plain objects standing in
+/// for the main, mode-selection and store panels. <see cref="Open"/> shows the garage as the play button does.
+/// </summary>
+internal sealed class GarageFixture : IDisposable
+{
+    public const float Frame = 1f / 60;
+
+    public GarageFixture()
+    {
+        ServicesBuilder.Build(Engine.Scenes.Persistent);
+        var trucks = TruckTemplates.RegisterAll(Engine, Path.Combine(AppContext.BaseDirectory, "content", "trucks"), TruckSetup.Configure);
+        Engine.SetInstance(new TruckCatalog(trucks));
+        Scenery = MenuBackdropBuilder.Build(Engine.Scenes.ActiveScene);
+        var root = UiKit.Canvas(Engine.Scenes.ActiveScene, "MenuCanvas");
+        MainPanel = Hidden("MainPanel");
+        ModePanel = Hidden("ModeSelectionPanel");
+        StorePanel = Hidden("StorePanel");
+        Menu = root.SceneObject.AddComponent(new MainMenu { env = Scenery.Env, mainPanel = MainPanel });
+        Selection = GarageBuilder.Build(root, Scenery);
+        Selection.mainPanel = MainPanel;
+        Selection.modeSelectionPanel = ModePanel;
+        Selection.storePanel = StorePanel;
+        Engine.Step(Frame);
+    }
+
+    public GameEngine Engine { get; } = new();
+
+    public GarageScenery Scenery { get; }
+
+    public MainMenu Menu { get; }
+
+    public VehicleSelection Selection { get; }
+
+    public SceneObject MainPanel { get; }
+
+    public SceneObject ModePanel { get; }
+
+    public SceneObject StorePanel { get; }
+
+    public SceneObject Panel => Selection.SceneObject;
+
+    public int Coins
+    {
+        get => Engine.Preferences.GetInt(PrefKeys.Coins);
+        set => Engine.Preferences.SetInt(PrefKeys.Coins, value);
+    }
+
+    public UIButton Button(string name) => Panel.Find(name)!.GetComponent<UIButton>()!;
+
+    /// <summary>Shows the scenery and the panel, then lets the layout and the focus settle.</summary>
+    public void Open()
+    {
+        Scenery.Env.SetActive(true);
+        Panel.SetActive(true);
+        Engine.Step(Frame);
+        Engine.Step(Frame);
+    }
+
+    /// <summary>Moves the pointer onto a button, presses and releases it.</summary>
+    public void ClickOn(UIButton button)
+    {
+        Engine.Input.SetMousePosition(button.UIRect.ScreenRect.Center);
+        Engine.Step(Frame);
+        Engine.Input.SetMouseButton(MouseButton.Left, true);
+        Engine.Step(Frame);
+        Engine.Input.SetMouseButton(MouseButton.Left, false);
+        Engine.Step(Frame);
+    }
+
+    public void Tap(Key key)
+    {
+        Engine.Input.SetKey(key, true);
+        Engine.Step(Frame);
+        Engine.Input.SetKey(key, false);
+        Engine.Step(Frame);
+    }
+
+    public string? FocusedName => (Engine.UI.Focused as Component)?.Name;
+
+    public int ActiveVehicleCount => Scenery.Vehicles.Count(v => v.ActiveSelf);
+
+    public Vector2 ScreenCenter => new(Engine.Device.ScreenWidth / 2f, Engine.Device.ScreenHeight / 2f);
+
+    public void Dispose() => Engine.Dispose();
+
+    private SceneObject Hidden(string name)
+    {
+        var obj = Engine.CreateObject(name);
+        obj.SetActive(false);
+        return obj;
+    }
+}
