@@ -30,6 +30,8 @@ public static class CommandLine
             (o, v) => o with { PlayMode = Mode(v[0]), PlayLevel = Level(v[1]) }),
         new("--autopilot", [], "drive the level's guide route, print the outcome as JSON and quit (with --play)",
             (o, _) => o with { Autopilot = true }),
+        new("--store-url", ["URL"], "open store links at URL, an http(s) address with {id} for the app (default Google Play's page)",
+            (o, v) => o with { StoreUrl = StoreTemplate(v[0]) }),
         new("--dev", [], "developer shortcuts in play: N next level, M complete the mission",
             (o, _) => o with { Dev = true }),
         new("--help", [], "show this help",
@@ -84,6 +86,8 @@ public static class CommandLine
             throw new FormatException($"'{value}' is not a number of seconds");
         return s > 0 ? s : throw new FormatException($"'{value}' must be more than 0 seconds");
     }
+
+    private static string StoreTemplate(string value) => StoreLinks.CheckTemplate(value) is { } problem ? throw new FormatException(problem) : value;
 
     private static readonly string[] ModeNames = ["grass", "desert", "snow", "parking"];
 

@@ -32,6 +32,9 @@ public sealed record LaunchOptions
     /// <summary>Drive the level's guide route, print the outcome as one JSON line and quit.</summary>
     public bool Autopilot { get; init; }
 
+    /// <summary>The https store page that store links open, with {id} for the app's identifier.</summary>
+    public string StoreUrl { get; init; } = StoreLinks.DefaultTemplate;
+
     /// <summary>Developer shortcuts in play (N next level, M complete).</summary>
     public bool Dev { get; init; }
 }
