@@ -38,14 +38,22 @@ public sealed class Settings : Component
         qualityLevel = prefs.GetInt(PrefKeys.QualityLevel, QualitySetting.Medium) is var stored and >= 0 and <= QualitySetting.High ? stored : 0;
         ApplyQuality(qualityLevel);
         soundSlider?.SetValueWithoutNotify(prefs.GetFloat(PrefKeys.Sound));
-        switch (prefs.GetInt(PrefKeys.Controls))
+        switch (ControlTypeFor(prefs.GetInt(PrefKeys.Controls)))
         {
-            case 1: SetTiltControl(); break;
-            case 0: SetButtonsControl(); break;
+            case ControlType.Tilt: SetTiltControl(); break;
+            case ControlType.Buttons: SetButtonsControl(); break;
             default: SetSteeringnsControl(); break;
         }
         canPlaySounds = true;
     }
+
+    /// <summary>The control type a stored "Controls" value stands for: 0 buttons, 1 tilt, anything else the wheel.</summary>
+    public static ControlType ControlTypeFor(int stored) => stored switch
+    {
+        0 => ControlType.Buttons,
+        1 => ControlType.Tilt,
+        _ => ControlType.Wheel,
+    };
 
     public void SetLowQuality() => SetQuality(QualitySetting.Low, lowQualityHover);
 

@@ -75,12 +75,12 @@ public static class RateUsBuilder
     {
         var cover = panel.CreateChild("ThanksWindow").Fill();
         cover.SceneObject.AddComponent<UIImage>().Color = Palette.Shadow;
-        var card = UiKit.Panel(cover, "Card", UIRect.Center, default, new(600, 260));
+        var card = UiKit.Panel(cover, "Card", UIRect.Center, default, new(700, 260));
         var star = card.CreateChild("Star").Place(UIRect.Top, new(0, 24), new(84, 84)).SceneObject.AddComponent<UIImage>();
         star.Sprite = SettingsIcons.Star;
         star.RaycastTarget = false;
-        UiKit.Label(card, "Thanks", "THANK YOU!", 44, UIRect.Top, new(0, 116), new(560, 56), Palette.Accent, shadow: true);
-        UiKit.Label(card, "Note", "Your rating helps other truckers find the game.", 26, UIRect.Top, new(0, 180), new(560, 40), Palette.Text);
+        UiKit.Label(card, "Thanks", "THANK YOU!", 44, UIRect.Top, new(0, 116), new(660, 56), Palette.Accent, shadow: true);
+        UiKit.Label(card, "Note", "Your rating helps other truckers find the game.", 26, UIRect.Top, new(0, 180), new(660, 40), Palette.Text);
         cover.SceneObject.SetActive(false);
         return cover.SceneObject;
     }

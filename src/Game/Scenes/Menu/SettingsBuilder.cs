@@ -15,9 +15,9 @@ namespace TruckMissions.Game.Scenes.Menu;
 public static class SettingsBuilder
 {
     private static readonly Vector2 CardSize = new(940, 620);
-    private static readonly Vector2 ChoiceSize = new(220, 72);
-    private const float ChoiceGap = 240;
-    private const float RowLeft = 250;
+    private static readonly Vector2 ChoiceSize = new(210, 72);
+    private const float ChoiceGap = 226;
+    private const float RowLeft = 234;
     private static readonly Color Mark = Palette.Go;
 
     /// <summary>What each control type does on this computer, shown under the controls row.</summary>
@@ -31,7 +31,7 @@ public static class SettingsBuilder
         var (cover, card) = UiKit.Dialog(holder, "SettingsPanel", CardSize, "SETTINGS", Palette.Accent);
         var settings = holder.SceneObject.AddComponent(new Settings { settingsPanel = cover });
 
-        RowLabel(card, "GraphicsLabel", "GRAPHICS", 130);
+        RowLabel(card, "GraphicsLabel", "GRAPHICS", 120);
         var low = Choice(card, "Low", "LOW", 0, 120, settings.SetLowQuality);
         var medium = Choice(card, "Medium", "MEDIUM", 1, 120, settings.SetMediumQuality);
         var high = Choice(card, "High", "HIGH", 2, 120, settings.SetHighQuality);
@@ -41,7 +41,7 @@ public static class SettingsBuilder
         UiKit.Label(card, "GraphicsHint", "Low runs fastest; high smooths every edge. Changes show at once.", 24,
             UIRect.Top, new(0, 204), new(CardSize.X - 60, 36), Palette.TextDim);
 
-        RowLabel(card, "ControlsLabel", "CONTROLS", 270);
+        RowLabel(card, "ControlsLabel", "CONTROLS", 260);
         var buttons = Choice(card, "Buttons", "BUTTONS", 0, 260, settings.SetButtonsControl);
         var tilt = Choice(card, "Tilt", "TILT", 1, 260, settings.SetTiltControl);
         var wheel = Choice(card, "Wheel", "WHEEL", 2, 260, settings.SetSteeringnsControl);
@@ -49,7 +49,7 @@ public static class SettingsBuilder
         settings.tiltHover = HoverMark(tilt, (1, TiltHint));
         settings.steeringHover = HoverMark(wheel, (2, WheelHint));
 
-        RowLabel(card, "VolumeLabel", "VOLUME", 410);
+        RowLabel(card, "VolumeLabel", "VOLUME", 394);
         settings.soundSlider = VolumeSlider(card, settings);
 
         var close = UiKit.Button(card, "Close", "CLOSE", UIRect.Bottom, new(0, -30), new(260, 72), settings.Back, Palette.Neutral, click: false);
@@ -58,8 +58,9 @@ public static class SettingsBuilder
         return settings;
     }
 
+    /// <summary>A row's name, left of the row and level with its buttons (which start at <paramref name="y"/>).</summary>
     private static void RowLabel(UIRect card, string name, string text, float y) =>
-        UiKit.Label(card, name, text, 28, UIRect.TopLeft, new(40, y + 20), new(190, 40), Palette.Text, TextAlignment.Left);
+        UiKit.Label(card, name, text, 28, UIRect.TopLeft, new(44, y + (ChoiceSize.Y - 44) / 2), new(180, 44), Palette.Text, TextAlignment.Left);
 
     /// <summary>One of a row's three choices, left to right by <paramref name="index"/>.</summary>
     private static UIButton Choice(UIRect card, string name, string caption, int index, float y, Action onClick) =>
@@ -101,7 +102,7 @@ public static class SettingsBuilder
         icon.Sprite = SettingsIcons.Speaker;
         icon.RaycastTarget = false;
 
-        var track = card.CreateChild("VolumeSlider").Place(UIRect.TopLeft, new(RowLeft + 72, 416), new(420, 28));
+        var track = card.CreateChild("VolumeSlider").Place(UIRect.TopLeft, new(RowLeft + 72, 416), new(430, 28));
         var back = track.SceneObject.AddComponent<UIImage>();
         back.Color = Palette.Shadow;
         back.CornerRadius = 14;
@@ -127,7 +128,7 @@ public static class SettingsBuilder
         slider.HighlightedColor = new Color(1.12f, 1.12f, 1.12f);
         slider.ValueChanged += _ => settings.SetSound();
 
-        var percent = UiKit.Label(card, "VolumePercent", "100%", 30, UIRect.TopLeft, new(RowLeft + 520, 410), new(110, 40), Palette.Accent, TextAlignment.Right);
+        var percent = UiKit.Label(card, "VolumePercent", "100%", 30, UIRect.TopLeft, new(RowLeft + 530, 408), new(110, 44), Palette.Accent, TextAlignment.Right);
         percent.SceneObject.AddComponent(new VolumeReadout { slider = slider, text = percent });
         return slider;
     }
