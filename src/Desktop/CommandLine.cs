@@ -33,6 +33,8 @@ public static class CommandLine
             (o, _) => o with { Autopilot = true }),
         new("--clock-offset", ["HOURS"], "shift the daily and timed reward clock by HOURS (may be negative or fractional)",
             (o, v) => o with { ClockOffsetHours = Hours(v[0]) }),
+        new("--store-url", ["URL"], "open store links at URL, an http(s) address with {id} for the app (default Google Play's page)",
+            (o, v) => o with { StoreUrl = StoreTemplate(v[0]) }),
         new("--dev", [], "developer shortcuts in play: N next level, M complete the mission",
             (o, _) => o with { Dev = true }),
         new("--help", [], "show this help",
@@ -96,6 +98,8 @@ public static class CommandLine
             ? h
             : throw new FormatException($"'{value}' is more than {RewardClock.MaxOffsetHours} hours either way");
     }
+
+    private static string StoreTemplate(string value) => StoreLinks.CheckTemplate(value) is { } problem ? throw new FormatException(problem) : value;
 
     private static readonly string[] ModeNames = ["grass", "desert", "snow", "parking"];
 

@@ -35,6 +35,9 @@ public sealed record LaunchOptions
     /// <summary>Hours added to the reward clock, to try the next day's reward without waiting.</summary>
     public double ClockOffsetHours { get; init; }
 
+    /// <summary>The https store page that store links open, with {id} for the app's identifier.</summary>
+    public string StoreUrl { get; init; } = StoreLinks.DefaultTemplate;
+
     /// <summary>Developer shortcuts in play (N next level, M complete).</summary>
     public bool Dev { get; init; }
 }

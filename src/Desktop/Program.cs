@@ -47,7 +47,7 @@ public static class Program
         engine.Log.AddSink(new ConsoleLogSink(Console.Error));
         engine.Device.DataDirectory = dataFolder;
         engine.Preferences = PreferenceStoreFactory.OpenOrFallback(dataFolder, engine.Log, Console.Error);
-        engine.Links.Launcher = LinkOpener.XdgOpenLauncher(engine.Log);
+        engine.Links.Launcher = StoreLinks.Launcher(engine.Log, options.StoreUrl, LinkOpener.XdgOpenLauncher(engine.Log));
         try
         {
             var first = GameBootstrap.Install(engine, new GameOptions

@@ -2,8 +2,11 @@ using TruckMissions.Engine;
 using TruckMissions.Game.Core;
 using TruckMissions.Game.Gameplay.Levels;
 using TruckMissions.Game.Gameplay.Trucks;
+using TruckMissions.Game.Menus;
+using TruckMissions.Game.Menus.Settings;
 using TruckMissions.Game.Scenes;
 using TruckMissions.Platform.Rewards;
+using TruckMissions.Platform.VehiclePhysics;
 
 namespace TruckMissions.Game;
 
@@ -30,7 +33,19 @@ public static class GameBootstrap
         // Straight into a mission, stored as the menus would store it.
         engine.Preferences.SetInt(PrefKeys.Mode, mode);
         engine.Preferences.SetInt(PrefKeys.CurrentLevel, options.PlayLevelIndex);
+        ApplyStoredSettings(engine);
         return GamePlaySceneBuilder.SceneName;
+    }
+
+    /// <summary>
+    /// What the menu's settings would have applied when a mission starts without the menu: the stored quality, and
+    /// the stored control type once the player has chosen one.
+    /// </summary>
+    private static void ApplyStoredSettings(GameEngine engine)
+    {
+        var prefs = engine.Preferences;
+        engine.Device.QualityLevel = QualitySetting.EngineLevel(prefs.GetInt(PrefKeys.QualityLevel));
+        if (prefs.HasKey(PrefKeys.Controls)) CarController.GlobalControlType = Settings.ControlTypeFor(prefs.GetInt(PrefKeys.Controls));
     }
 
     /// <summary>True when the mode has a level at this zero-based index.</summary>

@@ -7,7 +7,6 @@ using TruckMissions.Desktop.Input;
 using TruckMissions.Desktop.Rendering;
 using TruckMissions.Engine;
 using TruckMissions.Engine.Audio;
-using TruckMissions.Engine.Rendering;
 
 namespace TruckMissions.Desktop.Hosting;
 
@@ -36,10 +35,9 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
     public int Run(TextWriter stdout)
     {
         var stats = new FrameStats();
-        var flags = ConfigFlags.ResizableWindow;
-        // Multisampling is chosen when the window opens; a quality change takes effect on the next start.
-        if (QualityProfile.For(engine.Device.QualityLevel).Msaa > 0) flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
+        // No window multisampling: it could only be chosen when the window opens. High quality smooths the 3D view
+        // by supersampling instead, which the renderer switches frame by frame.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         RaylibLogBridge.Attach(engine.Log);
         Raylib.InitWindow(Width, Height, Title);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game

@@ -20,6 +20,12 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>From this many visible copies of one shape and material on, they go in one instanced draw.</summary>
     public const int InstancingThreshold = 4;
 
+    public const float MinRenderScale = 0.25f;
+    public const float MaxRenderScale = 2f;
+
+    /// <summary>Longest side of a supersampled view image, in pixels (kept within every GL's texture limit).</summary>
+    public const int MaxViewSide = 4096;
+
     private readonly RenderQueue queue = new();
     private readonly PrimitiveLibrary primitives = new();
     private readonly TextureCache textures = new();
@@ -49,11 +55,8 @@ public sealed class SceneRenderer : IDisposable
         var settings = engine.Render;
         var profile = QualityProfile.For(engine.Device.QualityLevel);
         var (screenWidth, screenHeight) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        var scale = Math.Clamp(profile.RenderScale * engine.Device.RenderScale, 0.25f, 1f);
-        var offscreen = scale < 0.999f || settings.HeatHaze > 0;
-        var (width, height) = offscreen
-            ? (Math.Max(1, (int)MathF.Round(screenWidth * scale)), Math.Max(1, (int)MathF.Round(screenHeight * scale)))
-            : (screenWidth, screenHeight);
+        var (width, height) = ViewSize(screenWidth, screenHeight, profile.RenderScale * engine.Device.RenderScale);
+        var offscreen = width != screenWidth || height != screenHeight || settings.HeatHaze > 0;
         if (offscreen) target.Begin(width, height);
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         var seconds = (float)engine.Clock.Time;
@@ -68,6 +71,19 @@ public sealed class SceneRenderer : IDisposable
         DrawCalls++;
         foreach (var camera in queue.Cameras)
             if (camera.IsInset) DrawCamera(camera, screenWidth, screenHeight, settings, profile, seconds);
+    }
+
+    /// <summary>
+    /// Size of the image the 3D view is drawn into for a window and a render scale: below 1 a cheaper, blurrier
+    /// picture, above 1 supersampled (up to twice the window, and no side over <see cref="MaxViewSide"/> pixels).
+    /// </summary>
+    public static (int Width, int Height) ViewSize(int screenWidth, int screenHeight, float renderScale)
+    {
+        var scale = float.IsFinite(renderScale) ? Math.Clamp(renderScale, MinRenderScale, MaxRenderScale) : 1f;
+        var longest = Math.Max(screenWidth, screenHeight);
+        if (scale > 1f && longest * scale > MaxViewSide) scale = Math.Max(1f, MaxViewSide / (float)longest);
+        if (MathF.Abs(scale - 1f) < 0.001f) return (screenWidth, screenHeight);
+        return (Math.Max(1, (int)MathF.Round(screenWidth * scale)), Math.Max(1, (int)MathF.Round(screenHeight * scale)));
     }
 
     public void Dispose()

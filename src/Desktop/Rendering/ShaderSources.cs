@@ -166,7 +166,11 @@ public static class ShaderSources
         }
         """;
 
-    /// <summary>Blits the 3D view to the screen, shimmering a band around the horizon when there is heat haze.</summary>
+    /// <summary>
+    /// Blits the 3D view to the screen, shimmering a band around the horizon when there is heat haze. A view drawn
+    /// larger than the screen is averaged down: four bilinear taps a quarter of a screen pixel from its centre
+    /// (<c>spread</c>, in texture units; zero when not supersampling) cover the texels behind that pixel.
+    /// </summary>
     public const string BlitFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -175,6 +179,7 @@ public static class ShaderSources
         uniform float haze;
         uniform float time;
         uniform float horizonV;
+        uniform vec2 spread;
         out vec4 finalColor;
         void main()
         {
@@ -182,7 +187,11 @@ public static class ShaderSources
             float band = exp(-pow((uv.y - horizonV) / 0.07, 2.0)) * haze;
             uv.x += sin(uv.y * 180.0 + time * 6.0) * 0.0012 * band;
             uv.y += sin(uv.x * 90.0 + time * 4.0) * 0.0008 * band;
-            finalColor = texture(texture0, uv) * fragColor;
+            vec4 sum = texture(texture0, uv + vec2(-spread.x, -spread.y))
+                     + texture(texture0, uv + vec2(spread.x, -spread.y))
+                     + texture(texture0, uv + vec2(-spread.x, spread.y))
+                     + texture(texture0, uv + vec2(spread.x, spread.y));
+            finalColor = sum * 0.25 * fragColor;
         }
         """;
 }

@@ -5,13 +5,14 @@ using Raylib_cs;
 namespace TruckMissions.Desktop.Rendering;
 
 /// <summary>
-/// The off-screen image the 3D view is drawn into when it is rendered below window size or shimmers with heat
-/// haze; stretched over the window afterwards. Remade only when its size changes.
+/// The off-screen image the 3D view is drawn into when it is rendered below window size (a cheaper picture), above it
+/// (supersampled, averaged down when presented) or shimmers with heat haze; stretched over the window afterwards.
+/// Remade only when its size changes.
 /// </summary>
 internal sealed class ViewTarget : IDisposable
 {
     private readonly Shader blit;
-    private readonly int haze, time, horizonV;
+    private readonly int haze, time, horizonV, spread;
     private RenderTexture2D target;
 
     public ViewTarget()
@@ -20,6 +21,7 @@ internal sealed class ViewTarget : IDisposable
         haze = Raylib.GetShaderLocation(blit, "haze");
         time = Raylib.GetShaderLocation(blit, "time");
         horizonV = Raylib.GetShaderLocation(blit, "horizonV");
+        spread = Raylib.GetShaderLocation(blit, "spread");
     }
 
     public int Width => target.Texture.Width;
@@ -45,11 +47,20 @@ internal sealed class ViewTarget : IDisposable
         Raylib.SetShaderValue(blit, time, seconds % 600f, ShaderUniformDataType.Float);
         // The image is stored bottom-up, so V runs from the bottom of the screen.
         Raylib.SetShaderValue(blit, horizonV, 1f - horizonFromTop, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(blit, spread, DownsampleSpread(target.Texture.Width, target.Texture.Height, screenWidth, screenHeight), ShaderUniformDataType.Vec2);
         Raylib.BeginShaderMode(blit);
         var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
         Raylib.DrawTexturePro(target.Texture, source, new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
     }
+
+    /// <summary>
+    /// Offset of the blit's four taps in texture units: a quarter of a screen pixel along each axis where the image
+    /// has more texels than the screen has pixels, else zero (one plain bilinear sample).
+    /// </summary>
+    public static Vector2 DownsampleSpread(int imageWidth, int imageHeight, int screenWidth, int screenHeight) => new(
+        imageWidth > screenWidth && screenWidth > 0 ? 0.25f / screenWidth : 0f,
+        imageHeight > screenHeight && screenHeight > 0 ? 0.25f / screenHeight : 0f);
 
     public void Dispose()
     {

@@ -6,7 +6,7 @@ namespace TruckMissions.Game.Gameplay;
 
 /// <summary>
 /// Feeds the truck's controller each frame: the drive buttons (pressed by keys or the pointer), the gamepad's
-/// triggers and stick, and, by the control type, mouse steering (tilt) or a smoothed analogue wheel. An autopilot
+/// triggers, d-pad and stick, and, by the control type, mouse steering (tilt) or a smoothed analogue wheel. An autopilot
 /// may take the place of the player; it then gives the same inputs.
 /// </summary>
 public sealed class PlayerDriveInput : Component
@@ -35,7 +35,7 @@ public sealed class PlayerDriveInput : Component
         var input = Engine.Input;
         var throttle = Math.Max(Pressed(raceButton), input.GetAxis(GamepadAxis.RightTrigger));
         var brake = Math.Max(Pressed(brakeButton), input.GetAxis(GamepadAxis.LeftTrigger));
-        var digital = Pressed(rightButton) - Pressed(leftButton);
+        var digital = Pressed(rightButton) - Pressed(leftButton) + DPad(input);
         var stick = input.GetAxis(GamepadAxis.LeftX);
         var steer = CarController.GlobalControlType switch
         {
@@ -50,8 +50,11 @@ public sealed class PlayerDriveInput : Component
     private float TiltSteer(InputState input)
     {
         var width = Math.Max(Engine.Device.ScreenWidth, 1);
-        return (input.MousePosition.X - width / 2f) / (width * 0.4f) + Pressed(rightButton) - Pressed(leftButton);
+        return (input.MousePosition.X - width / 2f) / (width * 0.4f) + Pressed(rightButton) - Pressed(leftButton) + DPad(input);
     }
+
+    private static float DPad(InputState input) =>
+        (input.GetGamepadButton(GamepadButton.DPadRight) ? 1f : 0f) - (input.GetGamepadButton(GamepadButton.DPadLeft) ? 1f : 0f);
 
     private static float Pressed(DriveButton? button) => button is { Pressed: true } ? 1f : 0f;
 }

@@ -22,18 +22,51 @@ public static class MainMenuSceneBuilder
 
     public static void Build(Scene scene)
     {
-        var env = MenuBackdropBuilder.Build(scene);
+        var scenery = MenuBackdropBuilder.Build(scene);
         var root = UiKit.Canvas(scene, "MenuCanvas");
+        // The menu's start step writes the first-run defaults: it must come before the settings, which read them.
         var menu = root.SceneObject.AddComponent<MainMenu>();
-        menu.env = env;
+        menu.env = scenery.Env;
 
+        // Pages draw in the order they are built: later ones over earlier ones.
         menu.mainPanel = BuildMainPanel(root, menu);
-        var catalog = LevelCatalog.Of(scene.Engine);
-        int LevelsIn(int mode) => catalog?.LevelCount(mode) ?? 0;
+        var garage = GarageBuilder.Build(root, scenery);
+        menu.vehicleSelectionPanel = garage.SceneObject;
+        garage.mainPanel = menu.mainPanel;
+
         var modes = ModeSelectionBuilder.Build(root, MissionLevelsPerMode, ParkingLevels);
         menu.modeSelectionPanel = modes.SceneObject;
         modes.mainPanel = menu.mainPanel;
+        garage.modeSelectionPanel = modes.SceneObject;
+        BuildLevelPages(root, scene.Engine, modes, garage.SceneObject);
 
+        menu.storePanel = StoreBuilder.Build(root).storePanel;
+        garage.storePanel = menu.storePanel;
+        BuildAchievements(root, menu.mainPanel);
+        var daily = DailyRewardBuilder.Build(root);
+        menu.dailyRewardPanel = daily.SceneObject;
+        DailyRewardBuilder.Badge(menu.mainPanel.Find("Buttons")!.Find("DailyReward")!.GetComponent<UIRect>()!, daily);
+        menu.settingsPanel = SettingsBuilder.Build(root).settingsPanel;
+        var rateUs = RateUsBuilder.Build(root);
+        menu.mainPanel.Find("SmallButtons")!.Find("RateUs")!.GetComponent<UIButton>()!.Clicked += () => rateUs.SceneObject.SetActive(true);
+
+        var profile = ProfileBuilder.Build(root);
+        menu.playerInfoPanel = profile.m_Panel;
+        var card = ProfileBuilder.BuildCard(menu.mainPanel.GetComponent<UIRect>()!, profile, UIRect.BottomLeft, new(24, -20));
+        card.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1);
+
+        menu.quitPanel = BuildQuitDialog(root, menu);
+        menu.policyPanel = BuildPolicyDialog(root, menu);
+
+        if (scene.Engine.FindFirst<PermissionDialog>() is { } permission)
+            permission.canShow = () => menu.policyPanel is not { ActiveSelf: true } && menu.playerInfoPanel is not { ActiveSelf: true };
+    }
+
+    /// <summary>The level pages of the mission modes and of Parking, and the loading panel they lead into play through.</summary>
+    private static void BuildLevelPages(UIRect root, GameEngine engine, ModeSelection modes, SceneObject garage)
+    {
+        var catalog = LevelCatalog.Of(engine);
+        int LevelsIn(int mode) => catalog?.LevelCount(mode) ?? 0;
         var missionLevels = LevelSelectionBuilder.Build(root, "LevelSelectionPanel", "LEVELS", MissionLevelsPerMode, 5, MissionLevelsPerMode);
         missionLevels.levelsInMode = LevelsIn;
         TitleByMode(missionLevels, " LEVELS");
@@ -41,23 +74,12 @@ public static class MainMenuSceneBuilder
         parkingLevels.levelsInMode = LevelsIn;
         modes.LevelSelectionPanel = missionLevels.SceneObject;
         modes.ParkingSelectionPanel = parkingLevels.SceneObject;
-
-        // The garage comes between the main panel and the modes.
-        menu.vehicleSelectionPanel = modes.SceneObject;
-        missionLevels.vehicleSelectionPanel = modes.SceneObject;
-        parkingLevels.vehicleSelectionPanel = modes.SceneObject;
-
-        menu.storePanel = StoreBuilder.Build(root).storePanel;
-        BuildAchievements(root, menu.mainPanel);
-        menu.quitPanel = BuildQuitDialog(root, menu);
-        menu.policyPanel = BuildPolicyDialog(root, menu);
-
         var loading = LoadingPanelBuilder.Build(root, GamePlaySceneBuilder.SceneName, 2f);
-        missionLevels.loadingPanel = loading.SceneObject;
-        parkingLevels.loadingPanel = loading.SceneObject;
-
-        if (scene.Engine.FindFirst<PermissionDialog>() is { } permission)
-            permission.canShow = () => menu.policyPanel is not { ActiveSelf: true } && menu.playerInfoPanel is not { ActiveSelf: true };
+        foreach (var levels in new[] { missionLevels, parkingLevels })
+        {
+            levels.vehicleSelectionPanel = garage;
+            levels.loadingPanel = loading.SceneObject;
+        }
     }
 
     private static SceneObject BuildMainPanel(UIRect root, MainMenu menu)
@@ -66,18 +88,18 @@ public static class MainMenuSceneBuilder
         UiKit.Label(panel, "Title", "TRUCK MISSIONS", 80, UIRect.Top, new(0, 22), new(1000, 96), Palette.Accent, shadow: true);
         UiKit.Label(panel, "Subtitle", "Haul it. Park it. Get paid.", 28, UIRect.Top, new(0, 112), new(800, 40), Palette.Text, shadow: true);
 
-        var column = UiKit.Panel(panel, "Buttons", UIRect.Left, new(40, 40), new(400, 430));
-        var play = MenuKit.WideButton(column, "Play", "PLAY", MenuIcons.Play, UIRect.Top, new(0, 24), new(352, 104), menu.Play, Palette.Go, 48, click: false);
-        MenuKit.WideButton(column, "DailyReward", "DAILY REWARD", MenuIcons.Gift, UIRect.Top, new(0, 148), new(352, 76), menu.OpenDailyReward, Palette.Accent, 30, click: false);
-        MenuKit.WideButton(column, "Store", "STORE", MenuIcons.Cart, UIRect.Top, new(0, 236), new(352, 76), menu.OpenStore, Palette.Accent, 30, click: false);
-        MenuKit.WideButton(column, "Achievements", "ACHIEVEMENTS", MenuIcons.Trophy, UIRect.Top, new(0, 324), new(352, 76),
-            () => AchievementsManager.Instance?.GetComponent<AchievementsManager2>()?.SceneObject.SetActive(true), Palette.Accent, 30);
+        var column = UiKit.Panel(panel, "Buttons", UIRect.Left, new(40, -14), new(400, 386));
+        var play = MenuKit.WideButton(column, "Play", "PLAY", MenuIcons.Play, UIRect.Top, new(0, 24), new(352, 96), menu.Play, Palette.Go, 46, click: false);
+        MenuKit.WideButton(column, "DailyReward", "DAILY REWARD", MenuIcons.Gift, UIRect.Top, new(0, 134), new(352, 68), menu.OpenDailyReward, Palette.Accent, 30, click: false);
+        MenuKit.WideButton(column, "Store", "STORE", MenuIcons.Cart, UIRect.Top, new(0, 214), new(352, 68), menu.OpenStore, Palette.Accent, 30, click: false);
+        // Opens the achievements page, which is built later (so it draws over this panel) and wired to it there.
+        MenuKit.WideButton(column, "Achievements", "ACHIEVEMENTS", MenuIcons.Trophy, UIRect.Top, new(0, 294), new(352, 68), () => { }, Palette.Accent, 30);
         CoinCounterBuilder.Build(panel, UIRect.TopRight, new(-30, 30));
         UiKit.FocusOnShow(panel.SceneObject, play);
 
         var bar = panel.CreateChild("SmallButtons").Place(UIRect.BottomRight, new(-30, -24), new(560, 118));
         SmallButton(bar, "Settings", "SETTINGS", MenuIcons.Gear, 0, menu.OpenSettings);
-        SmallButton(bar, "RateUs", "RATE US", MenuIcons.Star, 1, menu.RateUs);
+        SmallButton(bar, "RateUs", "RATE US", MenuIcons.Star, 1, () => SoundManager.Instance?.PlayClick());
         SmallButton(bar, "MoreGames", "GAMES", MenuIcons.Grid, 2, menu.MoreGame);
         SmallButton(bar, "PrivacyPolicy", "PRIVACY", MenuIcons.Shield, 3, menu.OpenPrivacyPolicy);
         SmallButton(bar, "Quit", "QUIT", MenuIcons.Power, 4, menu.Quit, Palette.Danger);
@@ -89,8 +111,9 @@ public static class MainMenuSceneBuilder
     private static void BuildAchievements(UIRect root, SceneObject mainPanel)
     {
         var achievements = AchievementsBuilder.Build(root);
-        var button = mainPanel.Find("Buttons")!.Find("Achievements")!.GetComponent<UIRect>()!;
-        achievements.notification = AchievementsBuilder.BuildNotification(button);
+        var button = mainPanel.Find("Buttons")!.Find("Achievements")!.GetComponent<UIButton>()!;
+        button.Clicked += () => achievements.SceneObject.SetActive(true);
+        achievements.notification = AchievementsBuilder.BuildNotification(button.UIRect);
         achievements.Refresh();
     }
 

@@ -90,4 +90,34 @@ public class PlayControlTests
             CarController.GlobalControlType = saved;
         }
     }
+
+    [Theory]
+    // Buttons: the d-pad (like the keys) is full lock at once.
+    [InlineData(ControlType.Buttons, true, 0.5f, 1f, 1f)]
+    // Wheel: the same press turns the wheel in over a few frames.
+    [InlineData(ControlType.Wheel, true, 0.5f, 0.05f, 0.2f)]
+    // Tilt: the mouse a quarter of the width right of the middle steers 0.25 / 0.4 of full lock.
+    [InlineData(ControlType.Tilt, false, 0.75f, 0.62f, 0.63f)]
+    public void FirstFrameSteer_FollowsTheControlType(ControlType type, bool dpadRight, float mouseFraction, float min, float max)
+    {
+        var saved = CarController.GlobalControlType;
+        CarController.GlobalControlType = type;
+        try
+        {
+            var drive = engine.CreateObject("Drive").AddComponent<PlayerDriveInput>();
+            engine.Input.SetGamepadConnected(true);
+            engine.Input.SetGamepadButton(GamepadButton.DPadRight, dpadRight);
+            engine.Input.SetMousePosition(new Vector2(engine.Device.ScreenWidth * mouseFraction, 300));
+            var truck = engine.CreateObject("Truck");
+            truck.AddComponent<TruckMissions.Engine.Physics.RigidBody>();
+            var car = truck.AddComponent<CarController>();
+            drive.SetTruck(truck);
+            engine.Step(Frame);
+            Assert.InRange(car.Input.Steer, min, max);
+        }
+        finally
+        {
+            CarController.GlobalControlType = saved;
+        }
+    }
 }

@@ -47,11 +47,31 @@ public class GameFlowTests
         RunUntilScene(MainMenuSceneBuilder.SceneName);
         PressFocused("Accept");
         Assert.True(engine.Preferences.HasKey(PrefKeys.PrivacyPolicy));
+
+        // The profile, by keyboard alone: type into the focused field, Tab on, Enter to pick.
+        RunUntil(() => (engine.UI.Focused as Component)?.Name == "PlayerName", 3);
+        engine.Input.TypeText("sam");
+        engine.Step(Frame);
+        TabTo("CompanyName");
+        engine.Input.TypeText("haulers");
+        engine.Step(Frame);
+        TabTo("Picture0");
+        Tap(Key.Enter);
+        TabTo("CompanyTab");
+        Tap(Key.Enter);
+        TabTo("Picture3");
+        Tap(Key.Enter);
+        TabTo("Save");
+        Tap(Key.Enter);
+        Assert.Equal(("SAM", "HAULERS", 3), (engine.Preferences.GetString(PrefKeys.PlayerName), engine.Preferences.GetString(PrefKeys.CompanyName),
+            engine.Preferences.GetInt(PrefKeys.CompanyImage)));
+
         RunUntil(() => PermissionPanel.ActiveSelf);
         PressFocused("Allow");
         Assert.False(PermissionPanel.ActiveSelf);
         Assert.Equal(PermissionState.Granted, NotificationPermission.For(engine).State);
         PressFocused("Play");
+        PressFocused("Select");
         PressFocused("Missions");
         PressFocused("Grass");
         PressFocused("Level1");
@@ -89,14 +109,17 @@ public class GameFlowTests
     [Fact]
     public void MouseClickOnPlay_LoadsTheStoredModeAndLevel()
     {
+        // A returning player: policy accepted and profile set before.
+        engine.Preferences.SetInt(PrefKeys.PrivacyPolicy, 1);
+        engine.Preferences.SetInt(PrefKeys.UserInfoSet, 1);
         Boot();
         RunUntilScene(MainMenuSceneBuilder.SceneName);
-        Click("Accept");
         RunUntil(() => PermissionPanel.ActiveSelf);
         Click("DontAllow");
         Assert.Equal(PermissionState.Denied, NotificationPermission.For(engine).State);
         engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(3), 1);
         Click("Play");
+        Click("Select");
         Click("Parking");
         Click("Level2");
         RunUntilScene(GamePlaySceneBuilder.SceneName);
@@ -131,6 +154,12 @@ public class GameFlowTests
     {
         RunUntil(() => (engine.UI.Focused as Component)?.Name == buttonName, 3);
         Tap(Key.Enter);
+    }
+
+    private void TabTo(string controlName)
+    {
+        for (var i = 0; i < 40 && (engine.UI.Focused as Component)?.Name != controlName; i++) Tap(Key.Tab);
+        Assert.Equal(controlName, (engine.UI.Focused as Component)?.Name);
     }
 
     private void Click(string buttonName)

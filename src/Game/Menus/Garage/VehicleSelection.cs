@@ -14,9 +14,6 @@ public sealed class VehicleSelection : Component
     /// <summary>Fraction of the way each stat bar moves toward its target per frame (a per-frame step, not per second).</summary>
     public const float BarEasing = 0.05f;
 
-    /// <summary>The truck whose buying raises achievement 2.</summary>
-    public const int AchievementTruck = 4;
-
     public SceneObject? selectButton;
     public SceneObject? buyButton;
     public SceneObject? modeSelectionPanel;
@@ -123,8 +120,7 @@ public sealed class VehicleSelection : Component
         buyButton?.SetActive(false);
         selectButton?.SetActive(true);
         if (SoundManager.Instance is { } sound) sound.PlayOneShotClip(sound.purchaseClip);
-        if (k == AchievementTruck && Engine.Preferences.GetInt(PrefKeys.AchievementClaimed(2)) == 0)
-            Engine.Preferences.SetInt(PrefKeys.AchievementAvailable(2), 1);
+        GameAchievements.RaiseForTruckBought(Engine.Preferences, k);
     }
 
     public void Continue()
