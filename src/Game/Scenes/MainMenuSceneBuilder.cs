@@ -139,7 +139,7 @@ public static class MainMenuSceneBuilder
     {
         var (cover, card) = UiKit.Dialog(root, "PolicyPanel", new(780, 470), "PRIVACY POLICY", Palette.Accent);
         var text = UiKit.Label(card, "Message",
-            "TruckMissions keeps your progress on this computer. It writes anonymous play events (levels started and finished) to local log files, and shows test ads. Accept to play; declining closes the game.",
+            "TruckMissions keeps your progress on this computer. It writes anonymous play events (levels started and finished) to local log files, and may show test ads. Accept to play; declining closes the game.",
             26, UIRect.Top, new(0, 104), new(700, 200), Palette.Text);
         text.WordWrap = true;
         var accept = UiKit.Button(card, "Accept", "ACCEPT", UIRect.Bottom, new(-150, -34), new(260, 80), menu.AcceptPolicy, Palette.Go, click: false);
