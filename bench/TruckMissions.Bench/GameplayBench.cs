@@ -9,14 +9,15 @@ namespace TruckMissions.Bench;
 
 /// <summary>
 /// A mission stepped headless as fast as it goes: how many times faster than real time it runs. Options:
-/// --seconds N (default 60), --play MODE LEVEL (default grass 1), --autopilot (drive it; ends with the mission).
+/// --seconds N (default 60), --play MODE LEVEL (default grass 1), --autopilot (drive it; ends with the mission),
+/// --physics (also print where the physics steps spent their time).
 /// </summary>
 public static class GameplayBench
 {
     public static int Run(string[] args)
     {
         var seconds = 60.0;
-        var (mode, level, autopilot) = (0, 1, false);
+        var (mode, level, autopilot, physics) = (0, 1, false, false);
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -24,6 +25,7 @@ public static class GameplayBench
                 case "--seconds": seconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--play": (mode, level) = (int.Parse(args[++i], CultureInfo.InvariantCulture), int.Parse(args[++i], CultureInfo.InvariantCulture)); break;
                 case "--autopilot": autopilot = true; break;
+                case "--physics": physics = true; break;
             }
         }
         using var engine = new GameEngine();
@@ -33,6 +35,7 @@ public static class GameplayBench
             PlayMode = mode, PlayLevelIndex = level - 1, Autopilot = autopilot, AutopilotReport = r => report = r,
         });
         engine.Scenes.LoadSceneAsync(first);
+        if (physics) engine.Physics.Timings = new Engine.Physics.PhysicsTimings();
         var output = new StringWriter();
         var clock = Stopwatch.StartNew();
         new HeadlessHost(engine, new LaunchOptions { Headless = true, QuitAfterSeconds = seconds, Stats = true }).Run(output);
@@ -41,7 +44,17 @@ public static class GameplayBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"gameplay {mode} {level}: {played:0.0} s of game in {wall:0.000} s wall ({played / wall:0}x real time); {output.ToString().Trim()}"));
         if (report is not null) Console.WriteLine(report);
+        if (engine.Physics.Timings is { } timings) PrintPhysics(engine, timings, wall);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"gc: {GC.CollectionCount(0)} gen0, {GC.CollectionCount(1)} gen1, {GC.CollectionCount(2)} gen2, {GC.GetTotalAllocatedBytes() / 1048576.0:0.0} MB allocated"));
         return 0;
+    }
+
+    private static void PrintPhysics(GameEngine engine, Engine.Physics.PhysicsTimings timings, double wall)
+    {
+        var counts = engine.Physics.Counts;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"physics: {timings.Steps} steps, {timings.TotalMilliseconds / timings.Steps * 1000:0.0} µs a step, {timings.TotalMilliseconds / 10 / wall:0}% of the wall time; at the end {counts.ActiveBodies} of {counts.Bodies} bodies awake, {counts.ActiveContacts} contacts"));
+        foreach (var (phase, ms) in timings.Milliseconds.OrderByDescending(p => p.Value))
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {phase,-28} {ms / timings.Steps * 1000,7:0.0} µs"));
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 
 using Jitter2;
@@ -71,18 +72,38 @@ public sealed partial class PhysicsWorld
     /// <summary>Number of enabled static colliders (scenery).</summary>
     public int StaticColliderCount => staticColliders.Count;
 
+    /// <summary>When set, each step adds where its time went (for benchmarks).</summary>
+    public PhysicsTimings? Timings { get; set; }
+
     /// <summary>Steps the world by one fixed step and delivers contact events.</summary>
     internal void Step(float dt)
     {
+        var timings = Timings;
+        var start = timings is null ? 0 : Stopwatch.GetTimestamp();
         Sync();
         FollowMovedTransforms();
         ApplyPendingImpulses();
         DriveKinematicBodies(dt);
+        timings?.Add("engine: before the solver", start);
         world.Step(dt, multiThread: false);
+        if (timings is not null)
+        {
+            var phases = world.DebugTimings;
+            for (var i = 0; i < phases.Length && i < SolverPhases.Length; i++) timings.Add("solver: " + SolverPhases[i], phases[i]);
+            start = Stopwatch.GetTimestamp();
+        }
         WriteBackPoses();
         CollectContactEvents();
         DeliverEvents();
+        timings?.Add("engine: after the solver", start);
+        timings?.CountStep();
     }
+
+    private static readonly string[] SolverPhases = Enum.GetNames<World.Timings>();
+
+    /// <summary>Bodies the solver moves, all bodies (static scenery included), and the contacts it solves.</summary>
+    public (int ActiveBodies, int Bodies, int ActiveContacts) Counts =>
+        (world.RawData.ActiveRigidBodies.Length, world.RawData.RigidBodies.Length, world.RawData.ActiveContacts.Length);
 
     internal void Dispose() => world.Dispose();
 
