@@ -145,8 +145,14 @@ public static class MainMenuSceneBuilder
         var accept = UiKit.Button(card, "Accept", "ACCEPT", UIRect.Bottom, new(-150, -34), new(260, 80), menu.AcceptPolicy, Palette.Go, click: false);
         UiKit.Button(card, "Decline", "DECLINE", UIRect.Bottom, new(150, -34), new(260, 80), menu.DeclinePolicy, Palette.Danger, click: false);
         UiKit.FocusOnShow(cover, accept);
-        // The question must be answered: Back does nothing here.
-        cover.AddComponent(new BackHandler());
+        // The first time the question must be answered, so Back does nothing; reopened later from PRIVACY, Back closes it.
+        cover.AddComponent(new BackHandler
+        {
+            action = () =>
+            {
+                if (root.Engine.Preferences.HasKey(PrefKeys.PrivacyPolicy)) cover.SetActive(false);
+            },
+        });
         return cover;
     }
 

@@ -116,4 +116,22 @@ public class MenuRobustnessTests
         RunUntil(() => GameManager.Instance?.vehicleObj is not null);
         Assert.Equal((0, 0), (GameManager.Instance!.currentMode, GameManager.Instance.currentLevel));
     }
+
+    [Fact]
+    public void PolicyPanel_BackClosesItOnlyOnceThePolicyWasAccepted()
+    {
+        engine.Scenes.LoadSceneAsync(GameBootstrap.Install(engine));
+        RunUntil(() => engine.Scenes.ActiveScene.Name == MainMenuSceneBuilder.SceneName);
+        var policy = Page("PolicyPanel");
+        engine.Step(Frame);
+        Pad(GamepadButton.B);
+        Assert.True(policy.ActiveSelf);
+
+        engine.FindFirst<Game.Menus.MainMenu>()!.AcceptPolicy();
+        engine.FindFirst<Game.Menus.MainMenu>()!.OpenPrivacyPolicy();
+        engine.Step(Frame);
+        Pad(GamepadButton.B);
+        Assert.False(policy.ActiveSelf);
+        Assert.Equal(1, engine.Preferences.GetInt(PrefKeys.PrivacyPolicy));
+    }
 }
