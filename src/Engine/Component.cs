@@ -92,6 +92,12 @@ public abstract class Component
     /// <summary>Runs after a physics step when a solid collider of this object (or its body) starts touching another.</summary>
     protected internal virtual void OnCollisionEntered(Physics.Collision collision) { }
 
+    /// <summary>
+    /// Runs during each hand-placement pass of an animator on the same object: every frame, after the animator has
+    /// applied the frame's pose and before it moves the goal bones. IK goals set here apply to this pass only.
+    /// </summary>
+    protected internal virtual void OnAnimatorIK() { }
+
     /// <summary>Runs when the application loses (true) or regains (false) focus.</summary>
     protected internal virtual void OnApplicationPaused(bool paused) { }
 

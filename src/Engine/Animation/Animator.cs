@@ -5,9 +5,9 @@ namespace TruckMissions.Engine.Animation;
 /// <summary>
 /// Bool, trigger and float parameters whose transitions move the animator's child transforms between state poses
 /// over scaled time (a gate that opens, a walker that idles, a row that fades). Parameters may be set before the
-/// component starts.
+/// component starts. After the pose, each frame runs a hand-placement pass (see Animator.IK.cs).
 /// </summary>
-public sealed class Animator : Component
+public sealed partial class Animator : Component
 {
     private readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
     private readonly HashSet<string> triggers = new(StringComparer.Ordinal);
@@ -61,6 +61,13 @@ public sealed class Animator : Component
 
     protected internal override void OnUpdate()
     {
+        RestoreAnimatedPose();
+        AdvanceState();
+        RunIKPass();
+    }
+
+    private void AdvanceState()
+    {
         if (current is null) return;
         foreach (var t in transitions)
         {
@@ -103,6 +110,7 @@ public sealed class Animator : Component
 
     private void Enter(AnimatorState state, bool instant)
     {
+        RestoreAnimatedPose();
         current = state;
         blends.Clear();
         blendElapsed = 0;
