@@ -92,6 +92,45 @@ public sealed class HazardTests
         Assert.Equal("Dead", officer.GetComponent<Animator>()!.CurrentState);
     }
 
+    [Fact]
+    public void Officer_KeepsBothHandsOnThePaddle_WhileTheWalkSwingsIt_AndRaisesItForTheTruck()
+    {
+        using var mission = new MissionFixture();
+        var officer = Place(mission, """{"kind":"police","at":[60,0,-20],"path":[[60,-20],[70,-20]],"speed":2,"radius":5}""");
+        var ik = officer.GetComponent<AnimatorIK>()!;
+        var hands = (Left: officer.Find("Figure/ArmLeft/LeftHand")!.Transform, Right: officer.Find("Figure/ArmRight/RightHand")!.Transform);
+        Assert.Same(officer.GetComponent<Animator>(), ik.animator);
+        mission.Start();
+
+        void HandsOnGrips()
+        {
+            Assert.True(Vector3.Distance(ik.leftHand!.Position, hands.Left.Position) < 1e-3f, $"left hand {hands.Left.Position}, grip {ik.leftHand.Position}");
+            Assert.True(Vector3.Distance(ik.rightHand!.Position, hands.Right.Position) < 1e-3f, $"right hand {hands.Right.Position}, grip {ik.rightHand.Position}");
+            Assert.True(MathF.Abs(Quaternion.Dot(ik.leftHand.Rotation, hands.Left.Rotation)) > 0.9999f);
+            Assert.True(MathF.Abs(Quaternion.Dot(ik.rightHand.Rotation, hands.Right.Rotation)) > 0.9999f);
+        }
+
+        // Walking: the paddle swings against the officer and the hands go with it, frame by frame.
+        mission.Advance(0.5f);
+        var swing = new List<Vector3>();
+        for (var frame = 0; frame < 20; frame++)
+        {
+            mission.Engine.Step(MissionFixture.Frame);
+            HandsOnGrips();
+            swing.Add(officer.Transform.InverseTransformPoint(hands.Right.Position));
+        }
+        Assert.True(Vector3.Distance(swing.MinBy(p => p.Y), swing.MaxBy(p => p.Y)) > 0.02f, "the walk swings the paddle");
+        var carriedAt = swing.Max(p => p.Y);
+
+        // The truck near: he stops and holds the paddle up, hands still on it.
+        var at = officer.Transform.Position;
+        mission.PlaceTruck(new Vector3(at.X, 0, at.Z + 6.5f));
+        mission.Advance(1f);
+        Assert.Equal("Idle", officer.GetComponent<Animator>()!.CurrentState);
+        HandsOnGrips();
+        Assert.True(officer.Transform.InverseTransformPoint(hands.Right.Position).Y > carriedAt + 0.1f, "the paddle is raised");
+    }
+
     [Theory]
     [InlineData("""{"kind":"spikes","at":[60,0,-10]}""")]
     [InlineData("""{"kind":"door","at":[60,0,-14]}""")]

@@ -28,6 +28,7 @@ public static class HazardFactory
     private static readonly Material Skin = Material.Hex("#E0AC7E");
     private static readonly Material Cap = Material.Hex("#0F1F3D");
     private static readonly Material Badge = Material.Hex("#F1C40F");
+    private static readonly Material StopRed = Material.Hex("#D0202A");
     private static readonly Material SpikePlate = Material.Hex("#2B2B2B");
     private static readonly Material Steel = Material.Hex("#C9CED4");
     private static readonly Material Warning = new(Color.FromHex("#F1C40F"), TexturePattern.Stripes, Color.FromHex("#1C1C1C"), 2f);
@@ -113,7 +114,11 @@ public static class HazardFactory
         obj.AddComponent(new ToolPlazaCounter { animator = animator });
     }
 
-    /// <summary>An officer (blue uniform, dark cap) walking a path: a kinematic body, a solid capsule tagged "Police" and a proximity trigger.</summary>
+    /// <summary>
+    /// An officer (blue uniform, dark cap) walking a path with a STOP paddle in both hands, raised while the truck is
+    /// near: a kinematic body, a solid capsule tagged "Police" and a proximity trigger. The hands ("LeftHand",
+    /// "RightHand", at the ends of the arms) are kept on the paddle's grips by <see cref="AnimatorIK"/>.
+    /// </summary>
     private static void Police(SceneObject obj, IReadOnlyList<Vector2> path, float speed, float radius)
     {
         obj.Name = "Police";
@@ -128,24 +133,50 @@ public static class HazardFactory
         Part(figure, "LegRight", MeshShape.Cube, Trousers, new(0.13f, 0.45f, 0), new(0.2f, 0.9f, 0.24f));
         Part(figure, "Body", MeshShape.Cube, Uniform, new(0, 1.2f, 0), new(0.55f, 0.65f, 0.3f));
         Part(figure, "Badge", MeshShape.Cube, Badge, new(-0.14f, 1.35f, -0.16f), new(0.08f, 0.1f, 0.02f));
-        Part(figure, "ArmLeft", MeshShape.Cube, Uniform, new(-0.36f, 1.15f, 0), new(0.15f, 0.6f, 0.18f));
-        Part(figure, "ArmRight", MeshShape.Cube, Uniform, new(0.36f, 1.15f, 0), new(0.15f, 0.6f, 0.18f));
+        Arm(figure, "ArmLeft", "LeftHand", -0.36f);
+        Arm(figure, "ArmRight", "RightHand", 0.36f);
         Part(figure, "Head", MeshShape.Sphere, Skin, new(0, 1.68f, 0), new(0.32f, 0.34f, 0.32f));
         Part(figure, "Cap", MeshShape.Cylinder, Cap, new(0, 1.86f, 0), new(0.36f, 0.12f, 0.36f));
         Part(figure, "Peak", MeshShape.Cube, Cap, new(0, 1.81f, -0.2f), new(0.3f, 0.03f, 0.16f));
 
+        // The paddle pivots at its butt, handle up its Y axis; the sign faces the officer's sides, where the road is
+        // while he walks beside it.
+        var paddle = figure.CreateChild("Paddle");
+        Part(paddle, "Handle", MeshShape.Cylinder, Wood, new(0, 0.5f, 0), new(0.05f, 1f, 0.05f));
+        Part(paddle, "Sign", MeshShape.Cylinder, StopRed, new(0, 1.2f, 0), new(0.5f, 0.04f, 0.5f), MathUtil.FromEulerDegrees(0, 0, 90));
+        Part(paddle, "Bar", MeshShape.Cube, White, new(0, 1.2f, 0), new(0.07f, 0.09f, 0.34f));
+        var gripLeft = paddle.CreateChild("GripLeft").Transform;
+        gripLeft.LocalPosition = new Vector3(0, 0.36f, 0);
+        var gripRight = paddle.CreateChild("GripRight").Transform;
+        gripRight.LocalPosition = new Vector3(0, 0.12f, 0);
+        // Carried leaning across the chest while walking; held up in front of the face, sign high, when stopping the truck.
+        var carried = new AnimatorPose("Figure/Paddle", new Vector3(0.14f, 0.98f, -0.32f), new Vector3(-8, 0, 18));
+        var swung = new AnimatorPose("Figure/Paddle", new Vector3(0.16f, 1.02f, -0.3f), new Vector3(-2, 0, 8));
+        var raised = new AnimatorPose("Figure/Paddle", new Vector3(0.1f, 1.2f, -0.38f), Vector3.Zero);
+
         var animator = obj.AddComponent(new Animator());
         var upright = new AnimatorPose("Figure", Vector3.Zero, Vector3.Zero);
-        animator.AddState(new AnimatorState("Walk", [upright], 0.2f, [new AnimatorPose("Figure", new Vector3(0, 0.06f, 0), new Vector3(0, 0, 3f))], 0.6f));
-        animator.AddState(new AnimatorState("Idle", [upright], 0.2f));
+        animator.AddState(new AnimatorState("Walk", [upright, carried], 0.2f,
+            [new AnimatorPose("Figure", new Vector3(0, 0.06f, 0), new Vector3(0, 0, 3f)), swung], 0.6f));
+        animator.AddState(new AnimatorState("Idle", [upright, raised], 0.2f));
         animator.AddState(new AnimatorState("Dead", [new AnimatorPose("Figure", new Vector3(0, 0.2f, 0.9f), new Vector3(90, 0, 0))], 0.4f));
         animator.AddTransition(new AnimatorTransition(null, "Dead", PoliceHitDetect.IsDead));
         animator.AddTransition(new AnimatorTransition("Walk", "Idle", PoliceManWalker.Idle, BoolValue: true));
         animator.AddTransition(new AnimatorTransition("Idle", "Walk", PoliceManWalker.Idle, BoolValue: false));
+        obj.AddComponent(new AnimatorIK { leftHand = gripLeft, rightHand = gripRight });
 
         obj.AddComponent(new PathWalker { points = [.. path], speed = speed });
         obj.AddComponent(new PoliceManWalker());
         obj.AddComponent(new PoliceHitDetect());
+    }
+
+    /// <summary>An arm hanging from its shoulder pivot, with the hand object at its end.</summary>
+    private static void Arm(SceneObject figure, string name, string handName, float x)
+    {
+        var arm = figure.CreateChild(name);
+        arm.Transform.LocalPosition = new Vector3(x, 1.45f, 0);
+        Part(arm, "Sleeve", MeshShape.Cube, Uniform, new(0, -0.28f, 0), new(0.15f, 0.58f, 0.18f));
+        Part(arm, handName, MeshShape.Cube, Skin, new(0, -0.6f, 0), new(0.12f, 0.13f, 0.12f));
     }
 
     /// <summary>A strip of steel spikes across the lane that fold flat ("open") when the truck enters.</summary>
