@@ -53,7 +53,7 @@ public static class GameplayBench
     {
         var counts = engine.Physics.Counts;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"physics: {timings.Steps} steps, {timings.TotalMilliseconds / timings.Steps * 1000:0.0} µs a step, {timings.TotalMilliseconds / 10 / wall:0}% of the wall time; at the end {counts.ActiveBodies} of {counts.Bodies} bodies awake, {counts.ActiveContacts} contacts"));
+            $"physics: {timings.Steps} steps, {timings.TotalMilliseconds / timings.Steps * 1000:0.0} µs a step, {timings.TotalMilliseconds / 10 / wall:0}% of the wall time; at the end {counts.ActiveBodies} of {counts.Bodies} bodies awake, {counts.ActiveContacts} contacts, {counts.PairSlots} pair slots"));
         foreach (var (phase, ms) in timings.Milliseconds.OrderByDescending(p => p.Value))
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {phase,-28} {ms / timings.Steps * 1000,7:0.0} µs"));
     }

@@ -39,6 +39,8 @@ public sealed partial class PhysicsWorld
         // Scenery never meets scenery: keep static pairs (the ground under every prop) out of the pair list, so
         // hundreds of static colliders cost nothing per step.
         world.DynamicTree.Filter = static (a, b) => World.DefaultDynamicTreeFilter(a, b) && !BothStatic(a, b);
+        if (!PairTableSize.Shrink(world.DynamicTree))
+            engine.Log.Warning("Physics: the contact pair table could not be resized; steps cost more than they need to");
         beginCollide = OnBeginCollide;
         rayPreFilter = AcceptRayCandidate;
     }
@@ -101,9 +103,12 @@ public sealed partial class PhysicsWorld
 
     private static readonly string[] SolverPhases = Enum.GetNames<World.Timings>();
 
-    /// <summary>Bodies the solver moves, all bodies (static scenery included), and the contacts it solves.</summary>
-    public (int ActiveBodies, int Bodies, int ActiveContacts) Counts =>
-        (world.RawData.ActiveRigidBodies.Length, world.RawData.RigidBodies.Length, world.RawData.ActiveContacts.Length);
+    /// <summary>Bodies the solver moves, all bodies (static scenery included), the contacts it solves, and the slots of its pair table.</summary>
+    public (int ActiveBodies, int Bodies, int ActiveContacts, int PairSlots) Counts =>
+        (world.RawData.ActiveRigidBodies.Length, world.RawData.RigidBodies.Length, world.RawData.ActiveContacts.Length, PairTableSlots);
+
+    /// <summary>Slots in the solver's pair table (for tests of its start size).</summary>
+    internal int PairTableSlots => PairTableSize.Slots(world.DynamicTree);
 
     internal void Dispose() => world.Dispose();
 
