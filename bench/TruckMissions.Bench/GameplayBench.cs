@@ -10,7 +10,8 @@ namespace TruckMissions.Bench;
 /// <summary>
 /// A mission stepped headless as fast as it goes: how many times faster than real time it runs. Options:
 /// --seconds N (default 60), --play MODE LEVEL (default grass 1), --autopilot (drive it; ends with the mission),
-/// --physics (also print where the physics steps spent their time).
+/// --physics (also print where the physics steps spent their time). Also prints the rate of the mission alone, from
+/// the moment the play panel shows (the level built, start-up behind it).
 /// </summary>
 public static class GameplayBench
 {
@@ -35,6 +36,7 @@ public static class GameplayBench
             PlayMode = mode, PlayLevelIndex = level - 1, Autopilot = autopilot, AutopilotReport = r => report = r,
         });
         engine.Scenes.LoadSceneAsync(first);
+        var mission = engine.Scenes.Persistent.CreateObject("MissionClock").AddComponent<MissionClock>();
         if (physics) engine.Physics.Timings = new Engine.Physics.PhysicsTimings();
         var output = new StringWriter();
         var clock = Stopwatch.StartNew();
@@ -43,6 +45,13 @@ public static class GameplayBench
         var played = engine.Clock.UnscaledTime;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"gameplay {mode} {level}: {played:0.0} s of game in {wall:0.000} s wall ({played / wall:0}x real time); {output.ToString().Trim()}"));
+        if (mission.Started)
+        {
+            var missionWall = Stopwatch.GetElapsedTime(mission.StartTimestamp).TotalSeconds;
+            var missionGame = played - mission.StartGameSeconds;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  the mission itself (from the play panel on): {missionGame:0.0} s of game in {missionWall:0.000} s wall ({missionGame / missionWall:0}x real time)"));
+        }
         if (report is not null) Console.WriteLine(report);
         if (engine.Physics.Timings is { } timings) PrintPhysics(engine, timings, wall);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"gc: {GC.CollectionCount(0)} gen0, {GC.CollectionCount(1)} gen1, {GC.CollectionCount(2)} gen2, {GC.GetTotalAllocatedBytes() / 1048576.0:0.0} MB allocated"));

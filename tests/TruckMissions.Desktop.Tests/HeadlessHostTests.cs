@@ -60,7 +60,7 @@ public class HeadlessHostTests
         var root = json.RootElement;
         Assert.Equal(frames, root.GetProperty("frames").GetInt32());
         Assert.True(root.GetProperty("meanFrameMs").GetDouble() >= 0);
-        Assert.True(root.GetProperty("p99FrameMs").GetDouble() >= 0);
+        Assert.InRange(root.GetProperty("medianFrameMs").GetDouble(), 0, root.GetProperty("p99FrameMs").GetDouble());
         Assert.True(root.GetProperty("firstFrameMs").GetDouble() > 0);
         Assert.True(root.GetProperty("peakWorkingSetMB").GetDouble() > 0);
     }

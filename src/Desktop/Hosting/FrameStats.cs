@@ -32,13 +32,13 @@ public sealed class FrameStats
         return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
     }
 
-    /// <summary>One JSON object on one line: frames, mean and 99th-percentile frame ms, first-frame ms, peak working set MB.</summary>
+    /// <summary>One JSON object on one line: frames, mean, median and 99th-percentile frame ms, first-frame ms, peak working set MB.</summary>
     public string ToJsonLine()
     {
         using var process = Process.GetCurrentProcess();
         var peakMb = process.PeakWorkingSet64 / (1024.0 * 1024.0);
         return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"frames\":{Frames},\"meanFrameMs\":{MeanMs:0.###},\"p99FrameMs\":{PercentileMs(99):0.###}," +
+            $"{{\"frames\":{Frames},\"meanFrameMs\":{MeanMs:0.###},\"medianFrameMs\":{PercentileMs(50):0.###},\"p99FrameMs\":{PercentileMs(99):0.###}," +
             $"\"firstFrameMs\":{FirstFrameMs ?? 0:0.#},\"peakWorkingSetMB\":{peakMb:0.#}}}");
     }
 
