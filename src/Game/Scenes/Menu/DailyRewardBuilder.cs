@@ -105,7 +105,7 @@ public static class DailyRewardBuilder
         UiKit.Label(rect, "Day", "DAY " + day.ToString(CultureInfo.InvariantCulture), 26, UIRect.Top, new(0, 10), new(140, 34), Palette.Text);
         Picture(rect, "Pile", item.sprite, UIRect.Top, new(0, 50), new(124, 100));
         UiKit.Label(rect, "Amount", item.reward.ToString(CultureInfo.InvariantCulture), 32, UIRect.Top, new(0, 154), new(140, 40), Palette.Coin, shadow: true);
-        var caption = UiKit.Label(rect, "State", "", 24, UIRect.Top, new(0, 202), new(146, 34), Palette.TextDim);
+        var caption = UiKit.Label(rect, "State", "", 24, UIRect.Top, new(0, 202), new(146, 34), Palette.Text, shadow: true);
         var mark = Picture(rect, "Tick", tick, UIRect.TopRight, new(8, -8), new(44, 44));
         return rect.SceneObject.AddComponent(new DailyRewardCard
         {
