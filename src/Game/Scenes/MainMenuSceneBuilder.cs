@@ -29,7 +29,8 @@ public static class MainMenuSceneBuilder
         menu.env = scenery.Env;
 
         // Pages draw in the order they are built: later ones over earlier ones.
-        menu.mainPanel = BuildMainPanel(root, menu);
+        var main = BuildMainPanel(root, menu);
+        menu.mainPanel = main.Panel;
         var garage = GarageBuilder.Build(root, scenery);
         menu.vehicleSelectionPanel = garage.SceneObject;
         garage.mainPanel = menu.mainPanel;
@@ -42,17 +43,17 @@ public static class MainMenuSceneBuilder
 
         menu.storePanel = StoreBuilder.Build(root).storePanel;
         garage.storePanel = menu.storePanel;
-        BuildAchievements(root, menu.mainPanel);
+        BuildAchievements(root, main.Achievements);
         var daily = DailyRewardBuilder.Build(root);
         menu.dailyRewardPanel = daily.SceneObject;
-        DailyRewardBuilder.Badge(menu.mainPanel.Find("Buttons")!.Find("DailyReward")!.GetComponent<UIRect>()!, daily);
+        DailyRewardBuilder.Badge(main.DailyReward.UIRect, daily);
         menu.settingsPanel = SettingsBuilder.Build(root).settingsPanel;
         var rateUs = RateUsBuilder.Build(root);
-        menu.mainPanel.Find("SmallButtons")!.Find("RateUs")!.GetComponent<UIButton>()!.Clicked += () => rateUs.SceneObject.SetActive(true);
+        main.RateUs.Clicked += () => rateUs.SceneObject.SetActive(true);
 
         var profile = ProfileBuilder.Build(root);
         menu.playerInfoPanel = profile.m_Panel;
-        var card = ProfileBuilder.BuildCard(menu.mainPanel.GetComponent<UIRect>()!, profile, UIRect.BottomLeft, new(24, -20));
+        var card = ProfileBuilder.BuildCard(main.Panel.GetComponent<UIRect>()!, profile, UIRect.BottomLeft, new(24, -20));
         card.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1);
 
         menu.quitPanel = BuildQuitDialog(root, menu);
@@ -67,9 +68,8 @@ public static class MainMenuSceneBuilder
     {
         var catalog = LevelCatalog.Of(engine);
         int LevelsIn(int mode) => catalog?.LevelCount(mode) ?? 0;
-        var missionLevels = LevelSelectionBuilder.Build(root, "LevelSelectionPanel", "LEVELS", MissionLevelsPerMode, 5, MissionLevelsPerMode);
+        var missionLevels = LevelSelectionBuilder.Build(root, "LevelSelectionPanel", "LEVELS", MissionLevelsPerMode, 5, MissionLevelsPerMode, " LEVELS");
         missionLevels.levelsInMode = LevelsIn;
-        TitleByMode(missionLevels, " LEVELS");
         var parkingLevels = LevelSelectionBuilder.Build(root, "ParkingSelectionPanel", "PARKING LEVELS", ParkingLevels, 10, ParkingLevels);
         parkingLevels.levelsInMode = LevelsIn;
         modes.LevelSelectionPanel = missionLevels.SceneObject;
@@ -82,7 +82,10 @@ public static class MainMenuSceneBuilder
         }
     }
 
-    private static SceneObject BuildMainPanel(UIRect root, MainMenu menu)
+    /// <summary>The main panel and the buttons that open pages built after it (so those pages draw over it).</summary>
+    private sealed record MainPanel(SceneObject Panel, UIButton DailyReward, UIButton Achievements, UIButton RateUs);
+
+    private static MainPanel BuildMainPanel(UIRect root, MainMenu menu)
     {
         var panel = root.CreateChild("MainPanel").Fill();
         UiKit.Label(panel, "Title", "TRUCK MISSIONS", 80, UIRect.Top, new(0, 22), new(1000, 96), Palette.Accent, shadow: true);
@@ -90,38 +93,37 @@ public static class MainMenuSceneBuilder
 
         var column = UiKit.Panel(panel, "Buttons", UIRect.Left, new(40, -14), new(400, 386));
         var play = MenuKit.WideButton(column, "Play", "PLAY", MenuIcons.Play, UIRect.Top, new(0, 24), new(352, 96), menu.Play, Palette.Go, 46, click: false);
-        MenuKit.WideButton(column, "DailyReward", "DAILY REWARD", MenuIcons.Gift, UIRect.Top, new(0, 134), new(352, 68), menu.OpenDailyReward, Palette.Accent, 30, click: false);
+        var daily = MenuKit.WideButton(column, "DailyReward", "DAILY REWARD", MenuIcons.Gift, UIRect.Top, new(0, 134), new(352, 68), menu.OpenDailyReward, Palette.Accent, 30, click: false);
         MenuKit.WideButton(column, "Store", "STORE", MenuIcons.Cart, UIRect.Top, new(0, 214), new(352, 68), menu.OpenStore, Palette.Accent, 30, click: false);
-        // Opens the achievements page, which is built later (so it draws over this panel) and wired to it there.
-        MenuKit.WideButton(column, "Achievements", "ACHIEVEMENTS", MenuIcons.Trophy, UIRect.Top, new(0, 294), new(352, 68), () => { }, Palette.Accent, 30);
+        var achievements = MenuKit.WideButton(column, "Achievements", "ACHIEVEMENTS", MenuIcons.Trophy, UIRect.Top, new(0, 294), new(352, 68), () => { }, Palette.Accent, 30);
         CoinCounterBuilder.Build(panel, UIRect.TopRight, new(-30, 30));
         UiKit.FocusOnShow(panel.SceneObject, play);
 
         var bar = panel.CreateChild("SmallButtons").Place(UIRect.BottomRight, new(-30, -24), new(560, 118));
         SmallButton(bar, "Settings", "SETTINGS", MenuIcons.Gear, 0, menu.OpenSettings);
-        SmallButton(bar, "RateUs", "RATE US", MenuIcons.Star, 1, () => SoundManager.Instance?.PlayClick());
+        var rateUs = SmallButton(bar, "RateUs", "RATE US", MenuIcons.Star, 1, () => SoundManager.Instance?.PlayClick());
         SmallButton(bar, "MoreGames", "GAMES", MenuIcons.Grid, 2, menu.MoreGame);
         SmallButton(bar, "PrivacyPolicy", "PRIVACY", MenuIcons.Shield, 3, menu.OpenPrivacyPolicy);
         SmallButton(bar, "Quit", "QUIT", MenuIcons.Power, 4, menu.Quit, Palette.Danger);
         panel.SceneObject.AddComponent(new BackHandler { action = menu.Quit });
-        return panel.SceneObject;
+        return new MainPanel(panel.SceneObject, daily, achievements, rateUs);
     }
 
     /// <summary>The achievements page, with its "something to claim" badge on the main panel's button.</summary>
-    private static void BuildAchievements(UIRect root, SceneObject mainPanel)
+    private static void BuildAchievements(UIRect root, UIButton button)
     {
         var achievements = AchievementsBuilder.Build(root);
-        var button = mainPanel.Find("Buttons")!.Find("Achievements")!.GetComponent<UIButton>()!;
         button.Clicked += () => achievements.SceneObject.SetActive(true);
         achievements.notification = AchievementsBuilder.BuildNotification(button.UIRect);
         achievements.Refresh();
     }
 
-    private static void SmallButton(UIRect bar, string name, string caption, Sprite icon, int slot, Action press, Color? color = null)
+    private static UIButton SmallButton(UIRect bar, string name, string caption, Sprite icon, int slot, Action press, Color? color = null)
     {
         var x = slot * 112f;
-        MenuKit.IconButton(bar, name, icon, UIRect.TopLeft, new(x + 16, 0), 80, press, color ?? Palette.Neutral, click: false);
+        var button = MenuKit.IconButton(bar, name, icon, UIRect.TopLeft, new(x + 16, 0), 80, press, color ?? Palette.Neutral, click: false);
         UiKit.Label(bar, name + "Label", caption, 18, UIRect.TopLeft, new(x, 84), new(112, 28), Palette.Text, shadow: true);
+        return button;
     }
 
     private static SceneObject BuildQuitDialog(UIRect root, MainMenu menu)
@@ -154,11 +156,5 @@ public static class MainMenuSceneBuilder
             },
         });
         return cover;
-    }
-
-    private static void TitleByMode(LevelSelection levels, string suffix)
-    {
-        var title = levels.SceneObject.Find("TitleBand")?.Find("Title")?.GetComponent<UIText>();
-        levels.SceneObject.AddComponent(new ModeTitleText { text = title, suffix = suffix });
     }
 }

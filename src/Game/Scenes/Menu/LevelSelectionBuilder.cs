@@ -9,12 +9,15 @@ public static class LevelSelectionBuilder
 {
     /// <summary>
     /// Builds a hidden page of <paramref name="levelCount"/> buttons in rows of <paramref name="columns"/>, of which the
-    /// first <paramref name="availableLevels"/> exist.
+    /// first <paramref name="availableLevels"/> exist. With <paramref name="titleByMode"/>, a page several modes share
+    /// is titled with the stored mode's name followed by that text.
     /// </summary>
-    public static LevelSelection Build(UIRect root, string name, string title, int levelCount, int columns, int availableLevels)
+    public static LevelSelection Build(UIRect root, string name, string title, int levelCount, int columns, int availableLevels,
+        string? titleByMode = null)
     {
         LevelSelection? selection = null;
-        var (page, _) = MenuKit.Page(root, name, title, () => selection!.Back());
+        var (page, titleText) = MenuKit.Page(root, name, title, () => selection!.Back());
+        if (titleByMode is not null) page.SceneObject.AddComponent(new ModeTitleText { text = titleText, suffix = titleByMode });
         selection = page.SceneObject.AddComponent(new LevelSelection
         {
             selected = LevelTiles.Next,

@@ -46,19 +46,19 @@ public static class MenuKit
     /// A hidden full-screen page: a dim cover over the 3D view (modal, so the focus stays on it), a title at the top
     /// and a Back button in the top-left corner that runs <paramref name="back"/>, as Esc and the gamepad's B do.
     /// </summary>
-    public static (UIRect Page, UIButton Back) Page(UIRect root, string name, string title, Action back, bool backClicks = false)
+    public static (UIRect Page, UIText Title) Page(UIRect root, string name, string title, Action back, bool backClicks = false)
     {
         var page = root.CreateChild(name).Fill();
         var cover = page.SceneObject.AddComponent<UIImage>();
         cover.Color = Color.FromHex("#0B1A2B99");
         var band = page.CreateChild("TitleBand").StretchHorizontally(UIRect.Top, 96);
         band.SceneObject.AddComponent<UIImage>().Color = Color.FromHex("#0B1A2BCC");
-        UiKit.Label(band, "Title", title, 52, UIRect.Center, Vector2.Zero, new(900, 80), Palette.Accent, shadow: true);
-        var backButton = IconButton(band, "Back", MenuIcons.Back, UIRect.Left, new(24, 0), 68, back, Palette.Neutral, click: backClicks);
+        var titleText = UiKit.Label(band, "Title", title, 52, UIRect.Center, Vector2.Zero, new(900, 80), Palette.Accent, shadow: true);
+        IconButton(band, "Back", MenuIcons.Back, UIRect.Left, new(24, 0), 68, back, Palette.Neutral, click: backClicks);
         page.SceneObject.AddComponent(new BackHandler { action = back });
         page.SceneObject.AddComponent<Util.PopIn>().fromScale = 0.97f;
         page.SceneObject.SetActive(false);
-        return (page, backButton);
+        return (page, titleText);
     }
 
     /// <summary>Dark text on light backgrounds, light text on dark ones (by perceived brightness).</summary>
