@@ -9,6 +9,7 @@ public static class Program
         ("headless", "frame cost of the render showcase without drawing [--seconds N]", HeadlessBench.Run),
         ("render", "FPS of the render showcase in a window (needs a display) [--seconds N] [--sizes WxH,...]", RenderBench.Run),
         ("physics", "µs per physics step: a truck on raycast wheels among 300 static boxes", _ => Done(PhysicsStepBench.Run)),
+        ("menu", "cold cost of the main menu: its pictures drawn in code, then the scene built", MenuBench.Run),
         ("store", "saving a 200-key preference store: mean and p99 ms", _ => Done(StoreSaveBench.Run)),
     ];
 

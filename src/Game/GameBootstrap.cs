@@ -29,7 +29,11 @@ public static class GameBootstrap
         engine.Scenes.Register(SplashSceneBuilder.SceneName, SplashSceneBuilder.Build);
         engine.Scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);
         engine.Scenes.Register(GamePlaySceneBuilder.SceneName, GamePlaySceneBuilder.Build);
-        if (options.PlayMode is not { } mode || !IsPlayable(engine, mode, options.PlayLevelIndex)) return FirstScene;
+        if (options.PlayMode is not { } mode || !IsPlayable(engine, mode, options.PlayLevelIndex))
+        {
+            PrepareMenuPictures(engine);
+            return FirstScene;
+        }
         // Straight into a mission, stored as the menus would store it.
         engine.Preferences.SetInt(PrefKeys.Mode, mode);
         engine.Preferences.SetInt(PrefKeys.CurrentLevel, options.PlayLevelIndex);
@@ -47,6 +51,21 @@ public static class GameBootstrap
         engine.Device.QualityLevel = QualitySetting.EngineLevel(prefs.GetInt(PrefKeys.QualityLevel));
         if (prefs.HasKey(PrefKeys.Controls)) CarController.GlobalControlType = Settings.ControlTypeFor(prefs.GetInt(PrefKeys.Controls));
     }
+
+    /// <summary>Draws the menus' pictures on a worker while the splash shows, so the menu scene builds without that stall.</summary>
+    private static void PrepareMenuPictures(GameEngine engine) =>
+        Task.Run(() =>
+        {
+            try
+            {
+                Scenes.Menu.MenuPictures.Prepare();
+            }
+            catch (Exception e)
+            {
+                // Each picture is also made on first use, so a failure here costs only time; say why on the main thread.
+                engine.Dispatcher.Enqueue(() => engine.Log.Warning($"Menu pictures could not be prepared ahead: {e.Message}"));
+            }
+        });
 
     /// <summary>True when the mode has a level at this zero-based index.</summary>
     public static bool IsPlayable(GameEngine engine, int mode, int levelIndex) =>
