@@ -19,28 +19,33 @@ public sealed class ConfettiBurst : Component
     public int count = 90;
     public float seconds = 4f;
 
+    // The paper is cut when the scene is built, so the moment of success does not stall a frame making it.
+    protected override void OnCreated() => CutPieces();
+
     protected override void OnEnabled()
     {
         elapsed = 0;
+        CutPieces();
         var random = new Random(17);
-        if (pieces.Count == 0)
-        {
-            var parent = GetComponent<UIRect>();
-            if (parent is null) return;
-            for (var i = 0; i < count; i++)
-            {
-                var rect = parent.CreateChild("Piece").Place(UIRect.TopLeft, 0, 0, 10 + random.Next(8), 6 + random.Next(6));
-                var image = rect.SceneObject.AddComponent<UIImage>();
-                image.Color = Colours[i % Colours.Length];
-                image.RaycastTarget = false;
-                pieces.Add((rect, Vector2.Zero, 0));
-            }
-        }
         for (var i = 0; i < pieces.Count; i++)
         {
             var start = new Vector2(random.NextSingle() * 1280f, -40f - random.NextSingle() * 500f);
             pieces[i].Rect.AnchoredPosition = start;
             pieces[i] = (pieces[i].Rect, new Vector2((random.NextSingle() - 0.5f) * 80f, 140f + random.NextSingle() * 160f), random.NextSingle() * 6f);
+        }
+    }
+
+    private void CutPieces()
+    {
+        if (pieces.Count > 0 || GetComponent<UIRect>() is not { } parent) return;
+        var random = new Random(23);
+        for (var i = 0; i < count; i++)
+        {
+            var rect = parent.CreateChild("Piece").Place(UIRect.TopLeft, 0, 0, 10 + random.Next(8), 6 + random.Next(6));
+            var image = rect.SceneObject.AddComponent<UIImage>();
+            image.Color = Colours[i % Colours.Length];
+            image.RaycastTarget = false;
+            pieces.Add((rect, Vector2.Zero, 0));
         }
     }
 
