@@ -15,7 +15,7 @@ public static class ModePictures
     private static readonly Lazy<Sprite> desert = new(() => Landscape("mode-desert", Color.FromHex("#F7C873"), Color.FromHex("#D9A25B"), Desert));
     private static readonly Lazy<Sprite> snow = new(() => Landscape("mode-snow", Color.FromHex("#A9C7E3"), Color.FromHex("#EEF3F8"), Snow));
     private static readonly Lazy<Sprite> parking = new(() => Sprite.Generate("mode-parking", Width, Height, Parking));
-    private static readonly Lazy<Sprite> missions = new(() => Landscape("mode-missions", Color.FromHex("#8FD3FE"), Color.FromHex("#6DAA45"), Missions));
+    private static readonly Lazy<Sprite> missions = new(() => ThreeThemes("mode-missions", grass.Value, desert.Value, snow.Value));
 
     public static Sprite GrassMode => grass.Value;
     public static Sprite DesertMode => desert.Value;
@@ -82,7 +82,23 @@ public static class ModePictures
         return flake < 0.5f && p.Y < 100 ? Color.White.WithAlpha(Coverage(flake)) : result;
     }
 
-    private static Color? Missions(Vector2 p) => Grass(p) ?? Snow(p with { X = p.X * 0.5f + 160 });
+    /// <summary>The three mission themes side by side, split by slanted edges: one picture for "all three".</summary>
+    private static Sprite ThreeThemes(string name, Sprite left, Sprite middle, Sprite right)
+    {
+        var pictures = new[] { left.Pixels!.Value, middle.Pixels!.Value, right.Pixels!.Value };
+        return Sprite.Generate(name, Width, Height, (x, y) =>
+        {
+            // Each edge leans 30 px over the picture's height, with a thin white seam.
+            var slant = (Height - y) * 30f / Height;
+            var first = Width / 3f + slant - 15;
+            var second = Width * 2 / 3f + slant - 15;
+            if (MathF.Abs(x - first) < 1.5f || MathF.Abs(x - second) < 1.5f) return Color.White;
+            var source = x < first ? 0 : x < second ? 1 : 2;
+            var span = pictures[source].Span;
+            var i = (y * Width + x) * 4;
+            return new Color(span[i] / 255f, span[i + 1] / 255f, span[i + 2] / 255f, span[i + 3] / 255f);
+        });
+    }
 
     private static Color Parking(int x, int y)
     {
