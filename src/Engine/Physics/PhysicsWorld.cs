@@ -91,7 +91,7 @@ public sealed partial class PhysicsWorld
         if (timings is not null)
         {
             var phases = world.DebugTimings;
-            for (var i = 0; i < phases.Length && i < SolverPhases.Length; i++) timings.Add("solver: " + SolverPhases[i], phases[i]);
+            for (var i = 0; i < phases.Length && i < SolverPhases.Length; i++) timings.Add(SolverPhases[i], phases[i]);
             start = Stopwatch.GetTimestamp();
         }
         WriteBackPoses();
@@ -101,7 +101,7 @@ public sealed partial class PhysicsWorld
         timings?.CountStep();
     }
 
-    private static readonly string[] SolverPhases = Enum.GetNames<World.Timings>();
+    private static readonly string[] SolverPhases = [.. Enum.GetNames<World.Timings>().Select(name => "solver: " + name)];
 
     /// <summary>Bodies the solver moves, all bodies (static scenery included), the contacts it solves, and the slots of its pair table.</summary>
     public (int ActiveBodies, int Bodies, int ActiveContacts, int PairSlots) Counts =>

@@ -44,13 +44,7 @@ internal sealed class MenuFixture : IDisposable
     }
 
     /// <summary>Taps a key: down for one frame, then up.</summary>
-    public void Tap(Key key)
-    {
-        Engine.Input.SetKey(key, true);
-        Step();
-        Engine.Input.SetKey(key, false);
-        Step();
-    }
+    public void Tap(Key key) => Engine.Tap(key);
 
     /// <summary>Focuses a control the way Tab would and presses Enter on it.</summary>
     public void Press(UISelectable control)

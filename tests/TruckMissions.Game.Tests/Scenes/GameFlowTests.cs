@@ -24,21 +24,11 @@ public class GameFlowTests
         engine.Scenes.LoadSceneAsync(GameBootstrap.Install(engine, options));
     }
 
-    private void RunUntil(Func<bool> condition, float maxSeconds = 15)
-    {
-        for (var t = 0f; t < maxSeconds && !condition(); t += Frame) engine.Step(Frame);
-        Assert.True(condition(), "condition not reached in time");
-    }
+    private void RunUntil(Func<bool> condition, float maxSeconds = 15) => engine.RunUntil(condition, maxSeconds);
 
     private void RunUntilScene(string name) => RunUntil(() => engine.Scenes.ActiveScene.Name == name);
 
-    private void Tap(Key key)
-    {
-        engine.Input.SetKey(key, true);
-        engine.Step(Frame);
-        engine.Input.SetKey(key, false);
-        engine.Step(Frame);
-    }
+    private void Tap(Key key) => engine.Tap(key);
 
     [Fact]
     public void KeyboardAlone_PlaysAMissionAndComesBackToTheMenu()
@@ -167,11 +157,7 @@ public class GameFlowTests
         engine.Step(Frame);
         RunUntil(() => engine.Scenes.FindAll<UIButton>().Any(b => b.Name == buttonName && b.IsActiveAndEnabled && !b.UIRect.ScreenRect.IsEmpty), 3);
         var button = engine.Scenes.FindAll<UIButton>().Single(b => b.Name == buttonName && b.IsActiveAndEnabled);
-        engine.Input.SetMousePosition(button.UIRect.ScreenRect.Center);
-        engine.Input.SetMouseButton(MouseButton.Left, true);
-        engine.Step(Frame);
-        engine.Input.SetMouseButton(MouseButton.Left, false);
-        engine.Step(Frame);
+        engine.ClickAt(button.UIRect.ScreenRect.Center);
     }
 
     private static void CopyFolder(string from, string to)

@@ -26,20 +26,9 @@ public class MenuRobustnessTests
         engine.FindFirst<Game.Telemetry.PermissionDialog>()!.DontAllow();
     }
 
-    private void RunUntil(Func<bool> condition, float maxSeconds = 15)
-    {
-        for (var t = 0f; t < maxSeconds && !condition(); t += Frame) engine.Step(Frame);
-        Assert.True(condition(), "condition not reached in time");
-    }
+    private void RunUntil(Func<bool> condition, float maxSeconds = 15) => engine.RunUntil(condition, maxSeconds);
 
-    private void Pad(GamepadButton button)
-    {
-        engine.Input.SetGamepadConnected(true);
-        engine.Input.SetGamepadButton(button, true);
-        engine.Step(Frame);
-        engine.Input.SetGamepadButton(button, false);
-        engine.Step(Frame);
-    }
+    private void Pad(GamepadButton button) => engine.Tap(button);
 
     private string? Focused => (engine.UI.Focused as Component)?.Name;
 

@@ -46,11 +46,7 @@ public sealed class NewPlayerFlowTests : IDisposable
         Start();
     }
 
-    private void RunUntil(Func<bool> condition, float maxSeconds = 15)
-    {
-        for (var t = 0f; t < maxSeconds && !condition(); t += Frame) engine.Step(Frame);
-        Assert.True(condition(), "condition not reached in time");
-    }
+    private void RunUntil(Func<bool> condition, float maxSeconds = 15) => engine.RunUntil(condition, maxSeconds);
 
     private UIButton Shown(string name)
     {
@@ -63,12 +59,7 @@ public sealed class NewPlayerFlowTests : IDisposable
     {
         engine.Step(Frame);
         var button = under is null ? Shown(name) : engine.Scenes.FindAll<UIButton>().Single(b => b.Name == name && b.IsActiveAndEnabled && b.Transform.Parent!.SceneObject.Name == under);
-        engine.Input.SetMousePosition(button.UIRect.ScreenRect.Center);
-        engine.Step(Frame);
-        engine.Input.SetMouseButton(MouseButton.Left, true);
-        engine.Step(Frame);
-        engine.Input.SetMouseButton(MouseButton.Left, false);
-        engine.Step(Frame);
+        engine.ClickAt(button.UIRect.ScreenRect.Center);
     }
 
     private void Type(string fieldName, string text)

@@ -20,11 +20,7 @@ public class UiFitTests
         engine.Scenes.LoadSceneAsync(GameBootstrap.Install(engine, options));
     }
 
-    private void RunUntil(Func<bool> condition)
-    {
-        for (var t = 0f; t < 15 && !condition(); t += Frame) engine.Step(Frame);
-        Assert.True(condition());
-    }
+    private void RunUntil(Func<bool> condition) => engine.RunUntil(condition);
 
     private void Resize(int width, int height)
     {

@@ -60,19 +60,7 @@ public static class AchievementsBuilder
     /// button), hidden until a refresh finds something to claim. Set it as the panel's notification, then call its
     /// <see cref="AchievementsManager2.Refresh"/> once so it is right from the start of the menu.
     /// </summary>
-    public static SceneObject BuildNotification(UIRect parent)
-    {
-        var badge = parent.CreateChild("AchievementsNotification").Place(UIRect.TopRight, new(12, -12), new(36, 36));
-        var disc = badge.SceneObject.AddComponent<UIImage>();
-        disc.Color = Palette.Danger;
-        disc.CornerRadius = 18;
-        disc.OutlineColor = Palette.Text;
-        disc.OutlineWidth = 2;
-        disc.RaycastTarget = false;
-        UiKit.Label(badge, "Mark", "!", 28, UIRect.Center, default, new(36, 36), Palette.Text);
-        badge.SceneObject.SetActive(false);
-        return badge.SceneObject;
-    }
+    public static SceneObject BuildNotification(UIRect parent) => MenuKit.Badge(parent, "AchievementsNotification");
 
     /// <summary>The picture of each achievement's row.</summary>
     public static Sprite Glyph(int n) => n switch

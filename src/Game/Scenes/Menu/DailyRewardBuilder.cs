@@ -73,20 +73,11 @@ public static class DailyRewardBuilder
     /// </summary>
     public static RewardReadyBadge Badge(UIRect button, DailyRewardsPanel daily)
     {
-        var dot = button.CreateChild("RewardBadge").Place(UIRect.TopRight, new(10, -10), new(30, 30));
-        var image = dot.SceneObject.AddComponent<UIImage>();
-        image.Color = Palette.Danger;
-        image.CornerRadius = 15;
-        image.OutlineColor = Palette.Text;
-        image.OutlineWidth = 2;
-        image.RaycastTarget = false;
-        UiKit.Label(dot, "Mark", "!", 24, UIRect.Center, default, new(30, 30), Palette.Text);
-        dot.SceneObject.SetActive(false);
         return button.SceneObject.AddComponent(new RewardReadyBadge
         {
             dailyRewards = daily,
             timedRewards = daily.SceneObject.GetComponentInChildren<TimedRewardsPanel>(includeInactive: true),
-            badge = dot.SceneObject,
+            badge = MenuKit.Badge(button, "RewardBadge"),
         });
     }
 

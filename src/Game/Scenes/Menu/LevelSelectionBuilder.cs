@@ -23,7 +23,7 @@ public static class LevelSelectionBuilder
             selected = LevelTiles.Next,
             locked = LevelTiles.Locked,
             Completed = LevelTiles.Completed,
-            comingSoon = MenuIcons.Flag,
+            comingSoon = MenuGlyphs.Flag,
             availableLevels = availableLevels,
         });
         var rows = (levelCount + columns - 1) / columns;
@@ -57,7 +57,7 @@ public static class LevelSelectionBuilder
         number.Text = (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         number.FontSize = size * 0.42f;
         number.ShadowColor = Palette.Shadow;
-        var lockIcon = MenuKit.Icon(rect, MenuIcons.Lock, new(size * 0.3f, size * 0.3f), size * 0.34f, Palette.TextDim, "Lock");
+        var lockIcon = MenuKit.Icon(rect, MenuGlyphs.Padlock, new(size * 0.3f, size * 0.3f), size * 0.34f, Palette.TextDim, "Lock");
         lockIcon.UIRect.Place(UIRect.BottomRight, new(-4, -4), new(size * 0.34f, size * 0.34f));
         var button = rect.SceneObject.AddComponent<UIButton>();
         button.HighlightedColor = new(1.15f, 1.15f, 1.15f);

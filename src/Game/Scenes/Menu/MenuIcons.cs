@@ -82,37 +82,6 @@ public static class MenuIcons
     public static Sprite Back => Make("back", p =>
         MathF.Min(Segment(p, new(30, 48), new(52, 26), 7), MathF.Min(Segment(p, new(30, 48), new(52, 70), 7), Segment(p, new(30, 48), new(74, 48), 7))));
 
-    public static Sprite Next => Make("next", p =>
-        MathF.Min(Segment(p, new(66, 48), new(44, 26), 7), MathF.Min(Segment(p, new(66, 48), new(44, 70), 7), Segment(p, new(66, 48), new(22, 48), 7))));
-
-    public static Sprite Close => Make("close", p => MathF.Min(Segment(p, new(26, 26), new(70, 70), 7), Segment(p, new(70, 26), new(26, 70), 7)));
-
-    public static Sprite Lock => Make("lock", p =>
-    {
-        var body = Box(p, new(48, 62), new(26, 20), 5);
-        var shackle = MathF.Max(Ring(p, new(48, 38), 16, 10f), p.Y - 44);
-        var hole = Circle(p, new(48, 60), 5);
-        return MathF.Max(MathF.Min(body, shackle), -hole);
-    });
-
-    public static Sprite Tick => Make("tick", p => MathF.Min(Segment(p, new(22, 50), new(40, 68), 8), Segment(p, new(40, 68), new(76, 28), 8)));
-
-    public static Sprite Person => Make("person", p => MathF.Min(Circle(p, new(48, 32), 16), MathF.Max(Circle(p, new(48, 92), 36), p.Y - 84)));
-
-    public static Sprite Speaker => Make("speaker", p =>
-    {
-        var box = Polygon(p, [new(16, 36), new(32, 36), new(52, 18), new(52, 78), new(32, 60), new(16, 60)]);
-        var waves = MathF.Max(MathF.Min(Ring(p, new(52, 48), 16, 7f), Ring(p, new(52, 48), 30, 7f)), 58 - p.X);
-        return MathF.Min(box, waves);
-    });
-
-    public static Sprite Flag => Make("flag", p =>
-    {
-        var pole = Box(p, new(24, 50), new(4, 34), 2);
-        var cloth = Polygon(p, [new(28, 18), new(78, 30), new(28, 54)]);
-        return MathF.Min(pole, cloth);
-    });
-
     private static Sprite Make(string name, Func<Vector2, float> distance) =>
         made.GetOrAdd(name, _ => Sprite.Generate("icon-" + name, Size, Size, (x, y) => Color.White.WithAlpha(Coverage(distance(new Vector2(x + 0.5f, y + 0.5f))))));
 }

@@ -26,8 +26,8 @@ public static class MenuKit
         var captionRect = button.UIRect.SceneObject.Find("Caption")!.GetComponent<UIRect>()!;
         captionRect.Fill(size.Y * 0.95f, 4, 12, 4);
         captionRect.SceneObject.GetComponent<UIText>()!.Alignment = TextAlignment.Left;
-        var icon_ = Icon(button.UIRect, icon, Vector2.Zero, size.Y * 0.6f, TextColourOn(color ?? Palette.Accent));
-        icon_.UIRect.Place(UIRect.Left, new(size.Y * 0.22f, 0), new(size.Y * 0.6f, size.Y * 0.6f));
+        var image = Icon(button.UIRect, icon, Vector2.Zero, size.Y * 0.6f, TextColourOn(color ?? Palette.Accent));
+        image.UIRect.Place(UIRect.Left, new(size.Y * 0.22f, 0), new(size.Y * 0.6f, size.Y * 0.6f));
         return button;
     }
 
@@ -62,6 +62,22 @@ public static class MenuKit
     }
 
     /// <summary>Dark text on light backgrounds, light text on dark ones (by perceived brightness).</summary>
+    /// <summary>A hidden red "!" dot on the top-right corner of <paramref name="parent"/>: something waits behind that button.</summary>
+    public static SceneObject Badge(UIRect parent, string name)
+    {
+        const float size = 34;
+        var dot = parent.CreateChild(name).Place(UIRect.TopRight, new(11, -11), new(size, size));
+        var image = dot.SceneObject.AddComponent<UIImage>();
+        image.Color = Palette.Danger;
+        image.CornerRadius = size / 2;
+        image.OutlineColor = Palette.Text;
+        image.OutlineWidth = 2;
+        image.RaycastTarget = false;
+        UiKit.Label(dot, "Mark", "!", 26, UIRect.Center, default, new(size, size), Palette.Text);
+        dot.SceneObject.SetActive(false);
+        return dot.SceneObject;
+    }
+
     public static Color TextColourOn(Color background) =>
         0.299f * background.R + 0.587f * background.G + 0.114f * background.B > 0.62f ? Palette.TextDark : Palette.Text;
 }

@@ -13,8 +13,7 @@ public static class MenuPictures
         yield return TitleArt.Emblem;
         yield return Icons.Coin;
         foreach (var s in new[] { MenuIcons.Play, MenuIcons.Gear, MenuIcons.Gift, MenuIcons.Cart, MenuIcons.Trophy, MenuIcons.Star,
-                     MenuIcons.Grid, MenuIcons.Shield, MenuIcons.Power, MenuIcons.Back, MenuIcons.Next, MenuIcons.Close,
-                     MenuIcons.Lock, MenuIcons.Tick, MenuIcons.Person, MenuIcons.Speaker, MenuIcons.Flag })
+                     MenuIcons.Grid, MenuIcons.Shield, MenuIcons.Power, MenuIcons.Back })
             yield return s;
         foreach (var s in new[] { ModePictures.GrassMode, ModePictures.DesertMode, ModePictures.SnowMode, ModePictures.ParkingMode, ModePictures.MissionModes })
             yield return s;

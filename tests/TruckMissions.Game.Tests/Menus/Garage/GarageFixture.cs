@@ -71,23 +71,9 @@ internal sealed class GarageFixture : IDisposable
     }
 
     /// <summary>Moves the pointer onto a button, presses and releases it.</summary>
-    public void ClickOn(UIButton button)
-    {
-        Engine.Input.SetMousePosition(button.UIRect.ScreenRect.Center);
-        Engine.Step(Frame);
-        Engine.Input.SetMouseButton(MouseButton.Left, true);
-        Engine.Step(Frame);
-        Engine.Input.SetMouseButton(MouseButton.Left, false);
-        Engine.Step(Frame);
-    }
+    public void ClickOn(UIButton button) => Engine.ClickAt(button.UIRect.ScreenRect.Center);
 
-    public void Tap(Key key)
-    {
-        Engine.Input.SetKey(key, true);
-        Engine.Step(Frame);
-        Engine.Input.SetKey(key, false);
-        Engine.Step(Frame);
-    }
+    public void Tap(Key key) => Engine.Tap(key);
 
     public string? FocusedName => (Engine.UI.Focused as Component)?.Name;
 

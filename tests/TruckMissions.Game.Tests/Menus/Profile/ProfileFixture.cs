@@ -63,13 +63,7 @@ internal sealed class ProfileFixture : IDisposable
 
     public void Advance(float seconds) => Engine.Advance(seconds, Frame);
 
-    public void Tap(Key key)
-    {
-        Input.SetKey(key, true);
-        Step();
-        Input.SetKey(key, false);
-        Step();
-    }
+    public void Tap(Key key) => Engine.Tap(key);
 
     public void Type(string text)
     {

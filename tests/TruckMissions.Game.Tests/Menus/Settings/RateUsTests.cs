@@ -6,7 +6,7 @@ namespace TruckMissions.Game.Tests.Menus.Settings;
 
 public sealed class RateUsTests : IDisposable
 {
-    private readonly MenuFixture menu = new();
+    private readonly ClickCountingFixture menu = new();
     private readonly List<string> opened = [];
     private readonly RateUsPannelHandler rateUs;
 
@@ -14,7 +14,7 @@ public sealed class RateUsTests : IDisposable
     {
         menu.Engine.Links.Launcher = opened.Add;
         rateUs = RateUsBuilder.Build(menu.Root);
-        menu.Engine.Step(MenuFixture.Frame);
+        menu.Engine.Step(ClickCountingFixture.Frame);
     }
 
     public void Dispose() => menu.Dispose();
@@ -24,7 +24,7 @@ public sealed class RateUsTests : IDisposable
     private void Show()
     {
         rateUs.SceneObject.SetActive(true);
-        menu.Engine.Step(MenuFixture.Frame);
+        menu.Engine.Step(ClickCountingFixture.Frame);
     }
 
     [Fact]
@@ -71,10 +71,10 @@ public sealed class RateUsTests : IDisposable
 
         rateUs.RateUsButtonClicked();
         Assert.True(rateUs.thanksToRateUsWindow!.ActiveSelf);
-        menu.Engine.Advance(1.9f, MenuFixture.Frame);
+        menu.Engine.Advance(1.9f, ClickCountingFixture.Frame);
         Assert.True(rateUs.SceneObject.ActiveSelf);
         Assert.Empty(opened);
-        menu.Engine.Advance(0.2f, MenuFixture.Frame);
+        menu.Engine.Advance(0.2f, ClickCountingFixture.Frame);
 
         Assert.False(rateUs.SceneObject.ActiveSelf);
         Assert.False(rateUs.thanksToRateUsWindow.ActiveSelf);
@@ -89,12 +89,12 @@ public sealed class RateUsTests : IDisposable
         menu.Engine.Clock.TimeScale = 0f;
 
         rateUs.RateUsButtonClicked();
-        menu.Engine.Advance(5f, MenuFixture.Frame);
+        menu.Engine.Advance(5f, ClickCountingFixture.Frame);
         Assert.True(rateUs.thanksToRateUsWindow!.ActiveSelf);
         Assert.Empty(opened);
 
         menu.Engine.Clock.TimeScale = 1f;
-        menu.Engine.Advance(2.1f, MenuFixture.Frame);
+        menu.Engine.Advance(2.1f, ClickCountingFixture.Frame);
         Assert.Equal([StorePage], opened);
     }
 
@@ -110,9 +110,9 @@ public sealed class RateUsTests : IDisposable
         rateUs.StarClicked(4);
         rateUs.RateUsButtonClicked();
         menu.Engine.Input.SetKey(TruckMissions.Engine.Input.Key.Escape, true);
-        menu.Engine.Step(MenuFixture.Frame);
+        menu.Engine.Step(ClickCountingFixture.Frame);
         menu.Engine.Input.SetKey(TruckMissions.Engine.Input.Key.Escape, false);
-        menu.Engine.Advance(3f, MenuFixture.Frame);
+        menu.Engine.Advance(3f, ClickCountingFixture.Frame);
 
         Assert.False(rateUs.SceneObject.ActiveSelf);
         Assert.Empty(opened);

@@ -11,7 +11,7 @@ namespace TruckMissions.Game.Tests.Menus.Settings;
 [Collection(ControlTypeCollection.Name)]
 public sealed class SettingsTests : IDisposable
 {
-    private readonly MenuFixture menu = new();
+    private readonly ClickCountingFixture menu = new();
     private readonly ControlType savedControl = CarController.GlobalControlType;
 
     public void Dispose()
@@ -27,7 +27,7 @@ public sealed class SettingsTests : IDisposable
         if (controls is { } c) prefs.SetInt(PrefKeys.Controls, c);
         if (sound is { } s) prefs.SetFloat(PrefKeys.Sound, s);
         var settings = SettingsBuilder.Build(menu.Root);
-        menu.Engine.Step(MenuFixture.Frame);
+        menu.Engine.Step(ClickCountingFixture.Frame);
         return settings;
     }
 
@@ -165,7 +165,7 @@ public sealed class SettingsTests : IDisposable
 
         settings.settingsPanel!.SetActive(true);
         settings.soundSlider.Value = 0.35f;
-        menu.Engine.Step(MenuFixture.Frame);
+        menu.Engine.Step(ClickCountingFixture.Frame);
 
         Assert.Equal(0.35f, menu.Engine.Preferences.GetFloat(PrefKeys.Sound));
         Assert.Equal(0.35f, menu.Engine.Audio.ListenerVolume);
@@ -179,10 +179,10 @@ public sealed class SettingsTests : IDisposable
     {
         var settings = Start(quality: 2);
         settings.settingsPanel!.SetActive(true);
-        menu.Engine.Step(MenuFixture.Frame);
+        menu.Engine.Step(ClickCountingFixture.Frame);
 
         menu.Engine.Input.SetKey(TruckMissions.Engine.Input.Key.Escape, true);
-        menu.Engine.Step(MenuFixture.Frame);
+        menu.Engine.Step(ClickCountingFixture.Frame);
 
         Assert.False(settings.settingsPanel.ActiveSelf);
         Assert.Equal(0, menu.Clicks);

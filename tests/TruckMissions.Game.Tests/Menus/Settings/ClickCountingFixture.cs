@@ -7,11 +7,11 @@ using TruckMissions.Game.Scenes;
 namespace TruckMissions.Game.Tests.Menus.Settings;
 
 /// <summary>An engine with a sound manager whose clicks are counted and a menu canvas to build panels on.</summary>
-public sealed class MenuFixture : IDisposable
+public sealed class ClickCountingFixture : IDisposable
 {
     public const float Frame = 1f / 60;
 
-    public MenuFixture()
+    public ClickCountingFixture()
     {
         Engine.Audio.Backend = Audio;
         var sound = Engine.CreateObject("SoundManager");
