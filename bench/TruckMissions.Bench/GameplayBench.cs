@@ -11,7 +11,7 @@ namespace TruckMissions.Bench;
 /// A mission stepped headless as fast as it goes: how many times faster than real time it runs. Options:
 /// --seconds N (default 60), --play MODE LEVEL (default grass 1), --autopilot (drive it; ends with the mission),
 /// --physics (also print where the physics steps spent their time). Also prints the rate of the mission alone, from
-/// the moment the play panel shows (the level built, start-up behind it).
+/// the moment the play panel shows (the level built, start-up behind it) to the autopilot's report, or the end.
 /// </summary>
 public static class GameplayBench
 {
@@ -31,9 +31,10 @@ public static class GameplayBench
         }
         using var engine = new GameEngine();
         string? report = null;
+        long reportedAt = 0;
         var first = GameBootstrap.Install(engine, new GameOptions
         {
-            PlayMode = mode, PlayLevelIndex = level - 1, Autopilot = autopilot, AutopilotReport = r => report = r,
+            PlayMode = mode, PlayLevelIndex = level - 1, Autopilot = autopilot, AutopilotReport = r => (report, reportedAt) = (r, Stopwatch.GetTimestamp()),
         });
         engine.Scenes.LoadSceneAsync(first);
         var mission = engine.Scenes.Persistent.CreateObject("MissionClock").AddComponent<MissionClock>();
@@ -47,7 +48,8 @@ public static class GameplayBench
             $"gameplay {mode} {level}: {played:0.0} s of game in {wall:0.000} s wall ({played / wall:0}x real time); {output.ToString().Trim()}"));
         if (mission.Started)
         {
-            var missionWall = Stopwatch.GetElapsedTime(mission.StartTimestamp).TotalSeconds;
+            // Up to the autopilot's report when there is one: the host's stats line after it is not the mission's.
+            var missionWall = (reportedAt != 0 ? Stopwatch.GetElapsedTime(mission.StartTimestamp, reportedAt) : Stopwatch.GetElapsedTime(mission.StartTimestamp)).TotalSeconds;
             var missionGame = played - mission.StartGameSeconds;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  the mission itself (from the play panel on): {missionGame:0.0} s of game in {missionWall:0.000} s wall ({missionGame / missionWall:0}x real time)"));

@@ -6,6 +6,7 @@ public static class Program
     private static readonly (string Name, string Help, Func<string[], int> Run)[] Benches =
     [
         ("gameplay", "a mission headless: times real time and frame cost [--seconds N] [--play MODE LEVEL] [--autopilot]", GameplayBench.Run),
+        ("levels", "every level by the autopilot: each mission's rate against real time [--parallel] [--truck N]", LevelsBench.Run),
         ("headless", "frame cost of the render showcase without drawing [--seconds N]", HeadlessBench.Run),
         ("render", "FPS of the render showcase in a window (needs a display) [--seconds N] [--sizes WxH,...]", RenderBench.Run),
         ("physics", "µs per physics step: a truck on raycast wheels among 300 static boxes", _ => Done(PhysicsStepBench.Run)),

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using TruckMissions.Engine;
 using TruckMissions.Engine.Physics;
 using TruckMissions.Platform.VehiclePhysics;
@@ -119,9 +118,9 @@ public sealed class Autopilot : Component
         if (done || manager is null) return;
         done = true;
         var coins = Engine.Preferences.GetInt(Core.PrefKeys.Coins) - manager.startCoins;
-        var line = JsonSerializer.Serialize(new AutopilotResult(
+        var line = new AutopilotResult(
             manager.currentMode, manager.currentLevel + 1, outcome, reason,
-            Math.Round(Engine.Clock.Time - startedAt, 2), coins));
+            Math.Round(Engine.Clock.Time - startedAt, 2), coins).ToJsonLine();
         report?.Invoke(line);
         Engine.Device.Quit(exitCode);
     }

@@ -1,3 +1,5 @@
+using System.Text;
+using System.Text.Json;
 using System.Text.Json.Serialization;
 
 namespace TruckMissions.Game.Gameplay;
@@ -9,4 +11,27 @@ public sealed record AutopilotResult(
     [property: JsonPropertyName("outcome")] string Outcome,
     [property: JsonPropertyName("reason")] string? Reason,
     [property: JsonPropertyName("seconds")] double Seconds,
-    [property: JsonPropertyName("coins")] int Coins);
+    [property: JsonPropertyName("coins")] int Coins)
+{
+    /// <summary>
+    /// The report as one JSON line. Written field by field: the reflection serializer's first call costs tens of
+    /// milliseconds, as much as a short headless mission itself.
+    /// </summary>
+    public string ToJsonLine()
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(128);
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("mode", Mode);
+            writer.WriteNumber("level", Level);
+            writer.WriteString("outcome", Outcome);
+            if (Reason is null) writer.WriteNull("reason");
+            else writer.WriteString("reason", Reason);
+            writer.WriteNumber("seconds", Seconds);
+            writer.WriteNumber("coins", Coins);
+            writer.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+}
