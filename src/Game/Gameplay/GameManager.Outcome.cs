@@ -100,8 +100,12 @@ public sealed partial class GameManager
         MissionComplete();
     }
 
+    public const string LoadingCargoText = "LOADING THE CARGO...";
+    public const string CargoLoadedText = "CARGO LOADED: DRIVE ON";
+
     private IEnumerator PickUpSequence()
     {
+        if (blackScreenText is not null) blackScreenText.Text = LoadingCargoText;
         blackScreen?.SetActive(true);
         yield return StaticObjects.waitOneSecond;
         blackScreen?.SetActive(false);
@@ -112,6 +116,7 @@ public sealed partial class GameManager
         if (TruckBody is { } body) body.IsKinematic = false;
         if (followCamera is not null) followCamera.Enabled = true;
         levelInfo?.parkingPoint?.SceneObject.SetActive(true);
+        if (blackScreenText is not null) blackScreenText.Text = CargoLoadedText;
         blackScreen?.SetActive(true);
         yield return StaticObjects.waitHalfSecond;
         yield return StaticObjects.waitHalfSecond;

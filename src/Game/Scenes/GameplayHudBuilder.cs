@@ -21,6 +21,7 @@ public static class GameplayHudBuilder
         manager.failText = banner;
         var black = root.CreateChild("BlackScreen").Fill();
         black.SceneObject.AddComponent<UIImage>().Color = Color.Black;
+        manager.blackScreenText = UiKit.Label(black, "Caption", "", 40, UIRect.Center, default, new(1000, 70), Palette.Accent);
         black.SceneObject.SetActive(false);
         manager.blackScreen = black.SceneObject;
         var confetti = root.CreateChild("Confetti").Fill();

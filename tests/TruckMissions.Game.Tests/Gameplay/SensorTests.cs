@@ -39,6 +39,17 @@ public class SensorTests
         mission.PlaceTruck(Away);
         mission.Advance(2f);
         Assert.True(mission.Sensor.isPicked);
+        // The loading blanks the screen twice, each time saying what is going on.
+        var manager = mission.Manager;
+        Assert.True(manager.blackScreen!.ActiveSelf);
+        Assert.Equal(GameManager.LoadingCargoText, manager.blackScreenText!.Text);
+        mission.Advance(1.2f);
+        Assert.False(manager.blackScreen.ActiveSelf);
+        mission.Advance(3f);
+        Assert.True(manager.blackScreen.ActiveSelf);
+        Assert.Equal(GameManager.CargoLoadedText, manager.blackScreenText.Text);
+        mission.Advance(1.2f);
+        Assert.False(manager.blackScreen.ActiveSelf);
     }
 
     [Fact]

@@ -49,7 +49,7 @@ public sealed record ThemeLook(
     public static ThemeLook Snow { get; } = new(
         new Material(Color.FromHex("#E9EEF3"), TexturePattern.Noise, Color.FromHex("#D2DBE4"), 0.05f),
         new PhysicsMaterial(0.35f, 0f),
-        new Material(Color.FromHex("#C9D0D8"), TexturePattern.Noise, Color.FromHex("#B4BCC6"), 0.25f),
+        new Material(Color.FromHex("#A7B3C0"), TexturePattern.Noise, Color.FromHex("#96A2B0"), 0.25f),
         Material.Hex("#7E8C9C"),
         Material.Hex("#6E7A86"),
         Color.FromHex("#8FA6BF"), Color.FromHex("#DCE4EC"), Color.FromHex("#E8EEF5"),
