@@ -105,7 +105,7 @@ public sealed partial class GameManager
 
     private IEnumerator PickUpSequence()
     {
-        if (blackScreenText is not null) blackScreenText.Text = LoadingCargoText;
+        ShowPickUpCaption(LoadingCargoText);
         blackScreen?.SetActive(true);
         yield return StaticObjects.waitOneSecond;
         blackScreen?.SetActive(false);
@@ -116,11 +116,19 @@ public sealed partial class GameManager
         if (TruckBody is { } body) body.IsKinematic = false;
         if (followCamera is not null) followCamera.Enabled = true;
         levelInfo?.parkingPoint?.SceneObject.SetActive(true);
-        if (blackScreenText is not null) blackScreenText.Text = CargoLoadedText;
+        ShowPickUpCaption(CargoLoadedText);
         blackScreen?.SetActive(true);
         yield return StaticObjects.waitHalfSecond;
         yield return StaticObjects.waitHalfSecond;
         blackScreen?.SetActive(false);
+        ShowPickUpCaption(null);
+    }
+
+    private void ShowPickUpCaption(string? text)
+    {
+        if (pickUpCaption is null) return;
+        pickUpCaption.SceneObject.SetActive(text is not null);
+        pickUpCaption.Text = text ?? "";
     }
 
     private IEnumerator CompletionSequence()

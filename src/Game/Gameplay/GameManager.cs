@@ -29,8 +29,8 @@ public sealed partial class GameManager : Component
     public SceneObject? missionFailPanel;
     public SceneObject? objectivePanel;
     public SceneObject? blackScreen;
-    /// <summary>The line on the black screen, so a blank screen says what is happening.</summary>
-    public UIText? blackScreenText;
+    /// <summary>Says what the pick-up is doing while it blanks the screen and holds the truck.</summary>
+    public UIText? pickUpCaption;
     public SceneObject? nextButton;
     public SceneObject? confettiObj;
     public SceneObject? attachTrailerButton;

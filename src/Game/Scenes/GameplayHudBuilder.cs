@@ -21,9 +21,12 @@ public static class GameplayHudBuilder
         manager.failText = banner;
         var black = root.CreateChild("BlackScreen").Fill();
         black.SceneObject.AddComponent<UIImage>().Color = Color.Black;
-        manager.blackScreenText = UiKit.Label(black, "Caption", "", 40, UIRect.Center, default, new(1000, 70), Palette.Accent);
         black.SceneObject.SetActive(false);
         manager.blackScreen = black.SceneObject;
+        // After the black screen, so it shows on it as well as over the held truck between the two blanks.
+        var caption = UiKit.Label(root, "PickUpCaption", "", 40, UIRect.Center, new(0, -120), new(1000, 70), Palette.Accent, shadow: true);
+        caption.SceneObject.SetActive(false);
+        manager.pickUpCaption = caption;
         var confetti = root.CreateChild("Confetti").Fill();
         confetti.SceneObject.AddComponent<ConfettiBurst>();
         confetti.SceneObject.SetActive(false);

@@ -39,17 +39,20 @@ public class SensorTests
         mission.PlaceTruck(Away);
         mission.Advance(2f);
         Assert.True(mission.Sensor.isPicked);
-        // The loading blanks the screen twice, each time saying what is going on.
-        var manager = mission.Manager;
-        Assert.True(manager.blackScreen!.ActiveSelf);
-        Assert.Equal(GameManager.LoadingCargoText, manager.blackScreenText!.Text);
+        // The loading blanks the screen, holds the truck, blanks it again, and says what is going on throughout.
+        var (black, caption) = (mission.Manager.blackScreen!, mission.Manager.pickUpCaption!);
+        Assert.True(black.ActiveSelf);
+        Assert.True(caption.SceneObject.ActiveSelf);
+        Assert.Equal(GameManager.LoadingCargoText, caption.Text);
         mission.Advance(1.2f);
-        Assert.False(manager.blackScreen.ActiveSelf);
+        Assert.False(black.ActiveSelf);
+        Assert.Equal(GameManager.LoadingCargoText, caption.Text);
         mission.Advance(3f);
-        Assert.True(manager.blackScreen.ActiveSelf);
-        Assert.Equal(GameManager.CargoLoadedText, manager.blackScreenText.Text);
+        Assert.True(black.ActiveSelf);
+        Assert.Equal(GameManager.CargoLoadedText, caption.Text);
         mission.Advance(1.2f);
-        Assert.False(manager.blackScreen.ActiveSelf);
+        Assert.False(black.ActiveSelf);
+        Assert.False(caption.SceneObject.ActiveSelf);
     }
 
     [Fact]
