@@ -12,6 +12,8 @@ public static class GameplayHudBuilder
     public static void Build(UIRect root, GameManager manager, PlayerDriveInput drive)
     {
         BuildGameplayPanel(root, manager, drive);
+        // Over the play controls, under every panel: pausing while it shows still shows (and clicks) the pause menu.
+        BuildPickUpCover(root, manager);
         BuildObjectivePanel(root, manager);
         BuildPausePanel(root, manager);
         BuildCompletePanel(root, manager);
@@ -19,6 +21,14 @@ public static class GameplayHudBuilder
         var banner = UiKit.Label(root, "FailBanner", "", 56, UIRect.Center, new(0, -120), new(1100, 90), Palette.Danger, shadow: true);
         banner.SceneObject.SetActive(false);
         manager.failText = banner;
+        var confetti = root.CreateChild("Confetti").Fill();
+        confetti.SceneObject.AddComponent<ConfettiBurst>();
+        confetti.SceneObject.SetActive(false);
+        manager.confettiObj = confetti.SceneObject;
+    }
+
+    private static void BuildPickUpCover(UIRect root, GameManager manager)
+    {
         var black = root.CreateChild("BlackScreen").Fill();
         black.SceneObject.AddComponent<UIImage>().Color = Color.Black;
         black.SceneObject.SetActive(false);
@@ -27,10 +37,6 @@ public static class GameplayHudBuilder
         var caption = UiKit.Label(root, "PickUpCaption", "", 40, UIRect.Center, new(0, -120), new(1000, 70), Palette.Accent, shadow: true);
         caption.SceneObject.SetActive(false);
         manager.pickUpCaption = caption;
-        var confetti = root.CreateChild("Confetti").Fill();
-        confetti.SceneObject.AddComponent<ConfettiBurst>();
-        confetti.SceneObject.SetActive(false);
-        manager.confettiObj = confetti.SceneObject;
     }
 
     private static void BuildGameplayPanel(UIRect root, GameManager manager, PlayerDriveInput drive)

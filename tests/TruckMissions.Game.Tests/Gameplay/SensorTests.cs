@@ -1,4 +1,5 @@
 using System.Numerics;
+using TruckMissions.Engine.UI;
 using TruckMissions.Game.Gameplay;
 
 namespace TruckMissions.Game.Tests.Gameplay;
@@ -53,6 +54,24 @@ public class SensorTests
         mission.Advance(1.2f);
         Assert.False(black.ActiveSelf);
         Assert.False(caption.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void PausingWhileThePickUpBlanksTheScreen_ShowsAPauseMenuThatAnswersTheMouse()
+    {
+        using var mission = new MissionFixture();
+        mission.Zone(StaticObjects.PickPointTag, Away);
+        mission.Start();
+        mission.PlaceTruck(Away);
+        mission.Engine.RunUntil(() => mission.Manager.blackScreen!.ActiveSelf, 5);
+
+        mission.Manager.Pause();
+        mission.Engine.Step(MissionFixture.Frame);
+        var resume = mission.Manager.pausePanel!.GetComponentsInChildren<UIButton>().Single(b => b.SceneObject.Name == "Resume");
+        mission.Engine.ClickAt(resume.UIRect.ScreenRect.Center);
+
+        Assert.False(mission.Manager.pausePanel.ActiveSelf);
+        Assert.Equal(1f, mission.Engine.Clock.TimeScale);
     }
 
     [Fact]
