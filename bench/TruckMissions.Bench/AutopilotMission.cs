@@ -1,7 +1,9 @@
 using System.Diagnostics;
+using System.Text.Json;
 using TruckMissions.Engine;
 using TruckMissions.Game;
 using TruckMissions.Game.Core;
+using TruckMissions.Game.Gameplay;
 
 namespace TruckMissions.Bench;
 
@@ -30,7 +32,7 @@ public sealed class AutopilotMission
     /// <summary>Game seconds per wall second over the mission itself.</summary>
     public double Rate => WallSeconds > 0 ? GameSeconds / WallSeconds : 0;
 
-    public bool Completed => Report?.Contains("\"outcome\":\"complete\"", StringComparison.Ordinal) == true;
+    public bool Completed => Report is not null && JsonSerializer.Deserialize<AutopilotResult>(Report)?.Outcome == "complete";
 
     public AutopilotMission Run()
     {

@@ -33,10 +33,16 @@ public static class LevelsBench
             }
         }
         var wall = clock.Elapsed.TotalSeconds;
-        var slowest = missions.MinBy(m => m.Rate)!;
         var failed = missions.Count(m => !m.Completed);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{missions.Count} levels{(parallel ? " in parallel" : "")} in {wall:0.0} s wall, {failed} not completed; slowest mission {LevelCatalog.ModeFolders[slowest.Mode]} {slowest.Level} at {slowest.Rate:0}x real time, median {Median(missions.Select(m => m.Rate)):0}x"));
+        var summary = string.Create(CultureInfo.InvariantCulture, $"{missions.Count} levels{(parallel ? " in parallel" : "")} in {wall:0.0} s wall, {failed} not completed");
+        if (!parallel)
+        {
+            // Rates of missions run side by side measure the contention, not the mission: only the sequential run gives them.
+            var slowest = missions.MinBy(m => m.Rate)!;
+            summary += string.Create(CultureInfo.InvariantCulture,
+                $"; slowest mission {LevelCatalog.ModeFolders[slowest.Mode]} {slowest.Level} at {slowest.Rate:0}x real time, median {Median(missions.Select(m => m.Rate)):0}x");
+        }
+        Console.WriteLine(summary);
         return failed == 0 ? 0 : 1;
     }
 
