@@ -186,6 +186,8 @@ public sealed class M_CarController : Component
         var bar = Manager?.parkingFillBar;
         var mode = DatabaseManager.Instance?.GetCurrentMode() ?? Engine.Preferences.GetInt(PrefKeys.Mode);
         bar?.SceneObject.SetActive(mode == GameManager.ParkingMode);
+        // Entered during a physics step: the filling is done by frames, with the frame's own time step.
+        yield return null;
         while (!Fill(bar, zone, ParkingHoldSeconds)) yield return null;
         parkingSequence = null;
         parkedFit = FitIn(zone);
@@ -199,6 +201,7 @@ public sealed class M_CarController : Component
     {
         var bar = Manager?.parkingFillBar;
         bar?.SceneObject.SetActive(true);
+        yield return null;
         while (!Fill(bar, zone, PickUpHoldSeconds)) yield return null;
         pickedFit = FitIn(zone);
         isPicked = true;
