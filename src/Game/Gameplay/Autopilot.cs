@@ -16,6 +16,9 @@ public sealed class Autopilot : Component
     public PlayerDriveInput? drive;
     public Action<string>? report;
 
+    /// <summary>False when an input script drives: the autopilot then only dismisses the objective and reports.</summary>
+    public bool drives = true;
+
     /// <summary>Seconds beyond the level's time limit after which the run counts as timed out.</summary>
     public float graceSeconds = 60f;
 
@@ -46,7 +49,7 @@ public sealed class Autopilot : Component
     {
         if (manager is null) return;
         manager.MissionEnded += Finished;
-        if (drive is not null) drive.autopilot = NextInput;
+        if (drive is not null && drives) drive.autopilot = NextInput;
     }
 
     protected override void OnDestroyed()
@@ -61,12 +64,12 @@ public sealed class Autopilot : Component
         {
             if (manager.vehicleObj is null || manager.levelInfo is null || manager.objectivePanel is not { ActiveSelf: true }) return;
             car = manager.vehicleObj.GetComponent<CarController>();
-            PlanLegs();
+            if (drives) PlanLegs();
             manager.StartGame();
             startedAt = Engine.Clock.Time;
             return;
         }
-        if (manager.attachTrailerButton is { ActiveInHierarchy: true }) manager.AttachTrailer();
+        if (drives && manager.attachTrailerButton is { ActiveInHierarchy: true }) manager.AttachTrailer();
         var limit = (manager.levelInfo?.timeLimitSeconds ?? 0) + graceSeconds;
         if (Engine.Clock.Time - startedAt > limit) Report("timeout", "The mission did not end in time", 1);
     }

@@ -19,6 +19,9 @@ public sealed class PlayerDriveInput : Component
     /// <summary>When set, the inputs come from here instead of the player.</summary>
     public Func<DriveInput>? autopilot;
 
+    /// <summary>What the autopilot asked for this frame, or null while the player drives.</summary>
+    public DriveInput? LastAutopilotInput { get; private set; }
+
     private CarController? car;
     private float wheel;
 
@@ -27,7 +30,8 @@ public sealed class PlayerDriveInput : Component
     protected override void OnUpdate()
     {
         if (car is null || !car.IsAlive) return;
-        car.Input = autopilot?.Invoke() ?? Read();
+        LastAutopilotInput = autopilot?.Invoke();
+        car.Input = LastAutopilotInput ?? Read();
     }
 
     private DriveInput Read()
