@@ -8,7 +8,9 @@ namespace TruckMissions.Game.Gameplay;
 /// <summary>
 /// Plays a mission by itself: dismisses the objective, drives the level's guide route through the drive inputs a
 /// player uses (stopping in the pick-up zone on the way when there is one, taking the trailer when offered), then
-/// reports the outcome as one JSON line and quits: exit 0 on completion, 1 on failure or time-out.
+/// reports the outcome as one JSON line and quits: exit 0 on completion, 1 on failure or time-out. It parks as a
+/// player must: it runs into each zone along its length, stops with the whole truck inside, creeps onto the middle,
+/// and backs out to come in again after a crooked stop.
 /// </summary>
 public sealed class Autopilot : Component
 {
@@ -93,7 +95,7 @@ public sealed class Autopilot : Component
             legs.RemoveAt(0);
             var points = leg.Zone is { } zone ? AimedAtZone(leg.Points, leg.Reverse, zone) : leg.Points;
             follower = new RouteFollower(points, car.Wheelbase, car.Settings.MaxSteerDegrees) { Reverse = leg.Reverse };
-            if (leg.Zone is not null) (follower.ArrivalRadius, follower.PlannedDeceleration) = (zoneArrivalMeters, follower.PlannedDeceleration);
+            if (leg.Zone is not null) follower.ArrivalRadius = zoneArrivalMeters;
             waitAfterLeg = leg.StopAfter;
             legZone = leg.Zone;
             legReverse = leg.Reverse;
@@ -102,7 +104,8 @@ public sealed class Autopilot : Component
         {
             if (Settle(stopZone) is { } creep) return creep;
             settling = null;
-            if (manager?.carController?.FitIn(stopZone) is not { IsInside: true } && retries < MaxRetries)
+            if (manager?.carController?.FitIn(stopZone) is { IsInside: true }) retries = 0;
+            else if (retries < MaxRetries)
             {
                 retries++;
                 ComeInAgain(stopZone);
@@ -158,10 +161,7 @@ public sealed class Autopilot : Component
     // for the middle of its footprint to sit on the zone's middle: short of it, or past it when backing in.
     private List<Vector2> AimedAtZone(List<Vector2> points, bool reverse, BoxCollider zone)
     {
-        var centre3 = zone.Transform.TransformPoint(zone.Center);
-        var centre = new Vector2(centre3.X, centre3.Z);
-        var length3 = zone.Transform.Forward;
-        var axis = Vector2.Normalize(new Vector2(length3.X, length3.Z));
+        var (centre, axis) = Ground(zone);
         // The way in comes from the last route point short of the zone's middle (a route may repeat the middle).
         var from = points.LastOrDefault(p => Vector2.Distance(p, centre) > 1f, points[0]);
         if (Vector2.Dot(from - centre, axis) < 0) axis = -axis;
@@ -174,6 +174,14 @@ public sealed class Autopilot : Component
         var facing = reverse ? -travel : travel;
         aimed.Add(centre - facing * ahead);
         return aimed;
+    }
+
+    // A zone's middle and the direction of its length, on the ground.
+    private static (Vector2 Centre, Vector2 Axis) Ground(BoxCollider zone)
+    {
+        var centre = zone.Transform.TransformPoint(zone.Center);
+        var length = zone.Transform.Forward;
+        return (new Vector2(centre.X, centre.Z), Vector2.Normalize(new Vector2(length.X, length.Z)));
     }
 
     // Stopped at the end of a leg into a zone: creep forward or back until the footprint's middle is on the zone's
@@ -198,10 +206,7 @@ public sealed class Autopilot : Component
     // in again lined up.
     private void ComeInAgain(BoxCollider zone)
     {
-        var centre3 = zone.Transform.TransformPoint(zone.Center);
-        var centre = new Vector2(centre3.X, centre3.Z);
-        var length3 = zone.Transform.Forward;
-        var axis = Vector2.Normalize(new Vector2(length3.X, length3.Z));
+        var (centre, axis) = Ground(zone);
         var forward = car!.Transform.Forward;
         var travel = new Vector2(forward.X, forward.Z) * (legReverse ? -1f : 1f);
         if (Vector2.Dot(travel, axis) > 0) axis = -axis;
@@ -211,7 +216,7 @@ public sealed class Autopilot : Component
         legs.Insert(1, ([outside, centre], legReverse, waitAfterLeg, zone));
     }
 
-    /// <summary>Times the autopilot backs out of a zone it stopped badly in and comes in again.</summary>
+    /// <summary>Times in a row the autopilot backs out of a zone it stopped badly in and comes in again.</summary>
     private const int MaxRetries = 3;
 
     /// <summary>Seconds the autopilot creeps to settle in a zone before it holds still wherever it is.</summary>

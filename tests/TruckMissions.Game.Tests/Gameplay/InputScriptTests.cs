@@ -4,6 +4,8 @@ using TruckMissions.Game.Gameplay.InputScripts;
 
 namespace TruckMissions.Game.Tests.Gameplay;
 
+// A replay drives through the player's inputs, which the control type maps.
+[Collection(ControlTypeCollection.Name)]
 public class InputScriptTests
 {
     [Theory]
