@@ -33,16 +33,21 @@ public class InputScriptTests
     }
 
     [Fact]
-    public void EscapePressesInAScript_PauseAndResumeAnAutopilotRun()
+    public void EscapePressesInAScript_PauseAndResumeAnAutopilotRun_WhileTheBarFills()
     {
-        var script = InputScript.Parse("300 Escape down\n301 Escape up\n# a long pause\n900 Escape down\n901 Escape up\n", "pause.txt");
-        var pausedAt = new List<long>();
-        var result = Play(new GameOptions { PlayMode = 3, PlayLevelIndex = 0, Autopilot = true, InputScript = script },
-            engine => { if (GameManager.Instance?.pausePanel is { ActiveSelf: true }) pausedAt.Add(engine.Clock.FrameCount); });
+        // Parking 1's autopilot run fills the bar in mission frames 620 to 638: pause in the middle of it for 600 frames.
+        var script = InputScript.Parse("625 Escape down\n626 Escape up\n# a long pause\n1225 Escape down\n1226 Escape up\n", "pause.txt");
+        var fillsWhilePaused = new List<float>();
+        var result = Play(new GameOptions { PlayMode = 3, PlayLevelIndex = 0, Autopilot = true, InputScript = script }, _ =>
+        {
+            if (GameManager.Instance is { pausePanel.ActiveSelf: true, parkingFillBar: { } bar }) fillsWhilePaused.Add(bar.FillAmount);
+        });
         var unpaused = Play(new GameOptions { PlayMode = 3, PlayLevelIndex = 0, Autopilot = true }, _ => { });
 
         Assert.Equal("complete", result.Outcome);
-        Assert.InRange(pausedAt.Count, 590, 610);
+        Assert.InRange(fillsWhilePaused.Count, 590, 610);
+        Assert.InRange(fillsWhilePaused[0], 0.05f, 0.95f);
+        Assert.All(fillsWhilePaused, fill => Assert.Equal(fillsWhilePaused[0], fill));
         // Game time stands still while paused, so the mission takes as long as without the pause.
         Assert.Equal(unpaused, result);
     }
