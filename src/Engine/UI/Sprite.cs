@@ -6,6 +6,7 @@ namespace TruckMissions.Engine.UI;
 /// </summary>
 public sealed class Sprite
 {
+    private readonly byte[]? encoded;
     private byte[]? pixels;
 
     private Sprite(string name, int width, int height, byte[]? pixels, string? path, byte[]? encoded = null)
@@ -15,7 +16,7 @@ public sealed class Sprite
         Height = height;
         this.pixels = pixels;
         FilePath = path;
-        Encoded = encoded;
+        this.encoded = encoded;
     }
 
     public string Name { get; }
@@ -26,12 +27,12 @@ public sealed class Sprite
     public int Height { get; private set; }
 
     /// <summary>Row-major RGBA bytes, top row first; null for a file sprite.</summary>
-    public ReadOnlyMemory<byte>? Pixels => pixels;
+    public ReadOnlyMemory<byte>? Pixels => Held(pixels);
 
     public string? FilePath { get; }
 
     /// <summary>A downloaded picture's file bytes (PNG or JPEG), decoded by the painter; null for other sprites.</summary>
-    public ReadOnlyMemory<byte>? Encoded { get; }
+    public ReadOnlyMemory<byte>? Encoded => Held(encoded);
 
     /// <summary>The file extension of <see cref="Encoded"/> for the painter's decoder.</summary>
     public string? EncodedExtension { get; private init; }
@@ -84,6 +85,13 @@ public sealed class Sprite
         Height = height;
         pixels = rgba;
         Version++;
+    }
+
+    // Spelt out: a null array would otherwise convert to an empty memory, which is not null.
+    private static ReadOnlyMemory<byte>? Held(byte[]? bytes)
+    {
+        if (bytes is null) return default(ReadOnlyMemory<byte>?);
+        return new ReadOnlyMemory<byte>(bytes);
     }
 
     private static void Validate(int width, int height, byte[] rgba)

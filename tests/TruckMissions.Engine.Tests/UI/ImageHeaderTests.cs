@@ -89,5 +89,16 @@ public sealed class ImageHeaderTests
         Assert.Equal(".jpg", header.Extension);
     }
 
+    [Fact]
+    public void ASpriteHoldsOnlyTheKindOfDataItWasMadeFrom()
+    {
+        var drawn = Sprite.Generate("drawn", 2, 2, (_, _) => Color.White);
+        var file = Sprite.FromFile("icon.png");
+        var downloaded = Sprite.FromEncoded("downloaded", File.ReadAllBytes(Path.Combine(Suite, "basn6a08.png")), out _)!;
+        Assert.Equal((true, false), (drawn.Pixels is not null, drawn.Encoded is not null));
+        Assert.Equal((false, false), (file.Pixels is not null, file.Encoded is not null));
+        Assert.Equal((false, true), (downloaded.Pixels is not null, downloaded.Encoded is not null));
+    }
+
     private static IEnumerable<string> Files() => Directory.GetFiles(Suite, "*.png").Select(Path.GetFileName).Order().Cast<string>();
 }
