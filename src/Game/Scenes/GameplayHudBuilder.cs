@@ -3,6 +3,7 @@ using TruckMissions.Engine;
 using TruckMissions.Engine.UI;
 using TruckMissions.Game.Gameplay;
 using TruckMissions.Game.Menus.Coins;
+using TruckMissions.Game.Util;
 using TruckMissions.Platform.VehiclePhysics;
 
 namespace TruckMissions.Game.Scenes;
@@ -56,6 +57,8 @@ public static class GameplayHudBuilder
         manager.coinsTextGameplay = UiKit.Label(coins, "Coins", "0", 30, UIRect.Right, new(-14, 0), new(140, 50), Palette.Coin, TextAlignment.Right);
         // Follows every change of the balance (rewards, tolls) while play shows it, as the menu counters do.
         coins.SceneObject.AddComponent(new CoinsUpdater { coinsText = manager.coinsTextGameplay });
+        // Up to ten digits (the balance stops at int.MaxValue) on one line.
+        coins.SceneObject.AddComponent(new FitTextWidth { text = manager.coinsTextGameplay, maxFontSize = 30 });
         var toll = UiKit.Label(panel, "CoinsCut", "-50", 34, UIRect.TopRight, new(-240, 32), new(110, 44), Palette.Danger, TextAlignment.Right, shadow: true);
         toll.SceneObject.SetActive(false);
         manager.coinsCutAnim = toll.SceneObject;

@@ -95,6 +95,8 @@ public class MissionRulesTests
 
         mission.Manager.MissionComplete();
         Assert.Equal((expected, expected.ToString(CultureInfo.InvariantCulture)), (mission.Coins, hud.Text));
+        mission.Engine.Step(MissionFixture.Frame);
+        Assert.True(mission.Engine.UI.MeasureText(hud.Text, hud.FontSize) <= hud.UIRect.SizeDelta.X, $"at {hud.FontSize}");
         mission.Advance(8f);
         Assert.Equal(expected.ToString(CultureInfo.InvariantCulture), mission.Manager.coinsTextGameComplete!.Text);
     }
