@@ -147,6 +147,8 @@ public static class GameplayHudBuilder
         var coin = line.CreateChild("Coin").Place(UIRect.Left, 10, 0, 48, 48).SceneObject.AddComponent<UIImage>();
         coin.Sprite = Icons.Coin;
         coin.RaycastTarget = false;
-        return UiKit.Label(line, "Value", "0", 44, UIRect.Right, new(-10, 0), new(190, 56), Palette.Coin, TextAlignment.Left);
+        var value = UiKit.Label(line, "Value", "0", 44, UIRect.Right, new(-10, 0), new(190, 56), Palette.Coin, TextAlignment.Left);
+        line.SceneObject.AddComponent(new FitTextWidth { text = value, maxFontSize = 44 });
+        return value;
     }
 }

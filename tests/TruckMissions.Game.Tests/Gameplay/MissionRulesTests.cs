@@ -98,7 +98,9 @@ public class MissionRulesTests
         mission.Engine.Step(MissionFixture.Frame);
         Assert.True(mission.Engine.UI.MeasureText(hud.Text, hud.FontSize) <= hud.UIRect.SizeDelta.X, $"at {hud.FontSize}");
         mission.Advance(8f);
-        Assert.Equal(expected.ToString(CultureInfo.InvariantCulture), mission.Manager.coinsTextGameComplete!.Text);
+        var complete = mission.Manager.coinsTextGameComplete!;
+        Assert.Equal(expected.ToString(CultureInfo.InvariantCulture), complete.Text);
+        Assert.True(mission.Engine.UI.MeasureText(complete.Text, complete.FontSize) <= complete.UIRect.SizeDelta.X, $"at {complete.FontSize}");
     }
 
     [Fact]
