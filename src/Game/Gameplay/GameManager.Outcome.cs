@@ -76,7 +76,7 @@ public sealed partial class GameManager
         for (int i = 0, value = 0; i < steps; i++) yield return value += increment;
     }
 
-    private static int Coins => Data_Container.Instance?.Coins ?? 0;
+    private int Coins => Data_Container.Instance?.Coins ?? 0;
 
     private IEnumerator ParkingSequence()
     {

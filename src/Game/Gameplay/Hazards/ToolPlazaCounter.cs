@@ -45,7 +45,7 @@ public sealed class ToolPlazaCounter : Component
     public void DisableCoinsCutAnim() => GameManager.Instance?.coinsCutAnim?.SetActive(false);
 
     // A short balance pays what it has; an empty one is left unwritten.
-    private static void TakeToll()
+    private void TakeToll()
     {
         var take = Math.Min(Data_Container.Instance?.Coins ?? 0, Toll);
         if (take > 0) Data_Container.CoinsAddition(-take);
