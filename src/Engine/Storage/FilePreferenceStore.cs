@@ -4,9 +4,9 @@ using TruckMissions.Engine.Logging;
 namespace TruckMissions.Engine.Storage;
 
 /// <summary>
-/// The preference store kept in <c>prefs.json</c> in the data folder. Writes land in memory at once; the engine
-/// calls <see cref="SaveIfChanged"/> at the end of each frame, which snapshots the data (cheap, main thread) and
-/// hands it to a background save. <see cref="Flush"/> and <see cref="Dispose"/> save synchronously. Every save
+/// The preference store kept in <c>prefs.json</c> in the data folder. Writes land in memory at once; at the end of
+/// each frame the engine's <see cref="FrameEnded"/> runs <see cref="SaveIfChanged"/>, which snapshots the data
+/// (cheap, main thread) and hands it to a background save. <see cref="Flush"/> and <see cref="Dispose"/> save synchronously. Every save
 /// writes <c>prefs.json.tmp</c>, flushes it to disk and renames it over <c>prefs.json</c>, so a process killed at
 /// any moment leaves either the old file or the new one.
 /// </summary>
@@ -72,6 +72,8 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
             backgroundSave = Task.Run(RunBackgroundSaves);
         }
     }
+
+    public override void FrameEnded() => SaveIfChanged();
 
     /// <summary>Saves every change so far before returning, waiting for a background save under way.</summary>
     public override void Flush()

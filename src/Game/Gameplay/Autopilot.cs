@@ -117,7 +117,7 @@ public sealed class Autopilot : Component
     {
         if (done || manager is null) return;
         done = true;
-        var coins = Engine.Preferences.GetInt(Core.PrefKeys.Coins) - manager.startCoins;
+        var coins = (Core.Data_Container.Instance?.Coins ?? 0) - manager.startCoins;
         var line = new AutopilotResult(
             manager.currentMode, manager.currentLevel + 1, outcome, reason,
             Math.Round(Engine.Clock.Time - startedAt, 2), coins).ToJsonLine();
