@@ -55,7 +55,8 @@ public static class Program
         engine.Log.AddSink(new ConsoleLogSink(Console.Error));
         engine.Device.DataDirectory = dataFolder;
         if (lockProblem is not null) engine.Log.Info($"Data folder not locked for this run: {lockProblem}");
-        engine.Preferences = PreferenceStoreFactory.OpenOrFallback(dataFolder, engine.Log, Console.Error);
+        // The console sink already puts the store's warning on stderr; once is enough.
+        engine.Preferences = PreferenceStoreFactory.OpenOrFallback(dataFolder, engine.Log, TextWriter.Null);
         engine.Links.Launcher = StoreLinks.Launcher(engine.Log, options.StoreUrl, LinkOpener.XdgOpenLauncher(engine.Log));
         try
         {

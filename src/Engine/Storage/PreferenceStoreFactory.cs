@@ -19,7 +19,7 @@ public static class PreferenceStoreFactory
         catch (PreferenceStoreUnavailableException e)
         {
             var store = FilePreferenceStore.ReadCopy(dataDirectory, log);
-            var message = $"{e.Message}. Progress and settings will not be saved this session.";
+            var message = $"{e.Message.TrimEnd('.')}. Playing on with the stored progress in memory; progress and settings will not be saved this session.";
             stderr.WriteLine($"truckmissions: {message}");
             log.Warning(message);
             return store;
