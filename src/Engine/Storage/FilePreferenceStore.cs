@@ -59,6 +59,17 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         return store;
     }
 
+    /// <summary>
+    /// What the file in <paramref name="dataDirectory"/> holds, as a store in memory that never writes: for a data
+    /// folder the game cannot write in, so the stored progress still shows. A bad file is reported as at open.
+    /// </summary>
+    public static MemoryPreferenceStore ReadCopy(string dataDirectory, EngineLog log)
+    {
+        var reader = new FilePreferenceStore(Path.GetFullPath(dataDirectory), log);
+        reader.Load();
+        return new MemoryPreferenceStore(reader.Data);
+    }
+
     /// <summary>Starts a background save when anything changed since the last snapshot. Main thread.</summary>
     public void SaveIfChanged()
     {
@@ -196,7 +207,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
             bytes = new byte[stream.Length];
             stream.ReadExactly(bytes);
         }
-        catch (FileNotFoundException)
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             return;
         }
@@ -248,7 +259,8 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     private static string Summarise(IReadOnlyList<string> names)
     {
         const int shown = 5;
-        var list = string.Join(", ", names.Take(shown));
+        // The names are keys from the file: escaped, so they cannot break or colour the log.
+        var list = string.Join(", ", names.Take(shown).Select(LogText.Escape));
         return names.Count > shown ? $"{list}, and {names.Count - shown} more" : list;
     }
 

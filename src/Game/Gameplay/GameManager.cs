@@ -81,6 +81,9 @@ public sealed partial class GameManager : Component
 
     public static GameManager? Instance => GameEngine.Current?.GetInstance<GameManager>();
 
+    /// <summary>Why the level could not be built (naming its file and field), once that has happened; else null.</summary>
+    public string? LevelLoadError { get; private set; }
+
     /// <summary>Raised once when the mission completes (true) or fails (false), with the fail reason text.</summary>
     public event Action<bool, string>? MissionEnded;
 
@@ -342,6 +345,7 @@ public sealed partial class GameManager : Component
 
     private void LevelLoadFailed(string reason)
     {
+        LevelLoadError ??= reason;
         DebugExtensions.LogError($"The level could not be loaded, back to the menu: {reason}", true);
         Home();
     }
