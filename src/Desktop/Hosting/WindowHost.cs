@@ -107,10 +107,9 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
     /// <summary>Reads back what has been drawn this frame and writes it as a PNG.</summary>
     private void SaveScreenshot(string path)
     {
+        if (!ScreenshotFolder.TryCreate(path, engine.Log)) return;
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder is not null) Directory.CreateDirectory(folder);
         if (!Raylib.ExportImage(image, path)) engine.Log.Error($"Could not write the screenshot to '{path}'");
         Raylib.UnloadImage(image);
     }
