@@ -42,6 +42,9 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
         Raylib.InitWindow(Width, Height, Title);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetWindowMinSize(320, 180);
+        var (graphicsMemory, memorySource) = GraphicsMemoryProbe.Query();
+        engine.Device.GraphicsMemoryMB = graphicsMemory;
+        engine.Log.Info($"Graphics memory: {graphicsMemory} MB ({memorySource})");
         // Raylib's own limiter sleeps past the deadline; the pacer holds the target exactly.
         Raylib.SetTargetFPS(0);
         var pacer = new FramePacer();
