@@ -28,23 +28,27 @@ public class AutopilotDeterminismTests
         return data;
     }
 
-    public static TheoryData<int, int, int> LevelsAtOtherFrameRates()
+    public static TheoryData<int, int, int> LevelsAtFrameRates() => AtFrameRates(30, 60, 144);
+
+    public static TheoryData<int, int, int> LevelsAtOtherFrameRates() => AtFrameRates(30, 144);
+
+    private static TheoryData<int, int, int> AtFrameRates(params int[] framesPerSecond)
     {
         var data = new TheoryData<int, int, int>();
         foreach (var (mode, level) in Representative)
-            foreach (var framesPerSecond in new[] { 30, 144 })
-                data.Add(mode, level, framesPerSecond);
+            foreach (var rate in framesPerSecond)
+                data.Add(mode, level, rate);
         return data;
     }
 
     [Theory]
-    [MemberData(nameof(Levels))]
-    public void TheSameLevel_DrivenTwiceInOneProcess_EndsTheSame_BitForBit(int mode, int level)
+    [MemberData(nameof(LevelsAtFrameRates))]
+    public void TheSameLevel_DrivenTwiceInOneProcess_EndsTheSame_BitForBit(int mode, int level, int framesPerSecond)
     {
         // The physics library numbers bodies process-wide, so the second run's bodies carry other numbers than the
         // first's (and than they would alone): the result must not hang on them.
-        var first = Drive(mode, level, 60);
-        var second = Drive(mode, level, 60);
+        var first = Drive(mode, level, framesPerSecond);
+        var second = Drive(mode, level, framesPerSecond);
 
         Assert.Equal("complete", first.Result.Outcome);
         Assert.Equal(first.Result, second.Result);
