@@ -60,7 +60,7 @@ public class AutopilotDeterminismTests
 
     [Theory]
     [MemberData(nameof(LevelsAtOtherFrameRates))]
-    public void TheSameLevel_AtAnotherFrameRate_EndsTheSameWay_WithinAPhysicsStep(int mode, int level, int framesPerSecond)
+    public void TheSameLevel_AtAnotherFrameRate_EndsTheSameWay_WithinAPhysicsStepAndTheFrameRounding(int mode, int level, int framesPerSecond)
     {
         var reference = Drive(mode, level, 60).Result;
         var other = Drive(mode, level, framesPerSecond).Result;
@@ -85,8 +85,8 @@ public class AutopilotDeterminismTests
         var stepsInLongFrame = -1;
         var result = AutopilotRun.Play(engine, mode, level, 60, e =>
         {
+            // Six seconds in the truck is under way; then a hitch of two seconds (a stalled disk, a dragged window).
             if (stepsInLongFrame >= 0 || e.Clock.Time < 6) return;
-            // A hitch of two seconds (a stalled disk, a dragged window) while the truck is under way.
             var counted = new PhysicsTimings();
             e.Physics.Timings = counted;
             e.Step(2f);
@@ -94,6 +94,7 @@ public class AutopilotDeterminismTests
             stepsInLongFrame = counted.Steps;
         });
 
+        Assert.True(stepsInLongFrame >= 0, "the mission ended before the long frame");
         Assert.InRange(stepsInLongFrame, 1, GameEngine.MaxPhysicsStepsPerFrame);
         Assert.NotNull(result);
         Assert.Equal(steady with { Seconds = 0 }, result with { Seconds = 0 });
