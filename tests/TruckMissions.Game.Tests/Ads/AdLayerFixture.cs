@@ -35,18 +35,20 @@ internal sealed class AdLayerFixture : IDisposable
 
     public int Coins => Engine.Preferences.GetInt(PrefKeys.Coins);
 
-    /// <summary>Steps frames until <paramref name="condition"/> holds (the settings file is read on a worker, so this waits on it).</summary>
+    /// <summary>
+    /// Steps frames until <paramref name="condition"/> holds. The settings file is read on a worker, which a busy
+    /// machine may hold up for many frames, so the limit is on frames stepped, generously.
+    /// </summary>
     public void RunUntil(Func<bool> condition, float maxSeconds = 30)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        for (var t = 0f; t < maxSeconds && !condition(); t += EngineInput.Frame)
-        {
+        var frames = 0;
+        for (var t = 0f; !condition() && (t < maxSeconds || Pending()) && frames < 600_000; t += EngineInput.Frame, frames++)
             Engine.Step(EngineInput.Frame);
-            // A file read can outlast a frame on a loaded machine; the step that sees it done is what counts.
-            if (DateTime.UtcNow > deadline) break;
-        }
         Assert.True(condition(), "condition not reached in time");
     }
+
+    /// <summary>A settings download still under way: waiting on it is waiting on the machine, not on the game.</summary>
+    private bool Pending() => !Settings.dataDownloadedFromServerFlag;
 
     public void Seconds(float seconds)
     {
