@@ -16,7 +16,7 @@ public static class PreferenceFileFormat
     public const long MaxFileBytes = 16 * 1024 * 1024;
 
     /// <summary>How a bad entry whose key is not valid text is named in messages.</summary>
-    public const string UnreadableName = "(a key that is not valid text)";
+    public const string UnreadableName = "<a key that is not valid text>";
 
     // The format nests two deep; anything much deeper is not ours, and the reader stops there without recursing.
     private const int MaxDepth = 16;
