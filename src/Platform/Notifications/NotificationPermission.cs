@@ -121,6 +121,12 @@ public sealed class NotificationPermission
         try
         {
             using var document = JsonDocument.Parse(BoundedFile.ReadAllText(FilePath, MaxFileBytes));
+            // Whether a name that is not text throws depends on where it stands; such a file is not ours either way.
+            if (JsonText.FindUnreadable(document.RootElement) is { } bad)
+            {
+                log.Warning($"Notification permission: cannot read {FilePath} ({bad.Describe()}); asking again");
+                return PermissionState.NotAsked;
+            }
             var text = document.RootElement.GetProperty("state").GetString();
             if (Enum.TryParse<PermissionState>(text, out var state) && Enum.IsDefined(state)) return state;
             log.Warning($"Notification permission: unknown state '{text}' in {FilePath}; asking again");
