@@ -68,7 +68,8 @@ public static class PreferenceFileFormat
 
     /// <summary>
     /// Reads a file's bytes. A file that is not JSON, too deep, or not shaped as an object of the three optional
-    /// object members is unreadable; a readable file still reports each entry whose value has the wrong type.
+    /// object members is unreadable; a readable file still reports each entry whose value has the wrong type or
+    /// whose key is not valid text.
     /// </summary>
     public static PreferenceFileContents Read(ReadOnlyMemory<byte> bytes)
     {
