@@ -54,7 +54,7 @@ public static class GameBootstrap
         {
             var message = $"Truck left out of the garage: {problem.Message}";
             engine.Log.Error(message);
-            toasts?.Show(message);
+            toasts?.Show(message, ToastPresenter.ProblemSeconds);
         }
         engine.SetInstance(catalog);
     }

@@ -364,7 +364,7 @@ public sealed partial class GameManager : Component
     {
         DebugExtensions.LogError($"The level could not be loaded, back to the menu: {reason}", true);
         // The toasts live across scene loads, so the message stays up over the menu.
-        Engine.FindFirst<ToastPresenter>()?.Show($"The level could not be loaded: {reason}");
+        Engine.FindFirst<ToastPresenter>()?.Show($"The level could not be loaded: {reason}", ToastPresenter.ProblemSeconds);
         Home();
     }
 
