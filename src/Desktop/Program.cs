@@ -44,12 +44,22 @@ public static class Program
             // The store and the log say so too and fall back to memory; the game plays on.
             Console.Error.WriteLine($"TruckMissions: cannot use the data folder '{dataFolder}': {e.Message}");
         }
+        // Before the log opens: a second game must not even rotate the first one's log.
+        if (!DataFolderLock.TryAcquire(dataFolder, out var folderLock, out var lockProblem))
+        {
+            Console.Error.WriteLine($"TruckMissions: another TruckMissions is running with the data folder '{dataFolder}'; " +
+                                    "close it first, or give this one its own --data-dir.");
+            return DataFolderLock.InUseExitCode;
+        }
+        using var heldFolder = folderLock;
         using var fileLog = FileLogSink.TryOpen(dataFolder, Console.Error);
         using var engine = new GameEngine();
         if (fileLog is not null) engine.Log.AddSink(fileLog);
         engine.Log.AddSink(new ConsoleLogSink(Console.Error));
         engine.Device.DataDirectory = dataFolder;
-        engine.Preferences = PreferenceStoreFactory.OpenOrFallback(dataFolder, engine.Log, Console.Error);
+        if (lockProblem is not null) engine.Log.Info($"Data folder not locked for this run: {lockProblem}");
+        // The console sink already puts the store's warning on stderr; once is enough.
+        engine.Preferences = PreferenceStoreFactory.OpenOrFallback(dataFolder, engine.Log, TextWriter.Null);
         engine.Links.Launcher = StoreLinks.Launcher(engine.Log, options.StoreUrl, LinkOpener.XdgOpenLauncher(engine.Log));
         try
         {

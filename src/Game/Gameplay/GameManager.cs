@@ -84,6 +84,9 @@ public sealed partial class GameManager : Component
 
     public static GameManager? Instance => GameEngine.Current?.GetInstance<GameManager>();
 
+    /// <summary>Why the level could not be built (naming its file and field), once that has happened; else null.</summary>
+    public string? LevelLoadError { get; private set; }
+
     /// <summary>Raised once when the mission completes (true) or fails (false), with the fail reason text.</summary>
     public event Action<bool, string>? MissionEnded;
 
@@ -95,8 +98,7 @@ public sealed partial class GameManager : Component
         Engine.SetInstance(this);
         Engine.Clock.TimeScale = 1;
         ReadSelection();
-        startCoins = Data_Container.Instance?.Coins ?? Engine.Preferences.GetInt(PrefKeys.Coins);
-        SetText(coinsTextGameplay, startCoins);
+        startCoins = Coins;
         startTime = GameSeconds;
         if (AssetsLoader is not null) AssetsLoader.LoadFailed += LevelLoadFailed;
         if (currentMode == ParkingMode) SetUpParking();
@@ -228,13 +230,9 @@ public sealed partial class GameManager : Component
         (seconds / 60).ToString(CultureInfo.InvariantCulture) + StaticObjects.colonText +
         (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
 
-    /// <summary>Play-mode levels in a mode: the designed count, or fewer while not all levels exist.</summary>
-    public int LevelCount(int mode)
-    {
-        var designed = mode == ParkingMode ? 60 : 10;
-        var names = mode switch { 0 => levelsString, 1 => DesertlevelsString, 2 => SnowylevelsString, _ => ParkinglevelsString };
-        return names.Count == 0 ? designed : Math.Min(designed, names.Count);
-    }
+    /// <summary>Levels in a mode: one per level name the scene was given from the level catalog.</summary>
+    public int LevelCount(int mode) =>
+        (mode switch { 0 => levelsString, 1 => DesertlevelsString, 2 => SnowylevelsString, _ => ParkinglevelsString }).Count;
 
     private RigidBody? TruckBody => vehicleObj?.GetComponent<RigidBody>();
 
@@ -362,6 +360,7 @@ public sealed partial class GameManager : Component
 
     private void LevelLoadFailed(string reason)
     {
+        LevelLoadError ??= reason;
         DebugExtensions.LogError($"The level could not be loaded, back to the menu: {reason}", true);
         // The toasts live across scene loads, so the message stays up over the menu.
         Engine.FindFirst<ToastPresenter>()?.Show($"The level could not be loaded: {reason}", ToastPresenter.ProblemSeconds);

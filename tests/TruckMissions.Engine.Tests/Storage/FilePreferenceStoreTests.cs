@@ -301,6 +301,49 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void DataFolderThatCannotBeWritten_StillShowsTheStoredProgress_AndWritesNothing()
+    {
+        const string stored = """{"int":{"Coins":750,"ModeLevelsUnlocked0":4},"float":{},"string":{"Name":"Ana"}}""";
+        File.WriteAllText(PrefsPath, stored);
+        // The store's temporary file cannot be made where a folder of that name stands, even for root.
+        Directory.CreateDirectory(PrefsPath + ".tmp");
+        var stderr = new StringWriter();
+
+        var store = PreferenceStoreFactory.OpenOrFallback(dir.Path, log, stderr);
+
+        Assert.Equal((750, 4, "Ana"), (store.GetInt("Coins"), store.GetInt("ModeLevelsUnlocked0"), store.GetString("Name")));
+        store.SetInt("Coins", 900);
+        store.Flush();
+        (store as IDisposable)?.Dispose();
+        Assert.Equal(900, store.GetInt("Coins"));
+        Assert.Equal(stored, File.ReadAllText(PrefsPath));
+        // Said once, in each place.
+        Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("will not be saved", Assert.Single(lines.Lines).Message, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string, string> ControlCharacterKeys => new()
+    {
+        // An unknown top-level member, and an entry of the wrong type.
+        { """{"\u001b[31mred":1}""", "\\u001B[31mred" },
+        { """{"int":{"a\nWARN fake entry":"x"}}""", "int.a\\u000AWARN fake entry" },
+        { """{"string":{"bell\u0007\u009b":1}}""", "string.bell\\u0007\\u009B" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ControlCharacterKeys))]
+    public void KeysWithControlCharacters_ReachTheLogEscaped(string file, string shown)
+    {
+        File.WriteAllText(PrefsPath, file);
+
+        using var store = FilePreferenceStore.Open(dir.Path, log);
+
+        var line = Assert.Single(lines.Lines).Message;
+        Assert.DoesNotContain(line, char.IsControl);
+        Assert.Contains(shown, line, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void WritableDataFolder_OpensTheFileStore()
     {
         var store = PreferenceStoreFactory.OpenOrFallback(dir.Combine("new", "data"), log, new StringWriter());

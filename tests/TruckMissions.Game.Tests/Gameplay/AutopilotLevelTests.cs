@@ -3,6 +3,10 @@ using TruckMissions.Engine;
 using TruckMissions.Game.Core;
 using TruckMissions.Game.Gameplay;
 using TruckMissions.Game.Gameplay.Levels;
+using TruckMissions.Game.Menus.Levels;
+using TruckMissions.Game.Scenes;
+using TruckMissions.Game.Scenes.Menu;
+using TruckMissions.Engine.UI;
 
 namespace TruckMissions.Game.Tests.Gameplay;
 
@@ -46,7 +50,28 @@ public class AutopilotLevelTests
         var tolls = definition.Hazards.Count(h => h.Kind == "tollPlaza") * Game.Gameplay.Hazards.ToolPlazaCounter.Toll;
         Assert.Equal(definition.Reward - tolls, result.Coins);
         Assert.Equal(StartCoins + definition.Reward - tolls, engine.Preferences.GetInt(PrefKeys.Coins));
-        // A mode counts at most 19 passed levels; Parking levels past that unlock nothing more.
-        Assert.Equal(Math.Max(level, Math.Min(level + 1, GameManager.MaxLevelsUnlocked)), engine.Preferences.GetInt(PrefKeys.ModeLevelsUnlocked(mode)));
+        Assert.Equal(level + 1, engine.Preferences.GetInt(PrefKeys.ModeLevelsUnlocked(mode)));
+        if (truck == 0) NextLevelOpensFromTheLevelMenu(engine, mode, level);
+    }
+
+    // Home to the menu: the mode's level page opens the next level, or after the last shows every level passed.
+    private static void NextLevelOpensFromTheLevelMenu(GameEngine engine, int mode, int level)
+    {
+        engine.FindFirst<GameManager>()!.Home();
+        engine.RunUntil(() => engine.Scenes.ActiveScene.Name == MainMenuSceneBuilder.SceneName);
+        var page = mode == LevelCatalog.ParkingMode ? "ParkingSelectionPanel" : "LevelSelectionPanel";
+        var levels = engine.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "MenuCanvas").Find(page)!.GetComponent<LevelSelection>()!;
+        levels.SceneObject.SetActive(true);
+        engine.Step(EngineInput.Frame);
+
+        var count = LevelCatalog.Of(engine)!.LevelCount(mode);
+        Sprite? Look(int i) => levels.levelButtons[i].GetComponent<UIImage>()!.Sprite;
+        Assert.All(Enumerable.Range(0, level + 1), i => Assert.Equal((true, LevelTiles.Completed), (levels.levelButtons[i].Interactable, Look(i))));
+        if (level + 1 == count) return;
+        Assert.Equal((true, LevelTiles.Next), (levels.levelButtons[level + 1].Interactable, Look(level + 1)));
+        if (level + 2 < count) Assert.False(levels.levelButtons[level + 2].Interactable);
+        levels.levelButtons[level + 1].Click();
+        Assert.Equal(level + 1, engine.Preferences.GetInt(PrefKeys.CurrentLevel));
+        Assert.True(levels.loadingPanel!.ActiveSelf);
     }
 }

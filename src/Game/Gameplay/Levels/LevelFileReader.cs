@@ -68,6 +68,9 @@ public sealed class LevelFileReader(IReadOnlySet<string> knownProps)
                 throw f.Error("groundSize", "each side must be between 20 and 2000 metres");
             var route = f.Points("route");
             if (route.Count < 2) throw f.Error("route", "needs at least two points, from the start to the parking zone");
+            // The guide line has to go somewhere: points closer than 1 cm count as one (the route follower's rule).
+            if (route.All(p => Vector2.DistanceSquared(p, route[0]) <= 1e-4f))
+                throw f.Error("route", "has all its points in one place; it needs two distinct points, from the start to the parking zone");
             var level = new LevelDefinition(
                 file,
                 f.String("name"),

@@ -109,11 +109,8 @@ public sealed class VehicleSelection : Component
             UpdateBuyAndSelect();
             return;
         }
-        var price = Math.Max(0, At(prices, k));
-        var bank = Data_Container.Instance;
-        var balance = bank?.Coins ?? Engine.Preferences.GetInt(PrefKeys.Coins);
         // A balance edited below zero is short for every truck, even a free one.
-        if (balance < price || balance < 0)
+        if (!Data_Container.TrySpend(Math.Max(0, At(prices, k))))
         {
             notEnoughCashPanel?.SetActive(true);
             return;
@@ -121,8 +118,6 @@ public sealed class VehicleSelection : Component
         if (k < vehiclesUnlocked.Length) vehiclesUnlocked[k] = true;
         if (DatabaseManager.Instance is { } db) db.SetVehicleUnlocked(Stored(k));
         else Engine.Preferences.SetInt(PrefKeys.Vehicle(Stored(k)), 1);
-        if (bank is not null) bank.Coins = balance - price;
-        else Engine.Preferences.SetInt(PrefKeys.Coins, balance - price);
         buyButton?.SetActive(false);
         selectButton?.SetActive(true);
         if (SoundManager.Instance is { } sound) sound.PlayOneShotClip(sound.purchaseClip);
