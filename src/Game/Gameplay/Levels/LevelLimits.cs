@@ -24,7 +24,7 @@ public static class LevelLimits
     public const int Coins = 100;             // (18, over all coin rows)
     public const int RoutePoints = 64;        // (16)
 
-    /// <summary>Each limit the level passes, as "file: field: holds N things, over the limit of L"; empty when none.</summary>
+    /// <summary>Each limit the level goes over, as "file: field: holds N things, over the limit of L"; empty when none.</summary>
     public static IReadOnlyList<string> Check(LevelDefinition level)
     {
         var problems = new List<string>();

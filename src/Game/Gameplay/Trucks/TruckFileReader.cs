@@ -19,13 +19,11 @@ public static class TruckFileReader
     /// <summary>A truck file is a few kilobytes; anything past this is not one.</summary>
     public const int MaxFileBytes = 256 * 1024;
 
-    /// <summary>Every *.json file of a folder, ordered by file name (the garage's order).</summary>
+    /// <summary>Every *.json file of a folder, ordered by file name (the garage's order); the first problem throws.</summary>
     public static IReadOnlyList<TruckDefinition> ReadFolder(string folder)
     {
-        if (!Directory.Exists(folder)) throw new ContentException($"{folder}: the trucks folder does not exist");
-        var files = Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal).ToList();
-        if (files.Count == 0) throw new ContentException($"{folder}: no truck files (*.json) in the folder");
-        return files.Select(f => ReadFile(f)).ToList();
+        var catalog = ReadCatalog(folder);
+        return catalog.Problems is [var first, ..] ? throw new ContentException(first.Message, first) : catalog.Trucks;
     }
 
     /// <summary>
