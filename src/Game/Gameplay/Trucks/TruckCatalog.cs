@@ -10,10 +10,6 @@ namespace TruckMissions.Game.Gameplay.Trucks;
 /// </summary>
 public sealed class TruckCatalog
 {
-    /// <summary>A catalog of trucks that all read, each in the slot of its position.</summary>
-    public TruckCatalog(IReadOnlyList<TruckDefinition> trucks)
-        : this(trucks, [.. Enumerable.Range(0, trucks.Count)], []) { }
-
     public TruckCatalog(IReadOnlyList<TruckDefinition> trucks, IReadOnlyList<int> slots, IReadOnlyList<ContentException> problems)
     {
         if (slots.Count != trucks.Count) throw new ArgumentException("one slot per truck", nameof(slots));
