@@ -120,8 +120,6 @@ public sealed class M_CarController : Component
         }
     }
 
-    public void AssignObjects() { }
-
     private void ZoneEntered(Collider zone)
     {
         var manager = Manager;
