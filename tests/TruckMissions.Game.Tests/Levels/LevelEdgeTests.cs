@@ -34,7 +34,8 @@ public class LevelEdgeTests
     {
         using var engine = Built(theme, size);
         var ground = ParseSize(size);
-        var parts = engine.Scenes.FindAll<MeshRenderer>().Where(r => r.IsActiveAndEnabled).Select(Bounds).ToList();
+        // Flat ground and road planes stand for nothing upright.
+        var parts = engine.Scenes.FindAll<MeshRenderer>().Where(r => r.IsActiveAndEnabled && r.Shape != MeshShape.Plane).Select(Bounds).ToList();
         foreach (var side in LevelEdge.SidesOf(ground))
             for (var along = 0.5f; along < side.Length; along += 1f)
             {
