@@ -57,7 +57,7 @@ public static class LevelSelectionBuilder
     private static (Engine.SceneObject Row, UIImage[] Stars) StarsUnder(UIRect tile, float size)
     {
         var star = MathF.Round(size * 0.24f);
-        var stars = StarRow.Build(tile, "Stars", UIRect.Bottom, new(0, -size * 0.06f), star, MathF.Round(star * 0.1f));
+        var stars = StarRow.Build(tile, "Stars", UIRect.Bottom, new(0, -size * 0.1f), star, MathF.Round(star * 0.1f));
         var row = stars[0].SceneObject.Transform.Parent!.SceneObject;
         row.SetActive(false);
         return (row, stars);
