@@ -1,6 +1,7 @@
 using System.Text.Json;
 
 using TruckMissions.Engine;
+using TruckMissions.Engine.Files;
 using TruckMissions.Engine.Logging;
 
 namespace TruckMissions.Platform.Notifications;
@@ -18,6 +19,9 @@ public sealed class NotificationPermission
 
     /// <summary>How long a plain refusal ("not now") stands before the question may come again.</summary>
     public static readonly TimeSpan AskAgainAfter = TimeSpan.FromDays(7);
+
+    /// <summary>The answer file is one short object; a file past this is not one.</summary>
+    public const int MaxFileBytes = 64 * 1024;
 
     private readonly List<Action<PermissionAnswer>> waiting = [];
     private readonly EngineLog log;
@@ -136,7 +140,13 @@ public sealed class NotificationPermission
         if (FilePath is null || !File.Exists(FilePath)) return (PermissionState.NotAsked, null);
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(FilePath));
+            using var document = JsonDocument.Parse(BoundedFile.ReadAllText(FilePath, MaxFileBytes));
+            // Whether a name that is not text throws depends on where it stands; such a file is not ours either way.
+            if (JsonText.FindUnreadable(document.RootElement) is { } bad)
+            {
+                log.Warning($"Notification permission: cannot read {FilePath} ({bad.Describe()}); asking again");
+                return (PermissionState.NotAsked, null);
+            }
             var text = document.RootElement.GetProperty("state").GetString();
             DateTime? answered = document.RootElement.TryGetProperty("answered", out var at) && at.ValueKind == JsonValueKind.String &&
                 at.TryGetDateTime(out var time) ? time.ToUniversalTime() : null;

@@ -19,12 +19,24 @@ public sealed class MenuPlayTests : IDisposable
 
     public void Dispose() => engine.Dispose();
 
-    private void Boot(bool returning = true)
+    /// <summary>
+    /// Boots to the menu. A returning player has accepted the policy and made a profile; unless
+    /// <paramref name="askAboutNotifications"/>, the notification question is settled too, so it never covers a page
+    /// (the start-up asks it once a background check ends, at no fixed frame).
+    /// </summary>
+    private void Boot(bool returning = true, bool askAboutNotifications = false)
     {
         if (returning)
         {
             engine.Preferences.SetInt(PrefKeys.PrivacyPolicy, 1);
             engine.Preferences.SetInt(PrefKeys.UserInfoSet, 1);
+        }
+        if (!askAboutNotifications)
+        {
+            var permission = NotificationPermission.For(engine);
+            permission.Prompt = reply => reply(PermissionAnswer.Granted);
+            permission.Request(_ => { });
+            permission.Prompt = null;
         }
         engine.Scenes.LoadSceneAsync(GameBootstrap.Install(engine));
         engine.RunUntil(() => engine.Scenes.ActiveScene.Name == MainMenuSceneBuilder.SceneName);
@@ -32,13 +44,6 @@ public sealed class MenuPlayTests : IDisposable
     }
 
     private PermissionDialog Question => engine.FindFirst<PermissionDialog>()!;
-
-    private void AnswerTheQuestion()
-    {
-        engine.RunUntil(() => Question.panel is { ActiveSelf: true });
-        Question.DontAllow();
-        engine.Step(EngineInput.Frame);
-    }
 
     private SceneObject Page(string name) => engine.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "MenuCanvas").Find(name)!;
 
@@ -65,7 +70,8 @@ public sealed class MenuPlayTests : IDisposable
     [Fact]
     public void EscapeOnTheNotificationQuestion_ClosesIt_NotTheGame()
     {
-        Boot();
+        Boot(askAboutNotifications: true);
+        NotificationPermission.For(engine).Request(_ => { });
         engine.RunUntil(() => Question.panel is { ActiveSelf: true });
 
         engine.Tap(Key.Escape);
@@ -82,7 +88,6 @@ public sealed class MenuPlayTests : IDisposable
     public void RateUs_ClosesWithTheMouse_BeforeAStarIsPicked()
     {
         Boot();
-        AnswerTheQuestion();
         var opened = new List<string>();
         engine.Links.Launcher = opened.Add;
         Click(Button("RateUs", Page("MainPanel")));
@@ -101,7 +106,6 @@ public sealed class MenuPlayTests : IDisposable
     {
         engine.Preferences.SetInt(PrefKeys.Coins, 1234);
         Boot();
-        AnswerTheQuestion();
         Click(Button("Play", Page("MainPanel")));
         var garage = Page("VehicleSelectionPanel");
         Assert.True(garage.ActiveSelf);
@@ -135,7 +139,6 @@ public sealed class MenuPlayTests : IDisposable
     {
         engine.Preferences.SetInt(PrefKeys.Mode, mode);
         Boot();
-        AnswerTheQuestion();
         Page(page).SetActive(true);
         engine.Step(EngineInput.Frame);
         Page(page).GetComponent<LevelSelection>()!.levelButtons[0].Click();

@@ -49,7 +49,7 @@ public static class LevelSelectionBuilder
             filled = SettingsIcons.Star,
             empty = SettingsIcons.EmptyStar,
         });
-        UiKit.FocusOnShow(page.SceneObject, buttons[0]);
+        if (levelCount > 0) UiKit.FocusOnShow(page.SceneObject, buttons[0]);
         return selection;
     }
 
