@@ -81,8 +81,9 @@ public class ParkingRatingTests
         Assert.Equal([.. Enumerable.Range(0, 3).Select(i => i < shown ? SettingsIcons.Star : SettingsIcons.EmptyStar)],
             stars.stars.Select(s => s.Sprite).ToArray());
         Assert.Equal(after, BestStars.Get(mission.Engine.Preferences, Mode, Level));
-        // The rating is kept apart from progress: the unlock count moves as it always did.
+        // The rating is kept apart from progress and pay: the unlock count and the coins move as they always did.
         Assert.Equal(Level + 1, mission.Engine.Preferences.GetInt(PrefKeys.ModeLevelsUnlocked(Mode)));
+        Assert.Equal(mission.Info.levelReward, mission.Coins);
     }
 
     [Fact]
