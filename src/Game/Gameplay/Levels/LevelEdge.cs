@@ -25,6 +25,7 @@ public static class LevelEdge
 
     private static readonly Material FenceWood = Material.Hex("#A67C52");
     private static readonly Material Hedge = new(Color.FromHex("#4C8B3A"), TexturePattern.Noise, Color.FromHex("#3A7230"), 0.8f);
+    private static readonly Material HedgeTop = new(Color.FromHex("#5A9A44"), TexturePattern.Noise, Color.FromHex("#46803A"), 0.8f);
     private static readonly Material Rock = new(Color.FromHex("#B27A50"), TexturePattern.Noise, Color.FromHex("#9C6842"), 0.4f);
     private static readonly Material RockDark = new(Color.FromHex("#9A6843"), TexturePattern.Noise, Color.FromHex("#87593A"), 0.4f);
     private static readonly Material SnowBank = new(Color.FromHex("#F4F7FA"), TexturePattern.Noise, Color.FromHex("#E1E8EF"), 0.3f);
@@ -117,7 +118,11 @@ public static class LevelEdge
             Part(edge, "Post", MeshShape.Cube, FenceWood, side, along, line, 0.65f, new Vector3(0.18f, 1.3f, 0.18f));
         Run(edge, "Rail", FenceWood, side, line + 0.1f, 0.5f, 0.14f, 0.06f);
         Run(edge, "Rail", FenceWood, side, line + 0.1f, 1.05f, 0.14f, 0.06f);
-        Run(edge, "Hedge", Hedge, side, 1.4f, 1.1f, 2.2f, 1.6f);
+        Run(edge, "Hedge", Hedge, side, 1.4f, 0.9f, 1.8f, 1.6f);
+        // A rounded top along the hedge: a cylinder lying the side's length.
+        var top = side.At(side.Length / 2, 1.4f);
+        LevelParts.Add(edge, "HedgeTop", MeshShape.Cylinder, HedgeTop, new Vector3(top.X, 1.8f, top.Y),
+            new Vector3(1.6f, side.Length + 2 * 1.4f + 1.6f, 1.2f), MathUtil.Yaw(side.Yaw) * MathUtil.FromEulerDegrees(0, 0, 90));
     }
 
     private static void Rocks(SceneObject edge, Side side)
