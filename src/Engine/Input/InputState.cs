@@ -28,6 +28,9 @@ public sealed class InputState
     private Vector2 rawMousePosition;
     private float rawWheel;
 
+    /// <summary>How far a stick or trigger must be pushed to count as the gamepad being used.</summary>
+    private const float GamepadUseThreshold = 0.5f;
+
     /// <summary>Dead zone under which stick axes read 0.</summary>
     public float StickDeadZone { get; set; } = 0.15f;
 
@@ -42,6 +45,12 @@ public sealed class InputState
     public bool MouseUsedThisFrame { get; private set; }
 
     public bool GamepadConnected { get; private set; }
+
+    /// <summary>True when a key went down this frame.</summary>
+    public bool KeyboardUsedThisFrame { get; private set; }
+
+    /// <summary>True when a gamepad button went down or a stick or trigger was pushed past half way this frame.</summary>
+    public bool GamepadUsedThisFrame { get; private set; }
 
     private bool rawGamepadConnected;
 
@@ -109,7 +118,16 @@ public sealed class InputState
         text.Clear();
         text.AddRange(rawText);
         rawText.Clear();
+        KeyboardUsedThisFrame = AnyWentDown(keys, previousKeys);
+        GamepadUsedThisFrame = AnyWentDown(pad, previousPad) || axes.AsSpan().ContainsAnyExceptInRange(-GamepadUseThreshold, GamepadUseThreshold);
         MouseUsedThisFrame = MouseDelta != Vector2.Zero || MouseWheel != 0 ||
                              mouse.AsSpan().IndexOf(true) >= 0 || previousMouse.AsSpan().IndexOf(true) >= 0;
+    }
+
+    private static bool AnyWentDown(bool[] now, bool[] before)
+    {
+        for (var i = 0; i < now.Length; i++)
+            if (now[i] && !before[i]) return true;
+        return false;
     }
 }

@@ -41,6 +41,12 @@ public sealed partial class FollowCamera : Component
     /// <summary>Height above the target's origin of the point looked at (and seen from, for the line of sight).</summary>
     public float LookHeight { get; set; } = 1.5f;
 
+    /// <summary>
+    /// Metres the camera rises, and looks further, while it looks the way a reversing target goes: it sees over the
+    /// target's cab and load into the space behind them.
+    /// </summary>
+    public float ReverseLift { get; set; } = 3f;
+
     /// <summary>Distance and height behind the target in the high view.</summary>
     public float HighDistance { get; set; } = 15f;
 
@@ -111,11 +117,12 @@ public sealed partial class FollowCamera : Component
 
         var back = Vector3.Transform(Vector3.UnitZ, MathUtil.Yaw(smoothedHeading));
         var pivot = position + Vector3.UnitY * LookHeight;
+        var lift = lookingBack ? ReverseLift : 0f;
         var (desired, lookAt) = View switch
         {
             CameraView.TopDown => (position + Vector3.UnitY * TopDownHeight, position),
-            CameraView.High => (position + back * HighDistance + Vector3.UnitY * HighHeight, pivot - back * (LookAhead * 0.5f)),
-            _ => (position + back * Distance + Vector3.UnitY * Height, pivot - back * LookAhead),
+            CameraView.High => (position + back * HighDistance + Vector3.UnitY * (HighHeight + lift), pivot - back * (LookAhead * 0.5f + lift)),
+            _ => (position + back * Distance + Vector3.UnitY * (Height + lift), pivot - back * (LookAhead + lift)),
         };
         desired.Y = MathF.Max(desired.Y, GroundBelow(desired, position) + GroundClearance);
         if (View != CameraView.TopDown) desired = RiseIntoSight(pivot, desired);

@@ -27,18 +27,33 @@ public sealed class TruckLights : Component
     private bool reversing;
     private bool started;
 
-    private readonly record struct Lamp(MeshRenderer Renderer, TruckLight Light, Material Off, Material On);
+    /// <summary>Size of a lit lamp's halo against the lamp, and how opaque it is.</summary>
+    private static readonly System.Numerics.Vector3 HaloScale = new(1.9f, 2.3f, 0.3f);
+    private const float HaloAlpha = 0.35f;
+
+    private readonly record struct Lamp(MeshRenderer Renderer, TruckLight Light, Material Off, Material On, SceneObject Halo);
 
     public bool IsBraking => braking;
 
     public bool IsReversing => reversing;
 
-    /// <summary>Adds a lamp part; its authored material gives the colour of both looks.</summary>
+    /// <summary>
+    /// Adds a lamp part facing backwards (+Z); its authored material gives the colour of both looks. A lit lamp
+    /// also shows a faint halo just behind its face, so it reads as glowing from afar.
+    /// </summary>
     public void Add(MeshRenderer renderer, TruckLight light)
     {
         if (light == TruckLight.None) return;
         var authored = renderer.Material;
-        var lamp = new Lamp(renderer, light, authored with { Color = authored.Color * UnlitShade }, LitLook(authored.Color));
+        var on = LitLook(authored.Color);
+        var halo = renderer.SceneObject.CreateChild("Halo");
+        halo.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0f, 0.5f + HaloScale.Z / 2f);
+        halo.Transform.LocalScale = HaloScale;
+        var glow = halo.AddComponent<MeshRenderer>();
+        glow.Material = on with { Color = on.Color.WithAlpha(HaloAlpha) };
+        glow.CastsShadow = false;
+        halo.SetActive(false);
+        var lamp = new Lamp(renderer, light, authored with { Color = authored.Color * UnlitShade }, on, halo);
         lamps.Add(lamp);
         renderer.Material = lamp.Off;
     }
@@ -76,6 +91,7 @@ public sealed class TruckLights : Component
         {
             var on = lamp.Light == TruckLight.Brake ? braking : reversing;
             lamp.Renderer.Material = on ? lamp.On : lamp.Off;
+            lamp.Halo.SetActive(on);
         }
     }
 }
