@@ -23,6 +23,7 @@ public sealed class InputState
     private readonly bool[] previousPad = new bool[PadButtonCount];
     private readonly float[] rawAxes = new float[6];
     private readonly float[] axes = new float[6];
+    private readonly float[] previousAxes = new float[6];
     private readonly List<char> rawText = [];
     private readonly List<char> text = [];
     private Vector2 rawMousePosition;
@@ -49,7 +50,7 @@ public sealed class InputState
     /// <summary>True when a key went down this frame.</summary>
     public bool KeyboardUsedThisFrame { get; private set; }
 
-    /// <summary>True when a gamepad button went down or a stick or trigger was pushed past half way this frame.</summary>
+    /// <summary>True when a gamepad button went down or a stick or trigger went past half way this frame.</summary>
     public bool GamepadUsedThisFrame { get; private set; }
 
     private bool rawGamepadConnected;
@@ -109,6 +110,7 @@ public sealed class InputState
         Array.Copy(rawMouse, mouse, 3);
         Array.Copy(pad, previousPad, PadButtonCount);
         Array.Copy(rawPad, pad, PadButtonCount);
+        Array.Copy(axes, previousAxes, axes.Length);
         Array.Copy(rawAxes, axes, axes.Length);
         GamepadConnected = rawGamepadConnected;
         MouseDelta = rawMousePosition - MousePosition;
@@ -119,7 +121,7 @@ public sealed class InputState
         text.AddRange(rawText);
         rawText.Clear();
         KeyboardUsedThisFrame = AnyWentDown(keys, previousKeys);
-        GamepadUsedThisFrame = AnyWentDown(pad, previousPad) || axes.AsSpan().ContainsAnyExceptInRange(-GamepadUseThreshold, GamepadUseThreshold);
+        GamepadUsedThisFrame = AnyWentDown(pad, previousPad) || AnyWentPast(axes, previousAxes, GamepadUseThreshold);
         MouseUsedThisFrame = MouseDelta != Vector2.Zero || MouseWheel != 0 ||
                              mouse.AsSpan().IndexOf(true) >= 0 || previousMouse.AsSpan().IndexOf(true) >= 0;
     }
@@ -128,6 +130,13 @@ public sealed class InputState
     {
         for (var i = 0; i < now.Length; i++)
             if (now[i] && !before[i]) return true;
+        return false;
+    }
+
+    private static bool AnyWentPast(float[] now, float[] before, float threshold)
+    {
+        for (var i = 0; i < now.Length; i++)
+            if (MathF.Abs(now[i]) > threshold && MathF.Abs(before[i]) <= threshold) return true;
         return false;
     }
 }
