@@ -55,6 +55,9 @@ public sealed partial class FollowCamera : Component
     /// <summary>Height above the target in the top-down view.</summary>
     public float TopDownHeight { get; set; } = 30f;
 
+    /// <summary>Metres ahead of the target, the way it goes, that the top-down view is centred on.</summary>
+    public float TopDownLead { get; set; } = 5f;
+
     /// <summary>How quickly the camera catches up with its place behind the target, per second.</summary>
     public float PositionSharpness { get; set; } = 6f;
 
@@ -108,7 +111,9 @@ public sealed partial class FollowCamera : Component
         var forward = Vector3.Transform(-Vector3.UnitZ, rotation);
         var flat = new Vector2(forward.X, forward.Z);
         var dt = Engine.Clock.DeltaTime;
-        var lookingBack = targetCar is not null && View != CameraView.TopDown && ReverseLook.Update(targetCar.ForwardSpeed, dt);
+        var reversing = targetCar is not null && ReverseLook.Update(targetCar.ForwardSpeed, dt);
+        // Top-down keeps the target's front up the screen and looks ahead of it the way it goes instead.
+        var lookingBack = reversing && View != CameraView.TopDown;
         var heading = flat.LengthSquared() > 1e-4f ? DriveMath.HeadingDegrees(flat.X, flat.Y) : smoothedHeading;
         if (lookingBack) heading += 180f;
 
@@ -120,7 +125,7 @@ public sealed partial class FollowCamera : Component
         var lift = lookingBack ? ReverseLift : 0f;
         var (desired, lookAt) = View switch
         {
-            CameraView.TopDown => (position + Vector3.UnitY * TopDownHeight, position),
+            CameraView.TopDown => TopDownPose(position - back * (reversing ? -TopDownLead : TopDownLead)),
             CameraView.High => (position + back * HighDistance + Vector3.UnitY * (HighHeight + lift), pivot - back * (LookAhead * 0.5f + lift)),
             _ => (position + back * Distance + Vector3.UnitY * (Height + lift), pivot - back * (LookAhead + lift)),
         };
@@ -141,6 +146,8 @@ public sealed partial class FollowCamera : Component
         Transform.Position = placed;
         Transform.Rotation = MathUtil.LookRotation(lookAt - placed, up);
     }
+
+    private (Vector3 Place, Vector3 LookAt) TopDownPose(Vector3 centre) => (centre + Vector3.UnitY * TopDownHeight, centre);
 
     /// <summary>The target's pose one physics step behind simulated time, blended between its last two steps.</summary>
     private (Vector3 Position, Quaternion Rotation) InterpolatedPose()

@@ -154,7 +154,7 @@ public sealed class FollowCameraTests
         var offset = camera.Transform.Position - t.Position;
         var (behind, height) = view switch
         {
-            CameraView.TopDown => (0f, camera.TopDownHeight),
+            CameraView.TopDown => (-camera.TopDownLead, camera.TopDownHeight),
             CameraView.High => (camera.HighDistance, camera.HighHeight),
             _ => (camera.Distance, camera.Height),
         };
