@@ -21,15 +21,32 @@ public class CameraSightTests
         return new TheoryData<int>(Enumerable.Range(0, LevelCatalog.Of(engine)!.LevelCount(GameManager.ParkingMode)));
     }
 
+    public static TheoryData<int, int> MissionLevels()
+    {
+        using var engine = new GameEngine();
+        GameBootstrap.Install(engine);
+        var data = new TheoryData<int, int>();
+        for (var mode = 0; mode < GameManager.ParkingMode; mode++)
+            for (var level = 0; level < LevelCatalog.Of(engine)!.LevelCount(mode); level++) data.Add(mode, level);
+        return data;
+    }
+
     [Theory]
     [MemberData(nameof(ParkingLevels))]
-    public void AutopilotRun_KeepsTheCamerasOutOfColliders_AndTheTruckInSight(int level)
+    public void AutopilotRun_KeepsTheCamerasOutOfColliders_AndTheTruckInSight(int level) => Run(GameManager.ParkingMode, level, rearView: true);
+
+    // The mission modes have no rear view, but trailers, tolls and doors for the follow camera.
+    [Theory]
+    [MemberData(nameof(MissionLevels))]
+    public void MissionAutopilotRun_KeepsTheCameraOutOfColliders_AndTheTruckInSight(int mode, int level) => Run(mode, level, rearView: false);
+
+    private static void Run(int mode, int level, bool rearView)
     {
         using var engine = new GameEngine();
         string? report = null;
         var first = GameBootstrap.Install(engine, new GameOptions
         {
-            PlayMode = GameManager.ParkingMode, PlayLevelIndex = level, Autopilot = true, AutopilotReport = r => report = r,
+            PlayMode = mode, PlayLevelIndex = level, Autopilot = true, AutopilotReport = r => report = r,
         });
         engine.Scenes.LoadSceneAsync(first);
         FollowCamera? follow = null;
@@ -57,6 +74,6 @@ public class CameraSightTests
         }
         Assert.NotNull(report);
         Assert.Contains("\"complete\"", report);
-        Assert.True(rearFrames > 0, "the rear view never showed");
+        Assert.Equal(rearView, rearFrames > 0);
     }
 }
