@@ -9,7 +9,7 @@ using TruckMissions.Platform.VehiclePhysics;
 namespace TruckMissions.Game.Tests.Gameplay;
 
 /// <summary>
-/// Every Parking level driven by the autopilot: no frame puts the follow camera or the rear view inside a collider,
+/// Every level driven by the autopilot: no frame puts the follow camera (or, on Parking levels, the rear view) inside a collider,
 /// and while the camera follows, nothing solid stands between it and the truck.
 /// </summary>
 public class CameraSightTests
