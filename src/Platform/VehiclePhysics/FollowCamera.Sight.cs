@@ -17,7 +17,7 @@ public sealed partial class FollowCamera
     private const float MinSightDistance = 1.5f;
 
     /// <summary>Metres per second the camera moves back out once the way is clear again.</summary>
-    private const float PullOutSpeed = 6f;
+    private const float PullOutSpeed = 12f;
 
     /// <summary>Steps the camera may rise by to see over what is in the way before it pulls in instead.</summary>
     private static readonly float[] RiseSteps = [2.5f, 5f];
