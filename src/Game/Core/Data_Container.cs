@@ -3,21 +3,27 @@ using TruckMissions.Engine;
 
 namespace TruckMissions.Game.Core;
 
-/// <summary>The coin balance with its change event, the unused cash balance, and the id of the rewarded ad in flight.</summary>
+/// <summary>
+/// The coin ledger, the only reader and writer of the stored "Coins": the balance with its change event, the
+/// unused cash balance, and the id of the rewarded ad in flight. The balance stays within 0 and int.MaxValue: an
+/// addition past the top stops there, and nothing takes it below zero. A store edited by hand below zero reads as
+/// 0 and keeps its value until the balance next changes.
+/// </summary>
 public sealed class Data_Container : Singleton<Data_Container>
 {
     /// <summary>Purpose of the rewarded ad being shown: 0 coin pack, 1 triple mission reward, 2 skip level.</summary>
     public static int currentRewardedAdId { get; set; }
 
-    /// <summary>Fired after every change of the balance made here; listeners re-read <see cref="Coins"/>.</summary>
+    /// <summary>Fired once after every change of the balance; listeners re-read <see cref="Coins"/>.</summary>
     public event Action? onCoinsUpdate;
 
+    /// <summary>The balance. Setting it (a value below zero stores 0) notifies even when the value is unchanged.</summary>
     public int Coins
     {
-        get => Engine.Preferences.GetInt(PrefKeys.Coins);
+        get => BalanceIn(Engine);
         set
         {
-            Engine.Preferences.SetInt(PrefKeys.Coins, value);
+            Engine.Preferences.SetInt(PrefKeys.Coins, Math.Max(value, 0));
             onCoinsUpdate?.Invoke();
         }
     }
@@ -28,40 +34,78 @@ public sealed class Data_Container : Singleton<Data_Container>
         set => GameEngine.Current?.Preferences.SetInt(PrefKeys.Cash, value);
     }
 
-    /// <summary>Adds (or with a negative amount, takes) coins: read, add, write, then notify.</summary>
+    /// <summary>Adds coins (a negative amount takes them, down to 0 at most), then notifies once.</summary>
     public static void CoinsAddition(int coins)
     {
-        var engine = GameEngine.Current;
-        if (engine is null) return;
-        var balance = engine.Preferences.GetInt(PrefKeys.Coins);
-        engine.Preferences.SetInt(PrefKeys.Coins, unchecked(balance + coins));
-        Instance?.onCoinsUpdate?.Invoke();
+        if (GameEngine.Current is not { } engine) return;
+        Write(engine, Sum(BalanceIn(engine), coins));
     }
 
     /// <summary>
+    /// Pays <paramref name="price"/> when the balance covers it and notifies; a short balance (or a store edited
+    /// below zero, whatever the price) pays nothing and is left as it is.
+    /// </summary>
+    public static bool TrySpend(int price)
+    {
+        if (GameEngine.Current is not { } engine) return false;
+        var stored = engine.Preferences.GetInt(PrefKeys.Coins);
+        price = Math.Max(price, 0);
+        if (stored < 0 || stored < price) return false;
+        Write(engine, stored - price);
+        return true;
+    }
+
+    /// <summary><paramref name="balance"/> + <paramref name="coins"/>, held within 0 and int.MaxValue.</summary>
+    public static int Sum(int balance, int coins) => (int)Math.Clamp((long)Math.Max(balance, 0) + coins, 0, int.MaxValue);
+
+    /// <summary>
     /// The daily reward panel's claim of calendar day <paramref name="day"/> + 1: days 0 to 6 pay
-    /// <paramref name="reward"/> coins; any other day pays nothing. A sum past the int range stops at its end
-    /// rather than wrapping round to the other sign.
+    /// <paramref name="reward"/> coins; any other day pays nothing.
     /// </summary>
     public static void DailyRewardCallBack(int day, int reward)
     {
         DebugExtensions.LogError("Dialy reward call back day : " + day.ToString(CultureInfo.InvariantCulture), false);
         if (day is < 0 or > 6) return;
-        var engine = GameEngine.Current;
-        if (engine is null) return;
-        var balance = engine.Preferences.GetInt(PrefKeys.Coins);
-        engine.Preferences.SetInt(PrefKeys.Coins, SaturatingAdd(balance, reward));
-        Instance?.onCoinsUpdate?.Invoke();
+        CoinsAddition(reward);
     }
 
     /// <summary>The timed reward panel's claim of item <paramref name="index"/>: logged; it pays no coins.</summary>
     public static void TimeRewardCallBack(int index) =>
         DebugExtensions.LogError("Claimed Time Reward With Index : " + index.ToString(CultureInfo.InvariantCulture), false);
 
+    /// <summary>Coins a watched rewarded ad with reward id 0 pays.</summary>
+    public const int RewardedAdCoins = 1000;
+
+    /// <summary>
+    /// Pays a rewarded ad that was watched to the end, by the reward id its asker set: 0 the coin pack, 1 the
+    /// mission's triple reward, 2 skipping the level; any other id pays nothing. Main thread only.
+    /// </summary>
+    public void RewardedAdWatched()
+    {
+        DebugExtensions.Log("Reward Received", false);
+        switch (currentRewardedAdId)
+        {
+            case 0:
+                CoinsAddition(RewardedAdCoins);
+                break;
+            case 1:
+                Gameplay.GameManager.Instance?.Reward3xCoins();
+                break;
+            case 2:
+                Gameplay.GameManager.Instance?.RewardSkipLevel();
+                break;
+        }
+    }
+
     /// <summary><paramref name="a"/> + <paramref name="b"/>, held at int.MinValue or int.MaxValue instead of wrapping.</summary>
     public static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 
-    public void OnAchievementCallBack(int achievementId) => _ = achievementId;
+    private static int BalanceIn(GameEngine engine) => Math.Max(engine.Preferences.GetInt(PrefKeys.Coins), 0);
 
-    public void AchievementAddProgress(string id, int countProgress) => _ = (id, countProgress);
+    // A static change still notifies the live ledger; with none (torn down) the balance changes silently.
+    private static void Write(GameEngine engine, int balance)
+    {
+        engine.Preferences.SetInt(PrefKeys.Coins, balance);
+        Instance?.onCoinsUpdate?.Invoke();
+    }
 }

@@ -8,7 +8,9 @@ namespace TruckMissions.Game.Gameplay;
 /// <summary>
 /// Plays a mission by itself: dismisses the objective, drives the level's guide route through the drive inputs a
 /// player uses (stopping in the pick-up zone on the way when there is one, taking the trailer when offered), then
-/// reports the outcome as one JSON line and quits: exit 0 on completion, 1 on failure or time-out.
+/// reports the outcome as one JSON line and quits: exit 0 on completion, 1 on failure, time-out or a level that
+/// could not be loaded ("error"). The line goes out only once the store has saved what the mission earned, so a
+/// run stopped right after it keeps the reward it reported.
 /// </summary>
 public sealed class Autopilot : Component
 {
@@ -42,6 +44,11 @@ public sealed class Autopilot : Component
     protected override void OnUpdate()
     {
         if (done || manager is null) return;
+        if (manager.LevelLoadError is { } error)
+        {
+            Report("error", error, 1);
+            return;
+        }
         if (startedAt < 0)
         {
             if (manager.vehicleObj is null || manager.levelInfo is null || manager.objectivePanel is not { ActiveSelf: true }) return;
@@ -117,10 +124,11 @@ public sealed class Autopilot : Component
     {
         if (done || manager is null) return;
         done = true;
-        var coins = Engine.Preferences.GetInt(Core.PrefKeys.Coins) - manager.startCoins;
-        var line = new AutopilotResult(
-            manager.currentMode, manager.currentLevel + 1, outcome, reason,
-            Math.Round(Engine.Clock.Time - startedAt, 2), coins).ToJsonLine();
+        var coins = (Core.Data_Container.Instance?.Coins ?? 0) - manager.startCoins;
+        var seconds = startedAt < 0 ? 0 : Math.Round(Engine.Clock.Time - startedAt, 2);
+        var line = new AutopilotResult(manager.currentMode, manager.currentLevel + 1, outcome, reason, seconds, coins).ToJsonLine();
+        // Saved before it is said: whoever reads the line may stop the process at once.
+        Engine.Preferences.Flush();
         report?.Invoke(line);
         Engine.Device.Quit(exitCode);
     }

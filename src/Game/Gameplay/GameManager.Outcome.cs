@@ -13,9 +13,6 @@ public sealed partial class GameManager
     public const string CopKilledBanner = "You Killed a Cop";
     public const string WaterBanner = "LEVEL FAILED: TRY AGAIN";
 
-    /// <summary>Most passed levels a mode counts.</summary>
-    public const int MaxLevelsUnlocked = 19;
-
     private enum LevelReport { Start, Complete, Fail }
 
     private int playTimeCountedUntil;
@@ -42,7 +39,8 @@ public sealed partial class GameManager
         if (levelInfo is not null) Data_Container.CoinsAddition(levelInfo.levelReward);
         AddPlayTime();
         timerSequence?.Stop();
-        if (currentLevel >= levelsUnlocked && levelsUnlocked <= MaxLevelsUnlocked - 1)
+        // A mode counts at most its levels as passed: completing the last one shows them all passed.
+        if (currentLevel >= levelsUnlocked && levelsUnlocked < LevelCount(currentMode))
         {
             levelsUnlocked++;
             Engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(currentMode), levelsUnlocked);
@@ -78,7 +76,7 @@ public sealed partial class GameManager
         for (int i = 0, value = 0; i < steps; i++) yield return value += increment;
     }
 
-    private int Coins => Data_Container.Instance?.Coins ?? Engine.Preferences.GetInt(PrefKeys.Coins);
+    private int Coins => Data_Container.Instance?.Coins ?? 0;
 
     private IEnumerator ParkingSequence()
     {

@@ -68,6 +68,9 @@ public sealed partial class GameManager : Component
     public List<string> SnowylevelsString = [];
     public List<string> ParkinglevelsString = [];
     public List<string> trucksString = [];
+
+    /// <summary>The stored "CurrentVehicle" of each entry of <see cref="trucksString"/> when a truck file was left out; empty when they match.</summary>
+    public List<int> truckStoredIndices = [];
     public List<string> trailersString = [];
     public int levelsUnlocked;
     public SceneLoader? AssetsLoader;
@@ -81,6 +84,9 @@ public sealed partial class GameManager : Component
 
     public static GameManager? Instance => GameEngine.Current?.GetInstance<GameManager>();
 
+    /// <summary>Why the level could not be built (naming its file and field), once that has happened; else null.</summary>
+    public string? LevelLoadError { get; private set; }
+
     /// <summary>Raised once when the mission completes (true) or fails (false), with the fail reason text.</summary>
     public event Action<bool, string>? MissionEnded;
 
@@ -92,8 +98,7 @@ public sealed partial class GameManager : Component
         Engine.SetInstance(this);
         Engine.Clock.TimeScale = 1;
         ReadSelection();
-        startCoins = Data_Container.Instance?.Coins ?? Engine.Preferences.GetInt(PrefKeys.Coins);
-        SetText(coinsTextGameplay, startCoins);
+        startCoins = Coins;
         startTime = GameSeconds;
         if (AssetsLoader is not null) AssetsLoader.LoadFailed += LevelLoadFailed;
         if (currentMode == ParkingMode) SetUpParking();
@@ -225,13 +230,9 @@ public sealed partial class GameManager : Component
         (seconds / 60).ToString(CultureInfo.InvariantCulture) + StaticObjects.colonText +
         (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
 
-    /// <summary>Play-mode levels in a mode: the designed count, or fewer while not all levels exist.</summary>
-    public int LevelCount(int mode)
-    {
-        var designed = mode == ParkingMode ? 60 : 10;
-        var names = mode switch { 0 => levelsString, 1 => DesertlevelsString, 2 => SnowylevelsString, _ => ParkinglevelsString };
-        return names.Count == 0 ? designed : Math.Min(designed, names.Count);
-    }
+    /// <summary>Levels in a mode: one per level name the scene was given from the level catalog.</summary>
+    public int LevelCount(int mode) =>
+        (mode switch { 0 => levelsString, 1 => DesertlevelsString, 2 => SnowylevelsString, _ => ParkinglevelsString }).Count;
 
     private RigidBody? TruckBody => vehicleObj?.GetComponent<RigidBody>();
 
@@ -254,9 +255,21 @@ public sealed partial class GameManager : Component
         var store = Engine.Preferences;
         currentMode = Clamped(PrefKeys.Mode, store.GetInt(PrefKeys.Mode), 0, ParkingMode);
         currentLevel = Clamped(PrefKeys.CurrentLevel, store.GetInt(PrefKeys.CurrentLevel), 0, LevelCount(currentMode) - 1);
-        currentVehicle = Clamped(PrefKeys.CurrentVehicle, store.GetInt(PrefKeys.CurrentVehicle), 0, Math.Max(trucksString.Count - 1, 0));
+        currentVehicle = TruckPosition(store.GetInt(PrefKeys.CurrentVehicle));
         TempCurrentLevel = currentLevel + 1;
         levelsUnlocked = store.GetInt(PrefKeys.ModeLevelsUnlocked(currentMode));
+    }
+
+    // A stored truck whose file was left out is not driven, but the stored choice stays for when the file is mended.
+    private int TruckPosition(int stored)
+    {
+        if (truckStoredIndices.Count == 0 || truckStoredIndices.Count != trucksString.Count)
+            return Clamped(PrefKeys.CurrentVehicle, stored, 0, Math.Max(trucksString.Count - 1, 0));
+        var inRange = Clamped(PrefKeys.CurrentVehicle, stored, truckStoredIndices[0], truckStoredIndices[^1]);
+        var position = truckStoredIndices.IndexOf(inRange);
+        if (position >= 0) return position;
+        DebugExtensions.LogWarning($"Stored \"{PrefKeys.CurrentVehicle}\" is {stored}, a truck left out of the garage; driving \"{trucksString[0]}\"", true);
+        return 0;
     }
 
     private int Clamped(string key, int value, int min, int max)
@@ -347,7 +360,10 @@ public sealed partial class GameManager : Component
 
     private void LevelLoadFailed(string reason)
     {
+        LevelLoadError ??= reason;
         DebugExtensions.LogError($"The level could not be loaded, back to the menu: {reason}", true);
+        // The toasts live across scene loads, so the message stays up over the menu.
+        Engine.FindFirst<ToastPresenter>()?.Show($"The level could not be loaded: {reason}", ToastPresenter.ProblemSeconds);
         Home();
     }
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using TruckMissions.Engine;
 using TruckMissions.Engine.UI;
 using TruckMissions.Game.Gameplay;
+using TruckMissions.Game.Menus.Coins;
+using TruckMissions.Game.Util;
 using TruckMissions.Platform.VehiclePhysics;
 
 namespace TruckMissions.Game.Scenes;
@@ -55,6 +57,10 @@ public static class GameplayHudBuilder
         coin.Sprite = Icons.Coin;
         coin.RaycastTarget = false;
         manager.coinsTextGameplay = UiKit.Label(coins, "Coins", "0", 30, UIRect.Right, new(-14, 0), new(140, 50), Palette.Coin, TextAlignment.Right);
+        // Follows every change of the balance (rewards, tolls) while play shows it, as the menu counters do.
+        coins.SceneObject.AddComponent(new CoinsUpdater { coinsText = manager.coinsTextGameplay });
+        // Up to ten digits (the balance stops at int.MaxValue) on one line.
+        coins.SceneObject.AddComponent(new FitTextWidth { text = manager.coinsTextGameplay, maxFontSize = 30 });
         var toll = UiKit.Label(panel, "CoinsCut", "-50", 34, UIRect.TopRight, new(-240, 32), new(110, 44), Palette.Danger, TextAlignment.Right, shadow: true);
         toll.SceneObject.SetActive(false);
         manager.coinsCutAnim = toll.SceneObject;
@@ -149,6 +155,8 @@ public static class GameplayHudBuilder
         var coin = line.CreateChild("Coin").Place(UIRect.Left, 10, 0, 48, 48).SceneObject.AddComponent<UIImage>();
         coin.Sprite = Icons.Coin;
         coin.RaycastTarget = false;
-        return UiKit.Label(line, "Value", "0", 44, UIRect.Right, new(-10, 0), new(190, 56), Palette.Coin, TextAlignment.Left);
+        var value = UiKit.Label(line, "Value", "0", 44, UIRect.Right, new(-10, 0), new(190, 56), Palette.Coin, TextAlignment.Left);
+        line.SceneObject.AddComponent(new FitTextWidth { text = value, maxFontSize = 44 });
+        return value;
     }
 }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 
 using TruckMissions.Engine;
+using TruckMissions.Engine.Files;
 using TruckMissions.Engine.Logging;
 
 namespace TruckMissions.Platform.Notifications;
@@ -15,6 +16,9 @@ public sealed class NotificationPermission
 {
     public const string FolderName = "notifications";
     public const string FileName = "permission.json";
+
+    /// <summary>The answer file is one short object; a file past this is not one.</summary>
+    public const int MaxFileBytes = 64 * 1024;
 
     private readonly List<Action<PermissionAnswer>> waiting = [];
     private readonly EngineLog log;
@@ -116,7 +120,13 @@ public sealed class NotificationPermission
         if (FilePath is null || !File.Exists(FilePath)) return PermissionState.NotAsked;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(FilePath));
+            using var document = JsonDocument.Parse(BoundedFile.ReadAllText(FilePath, MaxFileBytes));
+            // Whether a name that is not text throws depends on where it stands; such a file is not ours either way.
+            if (JsonText.FindUnreadable(document.RootElement) is { } bad)
+            {
+                log.Warning($"Notification permission: cannot read {FilePath} ({bad.Describe()}); asking again");
+                return PermissionState.NotAsked;
+            }
             var text = document.RootElement.GetProperty("state").GetString();
             if (Enum.TryParse<PermissionState>(text, out var state) && Enum.IsDefined(state)) return state;
             log.Warning($"Notification permission: unknown state '{text}' in {FilePath}; asking again");

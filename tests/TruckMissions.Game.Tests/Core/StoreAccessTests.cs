@@ -56,14 +56,14 @@ public class StoreAccessTests
     }
 
     [Fact]
-    public void CoinChanges_NotifyOnce_EvenWhenUnchanged_AndAreNotClamped()
+    public void CoinChanges_NotifyOnce_EvenWhenUnchanged_AndStopAtZero()
     {
         var notified = 0;
         data.onCoinsUpdate += () => notified++;
         data.Coins = 30;
         data.Coins = 30;
         Data_Container.CoinsAddition(-50);
-        Assert.Equal(-20, engine.Preferences.GetInt("Coins"));
+        Assert.Equal(0, engine.Preferences.GetInt("Coins"));
         Assert.Equal(3, notified);
         Data_Container.Cash = 9;
         Assert.Equal(3, notified);

@@ -73,7 +73,7 @@ public class MenuRobustnessTests
         var garage = Page("VehicleSelectionPanel").GetComponent<Game.Menus.Garage.VehicleSelection>()!;
         garage.Next();
         garage.BuyVehicle();
-        Assert.Equal(-500, Data_Container.Instance!.Coins);
+        Assert.Equal((0, -500), (Data_Container.Instance!.Coins, engine.Preferences.GetInt(PrefKeys.Coins)));
         Assert.Equal(0, engine.Preferences.GetInt(PrefKeys.Vehicle(1)));
     }
 

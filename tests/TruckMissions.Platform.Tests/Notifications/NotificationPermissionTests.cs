@@ -79,6 +79,9 @@ public class NotificationPermissionTests : IDisposable
     [InlineData("{ not json")]
     [InlineData("{\"state\":\"Maybe\"}")]
     [InlineData("{\"other\":1}")]
+    // Text no string can hold: a lone surrogate as the value, and as a name beside the one looked up.
+    [InlineData("{\"state\":\"\\uDFAA\"}")]
+    [InlineData("{\"\\uDFAA\":1,\"state\":\"Granted\"}")]
     public void UnreadableFile_StartsNotAsked_WithAWarning(string content)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
@@ -86,6 +89,16 @@ public class NotificationPermissionTests : IDisposable
 
         Assert.Equal(PermissionState.NotAsked, new NotificationPermission(data.Path, log).State);
         Assert.Contains(sink.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("permission", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void FileLinkedToADevice_StartsNotAsked_WithoutReadingPastTheCap()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        File.CreateSymbolicLink(FilePath, "/dev/zero");
+
+        Assert.Equal(PermissionState.NotAsked, new NotificationPermission(data.Path, log).State);
+        Assert.Contains(sink.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains($"more than {NotificationPermission.MaxFileBytes} bytes", StringComparison.Ordinal));
     }
 
     [Fact]

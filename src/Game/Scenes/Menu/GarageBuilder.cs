@@ -16,7 +16,8 @@ public static class GarageBuilder
 {
     public static VehicleSelection Build(UIRect root, GarageScenery scenery)
     {
-        var trucks = root.Engine.GetInstance<TruckCatalog>()?.Trucks ?? [];
+        var catalog = root.Engine.GetInstance<TruckCatalog>();
+        var trucks = catalog?.Trucks ?? [];
         var stats = TruckStats.For(trucks);
         var panelRect = root.CreateChild("VehicleSelectionPanel").Fill();
         var panel = panelRect.SceneObject;
@@ -29,6 +30,7 @@ public static class GarageBuilder
             handling = [.. stats.Select(s => s.Handling)],
             vehicleNames = [.. trucks.Select(t => t.Name.ToUpperInvariant())],
             vehicles = scenery.Vehicles,
+            storedIndices = [.. catalog?.Slots ?? []],
         });
 
         UiKit.Label(panelRect, "Title", "GARAGE", 56, UIRect.Top, new(0, 14), new(600, 70), Palette.Accent, shadow: true);

@@ -43,7 +43,7 @@ public static class LevelSelectionBuilder
             });
         }
         selection.levelButtons = buttons;
-        UiKit.FocusOnShow(page.SceneObject, buttons[0]);
+        if (levelCount > 0) UiKit.FocusOnShow(page.SceneObject, buttons[0]);
         return selection;
     }
 

@@ -1,6 +1,7 @@
 using TruckMissions.Engine;
 using TruckMissions.Engine.UI;
 using TruckMissions.Game.Core;
+using TruckMissions.Game.Gameplay.Levels;
 using TruckMissions.Game.Menus.Levels;
 using TruckMissions.Game.Scenes;
 using TruckMissions.Game.Scenes.Menu;
@@ -74,13 +75,33 @@ public class LevelSelectionTests
         var parking = Panel<LevelSelection>("ParkingSelectionPanel");
         parking.SceneObject.SetActive(true);
         Assert.All(parking.levelButtons, b => Assert.True(b.Interactable));
-        Assert.Equal(60, parking.levelButtons.Length);
+        Assert.Equal(LevelCatalog.Of(engine)!.LevelCount(3), parking.levelButtons.Length);
 
         parking.SceneObject.SetActive(false);
         engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(3), -7);
         parking.SceneObject.SetActive(true);
         Assert.Equal([true, false], parking.levelButtons.Take(2).Select(b => b.Interactable));
         Assert.Equal(-7, engine.Preferences.GetInt(PrefKeys.ModeLevelsUnlocked(3)));
+    }
+
+    [Fact]
+    public void ModeCards_CountEachModesPassedLevels_UpToItsOwnLevelCount()
+    {
+        BootToMenu();
+        var count = LevelCatalog.Of(engine)!.LevelCount;
+        engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(0), 3);
+        engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(1), 999);
+        engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(2), -4);
+        engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(3), 25);
+        var modes = Panel<ModeSelection>("ModeSelectionPanel");
+        modes.SceneObject.SetActive(true);
+        modes.InheritedMode0child!.SetActive(true);
+        string Shown(string card) => modes.SceneObject.Find(card)!.Find("Progress")!.GetComponent<UIText>()!.Text;
+
+        Assert.Equal($"{3 + count(1)} / {count(0) + count(1) + count(2)}", Shown("Modes/Missions"));
+        Assert.Equal($"25 / {count(3)}", Shown("Modes/Parking"));
+        Assert.Equal(($"3 / {count(0)}", $"{count(1)} / {count(1)}", $"0 / {count(2)}"),
+            (Shown("MissionModes/Grass"), Shown("MissionModes/Desert"), Shown("MissionModes/Snow")));
     }
 
     [Fact]
