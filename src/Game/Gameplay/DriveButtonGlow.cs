@@ -13,9 +13,7 @@ public sealed class DriveButtonGlow : Component
     /// <summary>Pedal travel or steering from which a button counts as driven.</summary>
     private const float DrivenThreshold = 0.1f;
 
-    public enum Action { Race, Brake, Left, Right }
-
-    public Action action;
+    public DriveAction action;
     public UIImage? image;
     public Color litColor = Color.White;
     public Color litOutline = Color.White;
@@ -32,11 +30,11 @@ public sealed class DriveButtonGlow : Component
     public void SetTruck(SceneObject truck) => car = truck.GetComponent<CarController>();
 
     /// <summary>Whether an input drives the button standing for <paramref name="action"/>.</summary>
-    public static bool Drives(DriveInput input, Action action) => action switch
+    public static bool Drives(DriveInput input, DriveAction action) => action switch
     {
-        Action.Race => input.Throttle > DrivenThreshold,
-        Action.Brake => input.Brake > DrivenThreshold,
-        Action.Left => input.Steer < -DrivenThreshold,
+        DriveAction.Race => input.Throttle > DrivenThreshold,
+        DriveAction.Brake => input.Brake > DrivenThreshold,
+        DriveAction.Left => input.Steer < -DrivenThreshold,
         _ => input.Steer > DrivenThreshold,
     };
 

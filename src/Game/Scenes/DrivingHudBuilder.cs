@@ -12,10 +12,7 @@ namespace TruckMissions.Game.Scenes;
 /// </summary>
 public static class DrivingHudBuilder
 {
-    /// <summary>What the scene builder hooks up beyond the panel: the rear view's frame and the view caption.</summary>
-    public sealed record Parts(UIRect RearViewFrame, UIText ViewCaption);
-
-    public static Parts Build(UIRect panel, GameManager manager)
+    public static DrivingHudParts Build(UIRect panel, GameManager manager)
     {
         BuildSpeedometer(panel, manager);
         var hint = UiKit.Panel(panel, "ControlsHint", UIRect.Bottom, new(0, -122), new(620, 62), Palette.Panel.WithAlpha(0.8f));
@@ -31,11 +28,11 @@ public static class DrivingHudBuilder
 
         var caption = UiKit.Label(panel, "ViewCaption", "", 30, UIRect.Top, new(0, 150), new(500, 46), Palette.Text, shadow: true);
         caption.SceneObject.SetActive(false);
-        return new Parts(rear, caption);
+        return new DrivingHudParts(rear, caption);
     }
 
     /// <summary>Makes an on-screen drive button light up while the truck's input drives it.</summary>
-    public static void Glow(GameManager manager, DriveButton button, DriveButtonGlow.Action action, Color color)
+    public static void Glow(GameManager manager, DriveButton button, DriveAction action, Color color)
     {
         var glow = button.SceneObject.AddComponent(new DriveButtonGlow
         {

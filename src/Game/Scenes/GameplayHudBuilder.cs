@@ -12,7 +12,7 @@ namespace TruckMissions.Game.Scenes;
 public static class GameplayHudBuilder
 {
     /// <summary>Builds every panel; returns the driving read-outs the scene builder hooks up further.</summary>
-    public static DrivingHudBuilder.Parts Build(UIRect root, GameManager manager, PlayerDriveInput drive)
+    public static DrivingHudParts Build(UIRect root, GameManager manager, PlayerDriveInput drive)
     {
         var driving = BuildGameplayPanel(root, manager, drive);
         // Over the play controls, under every panel: pausing while it shows still shows (and clicks) the pause menu.
@@ -43,7 +43,7 @@ public static class GameplayHudBuilder
         manager.pickUpCaption = caption;
     }
 
-    private static DrivingHudBuilder.Parts BuildGameplayPanel(UIRect root, GameManager manager, PlayerDriveInput drive)
+    private static DrivingHudParts BuildGameplayPanel(UIRect root, GameManager manager, PlayerDriveInput drive)
     {
         var panel = root.CreateChild("GameplayPanel").Fill();
         manager.gameplayPanel = panel.SceneObject;
@@ -79,10 +79,10 @@ public static class GameplayHudBuilder
         drive.rightButton = DriveButton(panel, "Right", "▶", UIRect.BottomLeft, new(180, -30));
         drive.brakeButton = DriveButton(panel, "Brake", "▼", UIRect.BottomRight, new(-180, -30), Palette.Danger);
         drive.raceButton = DriveButton(panel, "Race", "▲", UIRect.BottomRight, new(-30, -30), Palette.Go);
-        DrivingHudBuilder.Glow(manager, drive.leftButton, DriveButtonGlow.Action.Left, Palette.Neutral);
-        DrivingHudBuilder.Glow(manager, drive.rightButton, DriveButtonGlow.Action.Right, Palette.Neutral);
-        DrivingHudBuilder.Glow(manager, drive.brakeButton, DriveButtonGlow.Action.Brake, Palette.Danger);
-        DrivingHudBuilder.Glow(manager, drive.raceButton, DriveButtonGlow.Action.Race, Palette.Go);
+        DrivingHudBuilder.Glow(manager, drive.leftButton, DriveAction.Left, Palette.Neutral);
+        DrivingHudBuilder.Glow(manager, drive.rightButton, DriveAction.Right, Palette.Neutral);
+        DrivingHudBuilder.Glow(manager, drive.brakeButton, DriveAction.Brake, Palette.Danger);
+        DrivingHudBuilder.Glow(manager, drive.raceButton, DriveAction.Race, Palette.Go);
         var driving = DrivingHudBuilder.Build(panel, manager);
         panel.SceneObject.AddComponent(new KeyboardDriveButtons
         {

@@ -156,10 +156,10 @@ public sealed class DrivingFeedbackTests : IDisposable
         engine.Input.SetKey(Key.W, true);
         engine.Input.SetKey(Key.A, true);
         engine.Advance(0.3f);
-        Assert.True(glows[DriveButtonGlow.Action.Race].IsLit);
-        Assert.True(glows[DriveButtonGlow.Action.Left].IsLit);
-        Assert.False(glows[DriveButtonGlow.Action.Right].IsLit);
-        Assert.Equal(Color.White, glows[DriveButtonGlow.Action.Race].image!.OutlineColor);
+        Assert.True(glows[DriveAction.Race].IsLit);
+        Assert.True(glows[DriveAction.Left].IsLit);
+        Assert.False(glows[DriveAction.Right].IsLit);
+        Assert.Equal(Color.White, glows[DriveAction.Race].image!.OutlineColor);
         engine.Input.SetKey(Key.W, false);
         engine.Input.SetKey(Key.A, false);
         engine.Advance(0.5f);
@@ -169,9 +169,9 @@ public sealed class DrivingFeedbackTests : IDisposable
         engine.Input.SetGamepadAxis(GamepadAxis.LeftTrigger, 1f);
         engine.Input.SetGamepadAxis(GamepadAxis.LeftX, 1f);
         engine.Advance(0.3f);
-        Assert.True(glows[DriveButtonGlow.Action.Brake].IsLit);
-        Assert.True(glows[DriveButtonGlow.Action.Right].IsLit);
-        Assert.False(glows[DriveButtonGlow.Action.Race].IsLit);
+        Assert.True(glows[DriveAction.Brake].IsLit);
+        Assert.True(glows[DriveAction.Right].IsLit);
+        Assert.False(glows[DriveAction.Race].IsLit);
     }
 
     [Fact]
