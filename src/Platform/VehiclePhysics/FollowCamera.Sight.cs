@@ -25,6 +25,9 @@ public sealed partial class FollowCamera
     /// <summary>Steps back towards the pivot tried when the camera's place is inside a collider.</summary>
     private const int InsideSteps = 8;
 
+    /// <summary>Metres above the pivot the camera goes when pulling in would put it inside the target itself.</summary>
+    private const float OverheadRise = 6f;
+
     /// <summary>The place, or one higher above it, from which the pivot is in sight; the place itself when none is.</summary>
     private Vector3 RiseIntoSight(Vector3 pivot, Vector3 place)
     {
@@ -62,6 +65,9 @@ public sealed partial class FollowCamera
             shownDistance *= 1f - i / (float)InsideSteps;
             placed = pivot + direction * shownDistance;
         }
+        // Backed up against something, the camera would end up inside the target: it looks down from above it instead.
+        if (targetBody is not null && Engine.Physics.SolidAt(placed) is not null)
+            placed = pivot + Vector3.UnitY * ClearDistance(pivot, Vector3.UnitY, OverheadRise, back);
         return placed;
     }
 

@@ -118,6 +118,22 @@ public sealed class FollowCameraTests
     }
 
     [Fact]
+    public void WithItsBackToAWall_TheCameraLooksDownFromAboveTheTruck_NotFromInsideIt()
+    {
+        using var scene = new DriveScene();
+        var truck = scene.Spawn(DriveScene.FirstTruck, Vector3.Zero);
+        var back = DriveScene.Definition(DriveScene.FirstTruck).Colliders.Max(c => c.Center.Z + c.Size.Z / 2f);
+        scene.StaticBox("Wall", new Vector3(0, 15, back + 0.6f), new Vector3(20, 30, 0.4f), Quaternion.Identity);
+        var camera = Camera(scene, truck.SceneObject);
+        scene.Seconds(1f);
+
+        var position = camera.Transform.Position;
+        Assert.Null(scene.Engine.Physics.SolidAt(position));
+        Assert.True(position.Y > 5f, $"at {position}");
+        Assert.True(camera.Transform.Forward.Y < -0.5f);
+    }
+
+    [Fact]
     public void Reversing_TurnsToLookTheWayTheTruckGoes_AndBackWhenItDrivesOn()
     {
         using var scene = new DriveScene();
