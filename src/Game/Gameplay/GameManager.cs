@@ -23,6 +23,12 @@ public sealed partial class GameManager : Component
 {
     public const int ParkingMode = 3;
 
+    /// <summary>Where the bar stands when the level scene starts loading: loading into play fills the bar up to here.</summary>
+    public const float LevelLoadBarStart = 0.5f;
+
+    /// <summary>How much of the loading bar the load into play fills: all of it in Parking, else up to the level's load.</summary>
+    public static float BarBeforeLevel(int mode) => mode == ParkingMode ? 1f : LevelLoadBarStart;
+
     public SceneObject? pausePanel;
     public SceneObject? gameplayPanel;
     public SceneObject? missionCompletePanel;
@@ -245,6 +251,7 @@ public sealed partial class GameManager : Component
     {
         if (loadingPanel is null) return;
         loadingPanel.sceneName_s = scene;
+        loadingPanel.barTo = scene == "GamePlay" ? BarBeforeLevel(currentMode) : 1f;
         loadingPanel.SceneObject.SetActive(true);
         SoundManager.Instance?.PlayClick();
     }

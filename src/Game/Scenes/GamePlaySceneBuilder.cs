@@ -75,6 +75,8 @@ public static class GamePlaySceneBuilder
         var beeper = BuildTruckSounds(scene, manager);
         minimapFollow.frame = root.SceneObject.Find("GameplayPanel/MiniMapFrame")?.GetComponent<UI.UIRect>();
         manager.AssetsLoader = LoadingPanelBuilder.Build(root, "", LevelLoadSeconds, executeInStart: false);
+        // The level's load carries on the bar the load into play left.
+        manager.AssetsLoader.barFrom = GameManager.LevelLoadBarStart;
         manager.loadingPanel = LoadingPanelBuilder.Build(root, MainMenuSceneBuilder.SceneName, 2f);
         manager.TruckSpawned += controls.SetTruck;
         manager.TruckSpawned += truck => minimapFollow.target = truck.Transform;

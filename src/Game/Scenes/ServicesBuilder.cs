@@ -34,6 +34,8 @@ public static class ServicesBuilder
         UiKit.FocusOnShow(cover, UiKit.Button(card, "Allow", "ALLOW", UIRect.Bottom, new(-220, -34), new(200, 72), dialog.Allow, Palette.Go));
         UiKit.Button(card, "DontAllow", "NOT NOW", UIRect.Bottom, new(0, -34), new(200, 72), dialog.DontAllow, Palette.Neutral);
         UiKit.Button(card, "NeverAsk", "NEVER ASK", UIRect.Bottom, new(220, -34), new(200, 72), dialog.NeverAsk, Palette.Neutral, 26);
+        // Back answers the question on top ("not now") rather than reaching the menu below it.
+        cover.AddComponent(new Menus.BackHandler { action = dialog.DontAllow });
     }
 
     private static void BuildSound(Scene scene)
