@@ -3,6 +3,7 @@ using TruckMissions.Engine;
 using TruckMissions.Engine.Rendering;
 using TruckMissions.Engine.Scenes;
 using UI = TruckMissions.Engine.UI;
+using TruckMissions.Game.AchievementEngine;
 using TruckMissions.Game.Gameplay;
 using TruckMissions.Game.Gameplay.Levels;
 using TruckMissions.Game.Gameplay.Trucks;
@@ -73,6 +74,8 @@ public static class GamePlaySceneBuilder
         manager.TruckSpawned += controls.SetTruck;
         manager.TruckSpawned += truck => minimapFollow.target = truck.Transform;
         root.SceneObject.AddComponent(new GameplayKeys { manager = manager });
+        var achievements = scene.CreateObject("AchievementProgress");
+        achievements.AddComponent(new AchievementPlayFeed { manager = manager, handle = achievements.AddComponent<ProgressAchievementHandle>() });
         if (options.Autopilot)
             managerObject.AddComponent(new Autopilot { manager = manager, drive = controls, report = options.AutopilotReport });
         // The controller starts once its panels and loaders are in place (its start-up shows and loads them).

@@ -3,8 +3,11 @@ using TruckMissions.Engine.Audio;
 using TruckMissions.Engine.Scenes;
 using TruckMissions.Engine.UI;
 using TruckMissions.Game.Core;
+using TruckMissions.Game.Retention;
 using TruckMissions.Game.Telemetry;
 using TruckMissions.Game.Util;
+using TruckMissions.Platform.Notifications;
+using TruckMissions.Platform.Rewards;
 
 namespace TruckMissions.Game.Scenes;
 
@@ -20,8 +23,31 @@ public static class ServicesBuilder
         scene.CreateObject("ByteBrewManager").AddComponent(new ByteBrewManager { persistAcrossScenes = true });
         scene.CreateObject("CrashlyticsInit").AddComponent(new CrashlyticsInit { persistAcrossScenes = true });
         BuildSound(scene);
-        BuildToasts(scene);
+        var toasts = BuildToasts(scene);
         BuildPermissionDialog(scene);
+        BuildNotifications(scene, toasts);
+        AchievementServicesBuilder.Build(scene);
+    }
+
+    /// <summary>
+    /// The notification service and manager on one object, on the rewards' clock (so --clock-offset can make a
+    /// reminder come due), and the retention caller, asleep until the service is initialised. A notification that
+    /// is delivered shows as a toast with its title and body.
+    /// </summary>
+    private static void BuildNotifications(Scene scene, ToastPresenter toasts)
+    {
+        var engine = scene.Engine;
+        var obj = scene.CreateObject("NotificationManager");
+        var service = obj.AddComponent(new LocalNotificationService
+        {
+            utcNow = () => RewardClock.For(engine).UtcNow,
+            desktop = NotifySendNotifier.Find(engine.Log),
+        });
+        service.Delivered += notification => toasts.Show(notification.Title, notification.Body);
+        var caller = scene.CreateObject("DailyRetentionCaller");
+        caller.SetActive(false);
+        caller.AddComponent<DailyRetentionCaller>();
+        obj.AddComponent(new NotificationManager { manager = service, retentionCaller = caller });
     }
 
     private static void BuildPermissionDialog(Scene scene)
@@ -61,14 +87,28 @@ public static class ServicesBuilder
         });
     }
 
-    private static void BuildToasts(Scene scene)
+    // Bottom centre, clear of the pedals and wheel buttons at the sides, and passes clicks through.
+    private static ToastPresenter BuildToasts(Scene scene)
     {
         var root = UiKit.Canvas(scene, "ToastCanvas", sortOrder: 100);
-        var panel = UiKit.Panel(root, "Toast", UIRect.Bottom, new(0, -60), new(640, 64), Palette.Neutral);
+        var panel = UiKit.Panel(root, "Toast", UIRect.Bottom, new(0, -40), new(660, 92), Palette.Neutral.WithAlpha(0.94f));
         panel.SceneObject.GetComponent<UIImage>()!.RaycastTarget = false;
-        var text = UiKit.Label(panel, "Message", "", 24, UIRect.Center, default, new(620, 56));
+        var title = UiKit.Label(panel, "Title", "", 26, UIRect.Top, new(0, 8), new(630, 34), Palette.Accent);
+        var text = UiKit.Label(panel, "Message", "", 24, UIRect.Center, default, new(630, 80));
+        text.WordWrap = true;
         panel.SceneObject.SetActive(false);
-        root.SceneObject.AddComponent(new ToastPresenter { panel = panel.SceneObject, setText = s => text.Text = s });
+        var presenter = root.SceneObject.AddComponent(new ToastPresenter
+        {
+            panel = panel.SceneObject,
+            setText = s => text.Text = s,
+            // A titled toast has the title on its first line and the message below it; a plain one is centred.
+            setTitle = t =>
+            {
+                title.Text = t;
+                text.UIRect.Place(UIRect.Center, new(0, t.Length > 0 ? 16 : 0), new(630, t.Length > 0 ? 48 : 80));
+            },
+        });
         root.SceneObject.AddComponent<PersistentObject>();
+        return presenter;
     }
 }
