@@ -77,9 +77,10 @@ public sealed class AchievementElement : Component
         animator?.SetTrigger(animatorTriggerFadeAnimationName);
     }
 
+    /// <summary>Claims the achievement when it is unlocked and not yet claimed; anything else pays nothing.</summary>
     public void OnAchivementClaimed()
     {
-        if (!isClaimed)
+        if (CanClaim)
         {
             isClaimed = true;
             Data_Container.OnAchievementCallBack(achievementID);
