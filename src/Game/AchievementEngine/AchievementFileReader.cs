@@ -66,16 +66,7 @@ public static class AchievementFileReader
 
     public static Achievement Parse(string file, string json, IPreferenceStore store, IReadOnlySet<string> icons)
     {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException($"{file}: not valid JSON (line {e.LineNumber + 1}): {e.Message}", e);
-        }
-        using (document)
+        using (var document = JsonFields.Parse(file, json))
         {
             var root = JsonFields.Root(file, document.RootElement);
             var id = root.Integer("id");

@@ -86,8 +86,7 @@ public sealed class AchievementsControl : Component, IObservable
     public void UnlockAchievement(Achievement achievement, UIText? outputHeader, UIImage? outputIcon)
     {
         if (achievement.isUnlocked) return;
-        if (achievement is ProgressAchievement progress) progress.Progress = Math.Max(progress.Progress, progress.targetProgressValue);
-        achievement.isUnlocked = true;
+        MarkUnlocked(achievement);
         Notify(null, achievement.id, false);
         Output(outputHeader, outputIcon, achievement);
         Unlocked?.Invoke(achievement);
@@ -109,8 +108,7 @@ public sealed class AchievementsControl : Component, IObservable
     public void GetAchievementInPopup(Achievement achievement)
     {
         if (achievement.isUnlocked) return;
-        if (achievement is ProgressAchievement progress) progress.Progress = Math.Max(progress.Progress, progress.targetProgressValue);
-        achievement.isUnlocked = true;
+        MarkUnlocked(achievement);
         ShowUnlocked(achievement);
     }
 
@@ -166,6 +164,13 @@ public sealed class AchievementsControl : Component, IObservable
             if (callForProgress) observer.OnProgressUpdate(templateAchievement, idAchievement);
             else observer.OnUpdate(templateAchievement, idAchievement);
         }
+    }
+
+    // Unlocked by hand: a progress achievement's count goes up to its target, so its bar reads full.
+    private static void MarkUnlocked(Achievement achievement)
+    {
+        if (achievement is ProgressAchievement progress) progress.Progress = Math.Max(progress.Progress, progress.targetProgressValue);
+        achievement.isUnlocked = true;
     }
 
     // The achievement is stored unlocked: make its pop-up (when there is a template and a grid), tell the observers.
