@@ -1,4 +1,6 @@
+using System.Collections;
 using TruckMissions.Engine;
+using TruckMissions.Engine.Sequences;
 using TruckMissions.Engine.UI;
 using TruckMissions.Game.Core;
 using TruckMissions.Game.Menus.Achievements;
@@ -30,6 +32,7 @@ public sealed class AchievementsControl : Component, IObservable
     public UIImage? achievement_icon;
 
     public UIRect? achievementsGrid;
+    /// <summary>Seconds of real time an unlock pop-up stays.</summary>
     public float timeOfDestroying = 5f;
 
     /// <summary>Vertical room each pop-up takes in <see cref="achievementsGrid"/>, reference pixels.</summary>
@@ -43,9 +46,6 @@ public sealed class AchievementsControl : Component, IObservable
     private readonly List<SceneObject> popups = [];
 
     public static AchievementsControl? Instance => GameEngine.Current?.GetInstance<AchievementsControl>();
-
-    /// <summary>Raised after an unlock with the achievement; the unlock sound and pop-up are already under way.</summary>
-    public event Action<Achievement>? Unlocked;
 
     protected override void OnCreated()
     {
@@ -89,7 +89,6 @@ public sealed class AchievementsControl : Component, IObservable
         MarkUnlocked(achievement);
         Notify(null, achievement.id, false);
         Output(outputHeader, outputIcon, achievement);
-        Unlocked?.Invoke(achievement);
     }
 
     public void GetAchievement(Achievement achievement) => UnlockAchievement(achievement, achievement_header, achievement_icon);
@@ -179,7 +178,6 @@ public sealed class AchievementsControl : Component, IObservable
         var popup = MakePopup(achievement);
         Notify(popup?.SceneObject, achievement.id, false);
         if (popup is null) Output(achievement_header, achievement_icon, achievement);
-        Unlocked?.Invoke(achievement);
     }
 
     private AchievementElement? MakePopup(Achievement achievement)
@@ -192,13 +190,16 @@ public sealed class AchievementsControl : Component, IObservable
         if (element.GetComponent<UIRect>() is { } rect) rect.AnchoredPosition += new System.Numerics.Vector2(0, popups.Count * popupSpacing);
         Output(element.header, element.icon, achievement);
         popups.Add(element.SceneObject);
-        var popup = element.SceneObject;
-        Invoke(() =>
-        {
-            popups.Remove(popup);
-            if (!popup.IsDestroyed) Engine.Destroy(popup);
-        }, timeOfDestroying);
+        StartSequence(DestroyLater(element.SceneObject));
         return element;
+    }
+
+    // Real time, so a pop-up raised just before a pause does not stay over the pause panel.
+    private IEnumerator DestroyLater(SceneObject popup)
+    {
+        yield return Wait.ForRealSeconds(timeOfDestroying);
+        popups.Remove(popup);
+        if (!popup.IsDestroyed) Engine.Destroy(popup);
     }
 
     private Achievement? Named(Achievement? found, string header) => found ?? Missing($"no achievement is called \"{header}\"");

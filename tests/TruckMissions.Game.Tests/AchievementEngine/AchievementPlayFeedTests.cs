@@ -54,6 +54,19 @@ public sealed class AchievementPlayFeedTests : IDisposable
     }
 
     [Fact]
+    public void AnUnlockPopup_LeavesAfterItsRealSeconds_EvenWhenThePlayerPauses()
+    {
+        mission.Start();
+        mission.Manager.MissionComplete();
+        mission.Engine.Step(MissionFixture.Frame);
+        var control = AchievementsControl.Instance!;
+        Assert.NotNull(control.achievementsGrid!.SceneObject.Find("AchievementPopup"));
+        mission.Manager.Pause();
+        mission.Advance(control.timeOfDestroying + 0.2f);
+        Assert.Null(control.achievementsGrid.SceneObject.Find("AchievementPopup"));
+    }
+
+    [Fact]
     public void AFailedMission_CountsNothing()
     {
         mission.Start();
