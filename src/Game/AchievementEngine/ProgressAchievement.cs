@@ -42,9 +42,4 @@ public sealed class ProgressAchievement : Achievement
         base.Reset();
         Progress = 0;
     }
-
-    /// <summary>The list redraws its bar from observer messages; nothing to do here.</summary>
-    public void UpdateProgressSlider()
-    {
-    }
 }

@@ -29,6 +29,11 @@ public static class AchievementIcons
     };
 
     private static readonly ConcurrentDictionary<string, Sprite> made = new(StringComparer.Ordinal);
+    private static readonly Lazy<Sprite> arrowUp = new(() => Paint("arrow-up", p => Polygon(p, [new(32, 14), new(54, 46), new(10, 46)])));
+    private static readonly Lazy<Sprite> arrowDown = new(() => Paint("arrow-down", p => Polygon(p, [new(10, 18), new(54, 18), new(32, 50)])));
+
+    /// <summary>A solid triangle pointing up or down: the list's scroll buttons.</summary>
+    public static Sprite Arrow(bool up) => up ? arrowUp.Value : arrowDown.Value;
 
     public static IReadOnlySet<string> Names { get; } = new HashSet<string>(pictures.Keys, StringComparer.Ordinal);
 

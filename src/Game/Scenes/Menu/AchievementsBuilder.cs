@@ -19,6 +19,9 @@ public static class AchievementsBuilder
     public const float RowHeight = 80;
     public const float RowSpacing = 88;
 
+    /// <summary>Rows a page button scrolls.</summary>
+    private const int PageRows = 5;
+
     /// <summary>Height of the list's visible part, reference pixels: six rows.</summary>
     private const float ViewportHeight = RowSpacing * 6;
 
@@ -54,7 +57,12 @@ public static class AchievementsBuilder
         var viewport = card.CreateChild("List").Place(UIRect.Top, new(0, 112), new(RowWidth + 24, ViewportHeight));
         var engineRows = AchievementsControl.Instance?.GetAchievements().Length ?? 0;
         var grid = viewport.CreateChild("Rows").Place(UIRect.Top, new(0, 0), new(RowWidth + 24, RowSpacing * (Rows.Count - 1 + engineRows)));
-        viewport.SceneObject.AddComponent(new UIScrollList { Content = grid });
+        var scroll = viewport.SceneObject.AddComponent(new UIScrollList { Content = grid });
+        // Page buttons, so the keyboard and the gamepad reach rows with nothing to press on them.
+        MenuKit.IconButton(card, "ScrollUp", AchievementIcons.Arrow(up: true), UIRect.TopRight, new(-178, 30), 56,
+            () => scroll.ScrollBy(new(0, -PageRows * RowSpacing)), Palette.Neutral);
+        MenuKit.IconButton(card, "ScrollDown", AchievementIcons.Arrow(up: false), UIRect.TopRight, new(-106, 30), 56,
+            () => scroll.ScrollBy(new(0, PageRows * RowSpacing)), Palette.Neutral);
         cover.AddComponent(new AchievementsManager { achievementsGrid = grid });
         var entries = new Achievements[Rows.Count];
         entries[0] = new Achievements();

@@ -117,4 +117,20 @@ public sealed class AchievementsListTests : IDisposable
         panel.Refresh();
         Assert.True(panel.notification.ActiveSelf);
     }
+
+    [Fact]
+    public void ThePageButtons_ScrollTheListDownAndBack_FromTheKeyboard()
+    {
+        var (panel, _) = Open();
+        var list = panel.SceneObject.GetComponentInChildren<UIScrollList>()!;
+        var down = panel.SceneObject.Find("Card/ScrollDown")!.GetComponent<UIButton>()!;
+        var up = panel.SceneObject.Find("Card/ScrollUp")!.GetComponent<UIButton>()!;
+        Assert.True(list.MaxScroll.Y > 0);
+        menu.Press(down);
+        menu.Press(down);
+        menu.Press(down);
+        Assert.Equal(list.MaxScroll.Y, list.ScrollOffset.Y);
+        menu.Press(up);
+        Assert.InRange(list.ScrollOffset.Y, 0.01f, list.MaxScroll.Y - 0.01f);
+    }
 }
