@@ -1,6 +1,7 @@
 using TruckMissions.Engine;
 using TruckMissions.Engine.Logging;
 using TruckMissions.Engine.Storage;
+using TruckMissions.Engine.UI;
 using TruckMissions.Game.AchievementEngine;
 using TruckMissions.Game.Core;
 using TruckMissions.Game.Menus.Achievements;
@@ -236,5 +237,34 @@ public sealed class AchievementEngineTests : IDisposable
         engine.Step(1f / 60);
         Assert.Same(second, AchievementsControl.Instance);
         Assert.True(first.SceneObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void ListRows_FollowTheirAchievementsById_WhenIdsHaveGapsOrAFileIsLeftOut()
+    {
+        Write("a.json", Progress(5, 10));
+        Write("b.json", "{ broken");
+        Write("c.json", Plain(2));
+        var (engine, control, _) = Run();
+        var panel = engine.CreateObject("Panel");
+        var grid = panel.AddComponent<UIRect>();
+        panel.AddComponent(new AchievementsManager { achievementsGrid = grid });
+        UIText Label(SceneObject row, string name) => row.CreateChild(name).AddComponent<UIText>();
+        var list = panel.AddComponent(new AchievementsList
+        {
+            templateAchievementElement = (parent, i) =>
+            {
+                var row = parent.CreateChild("Row" + i).SceneObject;
+                return row.AddComponent(new AchievementElement { header = Label(row, "Header"), state = Label(row, "State") });
+            },
+        });
+        engine.Step(1f / 60);
+
+        control.AddProgressAchievementByID(5, 4);
+        control.GetAchievement(2);
+        Assert.Equal("locked 4/10", list.achievementInstances[5].state!.Text);
+        Assert.Equal(5, list.achievementInstances[5].achievementID);
+        Assert.Equal("unlocked", list.achievementInstances[2].state!.Text);
+        Assert.Equal("PLAIN 2", list.achievementInstances[2].header!.Text);
     }
 }
