@@ -1,6 +1,6 @@
-using System.Text;
 using System.Text.Json;
 using TruckMissions.Engine;
+using TruckMissions.Engine.Files;
 using TruckMissions.Engine.Storage;
 using TruckMissions.Game.Gameplay.Trucks;
 
@@ -19,23 +19,22 @@ public static class AchievementFileReader
     public const int MaxTarget = 1_000_000;
 
     /// <summary>
-    /// Every *.json file of <paramref name="folder"/> in file-name order; files with problems (or an id already
+    /// Every *.json file of <paramref name="folder"/> in file-name order (none when there is no such folder); files with problems (or an id already
     /// taken by an earlier file) are left out and their errors added to <paramref name="errors"/>.
     /// </summary>
     public static List<Achievement> ReadFolder(string folder, IPreferenceStore store, IReadOnlySet<string> icons, List<string> errors)
     {
         var achievements = new List<Achievement>();
-        if (!Directory.Exists(folder))
-        {
-            errors.Add($"{folder}: the achievements folder does not exist");
-            return achievements;
-        }
+        if (!Directory.Exists(folder)) return achievements;
         var ids = new HashSet<int>();
-        foreach (var file in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
+        // Messages name a file from its content folder ("content/achievements/04-road-warrior.json"), as trucks do.
+        var namesFrom = Path.GetDirectoryName(Path.GetDirectoryName(Path.GetFullPath(folder).TrimEnd(Path.DirectorySeparatorChar)) ?? folder) ?? folder;
+        foreach (var path in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
         {
+            var file = Path.GetRelativePath(namesFrom, Path.GetFullPath(path));
             try
             {
-                var achievement = Parse(file, ReadText(file), store, icons);
+                var achievement = Parse(file, ReadText(path, file), store, icons);
                 if (!ids.Add(achievement.id)) throw new ContentException($"{file}: field 'id' {achievement.id} is already used by another file");
                 achievements.Add(achievement);
             }
@@ -47,20 +46,20 @@ public static class AchievementFileReader
         return achievements;
     }
 
-    /// <summary>The file's text, read no further than <see cref="MaxBytes"/>.</summary>
-    public static string ReadText(string path)
+    /// <summary>The file's text, read no further than <see cref="MaxBytes"/>; problems name it as <paramref name="name"/>.</summary>
+    public static string ReadText(string path, string name)
     {
         try
         {
-            using var stream = File.OpenRead(path);
-            var buffer = new byte[MaxBytes + 1];
-            var length = stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
-            if (length > MaxBytes) throw new ContentException($"{path}: larger than {MaxBytes} bytes");
-            return new UTF8Encoding(false, true).GetString(buffer, 0, length);
+            return BoundedFile.ReadAllText(path, MaxBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
+        catch (FileTooLargeException e)
         {
-            throw new ContentException($"{path}: cannot be read ({e.Message})", e);
+            throw new ContentException($"{name}: the file is larger than {MaxBytes} bytes", e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException($"{name}: cannot be read ({e.Message})", e);
         }
     }
 
@@ -69,6 +68,7 @@ public static class AchievementFileReader
         using (var document = JsonFields.Parse(file, json))
         {
             var root = JsonFields.Root(file, document.RootElement);
+            if (JsonText.FindUnreadable(document.RootElement) is { } bad) throw new ContentException($"{file}: {bad.Describe()}");
             var id = root.Integer("id");
             if (id < 0) throw root.Fail("id", $"must not be negative, not {id}");
             var header = root.Text("header");

@@ -62,12 +62,20 @@ public sealed class AchievementsControl : Component, IObservable
 
     public Achievement[] GetAchievements() => achievements;
 
-    /// <summary>Loads the files; a broken one is named in the log and left out.</summary>
+    /// <summary>Loads the files; a broken one is named in the log and on screen, and left out.</summary>
     public void InitAchievementsList()
     {
         var errors = new List<string>();
         achievements = [.. AchievementFileReader.ReadFolder(resourcesFolderPathWithAchievements, Engine.Preferences, iconNames, errors)];
-        foreach (var error in errors) DebugExtensions.LogError("Achievements: " + error + "; left out", SceneObject, true);
+        if (!Directory.Exists(resourcesFolderPathWithAchievements))
+            DebugExtensions.LogWarning($"Achievements: no folder {resourcesFolderPathWithAchievements}; the list is empty", SceneObject, true);
+        var toasts = Engine.FindFirst<ToastPresenter>();
+        foreach (var error in errors)
+        {
+            var message = "Achievement left out of the list: " + error;
+            DebugExtensions.LogError(message, SceneObject, true);
+            toasts?.Show(message, ToastPresenter.ProblemSeconds);
+        }
         if (resetAllProgressAchievementsInStart) ResetAllProgress();
     }
 

@@ -87,6 +87,30 @@ public sealed class Data_Container : Singleton<Data_Container>
         CoinsAddition(achievement.rewardValue);
     }
 
+    /// <summary>Coins a watched rewarded ad with reward id 0 pays.</summary>
+    public const int RewardedAdCoins = 1000;
+
+    /// <summary>
+    /// Pays a rewarded ad that was watched to the end, by the reward id its asker set: 0 the coin pack, 1 the
+    /// mission's triple reward, 2 skipping the level; any other id pays nothing. Main thread only.
+    /// </summary>
+    public void RewardedAdWatched()
+    {
+        DebugExtensions.Log("Reward Received", false);
+        switch (currentRewardedAdId)
+        {
+            case 0:
+                CoinsAddition(RewardedAdCoins);
+                break;
+            case 1:
+                Gameplay.GameManager.Instance?.Reward3xCoins();
+                break;
+            case 2:
+                Gameplay.GameManager.Instance?.RewardSkipLevel();
+                break;
+        }
+    }
+
     /// <summary><paramref name="a"/> + <paramref name="b"/>, held at int.MinValue or int.MaxValue instead of wrapping.</summary>
     public static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 

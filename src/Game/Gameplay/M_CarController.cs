@@ -17,6 +17,12 @@ public sealed class M_CarController : Component
     /// <summary>A bump into the same barrier within this many seconds is the same hit (the truck's colliders touch it one after another).</summary>
     public const float BarrierHitSeconds = 0.75f;
 
+    /// <summary>Parking bar fill per second of game time: full in a third of a second (20 frames at 60 FPS).</summary>
+    public const float ParkingFillPerSecond = 3f;
+
+    /// <summary>Pick-up bar fill per second of game time: full in 1.67 s (100 frames at 60 FPS).</summary>
+    public const float PickUpFillPerSecond = 0.6f;
+
     public Sequence? parkingSequence;
     public bool isPicked;
     public bool isParked;
@@ -155,7 +161,7 @@ public sealed class M_CarController : Component
         bar?.SceneObject.SetActive(mode == GameManager.ParkingMode);
         while (bar is not null && bar.FillAmount < 0.99f)
         {
-            bar.FillAmount += 0.05f;
+            bar.FillAmount += ParkingFillPerSecond * Engine.Clock.DeltaTime;
             yield return null;
         }
         parkingSequence = null;
@@ -171,7 +177,7 @@ public sealed class M_CarController : Component
         bar?.SceneObject.SetActive(true);
         while (bar is not null && bar.FillAmount < 0.99f)
         {
-            bar.FillAmount += 0.01f;
+            bar.FillAmount += PickUpFillPerSecond * Engine.Clock.DeltaTime;
             yield return null;
         }
         isPicked = true;

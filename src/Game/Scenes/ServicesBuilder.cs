@@ -60,6 +60,8 @@ public static class ServicesBuilder
         UiKit.FocusOnShow(cover, UiKit.Button(card, "Allow", "ALLOW", UIRect.Bottom, new(-220, -34), new(200, 72), dialog.Allow, Palette.Go));
         UiKit.Button(card, "DontAllow", "NOT NOW", UIRect.Bottom, new(0, -34), new(200, 72), dialog.DontAllow, Palette.Neutral);
         UiKit.Button(card, "NeverAsk", "NEVER ASK", UIRect.Bottom, new(220, -34), new(200, 72), dialog.NeverAsk, Palette.Neutral, 26);
+        // Back answers the question on top ("not now") rather than reaching the menu below it.
+        cover.AddComponent(new Menus.BackHandler { action = dialog.DontAllow });
     }
 
     private static void BuildSound(Scene scene)
@@ -90,24 +92,30 @@ public static class ServicesBuilder
     // Bottom centre, clear of the pedals and wheel buttons at the sides, and passes clicks through.
     private static ToastPresenter BuildToasts(Scene scene)
     {
+        const float Width = 640, FontSize = 24, LineHeight = 28, MaxLines = 6;
         var root = UiKit.Canvas(scene, "ToastCanvas", sortOrder: 100);
-        var panel = UiKit.Panel(root, "Toast", UIRect.Bottom, new(0, -40), new(660, 92), Palette.Neutral.WithAlpha(0.94f));
+        var panel = UiKit.Panel(root, "Toast", UIRect.Bottom, new(0, -40), new(Width, 64), Palette.Neutral.WithAlpha(0.94f));
         panel.SceneObject.GetComponent<UIImage>()!.RaycastTarget = false;
-        var title = UiKit.Label(panel, "Title", "", 26, UIRect.Top, new(0, 8), new(630, 34), Palette.Accent);
-        var text = UiKit.Label(panel, "Message", "", 24, UIRect.Center, default, new(630, 80));
-        text.WordWrap = true;
+        var title = UiKit.Label(panel, "Title", "", 26, UIRect.Top, new(0, 8), new(Width - 20, 34), Palette.Accent);
+        var text = UiKit.Label(panel, "Message", "", FontSize, UIRect.Center, default, new(Width - 20, 56));
         panel.SceneObject.SetActive(false);
-        var presenter = root.SceneObject.AddComponent(new ToastPresenter
+        var titleHeight = 0f;
+        // A long message (a content error names its file and field) wraps; the panel grows to hold its lines, and a
+        // title (a notification's) takes a line of its own above them.
+        void SetText(string message)
         {
-            panel = panel.SceneObject,
-            setText = s => text.Text = s,
-            // A titled toast has the title on its first line and the message below it; a plain one is centred.
-            setTitle = t =>
-            {
-                title.Text = t;
-                text.UIRect.Place(UIRect.Center, new(0, t.Length > 0 ? 16 : 0), new(630, t.Length > 0 ? 48 : 80));
-            },
-        });
+            text.Text = message;
+            var lines = Math.Clamp(MathF.Ceiling(scene.Engine.UI.MeasureText(message, FontSize) / (Width - 60)), 1, MaxLines);
+            panel.SizeDelta = new(Width, 64 + (lines - 1) * LineHeight + titleHeight);
+            text.UIRect.SizeDelta = new(Width - 20, 56 + (lines - 1) * LineHeight);
+            text.UIRect.AnchoredPosition = new(0, titleHeight / 2);
+        }
+        void SetTitle(string caption)
+        {
+            title.Text = caption;
+            titleHeight = caption.Length > 0 ? 30 : 0;
+        }
+        var presenter = root.SceneObject.AddComponent(new ToastPresenter { panel = panel.SceneObject, setText = SetText, setTitle = SetTitle });
         root.SceneObject.AddComponent<PersistentObject>();
         return presenter;
     }

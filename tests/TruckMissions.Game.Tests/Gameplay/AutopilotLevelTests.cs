@@ -1,4 +1,3 @@
-using System.Text.Json;
 using TruckMissions.Engine;
 using TruckMissions.Game.Core;
 using TruckMissions.Game.Gameplay;
@@ -37,14 +36,10 @@ public class AutopilotLevelTests
         const int StartCoins = 500;
         engine.Preferences.SetInt(PrefKeys.Coins, StartCoins);
         engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(mode), level);
-        string? report = null;
-        var first = GameBootstrap.Install(engine, new GameOptions { PlayMode = mode, PlayLevelIndex = level, Autopilot = true, AutopilotReport = r => report = r });
-        engine.Scenes.LoadSceneAsync(first);
-        for (var frame = 0; frame < 60 * 600 && !engine.Device.QuitRequested; frame++) engine.Step(1f / 60);
+        var result = AutopilotRun.Play(engine, mode, level);
 
-        Assert.NotNull(report);
-        var result = JsonSerializer.Deserialize<AutopilotResult>(report!)!;
-        Assert.True(result.Outcome == "complete", report);
+        Assert.NotNull(result);
+        Assert.True(result.Outcome == "complete", result.ToJsonLine());
         Assert.Equal(0, engine.Device.ExitCode);
         var definition = LevelCatalog.Of(engine)!.Definition(mode, level + 1)!;
         var tolls = definition.Hazards.Count(h => h.Kind == "tollPlaza") * Game.Gameplay.Hazards.ToolPlazaCounter.Toll;

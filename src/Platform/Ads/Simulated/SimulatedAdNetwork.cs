@@ -166,20 +166,15 @@ public sealed partial class SimulatedAdNetwork
             due.Add(pending[0]);
             pending.RemoveAt(0);
         }
-        // The worker runs while this thread waits, so nothing here is touched from two threads at once.
-        using var done = new ManualResetEventSlim();
-        ThreadPool.UnsafeQueueUserWorkItem(_ =>
+        // The worker runs while this thread waits, so nothing here is touched from two threads at once. A thread
+        // of its own, not the pool's: a busy pool would hold the frame up.
+        var worker = new Thread(() =>
         {
-            try
-            {
-                foreach (var work in due) RunReporting(work);
-            }
-            finally
-            {
-                done.Set();
-            }
-        }, null);
-        done.Wait();
+            foreach (var work in due) RunReporting(work);
+        })
+        { IsBackground = true, Name = $"{Name} ad events" };
+        worker.Start();
+        worker.Join();
     }
 
     private void RunReporting(Pending work)

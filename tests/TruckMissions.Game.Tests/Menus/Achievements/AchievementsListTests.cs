@@ -37,7 +37,7 @@ public sealed class AchievementsListTests : IDisposable
         var (panel, list) = Open();
         Assert.NotEmpty(Control.GetAchievements());
         Assert.Equal(Control.GetAchievements().Select(a => a.id).Order(), list.achievementInstances.Keys.Order());
-        Assert.DoesNotContain(menu.Log.Errors, e => e.Contains("Achievements", StringComparison.Ordinal));
+        Assert.DoesNotContain(menu.Log.Errors, e => e.Contains("Achievement left out", StringComparison.Ordinal));
         // The game rows keep working beside them.
         Assert.Equal(AchievementsBuilder.Rows.Count, panel.achievements.Length);
     }
