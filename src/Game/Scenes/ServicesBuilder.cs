@@ -89,10 +89,10 @@ public static class ServicesBuilder
         });
     }
 
-    // Bottom centre, clear of the pedals and wheel buttons at the sides, and passes clicks through.
+    // Bottom centre, 600 wide so it stays clear of the steering buttons and pedals in the corners; clicks pass through.
     private static ToastPresenter BuildToasts(Scene scene)
     {
-        const float Width = 640, FontSize = 24, LineHeight = 28, MaxLines = 6;
+        const float Width = 600, FontSize = 24, LineHeight = 28, MaxLines = 6;
         var root = UiKit.Canvas(scene, "ToastCanvas", sortOrder: 100);
         var panel = UiKit.Panel(root, "Toast", UIRect.Bottom, new(0, -40), new(Width, 64), Palette.Neutral.WithAlpha(0.94f));
         panel.SceneObject.GetComponent<UIImage>()!.RaycastTarget = false;
