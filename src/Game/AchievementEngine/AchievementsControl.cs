@@ -32,6 +32,7 @@ public sealed class AchievementsControl : Component, IObservable
     public UIImage? achievement_icon;
 
     public UIRect? achievementsGrid;
+
     /// <summary>Seconds of real time an unlock pop-up stays.</summary>
     public float timeOfDestroying = 5f;
 
