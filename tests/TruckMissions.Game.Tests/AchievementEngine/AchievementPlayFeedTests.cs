@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using TruckMissions.Engine;
+using TruckMissions.Engine.Animation;
 using TruckMissions.Game.AchievementEngine;
 using TruckMissions.Game.Core;
 using TruckMissions.Game.Gameplay;
@@ -51,6 +52,10 @@ public sealed class AchievementPlayFeedTests : IDisposable
         var popup = AchievementsControl.Instance!.achievementsGrid!.SceneObject.Find("AchievementPopup");
         Assert.NotNull(popup);
         Assert.Equal(grass.header, popup.GetComponent<AchievementElement>()!.header!.Text);
+        // The observer's "Fade" pops it in.
+        Assert.Contains(AchievementsControl.Instance.observers, o => o is AchievementsObserver { achievement: not null });
+        mission.Engine.Step(MissionFixture.Frame);
+        Assert.Equal("Shown", popup.GetComponent<Animator>()!.CurrentState);
     }
 
     [Fact]
