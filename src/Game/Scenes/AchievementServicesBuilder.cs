@@ -21,8 +21,8 @@ public static class AchievementServicesBuilder
         var options = scene.Engine.GetInstance<GameOptions>() ?? new GameOptions();
         var canvas = UiKit.Canvas(scene, "AchievementPopupCanvas", sortOrder: 95);
         canvas.SceneObject.AddComponent<PersistentObject>();
-        // Below the timer pill and the parking bar of the play screen.
-        var popups = canvas.CreateChild("Popups").Place(UIRect.Top, new(0, 150), new(AchievementListBuilder.PopupSize.X, 400));
+        // Below the timer pill, the parking bar and a toast of the play screen.
+        var popups = canvas.CreateChild("Popups").Place(UIRect.Top, new(0, 200), new(AchievementListBuilder.PopupSize.X, 400));
         var obj = scene.CreateObject("AchievementsControl");
         var control = obj.AddComponent(new AchievementsControl
         {

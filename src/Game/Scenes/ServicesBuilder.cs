@@ -89,12 +89,13 @@ public static class ServicesBuilder
         });
     }
 
-    // Bottom centre, 600 wide so it stays clear of the steering buttons and pedals in the corners; clicks pass through.
+    // Top centre under the play screen's timer, clear of the driving controls, speedometer and key hints along the
+    // bottom; it grows downwards for long messages and lets clicks pass through.
     private static ToastPresenter BuildToasts(Scene scene)
     {
         const float Width = 600, FontSize = 24, LineHeight = 28, MaxLines = 6;
         var root = UiKit.Canvas(scene, "ToastCanvas", sortOrder: 100);
-        var panel = UiKit.Panel(root, "Toast", UIRect.Bottom, new(0, -40), new(Width, 64), Palette.Neutral.WithAlpha(0.94f));
+        var panel = UiKit.Panel(root, "Toast", UIRect.Top, new(0, 96), new(Width, 64), Palette.Neutral);
         panel.SceneObject.GetComponent<UIImage>()!.RaycastTarget = false;
         var title = UiKit.Label(panel, "Title", "", 26, UIRect.Top, new(0, 8), new(Width - 20, 34), Palette.Accent);
         var text = UiKit.Label(panel, "Message", "", FontSize, UIRect.Center, default, new(Width - 20, 56));
