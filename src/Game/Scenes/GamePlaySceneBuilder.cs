@@ -67,6 +67,7 @@ public static class GamePlaySceneBuilder
             ParkinglevelsString = [.. (catalog?.ParkingTemplates ?? []).Select(t => t[(t.IndexOf('/') + 1)..])],
         });
         GameplayHudBuilder.Build(root, manager, controls);
+        InPlayAdsBuilder.Build(scene, root.SceneObject.Find("GameplayPanel")?.GetComponent<UI.UIRect>());
         minimapFollow.frame = root.SceneObject.Find("GameplayPanel/MiniMapFrame")?.GetComponent<UI.UIRect>();
         manager.AssetsLoader = LoadingPanelBuilder.Build(root, "", LevelLoadSeconds, executeInStart: false);
         manager.loadingPanel = LoadingPanelBuilder.Build(root, MainMenuSceneBuilder.SceneName, 2f);

@@ -15,6 +15,8 @@ internal sealed class AdLayerFixture : IDisposable
 {
     public AdLayerFixture(double fillRate = 1, bool consentRequired = false, string? settingsUrl = null)
     {
+        // The machine's own interfaces do not decide these runs; tests switch the network with ForceOffline.
+        Engine.Network.InterfaceProbe = () => true;
         SimulatedAdNetworks.Configure(Engine, new SimulatedAdOptions { FillRate = fillRate, MinLatencySeconds = 0.5, MaxLatencySeconds = 0.5 });
         ConsentPlatform.For(Engine).ConsentRequired = consentRequired;
         ServicesBuilder.Build(Engine.Scenes.Persistent);
@@ -53,6 +55,22 @@ internal sealed class AdLayerFixture : IDisposable
     public void Seconds(float seconds)
     {
         for (var t = 0f; t < seconds; t += EngineInput.Frame) Engine.Step(EngineInput.Frame);
+    }
+
+    /// <summary>
+    /// A layer whose start-up has run; with ads filling, the launch app-open ad has been watched and closed and its
+    /// gap to the next interstitial waited out.
+    /// </summary>
+    public static AdLayerFixture Started(double fillRate = 1)
+    {
+        var ads = new AdLayerFixture(fillRate);
+        ads.RunUntil(() => ads.Facade.isInitialAdsCallForAllNetworksAlreadyCalled);
+        if (fillRate > 0)
+        {
+            ads.WatchAndClose();
+            ads.Seconds(ads.Facade.interstitialAdDelayTime + 1);
+        }
+        return ads;
     }
 
     /// <summary>Waits for a full-screen ad, watches it to its end and closes it.</summary>
