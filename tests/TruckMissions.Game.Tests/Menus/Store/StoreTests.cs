@@ -8,6 +8,8 @@ using TruckMissions.Game.Tests.Ads;
 
 namespace TruckMissions.Game.Tests.Menus.Store;
 
+// The reward id of the ad in flight is still one value for the process: these tests take turns with it.
+[Collection(RewardedAdIdCollection.Name)]
 public sealed class StoreTests
 {
     private const string NoticeTemplate = "Test/RewardedAdNotAvailable";
