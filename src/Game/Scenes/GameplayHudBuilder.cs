@@ -146,9 +146,9 @@ public static class GameplayHudBuilder
         UiKit.FocusOnShow(cover, UiKit.Button(card, "Restart", "RETRY", UIRect.Bottom, new(130, -34), new(220, 76), manager.Restart, Palette.Accent, 34));
     }
 
-    /// <summary>A rewarded-ad offer: a wide button above the panel's navigation row.</summary>
+    /// <summary>A rewarded-ad offer: a wide button above the panel's navigation row, in the coins' colour.</summary>
     private static UIButton OfferButton(UIRect card, string name, string caption, Action watch) =>
-        UiKit.Button(card, name, caption, UIRect.Bottom, new(0, -130), new(400, 72), watch, Palette.Accent, 32);
+        UiKit.Button(card, name, caption, UIRect.Bottom, new(0, -130), new(400, 72), watch, Palette.Coin, 32);
 
     private static UIText CoinLine(UIRect parent, string name, Vector2 offset)
     {

@@ -16,7 +16,7 @@ public static class InPlayAdsBuilder
     public const string CounterFullScreenTemplate = "Ads/CanvasBlackAdsCounter_FullScreen";
 
     public const string NoNetworkTitle = "NO INTERNET";
-    public const string NoNetworkMessage = "Connect to the internet to keep playing.\nThe game goes on as soon as you are back online.";
+    public const string NoNetworkMessage = "Connect to the internet to keep playing.\nPlay goes on once you are back online.";
 
     /// <summary>Above the play panels, below the service dialogs and the ads themselves.</summary>
     public const int CounterSortOrder = 70;
