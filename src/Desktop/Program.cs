@@ -11,6 +11,9 @@ namespace TruckMissions.Desktop;
 
 public static class Program
 {
+    /// <summary>Exit status when the game's content leaves nothing to play with (every truck file broken).</summary>
+    public const int ContentExitCode = 2;
+
     public static int Main(string[] args)
     {
         var parsed = CommandLine.Parse(args);
@@ -60,15 +63,25 @@ public static class Program
         engine.Links.Launcher = StoreLinks.Launcher(engine.Log, options.StoreUrl, LinkOpener.XdgOpenLauncher(engine.Log));
         try
         {
-            var first = GameBootstrap.Install(engine, new GameOptions
+            string first;
+            try
             {
-                DeveloperShortcuts = options.Dev,
-                PlayMode = options.PlayMode,
-                PlayLevelIndex = options.PlayLevel - 1,
-                Autopilot = options.Autopilot,
-                ClockOffsetHours = options.ClockOffsetHours,
-                AutopilotReport = Console.Out.WriteLine,
-            });
+                first = GameBootstrap.Install(engine, new GameOptions
+                {
+                    DeveloperShortcuts = options.Dev,
+                    PlayMode = options.PlayMode,
+                    PlayLevelIndex = options.PlayLevel - 1,
+                    Autopilot = options.Autopilot,
+                    ClockOffsetHours = options.ClockOffsetHours,
+                    AutopilotReport = Console.Out.WriteLine,
+                });
+            }
+            catch (ContentException e)
+            {
+                // Content the game cannot start without (no truck that reads): say what, once, and stop.
+                Console.Error.WriteLine($"TruckMissions: {e.Message}");
+                return ContentExitCode;
+            }
             if (options.PlayMode is { } mode && !GameBootstrap.IsPlayable(engine, mode, options.PlayLevel - 1))
             {
                 Console.Error.WriteLine($"TruckMissions: --play: mode {mode} has no level {options.PlayLevel}");

@@ -25,7 +25,8 @@ public static class GamePlaySceneBuilder
         var engine = scene.Engine;
         var options = engine.GetInstance<GameOptions>() ?? new GameOptions();
         var catalog = LevelCatalog.Of(engine);
-        var trucks = engine.GetInstance<TruckCatalog>()?.Trucks ?? [];
+        var truckCatalog = engine.GetInstance<TruckCatalog>();
+        var trucks = truckCatalog?.Trucks ?? [];
 
         var camera = scene.CreateObject("MainCamera");
         camera.Transform.LocalPosition = new Vector3(0, 8, 20);
@@ -61,6 +62,7 @@ public static class GamePlaySceneBuilder
             followCamera = follow,
             developerShortcuts = options.DeveloperShortcuts,
             trucksString = [.. trucks.Select(t => t.FileStem)],
+            truckStoredIndices = [.. truckCatalog?.Slots ?? []],
             levelsString = [.. LevelNames(catalog, 0)],
             DesertlevelsString = [.. LevelNames(catalog, 1)],
             SnowylevelsString = [.. LevelNames(catalog, 2)],
@@ -70,6 +72,8 @@ public static class GamePlaySceneBuilder
         InPlayAdsBuilder.Build(scene, root.SceneObject.Find("GameplayPanel")?.GetComponent<UI.UIRect>());
         minimapFollow.frame = root.SceneObject.Find("GameplayPanel/MiniMapFrame")?.GetComponent<UI.UIRect>();
         manager.AssetsLoader = LoadingPanelBuilder.Build(root, "", LevelLoadSeconds, executeInStart: false);
+        // The level's load carries on the bar the load into play left.
+        manager.AssetsLoader.barFrom = GameManager.LevelLoadBarStart;
         manager.loadingPanel = LoadingPanelBuilder.Build(root, MainMenuSceneBuilder.SceneName, 2f);
         manager.TruckSpawned += controls.SetTruck;
         manager.TruckSpawned += truck => minimapFollow.target = truck.Transform;

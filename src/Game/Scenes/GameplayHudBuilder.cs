@@ -117,15 +117,26 @@ public static class GameplayHudBuilder
 
     private static void BuildCompletePanel(UIRect root, GameManager manager)
     {
-        var (cover, card) = UiKit.Dialog(root, "MissionCompletePanel", new(700, 560), "MISSION COMPLETE", Palette.Go);
+        var (cover, card) = UiKit.Dialog(root, "MissionCompletePanel", new(700, 620), "MISSION COMPLETE", Palette.Go);
         manager.missionCompletePanel = cover;
-        // Above the navigation row, leaving the band under the coin lines free.
+        // Between the coin lines and the navigation row.
         manager.tripleRewardButton = OfferButton(card, "TripleReward", "▶  3X REWARD", manager.WatchVideoFor3xCoins);
         cover.AddComponent<Ads.AdCaller>();
-        UiKit.Label(card, "RewardCaption", "REWARD", 26, UIRect.Top, new(-150, 120), new(260, 40), Palette.TextDim);
-        manager.levelCompleteRewardText = CoinLine(card, "Reward", new(-150, 165));
-        UiKit.Label(card, "CoinsCaption", "YOUR COINS", 26, UIRect.Top, new(150, 120), new(260, 40), Palette.TextDim);
-        manager.coinsTextGameComplete = CoinLine(card, "Coins", new(150, 165));
+        var stars = StarRow.Build(card, "Stars", UIRect.Top, new(0, 104), 92, 18);
+        var verdict = UiKit.Label(card, "Verdict", "", 26, UIRect.Top, new(0, 204), new(660, 36), Palette.Accent);
+        // On the canvas, which is active from the start: the panel itself shows only after the rating is made.
+        root.SceneObject.AddComponent(new ParkingStars
+        {
+            manager = manager,
+            stars = stars,
+            filled = Menu.SettingsIcons.Star,
+            empty = Menu.SettingsIcons.EmptyStar,
+            verdictText = verdict,
+        });
+        UiKit.Label(card, "RewardCaption", "REWARD", 26, UIRect.Top, new(-150, 256), new(260, 40), Palette.TextDim);
+        manager.levelCompleteRewardText = CoinLine(card, "Reward", new(-150, 300));
+        UiKit.Label(card, "CoinsCaption", "YOUR COINS", 26, UIRect.Top, new(150, 256), new(260, 40), Palette.TextDim);
+        manager.coinsTextGameComplete = CoinLine(card, "Coins", new(150, 300));
         UiKit.Button(card, "Home", "HOME", UIRect.Bottom, new(-220, -34), new(190, 76), manager.Home, Palette.Neutral);
         UiKit.Button(card, "Restart", "RESTART", UIRect.Bottom, new(0, -34), new(190, 76), manager.Restart, Palette.Accent);
         var next = UiKit.Button(card, "Next", "NEXT", UIRect.Bottom, new(220, -34), new(190, 76), manager.Next, Palette.Go, 34);

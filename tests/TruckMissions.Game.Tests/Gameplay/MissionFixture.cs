@@ -22,7 +22,7 @@ internal sealed class MissionFixture : IDisposable
     {
         Engine.Log.AddSink(Log);
         ServicesBuilder.Build(Engine.Scenes.Persistent);
-        var trucks = TruckTemplates.RegisterAll(Engine, Path.Combine(AppContext.BaseDirectory, "content", "trucks"), TruckSetup.Configure);
+        var trucks = TruckTemplates.RegisterAll(Engine, Path.Combine(AppContext.BaseDirectory, "content", "trucks"), TruckSetup.Configure).Trucks;
         Engine.Preferences.SetInt(PrefKeys.Mode, mode);
         Engine.Preferences.SetInt(PrefKeys.CurrentLevel, level);
         Engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(mode), levelsUnlocked);
