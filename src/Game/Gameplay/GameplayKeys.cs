@@ -26,7 +26,8 @@ public sealed class GameplayKeys : Component
 
     private void Back()
     {
-        if (manager is null) return;
+        // The no-network blocker holds play, paused or not, until the network returns.
+        if (manager is null || Ads.ContinuesInternetConnectivityController.Blocking(Engine) is not null) return;
         if (manager.pausePanel is { ActiveSelf: true }) manager.Resume();
         // Not while something else holds the game frozen (an ad countdown, the no-network blocker, an ad): its
         // end would set the game running under the pause panel.
