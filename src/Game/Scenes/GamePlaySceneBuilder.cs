@@ -4,6 +4,7 @@ using TruckMissions.Engine.Rendering;
 using TruckMissions.Engine.Scenes;
 using UI = TruckMissions.Engine.UI;
 using TruckMissions.Game.Gameplay;
+using TruckMissions.Game.Gameplay.InputScripts;
 using TruckMissions.Game.Gameplay.Levels;
 using TruckMissions.Game.Gameplay.Trucks;
 using TruckMissions.Game.Telemetry;
@@ -78,8 +79,10 @@ public static class GamePlaySceneBuilder
         manager.TruckSpawned += controls.SetTruck;
         manager.TruckSpawned += truck => minimapFollow.target = truck.Transform;
         root.SceneObject.AddComponent(new GameplayKeys { manager = manager });
-        if (options.Autopilot)
-            managerObject.AddComponent(new Autopilot { manager = manager, drive = controls, report = options.AutopilotReport });
+        if (options.Autopilot || options.InputScript is not null)
+            managerObject.AddComponent(new Autopilot { manager = manager, drive = controls, report = options.AutopilotReport, drives = options.Autopilot });
+        if (options.InputScript is { } script) root.SceneObject.AddComponent(new InputScriptPlayer { script = script });
+        if (options.RecordPath is { } record) root.SceneObject.AddComponent(new InputRecorder { path = record, drive = controls });
         // The controller starts once its panels and loaders are in place (its start-up shows and loads them).
         managerObject.SetActive(true);
     }

@@ -108,7 +108,9 @@ public static class GameplayHudBuilder
 
     private static void BuildPausePanel(UIRect root, GameManager manager)
     {
-        var (cover, card) = UiKit.Dialog(root, "PausePanel", new(480, 470), "PAUSED", Palette.Accent, 56);
+        var (cover, card) = UiKit.Dialog(root, "PausePanel", new(400, 470), "PAUSED", Palette.Accent, 56);
+        // At the side, so the frozen truck (in the middle of the view) stays in sight.
+        card.Place(UIRect.Left, new(40, 0), new(400, 470));
         manager.pausePanel = cover;
         UiKit.FocusOnShow(cover, UiKit.Button(card, "Resume", "RESUME", UIRect.Top, new(0, 130), new(340, 80), manager.Resume, Palette.Go, 36));
         UiKit.Button(card, "Restart", "RESTART", UIRect.Top, new(0, 235), new(340, 72), manager.Restart, Palette.Accent);
