@@ -101,6 +101,16 @@ internal sealed class AdLayerFixture : IDisposable
         return ad.Ad;
     }
 
+    /// <summary>
+    /// Sets facade values now and again after every later settings answer: on a busy machine a retry can still be
+    /// in flight when the first answer lands, and its late answer applies the document over them.
+    /// </summary>
+    public void Override(Action<ShowAdsController> set)
+    {
+        set(Facade);
+        Settings.AttemptEnded += _ => set(Facade);
+    }
+
     /// <summary>Watches and closes the full-screen ad on screen, if there is one.</summary>
     public void CloseAnyAd()
     {

@@ -69,7 +69,7 @@ public sealed class InPlaySchedulerTests
     {
         using var ads = AdLayerFixture.Started(fillRate: 0);
         var (scheduler, display) = InPlay(ads);
-        ads.Facade.inGameAdsDelayTime = 90;
+        ads.Override(f => f.inGameAdsDelayTime = 90);
         ads.Seconds(100);
         Assert.False(scheduler.IsCountingDown);
         Assert.InRange(scheduler.timeCounterToShowAd, 99, 101);
@@ -78,7 +78,7 @@ public sealed class InPlaySchedulerTests
         Assert.Equal(1, display.fillerBar!.FillAmount);
 
         // Switched off: the display hides at its next refresh, and the counter stands.
-        ads.Facade.doShowInGameAds = false;
+        ads.Override(f => f.doShowInGameAds = false);
         ads.Seconds(1.1f);
         Assert.False(display.adTimerPanel.ActiveSelf);
         var counted = scheduler.timeCounterToShowAd;
@@ -91,7 +91,7 @@ public sealed class InPlaySchedulerTests
     {
         using var ads = AdLayerFixture.Started();
         var (scheduler, display) = InPlay(ads);
-        ads.Facade.inGameAdsDelayTime = 90;
+        ads.Override(f => f.inGameAdsDelayTime = 90);
         ads.RunUntil(() => scheduler.IsCountingDown, maxSeconds: 100);
         display.waitTime = 0;
         ads.Engine.Step(EngineInput.Frame);
@@ -122,7 +122,7 @@ public sealed class InPlaySchedulerTests
         using var ads = AdLayerFixture.Started();
         var (scheduler, _) = InPlay(ads);
         var blocker = ads.Engine.FindFirst<ContinuesInternetConnectivityController>()!;
-        ads.Facade.inGameAdsDelayTime = 20;
+        ads.Override(f => f.inGameAdsDelayTime = 20);
         ads.RunUntil(() => scheduler.IsCountingDown, maxSeconds: 30);
         ads.Engine.Network.ForceOffline = true;
         blocker.timeCounter = blocker.waitTimeToCheck;

@@ -1,5 +1,4 @@
 using TruckMissions.Engine;
-using TruckMissions.Game.Ads;
 using TruckMissions.Game.Tests.Ads;
 using TruckMissions.Platform.Ads.Simulated;
 
@@ -22,9 +21,9 @@ public sealed class AutopilotAdsTests
             afterFrame: e =>
             {
                 // A short in-play interval, so the run meets the countdown and its interstitial.
-                if (!shortened && ShowAdsController.Live(e) is { } facade && ads!.Settings.dataDownloadedFromServerFlag)
+                if (!shortened && ads!.Settings.dataDownloadedFromServerFlag)
                 {
-                    facade.inGameAdsDelayTime = 25;
+                    ads.Override(facade => facade.inGameAdsDelayTime = 25);
                     shortened = true;
                 }
                 var onScreen = SimulatedAdNetworks.For(e).OnScreen;
