@@ -11,9 +11,10 @@ namespace TruckMissions.Game.Scenes;
 /// <summary>The gameplay scene's panels: objective, in-play controls, pause, complete, fail, banners and covers.</summary>
 public static class GameplayHudBuilder
 {
-    public static void Build(UIRect root, GameManager manager, PlayerDriveInput drive)
+    /// <summary>Builds every panel; returns the driving read-outs the scene builder hooks up further.</summary>
+    public static DrivingHudParts Build(UIRect root, GameManager manager, PlayerDriveInput drive)
     {
-        BuildGameplayPanel(root, manager, drive);
+        var driving = BuildGameplayPanel(root, manager, drive);
         // Over the play controls, under every panel: pausing while it shows still shows (and clicks) the pause menu.
         BuildPickUpCover(root, manager);
         BuildObjectivePanel(root, manager);
@@ -27,6 +28,7 @@ public static class GameplayHudBuilder
         confetti.SceneObject.AddComponent<ConfettiBurst>();
         confetti.SceneObject.SetActive(false);
         manager.confettiObj = confetti.SceneObject;
+        return driving;
     }
 
     private static void BuildPickUpCover(UIRect root, GameManager manager)
@@ -41,7 +43,7 @@ public static class GameplayHudBuilder
         manager.pickUpCaption = caption;
     }
 
-    private static void BuildGameplayPanel(UIRect root, GameManager manager, PlayerDriveInput drive)
+    private static DrivingHudParts BuildGameplayPanel(UIRect root, GameManager manager, PlayerDriveInput drive)
     {
         var panel = root.CreateChild("GameplayPanel").Fill();
         manager.gameplayPanel = panel.SceneObject;
@@ -77,6 +79,11 @@ public static class GameplayHudBuilder
         drive.rightButton = DriveButton(panel, "Right", "▶", UIRect.BottomLeft, new(180, -30));
         drive.brakeButton = DriveButton(panel, "Brake", "▼", UIRect.BottomRight, new(-180, -30), Palette.Danger);
         drive.raceButton = DriveButton(panel, "Race", "▲", UIRect.BottomRight, new(-30, -30), Palette.Go);
+        DrivingHudBuilder.Glow(manager, drive.leftButton, DriveAction.Left, Palette.Neutral);
+        DrivingHudBuilder.Glow(manager, drive.rightButton, DriveAction.Right, Palette.Neutral);
+        DrivingHudBuilder.Glow(manager, drive.brakeButton, DriveAction.Brake, Palette.Danger);
+        DrivingHudBuilder.Glow(manager, drive.raceButton, DriveAction.Race, Palette.Go);
+        var driving = DrivingHudBuilder.Build(panel, manager);
         panel.SceneObject.AddComponent(new KeyboardDriveButtons
         {
             raceButton = drive.raceButton,
@@ -87,6 +94,7 @@ public static class GameplayHudBuilder
         // In play the keys drive and have shortcuts of their own; the focus stays out of the way.
         foreach (var button in panel.SceneObject.GetComponentsInChildren<UIButton>(includeInactive: true)) button.Navigable = false;
         panel.SceneObject.SetActive(false);
+        return driving;
     }
 
     private static DriveButton DriveButton(UIRect parent, string name, string glyph, Vector2 anchor, Vector2 offset, Color? color = null)

@@ -56,8 +56,8 @@ public static class InPlayAdsBuilder
         });
         templates.Register(CounterScreenBottomTemplate, root =>
         {
-            // Between the drive buttons, over play that goes on: it takes no clicks.
-            var strip = UiKit.Panel(CanvasOn(root, CounterSortOrder), "Strip", UIRect.Bottom, new(0, -40), new(560, 72), Palette.Panel);
+            // Above the read-outs between the drive buttons, over play that goes on: it takes no clicks.
+            var strip = UiKit.Panel(CanvasOn(root, CounterSortOrder), "Strip", UIRect.Bottom, new(0, -196), new(560, 72), Palette.Panel);
             strip.SceneObject.GetComponent<UIImage>()!.RaycastTarget = false;
             var text = UiKit.Label(strip, "Counter", "", 32, UIRect.Center, default, new(540, 60), Palette.Text);
             text.RaycastTarget = false;
@@ -65,16 +65,16 @@ public static class InPlayAdsBuilder
     }
 
     /// <summary>
-    /// The next-ad display: top left under the pause button and the level, clear of the drive buttons at the
-    /// bottom and of the timer, coins and map at the top.
+    /// The next-ad display: on the left, under the rear-view frame that Parking levels show below the pause button,
+    /// above the steering buttons; clear of the timer, coins, map and the read-outs at the bottom middle.
     /// </summary>
     private static void BuildNextAdTimer(UIRect gameplayPanel)
     {
-        var panel = UiKit.Panel(gameplayPanel, "NextAdTimer", UIRect.TopLeft, new(20, 104), new(254, 64), Palette.Panel);
+        var panel = UiKit.Panel(gameplayPanel, "NextAdTimer", UIRect.TopLeft, new(16, 262), new(236, 64), Palette.Panel);
         panel.SceneObject.GetComponent<UIImage>()!.RaycastTarget = false;
         UiKit.Label(panel, "Caption", "NEXT AD", 20, UIRect.TopLeft, new(14, 6), new(110, 30), Palette.TextDim, TextAlignment.Left);
-        var seconds = UiKit.Label(panel, "Seconds", "", 24, UIRect.TopRight, new(-14, 5), new(120, 32), Palette.Accent, TextAlignment.Right);
-        var bar = UiKit.Bar(panel, "Bar", UIRect.Bottom, new(0, -10), new(226, 14), Palette.Accent);
+        var seconds = UiKit.Label(panel, "Seconds", "", 24, UIRect.TopRight, new(-14, 5), new(110, 32), Palette.Accent, TextAlignment.Right);
+        var bar = UiKit.Bar(panel, "Bar", UIRect.Bottom, new(0, -10), new(208, 14), Palette.Accent);
         panel.SceneObject.SetActive(false);
         // On the play panel, not the display: it has to run while the display is hidden to show it again.
         gameplayPanel.SceneObject.AddComponent(new NextAdTimerUIController
