@@ -64,12 +64,16 @@ public sealed class AdLayerTests
         Assert.Equal(AdKind.Interstitial, ads.WatchAndClose().Kind);
     }
 
-    [Fact]
-    public void WithAdMobEmpty_AForcedInterstitialFallsBackToMax_AndMaxFreezesTheGameWhileItShows()
+    [Theory]
+    // the time scale the game ran at when the ad came up is the one it gets back: a paused game stays paused
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void WithAdMobEmpty_AForcedInterstitialFallsBackToMax_AndMaxFreezesTheGameWhileItShows(float timeScale)
     {
         using var ads = AdLayerFixture.Started();
         ads.RunUntil(() => ads.Max.IsInterstitialAdAvailable());
         ads.Networks.AdMob.Destroy(ads.AdMob._interstitialID);
+        ads.Engine.Clock.TimeScale = timeScale;
         ads.Facade.ShowInterstitialAd(true, false);
         ads.RunUntil(() => ads.Networks.OnScreen is not null);
         Assert.Equal(SimulatedAdNetworks.MaxName, ads.Networks.OnScreen!.Ad.Network);
@@ -78,7 +82,7 @@ public sealed class AdLayerTests
         ads.Seconds(3.1f);
         ads.Networks.CloseOnScreen();
         ads.Seconds(0.2f);
-        Assert.Equal(1, ads.Engine.Clock.TimeScale);
+        Assert.Equal(timeScale, ads.Engine.Clock.TimeScale);
     }
 
     [Fact]
