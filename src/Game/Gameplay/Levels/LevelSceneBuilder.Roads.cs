@@ -33,14 +33,12 @@ public static partial class LevelSceneBuilder
             for (var i = 1; i + 1 < points.Count; i++)
                 LevelParts.Add(roads, "Bend", MeshShape.Cylinder, look.Road, new Vector3(points[i].X, RoadHeight / 2, points[i].Y),
                     new Vector3(road.Width, RoadHeight, road.Width), castsShadow: false);
+            // Paint and kerbs stop where another road crosses or joins this one.
+            var others = level.Roads.Where(r => !ReferenceEquals(r, road)).ToList();
             var offset = road.Width / 2 - EdgeLineInset;
             foreach (var side in new[] { -1f, 1f })
-            {
-                var edge = OffsetLine(points, offset * side);
-                for (var i = 0; i + 1 < edge.Count; i++)
-                    LevelParts.Strip(roads, "EdgeLine", look.RoadEdge, edge[i], edge[i + 1], EdgeLineWidth, LineHeight);
-            }
-            var others = level.Roads.Where(r => !ReferenceEquals(r, road)).ToList();
+                foreach (var (a, b) in RoadMarkings.Outside(OffsetLine(points, offset * side), others, 0f))
+                    LevelParts.Strip(roads, "EdgeLine", look.RoadEdge, a, b, EdgeLineWidth, LineHeight);
             if (look.CentreLine is { } paint && road.Width <= MaxLaneRoadWidth)
                 foreach (var (a, b) in RoadMarkings.Outside(RoadMarkings.Dashes(points, DashLength, DashGap), others, 0f))
                     LevelParts.Strip(roads, "CentreLine", paint, a, b, CentreLineWidth, LineHeight);
