@@ -9,7 +9,8 @@ namespace TruckMissions.Desktop.Rendering;
 /// <summary>
 /// What there is to draw this frame, gathered in one walk over the active objects: the cameras, the static
 /// renderers (with a cheap signature of which ones there are), the moving renderers grouped by shape and material,
-/// the contact-shadow footprint of every moving object tree, and the static parts that cast scenery shadows. Reuses its lists from frame to frame.
+/// the contact-shadow footprint of every moving object tree, and the static parts that cast scenery shadows.
+/// Reuses its lists from frame to frame.
 /// </summary>
 internal sealed class RenderQueue
 {

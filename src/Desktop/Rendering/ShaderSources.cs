@@ -153,7 +153,8 @@ public static class ShaderSources
                 : mix(skyHorizon, groundColor, clamp(-d.y * 6.0, 0.0, 1.0));
             float s = max(dot(d, -sunDirection), 0.0);
             c += sunColor * (pow(s, 900.0) * 1.2 + pow(s, 24.0) * 0.18);
-            if (horizonShape > 0.5 && d.y > -0.01)
+            // Every skyline stays below 0.105: the sky above it skips the work.
+            if (horizonShape > 0.5 && d.y > -0.01 && d.y < 0.105)
             {
                 vec2 h = skyline(horizonShape, atan(d.z, d.x));
                 // Both layers fade into the fog colour toward their foot, so they rise out of the hazy ground.

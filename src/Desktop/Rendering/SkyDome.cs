@@ -6,7 +6,10 @@ using TruckMissions.Engine.Rendering;
 
 namespace TruckMissions.Desktop.Rendering;
 
-/// <summary>A gradient sky with a sun glow and a distant skyline drawn in its shader (no geometry): a sphere around the camera at the far plane, drawn after the opaque scene.</summary>
+/// <summary>
+/// A gradient sky with a sun glow and the theme's distant skyline, drawn in its shader (no geometry): a sphere
+/// around the camera at the far plane, drawn after the opaque scene.
+/// </summary>
 internal sealed unsafe class SkyDome : IDisposable
 {
     private readonly Shader shader;
