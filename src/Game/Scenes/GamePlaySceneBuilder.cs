@@ -4,6 +4,7 @@ using TruckMissions.Engine.Rendering;
 using TruckMissions.Engine.Scenes;
 using UI = TruckMissions.Engine.UI;
 using TruckMissions.Game.Gameplay;
+using TruckMissions.Game.Gameplay.Ghosts;
 using TruckMissions.Game.Gameplay.InputScripts;
 using TruckMissions.Game.Gameplay.Levels;
 using TruckMissions.Game.Gameplay.Trucks;
@@ -81,7 +82,17 @@ public static class GamePlaySceneBuilder
         if (options.Autopilot || options.InputScript is not null)
             managerObject.AddComponent(new Autopilot { manager = manager, drive = controls, report = options.AutopilotReport, drives = options.Autopilot });
         if (options.InputScript is { } script) root.SceneObject.AddComponent(new InputScriptPlayer { script = script });
-        if (options.RecordPath is { } record) root.SceneObject.AddComponent(new InputRecorder { path = record, drive = controls });
+        // Every mission is recorded: its best run is kept for the level's ghost.
+        var recorder = root.SceneObject.AddComponent(new InputRecorder { path = options.RecordPath, drive = controls });
+        GhostHudBuilder.Build(root, manager, new GhostRace
+        {
+            manager = manager,
+            inputs = recorder,
+            store = GhostStore.For(engine),
+            trucks = truckCatalog,
+            levels = catalog,
+            trucksFolder = Path.Combine(options.ContentFolder ?? ContentPaths.Content, "trucks"),
+        });
         // The controller starts once its panels and loaders are in place (its start-up shows and loads them).
         managerObject.SetActive(true);
     }
