@@ -93,6 +93,20 @@ public sealed class ControlBindings
         _ => key.ToString().ToUpperInvariant(),
     };
 
+    /// <summary>A gamepad button as the page and messages name it: "D-PAD LEFT", "RIGHT BUMPER".</summary>
+    public static string ButtonName(GamepadButton button) => button switch
+    {
+        GamepadButton.DPadUp => "D-PAD UP",
+        GamepadButton.DPadDown => "D-PAD DOWN",
+        GamepadButton.DPadLeft => "D-PAD LEFT",
+        GamepadButton.DPadRight => "D-PAD RIGHT",
+        GamepadButton.LeftBumper => "LEFT BUMPER",
+        GamepadButton.RightBumper => "RIGHT BUMPER",
+        GamepadButton.LeftStick => "LEFT STICK",
+        GamepadButton.RightStick => "RIGHT STICK",
+        _ => button.ToString().ToUpperInvariant(),
+    };
+
     /// <summary>
     /// Puts <paramref name="key"/> in a key slot of <paramref name="action"/>. A key already used elsewhere swaps
     /// places with this slot's old key; the message says what moved (null when nothing else changed). A reserved
@@ -123,14 +137,14 @@ public sealed class ControlBindings
     /// <summary>Puts <paramref name="button"/> on <paramref name="action"/>, swapping as <see cref="Rebind"/> does.</summary>
     public string? RebindButton(ControlAction action, GamepadButton button)
     {
-        if (ReservedButtons.Contains(button)) return $"{button.ToString().ToUpperInvariant()} is kept for the menus and pause";
+        if (ReservedButtons.Contains(button)) return $"{ButtonName(button)} is kept for the menus and pause";
         var old = bindings[action].Button;
         string? message = null;
         foreach (var (other, binding) in bindings.ToList())
         {
             if (other == action || binding.Button != button) continue;
             Set(other, binding with { Button = old });
-            message = $"{button.ToString().ToUpperInvariant()} was on {Title(other)}: swapped";
+            message = $"{ButtonName(button)} was on {Title(other)}: swapped";
         }
         Set(action, bindings[action] with { Button = button });
         return message;

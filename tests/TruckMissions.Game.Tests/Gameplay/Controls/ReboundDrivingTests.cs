@@ -35,4 +35,18 @@ public class ReboundDrivingTests
         if (direction == 0) Assert.InRange(moved, -0.2f, 0.2f);
         else Assert.True(moved * direction > 1f, $"moved {moved} m along the truck's facing");
     }
+
+    [Fact]
+    public void TheOnScreenButtons_NameTheBoundKeys()
+    {
+        using var engine = new GameEngine();
+        var first = GameBootstrap.Install(engine, new GameOptions { PlayMode = 3, PlayLevelIndex = 0, InputScript = new InputScript([]) });
+        ControlBindings.Of(engine).Rebind(ControlAction.Reset, 1, Key.G);
+        engine.Scenes.LoadSceneAsync(first);
+        engine.RunUntil(() => GameManager.Instance is { PlayStartedAt: >= 0 });
+        engine.Step(EngineInput.Frame);
+
+        var reset = GameManager.Instance!.gameplayPanel!.Find("Reset/Caption")!.GetComponent<Engine.UI.UIText>()!;
+        Assert.Equal("RESET (R / G)", reset.Text);
+    }
 }
