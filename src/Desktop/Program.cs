@@ -6,6 +6,7 @@ using TruckMissions.Engine.Storage;
 using TruckMissions.Desktop.Diagnostics;
 using TruckMissions.Game;
 using TruckMissions.Game.Gameplay.Levels;
+using TruckMissions.Platform.Ads.Simulated;
 
 namespace TruckMissions.Desktop;
 
@@ -68,6 +69,11 @@ public static class Program
                 Autopilot = options.Autopilot,
                 ClockOffsetHours = options.ClockOffsetHours,
                 AutopilotReport = Console.Out.WriteLine,
+                ConsentAnswer = options.ConsentAnswer,
+                PlayerPresent = !options.Headless,
+                AdSettingsUrl = options.AdSettingsUrl,
+                AdNetworks = AdNetworkOptions(options),
+                Offline = options.Offline,
             });
             if (options.PlayMode is { } mode && !GameBootstrap.IsPlayable(engine, mode, options.PlayLevel - 1))
             {
@@ -89,6 +95,13 @@ public static class Program
             engine.Dispose();
             (engine.Preferences as IDisposable)?.Dispose();
         }
+    }
+
+    private static SimulatedAdOptions? AdNetworkOptions(LaunchOptions options)
+    {
+        if (options.AdsFillRate is null && options.AdsSeed is null) return null;
+        var defaults = new SimulatedAdOptions();
+        return defaults with { FillRate = options.AdsFillRate ?? defaults.FillRate, Seed = options.AdsSeed ?? defaults.Seed };
     }
 
     /// <summary>Reads a level file for the preview, says what the validator finds wrong with it, and loads it.</summary>

@@ -5,7 +5,7 @@ namespace TruckMissions.Game.Gameplay;
 
 /// <summary>
 /// Play's own keys: Escape or gamepad B pauses (and resumes from the pause panel), R or gamepad Y resets the truck,
-/// T or the right bumper takes the trailer when it is offered.
+/// T or the right bumper takes the trailer when it is offered; none of them while something on top takes the input.
 /// </summary>
 public sealed class GameplayKeys : Component
 {
@@ -17,7 +17,7 @@ public sealed class GameplayKeys : Component
 
     protected override void OnUpdate()
     {
-        if (manager?.gameplayPanel is not { ActiveSelf: true }) return;
+        if (manager?.gameplayPanel is not { ActiveSelf: true } || Engine.UI.InputCaptured) return;
         var input = Engine.Input;
         if (input.GetKeyDown(Key.R) || input.GetGamepadButtonDown(GamepadButton.Y)) manager.ResetCar();
         if ((input.GetKeyDown(Key.T) || input.GetGamepadButtonDown(GamepadButton.RightBumper)) && manager.attachTrailerButton is { ActiveSelf: true })

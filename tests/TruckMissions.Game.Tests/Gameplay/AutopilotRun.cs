@@ -17,7 +17,7 @@ internal static class AutopilotRun
     public static AutopilotResult? Play(GameEngine engine, int mode, int level, int framesPerSecond = 60, Action<GameEngine>? afterFrame = null)
     {
         string? report = null;
-        var first = GameBootstrap.Install(engine, new GameOptions { PlayMode = mode, PlayLevelIndex = level, Autopilot = true, AutopilotReport = r => report = r });
+        var first = GameBootstrap.Install(engine, QuietAds.Options with { PlayMode = mode, PlayLevelIndex = level, Autopilot = true, AutopilotReport = r => report = r });
         engine.Scenes.LoadSceneAsync(first);
         var frame = 1f / framesPerSecond;
         for (var i = 0; i < MaxSeconds * framesPerSecond && !engine.Device.QuitRequested; i++)
