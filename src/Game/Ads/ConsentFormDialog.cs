@@ -23,6 +23,14 @@ public sealed class ConsentFormDialog : Component
 
     protected override void OnCreated() => ConsentPlatform.For(Engine).Form = Ask;
 
+    /// <summary>An answer given another way (a tester's, straight to the platform) takes the form down too.</summary>
+    protected override void OnUpdate()
+    {
+        if (reply is null || ConsentPlatform.For(Engine).Information.Status == ConsentStatus.Required) return;
+        reply = null;
+        panel?.SetActive(false);
+    }
+
     protected override void OnDestroyed()
     {
         var platform = ConsentPlatform.For(Engine);

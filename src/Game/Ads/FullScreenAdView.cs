@@ -51,15 +51,18 @@ public sealed class FullScreenAdView : Component
         var ad = SimulatedAdNetworks.For(Engine).OnScreen;
         if (ad != shown) Present(ad);
         if (ad is null) return;
-        var now = Engine.Clock.UnscaledTime;
-        var over = ad.CanClose(now);
-        if (countdown is not null) countdown.Text = CountdownText(ad, now);
-        closeButton?.SetActive(over);
-        noRewardButton?.SetActive(!over && ad.PaysReward);
+        var over = Refresh(ad);
         var input = Engine.Input;
         var back = input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.B);
         var submit = input.GetKeyDown(Key.Enter) || input.GetGamepadButtonDown(GamepadButton.A);
         if (back || (over && submit)) Close();
+    }
+
+    // Also after the frame updates, so an ad put up during them is drawn, and takes the input, from this frame on.
+    protected override void OnLateUpdate()
+    {
+        var ad = SimulatedAdNetworks.For(Engine).OnScreen;
+        if (ad != shown) Present(ad);
     }
 
     protected override void OnDisabled()
@@ -81,6 +84,18 @@ public sealed class FullScreenAdView : Component
         Engine.UI.CaptureInput(this);
         if (caption is not null) caption.Text = Caption(ad.Ad);
         if (picture is not null) picture.Sprite = Picture(ad.Ad);
+        Refresh(ad);
+    }
+
+    /// <summary>Countdown and close buttons for now; true once the ad may close.</summary>
+    private bool Refresh(FullScreenAd ad)
+    {
+        var now = Engine.Clock.UnscaledTime;
+        var over = ad.CanClose(now);
+        if (countdown is not null) countdown.Text = CountdownText(ad, now);
+        closeButton?.SetActive(over);
+        noRewardButton?.SetActive(!over && ad.PaysReward);
+        return over;
     }
 
     private Sprite Picture(AdInfo ad)
