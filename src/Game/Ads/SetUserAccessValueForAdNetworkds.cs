@@ -17,6 +17,8 @@ public sealed class SetUserAccessValueForAdNetworkds : Singleton<SetUserAccessVa
     /// <summary>A tester's answer given up front (the command line's), used when the question would be asked.</summary>
     public bool? testerAnswer;
 
+    private bool waiting;
+
     /// <summary>True once the player has answered, in this run or an earlier one.</summary>
     public static bool IsAnswered(GameEngine engine) => engine.Preferences.GetInt(PrefKeys.IsConsentSetted) != 0;
 
@@ -42,14 +44,25 @@ public sealed class SetUserAccessValueForAdNetworkds : Singleton<SetUserAccessVa
             return;
         }
         Engine.Clock.TimeScale = 0;
+        waiting = true;
         consentPanelToEnable?.SetActive(true);
         if (testerAnswer is { } yes) Answer(yes ? 1 : 0);
+    }
+
+    /// <summary>
+    /// Keeps the game frozen while the question waits: the ad networks' consent form ends its own freeze by setting
+    /// the time scale back to 1, which must not let the splash run on under an unanswered question.
+    /// </summary>
+    protected override void OnUpdate()
+    {
+        if (waiting) Engine.Clock.TimeScale = 0;
     }
 
     protected override void OnDisabled() => Engine.Clock.TimeScale = 1;
 
     private void Answer(int value)
     {
+        waiting = false;
         Engine.Clock.TimeScale = 1;
         Engine.Preferences.SetInt(PrefKeys.IsConsentSetted, 1);
         Engine.Preferences.SetInt(PrefKeys.ConsentValue, value);

@@ -10,7 +10,8 @@ namespace TruckMissions.Game.Scenes;
 /// <summary>
 /// The ad layer's looks: the full-screen test ad over everything, the banners, the consent form, and the three
 /// overlay templates the facade makes its live copies from (black bar, black app-open cover, "not available"
-/// notice). Canvas sort orders put the full-screen ad above every other canvas, banners above the game's own UI.
+/// notice). Canvas sort orders put the full-screen ad above every other canvas, banners above the game's own UI, and
+/// the consent questions above the overlays that could cover them while the game is frozen.
 /// </summary>
 public static class AdViewsBuilder
 {
@@ -22,6 +23,7 @@ public static class AdViewsBuilder
     public const int BannerSortOrder = 890;
     public const int BlackAppOpenSortOrder = 900;
     public const int NoticeSortOrder = 950;
+    public const int SplashQuestionSortOrder = 955;
     public const int ConsentFormSortOrder = 960;
     public const int FullScreenAdSortOrder = 1000;
 
@@ -52,14 +54,14 @@ public static class AdViewsBuilder
         panel.SceneObject.AddComponent<UIImage>().Color = Color.Black;
         var picture = panel.CreateChild("Picture").Fill().SceneObject.AddComponent<UIImage>();
         picture.RaycastTarget = false;
-        var card = UiKit.Panel(panel, "Card", UIRect.Center, new(0, -20), new(900, 220), Color.FromHex("#0B1A2BCC"));
+        var card = UiKit.Panel(panel, "Card", UIRect.Center, new(0, -20), new(1040, 200), Color.FromHex("#0B1A2BCC"));
         card.SceneObject.GetComponent<UIImage>()!.RaycastTarget = false;
-        var caption = UiKit.Label(card, "Caption", "", 50, UIRect.Top, new(0, 34), new(860, 70), Palette.Text, shadow: true);
-        UiKit.Label(card, "Note", "A simulated ad: nothing is bought, shown by a real network or tracked.", 24,
-            UIRect.Top, new(0, 120), new(860, 40), Palette.TextDim);
+        var caption = UiKit.Label(card, "Caption", "", 42, UIRect.Top, new(0, 36), new(1000, 60), Palette.Text, shadow: true);
+        UiKit.Label(card, "Note", "A simulated ad from a test network. Nothing in it is real or tracked.", 24,
+            UIRect.Top, new(0, 118), new(1000, 40), Palette.TextDim);
         var countdown = UiKit.Label(panel, "Countdown", "", 34, UIRect.Bottom, new(0, -40), new(600, 50), Palette.Coin, shadow: true);
         var view = root.SceneObject.AddComponent(new FullScreenAdView { panel = panel.SceneObject, picture = picture, caption = caption, countdown = countdown });
-        var close = UiKit.Button(panel, "Close", "CLOSE  ✕", UIRect.TopRight, new(-24, 24), new(190, 64), view.Close, Palette.Neutral, 28);
+        var close = UiKit.Button(panel, "Close", "CLOSE", UIRect.TopRight, new(-24, 24), new(190, 64), view.Close, Palette.Accent, 28);
         var noReward = UiKit.Button(panel, "CloseNoReward", "CLOSE: NO REWARD", UIRect.TopRight, new(-24, 24), new(300, 64), view.Close, Palette.Danger, 26);
         // The view answers Enter, Escape and the gamepad itself; focus on these would let Enter close without reward.
         close.Navigable = false;
@@ -112,9 +114,11 @@ public static class AdViewsBuilder
         canvas.SortOrder = NoticeSortOrder;
         canvas.FitInside = true;
         var root = obj.AddComponent<UIRect>();
-        var panel = UiKit.Panel(root, "Notice", UIRect.Bottom, new(0, -120), new(640, 84), Palette.Panel);
-        panel.SceneObject.GetComponent<UIImage>()!.RaycastTarget = false;
-        UiKit.Label(panel, "Message", "Rewarded ad not available. Try again later.", 28, UIRect.Center, Vector2.Zero, new(620, 70), Palette.Text);
+        var panel = UiKit.Panel(root, "Notice", UIRect.Bottom, new(0, -28), new(640, 72), Palette.Panel);
+        var back = panel.SceneObject.GetComponent<UIImage>()!;
+        back.RaycastTarget = false;
+        back.OutlineColor = Palette.Accent;
+        UiKit.Label(panel, "Message", "Rewarded ad not available. Try again later.", 28, UIRect.Center, Vector2.Zero, new(620, 60), Palette.Text);
     }
 
     private static UIRect PixelCanvas(SceneObject obj, int sortOrder)

@@ -23,11 +23,16 @@ public static class SplashSceneBuilder
         var image = emblem.SceneObject.AddComponent<UIImage>();
         image.Sprite = Menu.TitleArt.Emblem;
         image.PreserveAspect = true;
-        BuildConsentStep(scene, root, loader);
+        BuildConsentStep(scene, loader);
     }
 
-    private static void BuildConsentStep(Scene scene, UIRect root, Menus.SceneLoader loader)
+    /// <summary>
+    /// The question sits on a canvas of its own above the ad overlays: the game is frozen while it waits, so a black
+    /// app-open cover over it (which goes only after 2 s of game time) would otherwise hide it for good.
+    /// </summary>
+    private static void BuildConsentStep(Scene scene, Menus.SceneLoader loader)
     {
+        var root = UiKit.Canvas(scene, "ConsentCanvas", AdViewsBuilder.SplashQuestionSortOrder);
         var (cover, card) = UiKit.Dialog(root, "ConsentPanel", new(780, 400), "BEFORE YOU DRIVE", Palette.Accent, 44);
         UiKit.Label(card, "Question",
             "TruckMissions is free because it shows ads. May our ad networks use data from this device for them?", 28,

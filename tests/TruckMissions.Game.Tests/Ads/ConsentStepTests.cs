@@ -4,6 +4,7 @@ using TruckMissions.Engine.Storage;
 using TruckMissions.Engine.UI;
 using TruckMissions.Game.Core;
 using TruckMissions.Game.Scenes;
+using TruckMissions.Platform.Ads.Simulated;
 
 namespace TruckMissions.Game.Tests.Ads;
 
@@ -29,7 +30,7 @@ public sealed class ConsentStepTests : IDisposable
         Assert.False(Shown("ConsentForm"));
         Assert.True(Shown("ConsentPanel"));
         Seconds(SplashSceneBuilder.DisplaySeconds * 2);
-        Assert.Equal(SplashSceneBuilder.SceneName, engine.Scenes.ActiveScene.Name);
+        Assert.Equal((SplashSceneBuilder.SceneName, 0f), (engine.Scenes.ActiveScene.Name, engine.Clock.TimeScale));
 
         Click("ConsentPanel", button);
         Assert.Equal((1, stored), (store.GetInt(PrefKeys.IsConsentSetted), store.GetInt(PrefKeys.ConsentValue)));
@@ -41,6 +42,27 @@ public sealed class ConsentStepTests : IDisposable
         Assert.False(Shown("ConsentPanel"));
         engine.RunUntil(() => engine.Scenes.ActiveScene.Name == MainMenuSceneBuilder.SceneName, SplashSceneBuilder.DisplaySeconds + 1);
         Assert.False(Shown("ConsentForm"));
+    }
+
+    [Fact]
+    public void TheLaunchAdsBlackCover_OverTheFrozenSplash_LeavesItsQuestionAnswerable()
+    {
+        engine = new GameEngine { Preferences = store };
+        var networks = new SimulatedAdOptions { FillRate = 1, MinLatencySeconds = 0.3, MaxLatencySeconds = 0.3 };
+        engine.Scenes.LoadSceneAsync(GameBootstrap.Install(engine, new GameOptions { AdNetworks = networks }));
+        engine.RunUntil(() => Shown("ConsentForm"));
+        Click("ConsentForm", "Accept");
+        // The app-open ad's black cover comes up; the ad itself waits on game time, which the question holds still.
+        engine.RunUntil(() => Shown("Cover"), 60);
+        Assert.Equal(0f, engine.Clock.TimeScale);
+
+        Click("ConsentPanel", "Yes");
+        var ads = SimulatedAdNetworks.For(engine);
+        engine.RunUntil(() => ads.OnScreen is not null);
+        Seconds((float)ads.OnScreen!.CloseAfterSeconds + 0.1f);
+        Assert.True(ads.CloseOnScreen());
+        engine.RunUntil(() => engine.Scenes.ActiveScene.Name == MainMenuSceneBuilder.SceneName);
+        engine.RunUntil(() => !Shown("Cover"));
     }
 
     private void Start()
