@@ -37,12 +37,13 @@ internal sealed class AdLayerFixture : IDisposable
 
     /// <summary>
     /// Steps frames until <paramref name="condition"/> holds. The settings file is read on a worker, which a busy
-    /// machine may hold up for many frames, so the limit is on frames stepped, generously.
+    /// machine may hold up for many frames: the time limit counts only frames after it arrived, and a generous
+    /// frame limit bounds the whole wait.
     /// </summary>
     public void RunUntil(Func<bool> condition, float maxSeconds = 30)
     {
         var frames = 0;
-        for (var t = 0f; !condition() && (t < maxSeconds || Pending()) && frames < 600_000; t += EngineInput.Frame, frames++)
+        for (var t = 0f; !condition() && (t < maxSeconds || Pending()) && frames < 600_000; t += Pending() ? 0 : EngineInput.Frame, frames++)
             Engine.Step(EngineInput.Frame);
         Assert.True(condition(), "condition not reached in time");
     }

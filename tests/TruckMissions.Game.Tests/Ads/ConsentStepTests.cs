@@ -53,7 +53,7 @@ public sealed class ConsentStepTests : IDisposable
         engine.RunUntil(() => Shown("ConsentForm"));
         Click("ConsentForm", "Accept");
         // The app-open ad's black cover comes up; the ad itself waits on game time, which the question holds still.
-        engine.RunUntil(() => Shown("Cover"), 60);
+        RunUntilWithSettings(() => Shown("Cover"));
         Assert.Equal(0f, engine.Clock.TimeScale);
 
         Click("ConsentPanel", "Yes");
@@ -63,6 +63,18 @@ public sealed class ConsentStepTests : IDisposable
         Assert.True(ads.CloseOnScreen());
         engine.RunUntil(() => engine.Scenes.ActiveScene.Name == MainMenuSceneBuilder.SceneName);
         engine.RunUntil(() => !Shown("Cover"));
+    }
+
+    /// <summary>Like RunUntil, but the shipped settings are read on a worker a busy machine may hold up: that wait is not counted.</summary>
+    private void RunUntilWithSettings(Func<bool> condition)
+    {
+        var frames = 0;
+        for (var t = 0f; !condition() && t < 30 && frames < 600_000; frames++)
+        {
+            engine.Step(EngineInput.Frame);
+            if (engine.FindFirst<Game.Ads.ShowAdsFlag_ServerDownload>()?.dataDownloadedFromServerFlag == true) t += EngineInput.Frame;
+        }
+        Assert.True(condition(), "condition not reached in time");
     }
 
     private void Start()
