@@ -5,6 +5,7 @@ using TruckMissions.Engine.Outside;
 using TruckMissions.Engine.Storage;
 using TruckMissions.Desktop.Diagnostics;
 using TruckMissions.Game;
+using TruckMissions.Game.Gameplay.InputScripts;
 using TruckMissions.Game.Gameplay.Levels;
 using TruckMissions.Platform.Ads.Simulated;
 
@@ -12,6 +13,9 @@ namespace TruckMissions.Desktop;
 
 public static class Program
 {
+    /// <summary>Exit status when the game's content leaves nothing to play with (every truck file broken).</summary>
+    public const int ContentExitCode = 2;
+
     public static int Main(string[] args)
     {
         var parsed = CommandLine.Parse(args);
@@ -26,11 +30,25 @@ public static class Program
             Console.Out.Write(CommandLine.Usage);
             return 0;
         }
-        return Run(parsed.Options);
+        InputScript? script = null;
+        if (parsed.Options.InputScriptPath is { } scriptPath)
+        {
+            try
+            {
+                script = InputScript.Load(scriptPath);
+            }
+            catch (InputScriptException e)
+            {
+                Console.Error.WriteLine($"TruckMissions: --input-script: {e.Message}");
+                Console.Error.Write(CommandLine.Usage);
+                return CommandLine.UsageExitCode;
+            }
+        }
+        return Run(parsed.Options, script);
     }
 
     /// <summary>Makes the engine, installs the game, starts its first scene and runs the chosen host around it.</summary>
-    public static int Run(LaunchOptions options)
+    public static int Run(LaunchOptions options, InputScript? script = null)
     {
         var dataFolder = DataFolder.ForThisProcess(options.DataDir);
         try
@@ -61,20 +79,32 @@ public static class Program
         engine.Links.Launcher = StoreLinks.Launcher(engine.Log, options.StoreUrl, LinkOpener.XdgOpenLauncher(engine.Log));
         try
         {
-            var first = GameBootstrap.Install(engine, new GameOptions
+            string first;
+            try
             {
-                DeveloperShortcuts = options.Dev,
-                PlayMode = options.PlayMode,
-                PlayLevelIndex = options.PlayLevel - 1,
-                Autopilot = options.Autopilot,
-                ClockOffsetHours = options.ClockOffsetHours,
-                AutopilotReport = Console.Out.WriteLine,
-                ConsentAnswer = options.ConsentAnswer,
-                PlayerPresent = !options.Headless,
-                AdSettingsUrl = options.AdSettingsUrl,
-                AdNetworks = AdNetworkOptions(options),
-                Offline = options.Offline,
-            });
+                first = GameBootstrap.Install(engine, new GameOptions
+                {
+                    DeveloperShortcuts = options.Dev,
+                    PlayMode = options.PlayMode,
+                    PlayLevelIndex = options.PlayLevel - 1,
+                    Autopilot = options.Autopilot,
+                    ClockOffsetHours = options.ClockOffsetHours,
+                    AutopilotReport = Console.Out.WriteLine,
+                    InputScript = script,
+                    RecordPath = options.RecordPath,
+                    ConsentAnswer = options.ConsentAnswer,
+                    PlayerPresent = !options.Headless,
+                    AdSettingsUrl = options.AdSettingsUrl,
+                    AdNetworks = AdNetworkOptions(options),
+                    Offline = options.Offline,
+                });
+            }
+            catch (ContentException e)
+            {
+                // Content the game cannot start without (no truck that reads): say what, once, and stop.
+                Console.Error.WriteLine($"TruckMissions: {e.Message}");
+                return ContentExitCode;
+            }
             if (options.PlayMode is { } mode && !GameBootstrap.IsPlayable(engine, mode, options.PlayLevel - 1))
             {
                 Console.Error.WriteLine($"TruckMissions: --play: mode {mode} has no level {options.PlayLevel}");

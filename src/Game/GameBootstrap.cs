@@ -26,8 +26,7 @@ public static class GameBootstrap
         var content = options.ContentFolder ?? ContentPaths.Content;
         ServicesBuilder.Build(engine.Scenes.Persistent);
         InstallAds(engine, options);
-        var trucks = TruckTemplates.RegisterAll(engine, Path.Combine(content, "trucks"), TruckSetup.Configure);
-        engine.SetInstance(new TruckCatalog(trucks));
+        InstallTrucks(engine, Path.Combine(content, "trucks"));
         LevelCatalog.Install(engine, Path.Combine(content, "levels"));
         engine.Scenes.Register(SplashSceneBuilder.SceneName, SplashSceneBuilder.Build);
         engine.Scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);
@@ -51,6 +50,25 @@ public static class GameBootstrap
         if (options.AdNetworks is { } networks) SimulatedAdNetworks.Configure(engine, networks);
         ConsentPlatform.For(engine).CanAskPlayer = options.PlayerPresent || options.ConsentAnswer is not null;
         AdsBuilder.Build(engine.Scenes.Persistent, options.AdSettingsUrl, options.ConsentAnswer);
+    }
+
+    /// <summary>
+    /// Registers the trucks that read. Each one that does not is logged and shown, and left out of the garage; with
+    /// none at all there is nothing to drive, which stops the start with a <see cref="ContentException"/>.
+    /// </summary>
+    private static void InstallTrucks(GameEngine engine, string folder)
+    {
+        var catalog = TruckTemplates.RegisterAll(engine, folder, TruckSetup.Configure);
+        if (catalog.Trucks.Count == 0)
+            throw new ContentException($"no truck can be driven, so the game cannot start: {string.Join("; ", catalog.Problems.Select(p => p.Message))}");
+        var toasts = engine.FindFirst<ToastPresenter>();
+        foreach (var problem in catalog.Problems)
+        {
+            var message = $"Truck left out of the garage: {problem.Message}";
+            engine.Log.Error(message);
+            toasts?.Show(message, ToastPresenter.ProblemSeconds);
+        }
+        engine.SetInstance(catalog);
     }
 
     /// <summary>

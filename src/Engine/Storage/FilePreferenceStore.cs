@@ -1,4 +1,5 @@
 using System.Globalization;
+using TruckMissions.Engine.Files;
 using TruckMissions.Engine.Logging;
 
 namespace TruckMissions.Engine.Storage;
@@ -198,17 +199,16 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         byte[] bytes;
         try
         {
-            using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > PreferenceFileFormat.MaxFileBytes)
-            {
-                SetAside($"it is larger than {PreferenceFileFormat.MaxFileBytes} bytes", keptEntries: -1);
-                return;
-            }
-            bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
+            // Bounded by what is read, not by the length the file reports: a link to a device reports 0.
+            bytes = BoundedFile.ReadAllBytes(FilePath, PreferenceFileFormat.MaxFileBytes);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
+            return;
+        }
+        catch (FileTooLargeException)
+        {
+            SetAside($"it is larger than {PreferenceFileFormat.MaxFileBytes} bytes", keptEntries: -1);
             return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -229,7 +229,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         foreach (var (k, v) in contents.Data.Strings) Data.Strings[k] = v;
 
         if (contents.BadEntries.Count > 0)
-            SetAside($"it has {contents.BadEntries.Count} entries of the wrong type ({Summarise(contents.BadEntries)})",
+            SetAside($"it has {contents.BadEntries.Count} bad entries ({Summarise(contents.BadEntries)})",
                 keptEntries: Data.Count);
         if (contents.UnknownMembers.Count > 0)
             log.Warning($"Preferences file {FilePath} has unknown members ({Summarise(contents.UnknownMembers)}); ignored them.");

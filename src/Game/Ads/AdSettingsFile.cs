@@ -60,6 +60,11 @@ public static class AdSettingsFile
         {
             return Fail($"not valid JSON: {e.Message}", out error);
         }
+        catch (InvalidOperationException e)
+        {
+            // A member name that is not valid UTF-16 (a lone surrogate escape) throws on any lookup that passes it.
+            return Fail($"unreadable text: {e.Message}", out error);
+        }
     }
 
     /// <summary>Whole seconds from a delay member: a decimal integer, optional sign and surrounding spaces.</summary>

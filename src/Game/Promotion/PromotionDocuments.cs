@@ -55,6 +55,12 @@ public static class PromotionDocuments
             problems.Add($"not valid JSON: {e.Message}");
             return null;
         }
+        catch (InvalidOperationException)
+        {
+            // A member name that is not valid UTF-16 (a lone surrogate escape) throws on any lookup that passes it.
+            problems.Add("a member name holds text that is not valid UTF-16");
+            return null;
+        }
     }
 
     private static string Link(JsonElement root, string name, List<string> problems)

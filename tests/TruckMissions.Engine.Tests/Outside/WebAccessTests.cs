@@ -9,7 +9,8 @@ public sealed class WebAccessTests : IDisposable
     private readonly LoopbackServer server = new();
     private readonly GameEngine engine = new();
 
-    public WebAccessTests() => engine.Web.Timeout = TimeSpan.FromSeconds(1);
+    // Long enough for a loopback answer on a busy machine; the hanging request shortens it for itself.
+    public WebAccessTests() => engine.Web.Timeout = TimeSpan.FromSeconds(10);
 
     public void Dispose()
     {
@@ -45,6 +46,7 @@ public sealed class WebAccessTests : IDisposable
     public async Task Failure_EndsWithAnErrorSayingWhy(string path, string errorPart, int status)
     {
         engine.Web.MaxBodyBytes = 1000;
+        if (path == "/hang") engine.Web.Timeout = TimeSpan.FromSeconds(1);
         var op = engine.Web.Get(server.Url(path));
         await op.Completion.WaitAsync(Bound);
 

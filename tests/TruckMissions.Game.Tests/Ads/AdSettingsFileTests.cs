@@ -59,6 +59,8 @@ public sealed class AdSettingsFileTests
     [InlineData("{}", "no AdIds array")]
     [InlineData("{\"AdIds\":{}}", "no AdIds array")]
     [InlineData("{\"AdIds\":null}", "no AdIds array")]
+    // A name no string can hold, looked past on the way to "AdIds".
+    [InlineData("{\"AdIds\":[],\"\\uDFAA\":0}", "unreadable text")]
     public void AFileThatIsNotASettingsFile_IsRefusedWithItsReason(string text, string reason)
     {
         Assert.Null(AdSettingsFile.Parse(text, out var error));

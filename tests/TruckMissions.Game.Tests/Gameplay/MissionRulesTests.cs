@@ -161,11 +161,35 @@ public class MissionRulesTests
         mission.TruckBody.LinearVelocity = new Vector3(0, 0, -6);
         mission.Manager.Pause();
         Assert.Equal(0f, mission.Engine.Clock.TimeScale);
-        Assert.False(mission.Truck.ActiveSelf);
+        // The truck stays in view behind the pause panel.
+        Assert.True(mission.Truck.ActiveInHierarchy);
         mission.Advance(1f);
         mission.Manager.Resume();
         Assert.Equal(-6f, mission.TruckBody.LinearVelocity.Z, 2);
         Assert.Equal(1f, mission.Engine.Clock.TimeScale);
+    }
+
+    [Theory]
+    // The truck file of stored index 1 was left out: the garage holds stored trucks 0 and 2.
+    [InlineData(0, 0, false)]
+    [InlineData(2, 1, false)]
+    // The left-out truck itself: the first truck is driven, and the stored choice stays for when the file is mended.
+    [InlineData(1, 0, true)]
+    [InlineData(7, 1, true)]
+    public void StoredTruck_IsFoundByItsOwnIndex_WhenAFileWasLeftOut(int stored, int position, bool warns)
+    {
+        using var mission = new MissionFixture();
+        mission.Engine.Preferences.SetInt(PrefKeys.CurrentVehicle, stored);
+
+        var manager = mission.Engine.CreateObject("Second").AddComponent(new GameManager
+        {
+            trucksString = ["a", "c"],
+            truckStoredIndices = [0, 2],
+        });
+
+        Assert.Equal(position, manager.currentVehicle);
+        Assert.Equal(stored, mission.Engine.Preferences.GetInt(PrefKeys.CurrentVehicle));
+        Assert.Equal(warns, mission.Log.Lines.Any(l => l.Message.Contains($"\"{PrefKeys.CurrentVehicle}\"", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -60,6 +60,8 @@ public sealed class PromotionDocumentsTests
     [InlineData("\"Gameurl1\"")]
     [InlineData("{\"Gameurl1\":")]
     [InlineData("<html></html>")]
+    // An object, but with a name no string can hold.
+    [InlineData("{\"Gameurl1\":\"https://example.com\",\"\\uDFAA\":0}")]
     public void TextThatIsNotAJsonObject_IsRefused(string text)
     {
         Assert.Null(PromotionDocuments.ReadLinks(text, problems));

@@ -20,7 +20,7 @@ internal sealed class DriveScene : IDisposable
         Ground = Engine.CreateObject("Ground");
         Ground.Transform.Position = new Vector3(0, -0.5f, 0);
         Ground.AddComponent<BoxCollider>().Size = new Vector3(groundSize, 1f, groundSize);
-        Trucks = TruckTemplates.RegisterAll(Engine, TrucksFolder);
+        Trucks = TruckTemplates.RegisterAll(Engine, TrucksFolder).Trucks;
     }
 
     public GameEngine Engine { get; }
