@@ -31,6 +31,9 @@ public static class ProceduralClips
     /// <summary>A quick coin tick, repeated by counters.</summary>
     public static AudioClip CoinsCounting() => Make("coins", 0.08f, (t, _) => (Sine(1975f, t) + Sine(2637f, t) * 0.5f) * Decay(t, 40f) * 0.35f);
 
+    /// <summary>A bright rising chime for an unlocked achievement.</summary>
+    public static AudioClip AchievementUnlocked() => Arpeggio("achievement", [659.25f, 880f, 1318.5f], 0.1f);
+
     public static AudioClip Purchase() => Arpeggio("purchase", [880f, 1318.5f], 0.09f);
 
     /// <summary>A dull thud for hits.</summary>

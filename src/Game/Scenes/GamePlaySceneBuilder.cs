@@ -3,6 +3,7 @@ using TruckMissions.Engine;
 using TruckMissions.Engine.Rendering;
 using TruckMissions.Engine.Scenes;
 using UI = TruckMissions.Engine.UI;
+using TruckMissions.Game.AchievementEngine;
 using TruckMissions.Game.Core;
 using TruckMissions.Game.Gameplay;
 using TruckMissions.Game.Gameplay.InputScripts;
@@ -88,6 +89,8 @@ public static class GamePlaySceneBuilder
             managerObject.AddComponent(new Autopilot { manager = manager, drive = controls, report = options.AutopilotReport, drives = options.Autopilot });
         if (options.InputScript is { } script) root.SceneObject.AddComponent(new InputScriptPlayer { script = script });
         if (options.RecordPath is { } record) root.SceneObject.AddComponent(new InputRecorder { path = record, drive = controls });
+        var achievements = scene.CreateObject("AchievementProgress");
+        achievements.AddComponent(new AchievementPlayFeed { manager = manager, handle = achievements.AddComponent<ProgressAchievementHandle>() });
         // The controller starts once its panels and loaders are in place (its start-up shows and loads them).
         managerObject.SetActive(true);
     }
