@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using TruckMissions.Game.Promotion;
 using TruckMissions.Platform.Rewards;
 
 namespace TruckMissions.Desktop;
@@ -35,6 +36,8 @@ public static class CommandLine
             (o, v) => o with { ClockOffsetHours = Hours(v[0]) }),
         new("--store-url", ["URL"], "open store links at URL, an http(s) address with {id} for the app (default Google Play's page)",
             (o, v) => o with { StoreUrl = StoreTemplate(v[0]) }),
+        new("--promo-url", ["BASE"], "read the cross-promotion documents and pictures under BASE, an http(s) or file address (default the shipped ones)",
+            (o, v) => o with { Promotion = PromotionBase(v[0]) }),
         new("--dev", [], "developer shortcuts in play: N next level, M complete the mission",
             (o, _) => o with { Dev = true }),
         new("--help", [], "show this help",
@@ -42,6 +45,9 @@ public static class CommandLine
     ];
 
     public static string Usage { get; } = BuildUsage();
+
+    private static PromotionAddresses PromotionBase(string text) =>
+        PromotionAddresses.Parse(text, out var error) ?? throw new FormatException(error);
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {

@@ -23,6 +23,7 @@ public static class GameBootstrap
         engine.SetInstance(new RewardClock(options.ClockOffsetHours));
         var content = options.ContentFolder ?? ContentPaths.Content;
         ServicesBuilder.Build(engine.Scenes.Persistent);
+        PromotionBuilder.Build(engine.Scenes.Persistent, options.Promotion ?? Promotion.PromotionAddresses.Shipped);
         InstallTrucks(engine, Path.Combine(content, "trucks"));
         LevelCatalog.Install(engine, Path.Combine(content, "levels"));
         engine.Scenes.Register(SplashSceneBuilder.SceneName, SplashSceneBuilder.Build);

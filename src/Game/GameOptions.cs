@@ -22,4 +22,7 @@ public sealed record GameOptions
 
     /// <summary>Folder of the game's content (levels, trucks).</summary>
     public string? ContentFolder { get; init; }
+
+    /// <summary>Where the cross-promotion documents and pictures come from; null for the ones shipped in content/promotion/.</summary>
+    public Promotion.PromotionAddresses? Promotion { get; init; }
 }
