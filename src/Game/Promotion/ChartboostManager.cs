@@ -1,4 +1,5 @@
 using TruckMissions.Engine;
+using TruckMissions.Engine.Outside;
 using TruckMissions.Engine.UI;
 using TruckMissions.Game.Core;
 
@@ -30,7 +31,7 @@ public sealed class ChartboostManager : Component
     protected override void OnStarted()
     {
         if (!Engine.Network.IsReachable) return;
-        Engine.Web.Get(serverlink, op =>
+        Get(serverlink, op =>
         {
             if (!IsAlive) return;
             if (!op.Succeeded)
@@ -81,7 +82,7 @@ public sealed class ChartboostManager : Component
             return;
         }
         var url = PictureUrl;
-        Engine.Web.Get(url, op =>
+        Get(url, op =>
         {
             if (!IsAlive) return;
             if (!op.Succeeded)
@@ -94,6 +95,19 @@ public sealed class ChartboostManager : Component
             if (PromotionPictures.Decode(url, op.Bytes) is not { } sprite || ChartboostImage is null) return;
             ChartboostImage.Sprite = sprite;
             isImageDownloaded = true;
+        });
+    }
+
+    /// <summary>Requests sent and not yet answered (or failed).</summary>
+    public int PendingRequests { get; private set; }
+
+    private void Get(string url, Action<WebRequestOperation> completed)
+    {
+        PendingRequests++;
+        Engine.Web.Get(url, op =>
+        {
+            PendingRequests--;
+            completed(op);
         });
     }
 }

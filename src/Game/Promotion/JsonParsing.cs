@@ -79,7 +79,7 @@ public sealed class JsonParsing : Component
     private void FetchLinks()
     {
         if (!Engine.Network.IsReachable) return;
-        Engine.Web.Get(ServerUrlForLinks, op =>
+        Get(ServerUrlForLinks, op =>
         {
             if (!IsAlive || !Succeeded(op)) return;
             var problems = new List<string>();
@@ -96,7 +96,7 @@ public sealed class JsonParsing : Component
     private void FetchNames()
     {
         if (!Engine.Network.IsReachable) return;
-        Engine.Web.Get(ServerUrlForNameAndDescription, op =>
+        Get(ServerUrlForNameAndDescription, op =>
         {
             if (!IsAlive || !Succeeded(op)) return;
             var problems = new List<string>();
@@ -115,7 +115,7 @@ public sealed class JsonParsing : Component
     {
         if (index >= GameImagesURLs.Length) return;
         var url = GameImagesURLs[index];
-        Engine.Web.Get(url, op =>
+        Get(url, op =>
         {
             if (!IsAlive) return;
             if (Succeeded(op) && index < GameImageArray.Length)
@@ -129,5 +129,18 @@ public sealed class JsonParsing : Component
         if (op.Succeeded) return true;
         DebugExtensions.Log($"{op.Url}: {op.Error}", false);
         return false;
+    }
+
+    /// <summary>Requests sent and not yet answered (or failed).</summary>
+    public int PendingRequests { get; private set; }
+
+    private void Get(string url, Action<WebRequestOperation> completed)
+    {
+        PendingRequests++;
+        Engine.Web.Get(url, op =>
+        {
+            PendingRequests--;
+            completed(op);
+        });
     }
 }
