@@ -22,6 +22,10 @@ public class CommandLineTests
         { ["--clock-offset", "24"], new LaunchOptions { ClockOffsetHours = 24 } },
         { ["--clock-offset", "-3"], new LaunchOptions { ClockOffsetHours = -3 } },
         { ["--clock-offset", "0.5", "--headless"], new LaunchOptions { ClockOffsetHours = 0.5, Headless = true } },
+        // The promotion feed's folder: a trailing slash is added, so file names join on.
+        { ["--promo-url", "https://promo.example.com/feed"], new LaunchOptions { Promotion = new("https://promo.example.com/feed/") } },
+        { ["--promo-url", "http://127.0.0.1:8080/"], new LaunchOptions { Promotion = new("http://127.0.0.1:8080/") } },
+        { ["--promo-url", "file:///srv/promo"], new LaunchOptions { Promotion = new("file:///srv/promo/") } },
         // Options combine in any order.
         {
             ["--stats", "--quit-after", "2", "--headless", "--data-dir", "d"],
@@ -74,6 +78,13 @@ public class CommandLineTests
     [InlineData("--clock-offset", "-Infinity")]
     [InlineData("--clock-offset", "1e9")]
     [InlineData("--clock-offset", "24", "--clock-offset", "48")]
+    // Promotion folders that are not an http, https or file address of a folder.
+    [InlineData("--promo-url")]
+    [InlineData("--promo-url", "promo/feed")]
+    [InlineData("--promo-url", "ftp://example.com/feed/")]
+    [InlineData("--promo-url", "javascript:alert(1)")]
+    [InlineData("--promo-url", "https://example.com/feed/?t=1")]
+    [InlineData("--promo-url", "https:///feed/")]
     public void BadOptions_AreRefused(params string[] args)
     {
         var result = CommandLine.Parse(args);
@@ -85,7 +96,7 @@ public class CommandLineTests
     [Fact]
     public void Usage_NamesEveryOption()
     {
-        foreach (var option in new[] { "--headless", "--data-dir DIR", "--quit-after SECONDS", "--screenshot PATH", "--stats", "--clock-offset HOURS", "--help" })
+        foreach (var option in new[] { "--headless", "--data-dir DIR", "--quit-after SECONDS", "--screenshot PATH", "--stats", "--clock-offset HOURS", "--promo-url BASE", "--help" })
             Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
     }
 
@@ -93,6 +104,7 @@ public class CommandLineTests
     [InlineData(2, "--nope")]
     [InlineData(2, "--quit-after", "x")]
     [InlineData(2, "--clock-offset", "soon")]
+    [InlineData(2, "--promo-url", "ftp://example.com/")]
     [InlineData(0, "--help")]
     public void Main_ExitCodes(int expected, params string[] args)
     {
