@@ -23,6 +23,8 @@ public sealed class ChartboostManager : Component
     public bool isImageDownloaded;
     public bool firstChartboostImageFlag = true;
 
+    private readonly PendingRequests requests = new();
+
     /// <summary>Store link of the game promoted; empty until the document has arrived.</summary>
     public string PromotedUrl => GameURL;
 
@@ -31,7 +33,7 @@ public sealed class ChartboostManager : Component
     protected override void OnStarted()
     {
         if (!Engine.Network.IsReachable) return;
-        Get(serverlink, op =>
+        requests.Get(Engine, serverlink, op =>
         {
             if (!IsAlive) return;
             if (!op.Succeeded)
@@ -82,7 +84,7 @@ public sealed class ChartboostManager : Component
             return;
         }
         var url = PictureUrl;
-        Get(url, op =>
+        requests.Get(Engine, url, op =>
         {
             if (!IsAlive) return;
             if (!op.Succeeded)
@@ -99,15 +101,5 @@ public sealed class ChartboostManager : Component
     }
 
     /// <summary>Requests sent and not yet answered (or failed).</summary>
-    public int PendingRequests { get; private set; }
-
-    private void Get(string url, Action<WebRequestOperation> completed)
-    {
-        PendingRequests++;
-        Engine.Web.Get(url, op =>
-        {
-            PendingRequests--;
-            completed(op);
-        });
-    }
+    public int PendingRequests => requests.Count;
 }

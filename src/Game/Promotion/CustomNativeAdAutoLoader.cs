@@ -1,7 +1,5 @@
 using TruckMissions.Engine;
-using TruckMissions.Engine.UI;
 using TruckMissions.Game.Ads;
-using TruckMissions.Game.Core;
 
 namespace TruckMissions.Game.Promotion;
 
@@ -11,32 +9,20 @@ namespace TruckMissions.Game.Promotion;
 /// reader again at the end of each cycle, so icons still downloading are picked up on the next one. Shown only
 /// while the ad settings switch cross-promotion on; clicking the icon opens the full panel of the same list.
 /// </summary>
-public sealed class CustomNativeAdAutoLoader : Component
+public sealed class CustomNativeAdAutoLoader : CustomPromotionPanel
 {
     public const float ShowSeconds = 4f;
     public const float SkipSeconds = 0.2f;
 
-    public CustomPrmotionalListNo customPrmotionalListNo;
-    public int listNoToGo;
-    public UIImage[] GameImageArray = [];
-    public SceneObject? IconObject;
     public SceneObject? crossButton;
     public SceneObject? label;
-    public string GenaricURL = "";
-    public string Game1UrlWithoutInternet = "";
-    public string Game2UrlWithoutInternet = "";
-    public string Game3UrlWithoutInternet = "";
-    public string Game4UrlWithoutInternet = "";
-    public string Game5UrlWithoutInternet = "";
 
     /// <summary>The rotation step shown now (1 to 5), or 0 before the rotation has shown one.</summary>
     public int CurrentStep { get; private set; }
 
-    private string[] Links => [Game1UrlWithoutInternet, Game2UrlWithoutInternet, Game3UrlWithoutInternet, Game4UrlWithoutInternet, Game5UrlWithoutInternet];
-
     protected override void OnEnabled()
     {
-        if ((int)customPrmotionalListNo is 0 or 1) listNoToGo = (int)customPrmotionalListNo;
+        TakeListNumber();
         Refresh();
         if (ShowAdsController.Instance is { showCustomNativeAdsFlag: true }) showIcons();
     }
@@ -66,32 +52,10 @@ public sealed class CustomNativeAdAutoLoader : Component
         label?.SetActive(false);
     }
 
-    public void ShowGame()
-    {
-        DebugExtensions.Log("GenaricURL" + GenaricURL, false);
-        Engine.Links.Open(GenaricURL);
-    }
-
-    /// <summary>Opens the store page of game <paramref name="id"/> + 1 for ids 0 to 3; any other id does nothing.</summary>
-    public void ShowGameWithId(int id)
-    {
-        if (id is >= 0 and <= 3) Engine.Links.Open(Links[id]);
-    }
-
     public void CustomNativeIconClicked() => CustomCrossPromotionalReferenceContainer.Instance?.ShowCustomNativePanel(customPrmotionalListNo);
 
     /// <summary>Copies the five links and the icons of the list's reader.</summary>
-    public void Refresh()
-    {
-        if (CustomCrossPromotionalReferenceContainer.Instance?.Reader(listNoToGo) is not { } reader) return;
-        Game1UrlWithoutInternet = reader.Game1UrlWithoutInternet;
-        Game2UrlWithoutInternet = reader.Game2UrlWithoutInternet;
-        Game3UrlWithoutInternet = reader.Game3UrlWithoutInternet;
-        Game4UrlWithoutInternet = reader.Game4UrlWithoutInternet;
-        Game5UrlWithoutInternet = reader.Game5UrlWithoutInternet;
-        for (var i = 0; i < reader.GameImageArray.Length && i < GameImageArray.Length; i++)
-            GameImageArray[i].Sprite = reader.GameImageArray[i].Sprite;
-    }
+    public void Refresh() => CopyLinksAndIcons();
 
     private void Step(int n)
     {

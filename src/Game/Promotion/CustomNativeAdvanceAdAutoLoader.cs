@@ -1,6 +1,5 @@
 using TruckMissions.Engine;
 using TruckMissions.Engine.UI;
-using TruckMissions.Game.Core;
 
 namespace TruckMissions.Game.Promotion;
 
@@ -9,33 +8,21 @@ namespace TruckMissions.Game.Promotion;
 /// store page. Opened from a small promotion, together with the list's house interstitial. Icons still downloading
 /// are looked for every second until the first four are in.
 /// </summary>
-public sealed class CustomNativeAdvanceAdAutoLoader : Component
+public sealed class CustomNativeAdvanceAdAutoLoader : CustomPromotionPanel
 {
     public const float CheckSeconds = 1f;
 
-    public CustomPrmotionalListNo customPrmotionalListNo;
-    public int listNoToGo;
-    public UIImage[] GameImageArray = [];
     public UIText[] GameNamesArray = [];
     public UIText[] GameDescriptionArray = [];
-    public SceneObject? IconObject;
-    public string GenaricURL = "";
-    public string Game1UrlWithoutInternet = "";
-    public string Game2UrlWithoutInternet = "";
-    public string Game3UrlWithoutInternet = "";
-    public string Game4UrlWithoutInternet = "";
-    public string Game5UrlWithoutInternet = "";
 
     /// <summary>One row per game (slot order): a row whose game has no usable link is hidden, so nothing leads nowhere.</summary>
     public SceneObject[] rows = [];
 
     private Action? check;
 
-    private string[] Links => [Game1UrlWithoutInternet, Game2UrlWithoutInternet, Game3UrlWithoutInternet, Game4UrlWithoutInternet, Game5UrlWithoutInternet];
-
     protected override void OnEnabled()
     {
-        if ((int)customPrmotionalListNo is 0 or 1) listNoToGo = (int)customPrmotionalListNo;
+        TakeListNumber();
         Refresh();
         showIcons();
         check ??= CheckCompletion;
@@ -59,32 +46,13 @@ public sealed class CustomNativeAdvanceAdAutoLoader : Component
 
     public void HideIcons() => IconObject?.SetActive(false);
 
-    public void ShowGame()
-    {
-        DebugExtensions.Log("GenaricURL" + GenaricURL, false);
-        Engine.Links.Open(GenaricURL);
-    }
-
-    /// <summary>Opens the store page of game <paramref name="id"/> + 1 for ids 0 to 3; any other id does nothing.</summary>
-    public void ShowGameWithId(int id)
-    {
-        if (id is >= 0 and <= 3) Engine.Links.Open(Links[id]);
-    }
-
     /// <summary>Closes the panel (its house interstitial closes with its own buttons).</summary>
     public void Close() => SceneObject.SetActive(false);
 
     /// <summary>Copies the links, icons, names and descriptions of the list's reader.</summary>
     public void Refresh()
     {
-        if (CustomCrossPromotionalReferenceContainer.Instance?.Reader(listNoToGo) is not { } reader) return;
-        Game1UrlWithoutInternet = reader.Game1UrlWithoutInternet;
-        Game2UrlWithoutInternet = reader.Game2UrlWithoutInternet;
-        Game3UrlWithoutInternet = reader.Game3UrlWithoutInternet;
-        Game4UrlWithoutInternet = reader.Game4UrlWithoutInternet;
-        Game5UrlWithoutInternet = reader.Game5UrlWithoutInternet;
-        for (var i = 0; i < reader.GameImageArray.Length && i < GameImageArray.Length; i++)
-            GameImageArray[i].Sprite = reader.GameImageArray[i].Sprite;
+        if (CopyLinksAndIcons() is not { } reader) return;
         for (var i = 0; i < reader.gameNames.Length && i < GameNamesArray.Length; i++) GameNamesArray[i].Text = reader.gameNames[i];
         for (var i = 0; i < reader.gameDescriptions.Length && i < GameDescriptionArray.Length; i++)
             GameDescriptionArray[i].Text = reader.gameDescriptions[i];
@@ -96,8 +64,7 @@ public sealed class CustomNativeAdvanceAdAutoLoader : Component
     {
         Refresh();
         showIcons();
-        var reader = CustomCrossPromotionalReferenceContainer.Instance?.Reader(listNoToGo);
-        if (reader is not null && Enumerable.Range(0, 4).All(i => PromotionSlots.HasPicture(reader.GameImageArray, i)) && check is not null)
+        if (Reader is { } reader && Enumerable.Range(0, 4).All(i => PromotionSlots.HasPicture(reader.GameImageArray, i)) && check is not null)
             CancelInvoke(check);
     }
 }

@@ -30,6 +30,8 @@ public sealed class JsonParsing : Component
     public string[] gameNames = ["", "", "", ""];
     public string[] gameDescriptions = ["", "", "", ""];
 
+    private readonly PendingRequests requests = new();
+
     /// <summary>The five links in slot order (games 1 to 5).</summary>
     public string[] Links => [Game1UrlWithoutInternet, Game2UrlWithoutInternet, Game3UrlWithoutInternet, Game4UrlWithoutInternet, Game5UrlWithoutInternet];
 
@@ -79,7 +81,7 @@ public sealed class JsonParsing : Component
     private void FetchLinks()
     {
         if (!Engine.Network.IsReachable) return;
-        Get(ServerUrlForLinks, op =>
+        requests.Get(Engine, ServerUrlForLinks, op =>
         {
             if (!IsAlive || !Succeeded(op)) return;
             var problems = new List<string>();
@@ -96,7 +98,7 @@ public sealed class JsonParsing : Component
     private void FetchNames()
     {
         if (!Engine.Network.IsReachable) return;
-        Get(ServerUrlForNameAndDescription, op =>
+        requests.Get(Engine, ServerUrlForNameAndDescription, op =>
         {
             if (!IsAlive || !Succeeded(op)) return;
             var problems = new List<string>();
@@ -115,7 +117,7 @@ public sealed class JsonParsing : Component
     {
         if (index >= GameImagesURLs.Length) return;
         var url = GameImagesURLs[index];
-        Get(url, op =>
+        requests.Get(Engine, url, op =>
         {
             if (!IsAlive) return;
             if (Succeeded(op) && index < GameImageArray.Length)
@@ -132,15 +134,5 @@ public sealed class JsonParsing : Component
     }
 
     /// <summary>Requests sent and not yet answered (or failed).</summary>
-    public int PendingRequests { get; private set; }
-
-    private void Get(string url, Action<WebRequestOperation> completed)
-    {
-        PendingRequests++;
-        Engine.Web.Get(url, op =>
-        {
-            PendingRequests--;
-            completed(op);
-        });
-    }
+    public int PendingRequests => requests.Count;
 }

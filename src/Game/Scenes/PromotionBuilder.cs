@@ -149,6 +149,7 @@ public static class PromotionBuilder
         UiKit.Button(card, "Close", "X", UIRect.TopRight, new(-16, 16), new(60, 60), panel.Close, Palette.Danger, 30);
         card.CreateChild("ShowNativeChartboost").SceneObject.AddComponent<ShowNativeChartboost>();
         cover.AddComponent(new BackHandler { action = panel.Close });
+        UiKit.FocusOnShow(cover, rows[0].GetComponent<UIButton>()!);
         icons.SceneObject.SetActive(false);
         return cover.AddComponent(panel);
     }
