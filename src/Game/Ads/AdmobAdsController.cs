@@ -222,26 +222,9 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>
         Engine.GetInstance<ByteBrewManager>()?.TrackAdImpression(type, ByteBrewManager.AdNetworkProviderByteBrew.Admob, ad.UnitId, revenue.Micros, "default");
     }
 
-    private void OnMain(Action action)
-    {
-        if (!IsAlive) return;
-        Engine.Dispatcher.Enqueue(() =>
-        {
-            if (IsAlive) Guarded(action);
-        });
-    }
+    private void OnMain(Action action) => AdCalls.OnMain(this, action);
 
-    private static void Guarded(Action action)
-    {
-        try
-        {
-            action();
-        }
-        catch (Exception e)
-        {
-            DebugExtensions.LogError(e.Message, false);
-        }
-    }
+    private static void Guarded(Action action) => AdCalls.Guarded(action);
 
     private static void Log(string message) => DebugExtensions.Log(message, false);
 }

@@ -223,28 +223,9 @@ public sealed partial class ApplovinAdsController : Singleton<ApplovinAdsControl
     private void SendEventToByteBrew(ByteBrewAdTypes adType, string unitId, double revenue) =>
         Engine.GetInstance<ByteBrewManager>()?.TrackAdImpression(adType, ByteBrewManager.AdNetworkProviderByteBrew.Max, unitId, revenue, "default");
 
-    /// <summary>Queues work on the main thread; the engine may be gone by the time a late event arrives.</summary>
-    private void OnMain(Action action)
-    {
-        if (!IsAlive) return;
-        Engine.Dispatcher.Enqueue(() =>
-        {
-            if (IsAlive) Guarded(action);
-        });
-    }
+    private void OnMain(Action action) => AdCalls.OnMain(this, action);
 
-    /// <summary>Network calls never throw into the game: the failure is logged and the call returns.</summary>
-    private static void Guarded(Action action)
-    {
-        try
-        {
-            action();
-        }
-        catch (Exception e)
-        {
-            DebugExtensions.LogError(e.Message, false);
-        }
-    }
+    private static void Guarded(Action action) => AdCalls.Guarded(action);
 
     private static void Log(string message) => DebugExtensions.Log(message, false);
 }

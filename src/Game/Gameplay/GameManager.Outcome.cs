@@ -17,8 +17,15 @@ public sealed partial class GameManager
 
     private int playTimeCountedUntil;
 
+    /// <summary>Raised when the truck has finished the parking countdown, while it still stands where it parked.</summary>
+    public event Action? VehicleParked;
+
     /// <summary>The truck finished the parking countdown.</summary>
-    public void VechilePark() => StartSequence(ParkingSequence());
+    public void VechilePark()
+    {
+        VehicleParked?.Invoke();
+        StartSequence(ParkingSequence());
+    }
 
     /// <summary>The truck finished the pick-up countdown: freeze it, blank the screen, then go on.</summary>
     public void ParkedAtPickPoint()

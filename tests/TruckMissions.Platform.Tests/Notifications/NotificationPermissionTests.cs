@@ -19,8 +19,10 @@ public class NotificationPermissionTests : IDisposable
     private string FilePath => Path.Combine(data.Path, "notifications", "permission.json");
 
     /// <summary>A permission whose prompt answers at once, as the player clicking a button.</summary>
-    private NotificationPermission Answering(PermissionAnswer answer, string? folder = null) =>
-        new(folder ?? data.Path, log) { Prompt = reply => { prompts++; reply(answer); } };
+    private NotificationPermission Answering(PermissionAnswer answer, string? folder = null, DateTime? now = null) =>
+        new(folder ?? data.Path, log, () => now ?? Monday) { Prompt = reply => { prompts++; reply(answer); } };
+
+    private static readonly DateTime Monday = new(2026, 3, 2, 9, 0, 0, DateTimeKind.Utc);
 
     [Theory]
     [InlineData(PermissionAnswer.Granted, PermissionState.Granted)]
@@ -40,16 +42,20 @@ public class NotificationPermissionTests : IDisposable
 
     [Theory]
     // settled answers come back without asking
-    [InlineData(PermissionAnswer.Granted, 0)]
-    [InlineData(PermissionAnswer.DeniedDontAskAgain, 0)]
-    // a plain refusal may be asked again
-    [InlineData(PermissionAnswer.Denied, 1)]
-    public void SecondRequest_AsksAgainOnlyAfterAPlainRefusal(PermissionAnswer first, int promptsAfter)
+    [InlineData(PermissionAnswer.Granted, 0, 0)]
+    [InlineData(PermissionAnswer.DeniedDontAskAgain, 24 * 30, 0)]
+    // a plain refusal stands for a week, across restarts, then may be asked again
+    [InlineData(PermissionAnswer.Denied, 0, 0)]
+    [InlineData(PermissionAnswer.Denied, 24 * 7 - 1, 0)]
+    [InlineData(PermissionAnswer.Denied, 24 * 7, 1)]
+    // a clock set back before the answer cannot hold the question off for good
+    [InlineData(PermissionAnswer.Denied, -1, 1)]
+    public void SecondRequest_AsksAgainOnlyAWeekAfterAPlainRefusal(PermissionAnswer first, int hoursLater, int promptsAfter)
     {
         Answering(first).Request(_ => { });
         prompts = 0;
         PermissionAnswer? heard = null;
-        Answering(PermissionAnswer.Granted).Request(a => heard = a);
+        Answering(PermissionAnswer.Granted, now: Monday.AddHours(hoursLater)).Request(a => heard = a);
 
         Assert.Equal(promptsAfter, prompts);
         Assert.Equal(promptsAfter == 0 ? first : PermissionAnswer.Granted, heard);

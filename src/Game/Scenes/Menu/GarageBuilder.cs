@@ -37,6 +37,7 @@ public static class GarageBuilder
         selection.vehicleNameText = UiKit.Label(panelRect, "TruckName", "", 38, UIRect.Top, new(0, 80), new(700, 52), Palette.Text, shadow: true);
         UiKit.Button(panelRect, "Back", "BACK", UIRect.TopLeft, new(24, 22), new(170, 66), selection.Back, Palette.Neutral, click: false);
         BuildStoreButton(panelRect, selection);
+        CoinCounterBuilder.Build(panelRect, UIRect.TopRight, new(-24, 100), 190, 56);
         BuildStats(panelRect, selection);
         var (select, buy) = BuildActionRow(panelRect, selection);
         BuildNotEnoughCash(panelRect, selection);

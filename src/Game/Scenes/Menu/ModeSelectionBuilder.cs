@@ -8,10 +8,13 @@ namespace TruckMissions.Game.Scenes.Menu;
 /// <summary>The mode pages: Missions or Parking, then Grass, Desert or Snow for missions.</summary>
 public static class ModeSelectionBuilder
 {
+    public const string ModesTitle = "CHOOSE A MODE";
+    public const string RegionsTitle = "MISSIONS: CHOOSE A REGION";
+
     public static ModeSelection Build(UIRect root, Func<int, int> levelsInMode)
     {
         ModeSelection? modes = null;
-        var (page, _) = MenuKit.Page(root, "ModeSelectionPanel", "CHOOSE A MODE", () => modes!.Back());
+        var (page, title) = MenuKit.Page(root, "ModeSelectionPanel", ModesTitle, () => modes!.Back());
         modes = page.SceneObject.AddComponent<ModeSelection>();
         var top = page.CreateChild("Modes").Fill(0, 96, 0, 0);
         modes.modeSelectionPanel = top.SceneObject;
@@ -23,6 +26,7 @@ public static class ModeSelectionBuilder
 
         var sub = page.CreateChild("MissionModes").Fill(0, 96, 0, 0);
         sub.SceneObject.SetActive(false);
+        sub.SceneObject.AddComponent(new Util.TitleWhileShown { text = title, title = RegionsTitle });
         modes.InheritedMode0child = sub.SceneObject;
         var grass = Card(sub, "Grass", "GRASS", "Farm roads and green hills", ModePictures.GrassMode, new(-410, 20), () => modes.SelectMode(0), [0], levelsInMode);
         Card(sub, "Desert", "DESERT", "Sand, rocks and heat haze", ModePictures.DesertMode, new(0, 20), () => modes.SelectMode(1), [1], levelsInMode);

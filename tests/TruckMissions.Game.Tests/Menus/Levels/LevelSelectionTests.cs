@@ -132,4 +132,37 @@ public class LevelSelectionTests
         for (var t = 0f; t < 10 && engine.Scenes.ActiveScene.Name != GamePlaySceneBuilder.SceneName; t += Frame) engine.Step(Frame);
         Assert.Equal(GamePlaySceneBuilder.SceneName, engine.Scenes.ActiveScene.Name);
     }
+
+    [Fact]
+    public void LevelButtons_ShowTheStoredBestStars_OfTheStoredMode()
+    {
+        BootToMenu();
+        engine.Preferences.SetInt(PrefKeys.Mode, 3);
+        engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(3), 3);
+        engine.Preferences.SetInt(BestStars.Key(3, 0), 3);
+        engine.Preferences.SetInt(BestStars.Key(3, 2), 1);
+        // The same level of another mode is another key.
+        engine.Preferences.SetInt(BestStars.Key(0, 1), 2);
+        var parking = Panel<LevelSelection>("ParkingSelectionPanel");
+        parking.SceneObject.SetActive(true);
+        var stars = parking.GetComponent<LevelStars>()!;
+
+        Assert.Equal(60, stars.levels.Length);
+        Assert.Equal(["***", "", "*..", ""], Enumerable.Range(0, 4).Select(l => StarsShown(stars, l)));
+        // Stars pay nothing and unlock nothing.
+        Assert.Equal([true, true, true, true, false], parking.levelButtons.Take(5).Select(b => b.Interactable));
+
+        parking.SceneObject.SetActive(false);
+        engine.Preferences.SetInt(PrefKeys.Mode, 0);
+        var missions = Panel<LevelSelection>("LevelSelectionPanel");
+        missions.SceneObject.SetActive(true);
+        Assert.Equal(["", "**."], Enumerable.Range(0, 2).Select(l => StarsShown(missions.GetComponent<LevelStars>()!, l)));
+    }
+
+    /// <summary>A level button's stars as "*" filled and "." empty, or "" while the row is hidden.</summary>
+    private static string StarsShown(LevelStars stars, int level)
+    {
+        var (row, images) = stars.levels[level];
+        return row.ActiveInHierarchy ? string.Concat(images.Select(i => i.Sprite == SettingsIcons.Star ? '*' : '.')) : "";
+    }
 }
