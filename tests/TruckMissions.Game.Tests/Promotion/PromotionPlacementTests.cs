@@ -85,18 +85,26 @@ public sealed class PromotionPlacementTests : IDisposable
         return small;
     }
 
-    /// <summary>No button of <paramref name="page"/> outside the promotion overlaps the promotion, which is on screen.</summary>
+    /// <summary>
+    /// No button of <paramref name="page"/>, and none of the page's own parts (panels, pills, frames, shown or not),
+    /// overlaps the promotion, which is on screen.
+    /// </summary>
     private void AssertClear(CustomNativeAdAutoLoader small, SceneObject page)
     {
+        // Parts shown only at times (the rear view, captions) are laid out while shown, so show them all.
+        foreach (var child in page.Transform.Children) child.SceneObject.SetActive(true);
         engine.Step(EngineInput.Frame);
         var own = small.SceneObject.GetComponentsInChildren<UIButton>(includeInactive: true).ToHashSet();
         var area = small.GetComponent<UIRect>()!.ScreenRect;
         Assert.True(area.Min.X >= 0 && area.Min.Y >= 0 && area.Max.X <= engine.Device.ScreenWidth && area.Max.Y <= engine.Device.ScreenHeight, $"off screen: {area}");
-        foreach (var button in page.GetComponentsInChildren<UIButton>(includeInactive: true).Where(b => !own.Contains(b)))
+        var parts = page.GetComponentsInChildren<UIButton>(includeInactive: true).Where(b => !own.Contains(b)).Select(b => b.GetComponent<UIRect>()!)
+            .Concat(page.Transform.Children.Select(c => c.SceneObject.GetComponent<UIRect>()).OfType<UIRect>().Where(r => r != small.GetComponent<UIRect>()))
+            .Where(r => !r.ScreenRect.IsEmpty);
+        foreach (var part in parts)
         {
-            var other = button.GetComponent<UIRect>()!.ScreenRect;
+            var other = part.ScreenRect;
             var overlaps = area.Min.X < other.Max.X && other.Min.X < area.Max.X && area.Min.Y < other.Max.Y && other.Min.Y < area.Max.Y;
-            Assert.False(overlaps, $"the promotion {area} covers {button.Name} {other}");
+            Assert.False(overlaps, $"the promotion {area} covers {part.Name} {other}");
         }
     }
 }
