@@ -61,6 +61,21 @@ public sealed class FeedReaderTests
         Assert.NotEmpty(reader.gameNames[0]);
     }
 
+    [Fact]
+    public void WhatADocumentLeavesOut_AndAPictureRefused_AreNamedInTheLog()
+    {
+        using var promo = new PromotionFixture(serve: server =>
+        {
+            server.Serve("/feed/links.json", """{"Gameurl1":"javascript:alert(1)","Gameurl2":"https://example.com/b"}""");
+            server.Serve("/feed/icon3.png", "<html></html>"u8.ToArray());
+        });
+        promo.Settle();
+        var lines = promo.Log.Lines.Select(l => l.Message).ToList();
+        Assert.Contains(lines, l => l.Contains("links.json", StringComparison.Ordinal) && l.Contains("Gameurl1", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("icon3.png", StringComparison.Ordinal) && l.Contains("not a PNG or JPEG", StringComparison.Ordinal));
+        Assert.Equal("https://example.com/b", promo.Reader(0).Game2UrlWithoutInternet);
+    }
+
     /// <summary>What the second icon's answer leaves in its slot; the third icon loads whatever happened to the second.</summary>
     public static TheoryData<string, byte[]?, string> IconAnswers => new()
     {

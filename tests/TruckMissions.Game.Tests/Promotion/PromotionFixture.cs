@@ -20,6 +20,7 @@ internal sealed class PromotionFixture : IDisposable
         foreach (var file in Directory.GetFiles(Shipped, "*", SearchOption.AllDirectories))
             Server.Serve("/feed/" + Path.GetRelativePath(Shipped, file).Replace('\\', '/'), File.ReadAllBytes(file));
         serve?.Invoke(Server);
+        Engine.Log.AddSink(Log);
         Engine.Network.InterfaceProbe = () => true;
         Engine.Network.ForceOffline = !online;
         Engine.Web.Timeout = TimeSpan.FromSeconds(1);
@@ -35,6 +36,8 @@ internal sealed class PromotionFixture : IDisposable
     public LoopbackServer Server { get; } = new();
 
     public GameEngine Engine { get; } = new();
+
+    public Engine.Logging.MemoryLogSink Log { get; } = new();
 
     public ShowAdsController Facade { get; }
 
