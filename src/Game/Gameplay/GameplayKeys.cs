@@ -29,8 +29,11 @@ public sealed class GameplayKeys : Component
 
     private void Back()
     {
-        if (manager is null) return;
+        // The no-network blocker holds play, paused or not, until the network returns.
+        if (manager is null || Ads.ContinuesInternetConnectivityController.Blocking(Engine) is not null) return;
         if (manager.pausePanel is { ActiveSelf: true }) manager.Resume();
-        else if (manager.gameplayPanel is { ActiveSelf: true }) manager.Pause();
+        // Not while something else holds the game frozen (an ad countdown, the no-network blocker, an ad): its
+        // end would set the game running under the pause panel.
+        else if (manager.gameplayPanel is { ActiveSelf: true } && Engine.Clock.TimeScale > 0) manager.Pause();
     }
 }
