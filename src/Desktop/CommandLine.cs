@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using TruckMissions.Game.Promotion;
 using TruckMissions.Platform.Rewards;
 
 namespace TruckMissions.Desktop;
@@ -49,6 +50,8 @@ public static class CommandLine
             (o, v) => o with { ConsentAnswer = YesNo(v[0]) }),
         new("--offline", [], "the network counts as lost from the start",
             (o, _) => o with { Offline = true }),
+        new("--promo-url", ["BASE"], "read the cross-promotion documents and pictures under BASE, an http(s) or file address (default the shipped ones)",
+            (o, v) => o with { Promotion = PromotionBase(v[0]) }),
         new("--dev", [], "developer shortcuts in play: N next level, M complete the mission",
             (o, _) => o with { Dev = true }),
         new("--help", [], "show this help",
@@ -56,6 +59,9 @@ public static class CommandLine
     ];
 
     public static string Usage { get; } = BuildUsage();
+
+    private static PromotionAddresses PromotionBase(string text) =>
+        PromotionAddresses.Parse(text, out var error) ?? throw new FormatException(error);
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {

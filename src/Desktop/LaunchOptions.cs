@@ -44,6 +44,9 @@ public sealed record LaunchOptions
     /// <summary>The https store page that store links open, with {id} for the app's identifier.</summary>
     public string StoreUrl { get; init; } = StoreLinks.DefaultTemplate;
 
+    /// <summary>Where the cross-promotion documents and pictures come from; null for the shipped ones.</summary>
+    public Game.Promotion.PromotionAddresses? Promotion { get; init; }
+
     /// <summary>Developer shortcuts in play (N next level, M complete).</summary>
     public bool Dev { get; init; }
 

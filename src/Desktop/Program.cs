@@ -89,6 +89,7 @@ public static class Program
                     PlayLevelIndex = options.PlayLevel - 1,
                     Autopilot = options.Autopilot,
                     ClockOffsetHours = options.ClockOffsetHours,
+                    Promotion = options.Promotion,
                     AutopilotReport = Console.Out.WriteLine,
                     InputScript = script,
                     RecordPath = options.RecordPath,

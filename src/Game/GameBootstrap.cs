@@ -26,6 +26,7 @@ public static class GameBootstrap
         var content = options.ContentFolder ?? ContentPaths.Content;
         ServicesBuilder.Build(engine.Scenes.Persistent);
         InstallAds(engine, options);
+        PromotionBuilder.Build(engine.Scenes.Persistent, options.Promotion ?? Promotion.PromotionAddresses.Shipped);
         InstallTrucks(engine, Path.Combine(content, "trucks"));
         LevelCatalog.Install(engine, Path.Combine(content, "levels"));
         engine.Scenes.Register(SplashSceneBuilder.SceneName, SplashSceneBuilder.Build);

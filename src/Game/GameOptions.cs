@@ -44,4 +44,6 @@ public sealed record GameOptions
 
     /// <summary>The network counts as lost from the start.</summary>
     public bool Offline { get; init; }
+    /// <summary>Where the cross-promotion documents and pictures come from; null for the ones shipped in content/promotion/.</summary>
+    public Promotion.PromotionAddresses? Promotion { get; init; }
 }

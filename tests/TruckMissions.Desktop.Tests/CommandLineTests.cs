@@ -37,6 +37,10 @@ public class CommandLineTests
         { ["--ads-fill", "0.25", "--ads-seed", "-7"], new LaunchOptions { AdsFillRate = 0.25, AdsSeed = -7 } },
         { ["--consent", "yes"], new LaunchOptions { ConsentAnswer = true } },
         { ["--consent", "NO", "--offline"], new LaunchOptions { ConsentAnswer = false, Offline = true } },
+        // The promotion feed's folder: a trailing slash is added, so file names join on.
+        { ["--promo-url", "https://promo.example.com/feed"], new LaunchOptions { Promotion = new("https://promo.example.com/feed/") } },
+        { ["--promo-url", "http://127.0.0.1:8080/"], new LaunchOptions { Promotion = new("http://127.0.0.1:8080/") } },
+        { ["--promo-url", "file:///srv/promo"], new LaunchOptions { Promotion = new("file:///srv/promo/") } },
         // Options combine in any order.
         {
             ["--stats", "--quit-after", "2", "--headless", "--data-dir", "d"],
@@ -105,6 +109,13 @@ public class CommandLineTests
     [InlineData("--consent", "maybe")]
     [InlineData("--consent")]
     [InlineData("--offline", "--offline")]
+    // Promotion folders that are not an http, https or file address of a folder.
+    [InlineData("--promo-url")]
+    [InlineData("--promo-url", "promo/feed")]
+    [InlineData("--promo-url", "ftp://example.com/feed/")]
+    [InlineData("--promo-url", "javascript:alert(1)")]
+    [InlineData("--promo-url", "https://example.com/feed/?t=1")]
+    [InlineData("--promo-url", "https:///feed/")]
     public void BadOptions_AreRefused(params string[] args)
     {
         var result = CommandLine.Parse(args);
@@ -117,7 +128,7 @@ public class CommandLineTests
     public void Usage_NamesEveryOption()
     {
         foreach (var option in new[] { "--headless", "--data-dir DIR", "--quit-after SECONDS", "--screenshot PATH", "--stats", "--clock-offset HOURS",
-                     "--input-script FILE", "--record FILE", "--help", "--ad-settings URL", "--ads-fill RATE", "--ads-seed N", "--consent yes|no", "--offline" })
+                     "--input-script FILE", "--record FILE", "--help", "--ad-settings URL", "--ads-fill RATE", "--ads-seed N", "--consent yes|no", "--offline", "--promo-url BASE" })
             Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
     }
 
@@ -127,6 +138,7 @@ public class CommandLineTests
     [InlineData(2, "--clock-offset", "soon")]
     [InlineData(2, "--ads-fill", "2")]
     [InlineData(2, "--consent", "perhaps")]
+    [InlineData(2, "--promo-url", "ftp://example.com/")]
     [InlineData(0, "--help")]
     public void Main_ExitCodes(int expected, params string[] args)
     {

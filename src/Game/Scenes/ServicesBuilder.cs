@@ -21,6 +21,7 @@ public static class ServicesBuilder
         scene.CreateObject("DebugExtensions").AddComponent(new DebugExtensions { persistAcrossScenes = true });
         scene.CreateObject("SequenceExtensions").AddComponent(new SequenceExtensions { persistAcrossScenes = true });
         scene.CreateObject("ByteBrewManager").AddComponent(new ByteBrewManager { persistAcrossScenes = true });
+        scene.CreateObject("HardCoreSystemSettingsController").AddComponent(new HardCoreSystemSettingsController { persistAcrossScenes = true });
         scene.CreateObject("CrashlyticsInit").AddComponent(new CrashlyticsInit { persistAcrossScenes = true });
         BuildSound(scene);
         var toasts = BuildToasts(scene);
