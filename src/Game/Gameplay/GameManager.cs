@@ -9,6 +9,7 @@ using TruckMissions.Engine.Scenes;
 using TruckMissions.Engine.Sequences;
 using TruckMissions.Engine.UI;
 using TruckMissions.Game.Core;
+using TruckMissions.Game.Gameplay.Sound;
 using TruckMissions.Game.Menus;
 using TruckMissions.Game.Telemetry;
 using TruckMissions.Platform.VehiclePhysics;
@@ -327,6 +328,7 @@ public sealed partial class GameManager : Component
         if (scale != 1f) vehicleObj.Transform.LocalScale = new Vector3(scale);
         carController = vehicleObj.GetComponent<M_CarController>();
         if (vehicleObj.GetComponent<CarController>() is { } car) car.WorldGripMultiplier = SurfaceGrip(levelInfo.levelMode);
+        if (SoundManager.Instance is { } sounds) TruckSounds.Attach(vehicleObj, levelInfo.levelMode, sounds);
         followCamera?.SetTarget(vehicleObj);
         TruckSpawned?.Invoke(vehicleObj);
     }
