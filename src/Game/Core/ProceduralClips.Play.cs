@@ -12,13 +12,19 @@ public static partial class ProceduralClips
     /// The engine pulling: a bright, rough pulse of many harmonics, beating at half the firing note. A one-second
     /// loop played faster as the engine speeds up.
     /// </summary>
-    public static AudioClip EnginePull() => Make("engine-pull", 1f, (t, i) =>
+    public static AudioClip EnginePull()
     {
-        var tone = 0f;
-        for (var k = 1; k <= 10; k++) tone += Sine(EngineIdleHz * k, t) / MathF.Pow(k, 0.8f);
-        var beat = 0.75f + 0.25f * Sine(EngineIdleHz / 2f, t);
-        return (tone * 0.16f + Noise(i) * 0.08f) * beat;
-    }, loop: true);
+        var rough = 0f;
+        return Make("engine-pull", 1f, (t, i) =>
+        {
+            var tone = 0f;
+            for (var k = 1; k <= 10; k++) tone += Sine(EngineIdleHz * k, t) / MathF.Pow(k, 0.8f);
+            // Smoothed noise, so the roughness sits low and moves up with the note like the harmonics.
+            rough += (Noise(i) - rough) * 0.1f;
+            var beat = 0.75f + 0.25f * Sine(EngineIdleHz / 2f, t);
+            return (tone * 0.2f + rough * 0.15f) * beat;
+        }, loop: true);
+    }
 
     /// <summary>The engine with the throttle released: the same note, softer and duller.</summary>
     public static AudioClip EngineCoast() => Make("engine-coast", 1f, (t, _) =>

@@ -18,9 +18,9 @@ public sealed class EngineSound : Component
     public float fullRevsPitch = 2.6f;
 
     /// <summary>Volumes of the loops: coasting at idle and at full revs, pulling at full revs (half of it at idle).</summary>
-    public float idleVolume = 0.3f;
-    public float coastVolume = 0.45f;
-    public float pullVolume = 0.8f;
+    public float idleVolume = 0.2f;
+    public float coastVolume = 0.35f;
+    public float pullVolume = 1f;
 
     /// <summary>How quickly the revs and the load follow the truck, per second.</summary>
     public float revSharpness = 4f;

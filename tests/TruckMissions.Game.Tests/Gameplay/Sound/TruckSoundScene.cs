@@ -1,0 +1,65 @@
+using System.Numerics;
+
+using TruckMissions.Engine;
+using TruckMissions.Engine.Audio;
+using TruckMissions.Engine.Physics;
+using TruckMissions.Game.Core;
+using TruckMissions.Game.Gameplay;
+using TruckMissions.Game.Gameplay.Sound;
+using TruckMissions.Game.Gameplay.Trucks;
+using TruckMissions.Game.Tests.Gameplay.Trucks;
+using TruckMissions.Platform.VehiclePhysics;
+
+namespace TruckMissions.Game.Tests.Gameplay.Sound;
+
+/// <summary>The first content truck on flat ground with its play sounds, mixed into a capture.</summary>
+internal sealed class TruckSoundScene : IDisposable, IMixedAudioSink
+{
+    private readonly List<float> mixed = [];
+
+    public TruckSoundScene()
+    {
+        var mixer = new AudioMixer();
+        mixer.AddSink(this);
+        Engine.Audio.Backend = mixer;
+        var ground = Engine.CreateObject("Ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(2000, 1, 2000);
+        var trucks = TruckTemplates.RegisterAll(Engine, ContentFolder.Trucks).Trucks;
+        var truck = Engine.Templates.Create(trucks[0].TemplatePath, Vector3.Zero, Quaternion.Identity);
+        var sounds = Engine.CreateObject("Sounds").AddComponent(new SoundManager
+        {
+            enginePullClip = ProceduralClips.EnginePull(),
+            engineCoastClip = ProceduralClips.EngineCoast(),
+            airBrakeClip = ProceduralClips.AirBrakeHiss(),
+            hitClip = ProceduralClips.Hit(),
+        });
+        TruckSounds.Attach(truck, LevelMode.Grasy, sounds);
+        Car = truck.GetComponent<CarController>()!;
+        EngineSound = truck.GetComponent<EngineSound>()!;
+        AirBrake = truck.GetComponent<AirBrakeHiss>()!;
+        Engine.Advance(1f, EngineInput.Frame);
+    }
+
+    public GameEngine Engine { get; } = new();
+
+    public CarController Car { get; }
+
+    public EngineSound EngineSound { get; }
+
+    public AirBrakeHiss AirBrake { get; }
+
+    public int SampleRate => AudioClip.DefaultSampleRate;
+
+    /// <summary>What the speakers get over the next <paramref name="seconds"/>.</summary>
+    public float[] Listen(float seconds)
+    {
+        var from = mixed.Count;
+        Engine.Advance(seconds, EngineInput.Frame);
+        return [.. mixed.Skip(from)];
+    }
+
+    public void Write(ReadOnlySpan<float> samples, int sampleRate) => mixed.AddRange(samples);
+
+    public void Dispose() => Engine.Dispose();
+}
