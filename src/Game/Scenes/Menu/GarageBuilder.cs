@@ -38,7 +38,10 @@ public static class GarageBuilder
 
         UiKit.Label(panelRect, "Title", "GARAGE", 56, UIRect.Top, new(0, 14), new(600, 70), Palette.Accent, shadow: true);
         selection.vehicleNameText = UiKit.Label(panelRect, "TruckName", "", 38, UIRect.Top, new(0, 80), new(700, 52), Palette.Text, shadow: true);
-        selection.strengthText = UiKit.Label(panelRect, "Strength", "", 28, UIRect.Top, new(0, 132), new(900, 40), Palette.Go, shadow: true);
+        // On a dark pill, so the line reads over the bright garage behind it.
+        var pill = UiKit.Panel(panelRect, "StrengthPill", UIRect.Top, new(0, 134), new(720, 42));
+        pill.SceneObject.GetComponent<UIImage>()!.RaycastTarget = false;
+        selection.strengthText = UiKit.Label(pill, "Strength", "", 26, UIRect.Center, default, new(700, 38), Palette.Go);
         UiKit.Button(panelRect, "Back", "BACK", UIRect.TopLeft, new(24, 22), new(170, 66), selection.Back, Palette.Neutral, click: false);
         BuildStoreButton(panelRect, selection);
         CoinCounterBuilder.Build(panelRect, UIRect.TopRight, new(-24, 100), 190, 56);
