@@ -1,3 +1,6 @@
+using System.Numerics;
+
+using TruckMissions.Engine.Physics;
 using TruckMissions.Platform.VehiclePhysics;
 
 namespace TruckMissions.Game.Tests.Gameplay.Sound;
@@ -71,5 +74,30 @@ public sealed class EngineSoundTests
         scene.Listen(2f);
 
         Assert.Equal(hisses, scene.AirBrake.HissCount);
+    }
+
+    [Fact]
+    public void AHarderHit_SoundsLouder()
+    {
+        float HitPeak(float speedKmh)
+        {
+            using var scene = new TruckSoundScene();
+            scene.Car.Input = new DriveInput(Throttle: 1f);
+            scene.Engine.RunUntil(() => scene.Car.SpeedKmh >= speedKmh, 30f);
+            scene.Car.Input = default;
+            scene.MuteEngine();
+            // A wall across the road a few metres ahead of the bumper.
+            var wall = scene.Engine.CreateObject("Wall");
+            wall.Transform.Position = scene.Car.Transform.Position + scene.Car.Transform.Forward * 6.5f + Vector3.UnitY * 2f;
+            wall.Transform.Rotation = scene.Car.Transform.Rotation;
+            wall.AddComponent<BoxCollider>().Size = new Vector3(12f, 4f, 1f);
+            return scene.Listen(1.5f).Max(MathF.Abs);
+        }
+
+        var soft = HitPeak(8f);
+        var hard = HitPeak(30f);
+
+        Assert.True(soft > 0.01f, $"a hit at 8 km/h peaks at {soft:F3}");
+        Assert.True(hard > soft * 2f, $"a hit at 8 km/h peaks at {soft:F3}, at 30 km/h {hard:F3}");
     }
 }

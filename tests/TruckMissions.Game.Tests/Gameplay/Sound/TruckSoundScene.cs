@@ -51,6 +51,12 @@ internal sealed class TruckSoundScene : IDisposable, IMixedAudioSink
 
     public int SampleRate => AudioClip.DefaultSampleRate;
 
+    /// <summary>Quiets the engine's two loops, to hear the other sounds alone.</summary>
+    public void MuteEngine()
+    {
+        foreach (var loop in new[] { "EnginePull", "EngineCoast" }) Car.Transform.Find(loop)!.SceneObject.SetActive(false);
+    }
+
     /// <summary>What the speakers get over the next <paramref name="seconds"/>.</summary>
     public float[] Listen(float seconds)
     {
