@@ -5,6 +5,7 @@ using TruckMissions.Engine.Outside;
 using TruckMissions.Engine.Storage;
 using TruckMissions.Desktop.Diagnostics;
 using TruckMissions.Game;
+using TruckMissions.Game.Gameplay.InputScripts;
 using TruckMissions.Game.Gameplay.Levels;
 
 namespace TruckMissions.Desktop;
@@ -28,11 +29,25 @@ public static class Program
             Console.Out.Write(CommandLine.Usage);
             return 0;
         }
-        return Run(parsed.Options);
+        InputScript? script = null;
+        if (parsed.Options.InputScriptPath is { } scriptPath)
+        {
+            try
+            {
+                script = InputScript.Load(scriptPath);
+            }
+            catch (InputScriptException e)
+            {
+                Console.Error.WriteLine($"TruckMissions: --input-script: {e.Message}");
+                Console.Error.Write(CommandLine.Usage);
+                return CommandLine.UsageExitCode;
+            }
+        }
+        return Run(parsed.Options, script);
     }
 
     /// <summary>Makes the engine, installs the game, starts its first scene and runs the chosen host around it.</summary>
-    public static int Run(LaunchOptions options)
+    public static int Run(LaunchOptions options, InputScript? script = null)
     {
         var dataFolder = DataFolder.ForThisProcess(options.DataDir);
         try
@@ -74,6 +89,8 @@ public static class Program
                     Autopilot = options.Autopilot,
                     ClockOffsetHours = options.ClockOffsetHours,
                     AutopilotReport = Console.Out.WriteLine,
+                    InputScript = script,
+                    RecordPath = options.RecordPath,
                 });
             }
             catch (ContentException e)

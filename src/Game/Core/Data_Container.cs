@@ -73,6 +73,20 @@ public sealed class Data_Container : Singleton<Data_Container>
     public static void TimeRewardCallBack(int index) =>
         DebugExtensions.LogError("Claimed Time Reward With Index : " + index.ToString(CultureInfo.InvariantCulture), false);
 
+    /// <summary>
+    /// The achievement list's claim of achievement <paramref name="achievementId"/>: pays its reward. The list stores
+    /// the claim before it calls, so each achievement pays once.
+    /// </summary>
+    public static void OnAchievementCallBack(int achievementId)
+    {
+        if (AchievementEngine.AchievementsControl.Instance?.FindAchievementByID(achievementId) is not { } achievement)
+        {
+            DebugExtensions.LogError("No achievement " + achievementId.ToString(CultureInfo.InvariantCulture) + " to pay for", true);
+            return;
+        }
+        CoinsAddition(achievement.rewardValue);
+    }
+
     /// <summary>Coins a watched rewarded ad with reward id 0 pays.</summary>
     public const int RewardedAdCoins = 1000;
 

@@ -23,7 +23,7 @@ public static partial class ProceduralClips
             rough += (Noise(i) - rough) * 0.1f;
             var beat = 0.75f + 0.25f * Sine(EngineIdleHz / 2f, t);
             return (tone * 0.2f + rough * 0.15f) * beat;
-        }, loop: true);
+        }, fadeEdges: false);
     }
 
     /// <summary>The engine with the throttle released: the same note, softer and duller.</summary>
@@ -32,7 +32,7 @@ public static partial class ProceduralClips
         var tone = 0f;
         for (var k = 1; k <= 4; k++) tone += Sine(EngineIdleHz * k, t) / MathF.Pow(k, 1.5f);
         return tone * 0.32f * (0.85f + 0.15f * Sine(EngineIdleHz / 2f, t));
-    }, loop: true);
+    }, fadeEdges: false);
 
     /// <summary>The air brakes letting out on a stop: a bright hiss that swells quickly and dies away.</summary>
     public static AudioClip AirBrakeHiss()
@@ -56,7 +56,7 @@ public static partial class ProceduralClips
             smooth += (Noise(i + 104729) - smooth) * 0.35f;
             var grain = 0.55f + 0.45f * MathF.Abs(Sine(13f, t) * Sine(7f, t));
             return smooth * grain * 0.6f;
-        }, loop: true);
+        }, fadeEdges: false);
     }
 
     /// <summary>Tyres rolling through sand: a low, soft rushing, looped.</summary>
@@ -67,7 +67,7 @@ public static partial class ProceduralClips
         {
             smooth += (Noise(i + 15485863) - smooth) * 0.08f;
             return smooth * (0.85f + 0.15f * Sine(3f, t)) * 1.4f;
-        }, loop: true);
+        }, fadeEdges: false);
     }
 
     /// <summary>An officer's whistle: two short trilled blasts.</summary>

@@ -158,23 +158,26 @@ public sealed partial class GameManager : Component
         if (timeLeft > 0) timerSequence = StartSequence(TimerSequence());
     }
 
+    /// <summary>
+    /// Freezes the world at time scale 0 and shows the pause panel. The truck stays active and in view: hiding it
+    /// would end its running countdown and leave its zones entered but never counted again.
+    /// </summary>
     public void Pause()
     {
         Engine.Clock.TimeScale = 0;
         pausePanel?.SetActive(true);
         gameplayPanel?.SetActive(false);
         if (TruckBody is { } body) velocity = body.LinearVelocity;
-        vehicleObj?.SetActive(false);
         SoundManager.Instance?.PlayClick();
     }
 
+    /// <summary>Lets time run again; every countdown, sequence and zone carries on from where the pause held it.</summary>
     public void Resume()
     {
         Engine.Clock.TimeScale = 1;
         pausePanel?.SetActive(false);
         gameplayPanel?.SetActive(true);
         SoundManager.Instance?.PlayClick();
-        vehicleObj?.SetActive(true);
         if (TruckBody is { } body) body.LinearVelocity = velocity;
     }
 
@@ -327,6 +330,7 @@ public sealed partial class GameManager : Component
         vehicleObj = Engine.Templates.Create("Trucks/" + trucksString[currentVehicle], start.Position, start.Rotation, scene: SceneObject.Scene);
         if (scale != 1f) vehicleObj.Transform.LocalScale = new Vector3(scale);
         carController = vehicleObj.GetComponent<M_CarController>();
+        if (carController is not null) ZoneFitting.FitToTruck(levelInfo.SceneObject, carController.FootprintSize());
         if (vehicleObj.GetComponent<CarController>() is { } car) car.WorldGripMultiplier = SurfaceGrip(levelInfo.levelMode);
         if (SoundManager.Instance is { } sounds) TruckSounds.Attach(vehicleObj, levelInfo.levelMode, sounds);
         followCamera?.SetTarget(vehicleObj);
@@ -343,6 +347,12 @@ public sealed partial class GameManager : Component
 
     /// <summary>Raised when the truck has been created at the start marker.</summary>
     public event Action<SceneObject>? TruckSpawned;
+
+    /// <summary>Raised each time a toll plaza took coins from the truck.</summary>
+    public event Action? TollPaid;
+
+    /// <summary>A toll plaza took its toll.</summary>
+    public void TollTaken() => TollPaid?.Invoke();
 
     private IEnumerator StartHold()
     {

@@ -20,6 +20,12 @@ public sealed class PlayerDriveInput : Component
     /// <summary>When set, the inputs come from here instead of the player, asked before each physics step.</summary>
     public Func<DriveInput>? autopilot;
 
+    /// <summary>What the autopilot last asked for, or null while the player drives.</summary>
+    public DriveInput? LastAutopilotInput { get; private set; }
+
+    /// <summary>The engine frame of the physics step that last asked the autopilot.</summary>
+    public long LastAutopilotStepFrame { get; private set; } = -1;
+
     private CarController? car;
     private float wheel;
 
@@ -36,7 +42,9 @@ public sealed class PlayerDriveInput : Component
     protected override void OnPhysicsStep()
     {
         if (car is null || !car.IsAlive || autopilot is null) return;
-        car.Input = autopilot();
+        LastAutopilotInput = autopilot();
+        LastAutopilotStepFrame = Engine.Clock.FrameCount;
+        car.Input = LastAutopilotInput.Value;
     }
 
     private DriveInput Read()

@@ -132,11 +132,11 @@ internal sealed class MissionFixture : IDisposable
 
     public void Advance(float seconds) => Engine.Advance(seconds);
 
-    /// <summary>Moves the truck to a pose (as a teleport) and lets physics see it.</summary>
-    public void PlaceTruck(Vector3 position)
+    /// <summary>Moves the truck to a pose (as a teleport, facing -Z turned by <paramref name="yawDegrees"/>) and lets physics see it.</summary>
+    public void PlaceTruck(Vector3 position, float yawDegrees = 0, float frameSeconds = Frame)
     {
-        TruckBody.Teleport(position, Quaternion.Identity, zeroVelocity: true);
-        Engine.Step(Frame);
+        TruckBody.Teleport(position, MathUtil.Yaw(yawDegrees), zeroVelocity: true);
+        Engine.Step(frameSeconds);
     }
 
     public void Dispose() => Engine.Dispose();

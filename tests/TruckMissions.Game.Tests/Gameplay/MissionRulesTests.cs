@@ -161,7 +161,8 @@ public class MissionRulesTests
         mission.TruckBody.LinearVelocity = new Vector3(0, 0, -6);
         mission.Manager.Pause();
         Assert.Equal(0f, mission.Engine.Clock.TimeScale);
-        Assert.False(mission.Truck.ActiveSelf);
+        // The truck stays in view behind the pause panel.
+        Assert.True(mission.Truck.ActiveInHierarchy);
         mission.Advance(1f);
         mission.Manager.Resume();
         Assert.Equal(-6f, mission.TruckBody.LinearVelocity.Z, 2);
