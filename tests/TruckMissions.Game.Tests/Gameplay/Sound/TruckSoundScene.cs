@@ -1,7 +1,6 @@
 using System.Numerics;
 
 using TruckMissions.Engine;
-using TruckMissions.Engine.Audio;
 using TruckMissions.Engine.Physics;
 using TruckMissions.Game.Core;
 using TruckMissions.Game.Gameplay;
@@ -13,15 +12,11 @@ using TruckMissions.Platform.VehiclePhysics;
 namespace TruckMissions.Game.Tests.Gameplay.Sound;
 
 /// <summary>The first content truck on flat ground with its play sounds, mixed into a capture.</summary>
-internal sealed class TruckSoundScene : IDisposable, IMixedAudioSink
+internal sealed class TruckSoundScene : IDisposable
 {
-    private readonly List<float> mixed = [];
-
     public TruckSoundScene()
     {
-        var mixer = new AudioMixer();
-        mixer.AddSink(this);
-        Engine.Audio.Backend = mixer;
+        Mix = new MixCapture(Engine);
         var ground = Engine.CreateObject("Ground");
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(2000, 1, 2000);
@@ -49,7 +44,9 @@ internal sealed class TruckSoundScene : IDisposable, IMixedAudioSink
 
     public AirBrakeHiss AirBrake { get; }
 
-    public int SampleRate => AudioClip.DefaultSampleRate;
+    public MixCapture Mix { get; }
+
+    public int SampleRate => Mix.SampleRate;
 
     /// <summary>Quiets the engine's two loops, to hear the other sounds alone.</summary>
     public void MuteEngine()
@@ -58,14 +55,7 @@ internal sealed class TruckSoundScene : IDisposable, IMixedAudioSink
     }
 
     /// <summary>What the speakers get over the next <paramref name="seconds"/>.</summary>
-    public float[] Listen(float seconds)
-    {
-        var from = mixed.Count;
-        Engine.Advance(seconds, EngineInput.Frame);
-        return [.. mixed.Skip(from)];
-    }
-
-    public void Write(ReadOnlySpan<float> samples, int sampleRate) => mixed.AddRange(samples);
+    public float[] Listen(float seconds) => Mix.Listen(seconds);
 
     public void Dispose() => Engine.Dispose();
 }
