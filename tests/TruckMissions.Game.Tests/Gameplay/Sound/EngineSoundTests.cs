@@ -1,6 +1,7 @@
 using System.Numerics;
 
 using TruckMissions.Engine.Physics;
+using TruckMissions.Game.Gameplay;
 using TruckMissions.Platform.VehiclePhysics;
 
 namespace TruckMissions.Game.Tests.Gameplay.Sound;
@@ -99,5 +100,25 @@ public sealed class EngineSoundTests
 
         Assert.True(soft > 0.01f, $"a hit at 8 km/h peaks at {soft:F3}");
         Assert.True(hard > soft * 2f, $"a hit at 8 km/h peaks at {soft:F3}, at 30 km/h {hard:F3}");
+    }
+
+    [Theory]
+    // the level's ground, and whether its tyres are heard
+    [InlineData(LevelMode.Snowy, true)]
+    [InlineData(LevelMode.Desert, true)]
+    [InlineData(LevelMode.Grasy, false)]
+    [InlineData(LevelMode.Parking, false)]
+    public void Tyres_AreHeardOnIceAndSand_AsTheTruckRolls(LevelMode mode, bool heard)
+    {
+        using var scene = new TruckSoundScene(mode);
+        scene.MuteEngine();
+        var standing = Spectrum.Rms(scene.Listen(0.5f));
+        scene.Car.Input = new DriveInput(Throttle: 1f);
+        scene.Engine.RunUntil(() => scene.Car.SpeedKmh >= 40f, 30f);
+        var rolling = Spectrum.Rms(scene.Listen(0.5f));
+
+        Assert.Equal(0f, standing, 3);
+        if (heard) Assert.True(rolling > 0.02f, $"tyres at 40 km/h {rolling:F3}");
+        else Assert.Equal(0f, rolling, 4);
     }
 }

@@ -11,10 +11,10 @@ using TruckMissions.Platform.VehiclePhysics;
 
 namespace TruckMissions.Game.Tests.Gameplay.Sound;
 
-/// <summary>The first content truck on flat ground with its play sounds, mixed into a capture.</summary>
+/// <summary>The first content truck on flat ground with its play sounds for a level's mode, mixed into a capture.</summary>
 internal sealed class TruckSoundScene : IDisposable
 {
-    public TruckSoundScene()
+    public TruckSoundScene(LevelMode mode = LevelMode.Grasy)
     {
         Mix = new MixCapture(Engine);
         var ground = Engine.CreateObject("Ground");
@@ -28,8 +28,10 @@ internal sealed class TruckSoundScene : IDisposable
             engineCoastClip = ProceduralClips.EngineCoast(),
             airBrakeClip = ProceduralClips.AirBrakeHiss(),
             hitClip = ProceduralClips.Hit(),
+            snowTyresClip = ProceduralClips.SnowTyres(),
+            sandTyresClip = ProceduralClips.SandTyres(),
         });
-        TruckSounds.Attach(truck, LevelMode.Grasy, sounds);
+        TruckSounds.Attach(truck, mode, sounds);
         Car = truck.GetComponent<CarController>()!;
         EngineSound = truck.GetComponent<EngineSound>()!;
         AirBrake = truck.GetComponent<AirBrakeHiss>()!;
