@@ -49,4 +49,19 @@ public sealed record LaunchOptions
 
     /// <summary>Developer shortcuts in play (N next level, M complete).</summary>
     public bool Dev { get; init; }
+
+    /// <summary>The remote ad settings address, ready for the request time to be appended; null for the shipped one.</summary>
+    public string? AdSettingsUrl { get; init; }
+
+    /// <summary>The simulated ad networks' fill rate (0 to 1); null for their default.</summary>
+    public double? AdsFillRate { get; init; }
+
+    /// <summary>The simulated ad networks' seed; null for their default.</summary>
+    public int? AdsSeed { get; init; }
+
+    /// <summary>A tester's answer to the consent questions (true: yes); null asks in the window.</summary>
+    public bool? ConsentAnswer { get; init; }
+
+    /// <summary>The network counts as lost from the start.</summary>
+    public bool Offline { get; init; }
 }

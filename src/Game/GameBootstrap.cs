@@ -5,6 +5,8 @@ using TruckMissions.Game.Gameplay.Trucks;
 using TruckMissions.Game.Menus;
 using TruckMissions.Game.Menus.Settings;
 using TruckMissions.Game.Scenes;
+using TruckMissions.Platform.Ads;
+using TruckMissions.Platform.Ads.Simulated;
 using TruckMissions.Platform.Rewards;
 using TruckMissions.Platform.VehiclePhysics;
 
@@ -23,6 +25,7 @@ public static class GameBootstrap
         engine.SetInstance(new RewardClock(options.ClockOffsetHours));
         var content = options.ContentFolder ?? ContentPaths.Content;
         ServicesBuilder.Build(engine.Scenes.Persistent);
+        InstallAds(engine, options);
         InstallTrucks(engine, Path.Combine(content, "trucks"));
         LevelCatalog.Install(engine, Path.Combine(content, "levels"));
         engine.Scenes.Register(SplashSceneBuilder.SceneName, SplashSceneBuilder.Build);
@@ -38,6 +41,15 @@ public static class GameBootstrap
         engine.Preferences.SetInt(PrefKeys.CurrentLevel, options.PlayLevelIndex);
         ApplyStoredSettings(engine);
         return GamePlaySceneBuilder.SceneName;
+    }
+
+    /// <summary>The ad layer on the simulated networks, with the run's network state and who answers the consent questions.</summary>
+    private static void InstallAds(GameEngine engine, GameOptions options)
+    {
+        if (options.Offline) engine.Network.ForceOffline = true;
+        if (options.AdNetworks is { } networks) SimulatedAdNetworks.Configure(engine, networks);
+        ConsentPlatform.For(engine).CanAskPlayer = options.PlayerPresent || options.ConsentAnswer is not null;
+        AdsBuilder.Build(engine.Scenes.Persistent, options.AdSettingsUrl, options.ConsentAnswer);
     }
 
     /// <summary>

@@ -119,7 +119,7 @@ public sealed partial class GameManager : Component
 
     protected override void OnUpdate()
     {
-        if (!developerShortcuts) return;
+        if (!developerShortcuts || Engine.UI.InputCaptured) return;
         if (Engine.Input.GetKeyDown(Key.N)) Next();
         if (Engine.Input.GetKeyDown(Key.M)) MissionComplete();
     }
