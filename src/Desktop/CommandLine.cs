@@ -24,6 +24,8 @@ public static class CommandLine
             (o, v) => o with { QuitAfterSeconds = Seconds(v[0]) }),
         new("--screenshot", ["PATH"], "save the last frame as a PNG at PATH before quitting",
             (o, v) => o with { ScreenshotPath = NonEmpty(v[0], "PATH") }),
+        new("--audio-out", ["FILE"], "write everything the game plays, mixed, to FILE as a 16-bit WAV (in game time)",
+            (o, v) => o with { AudioOutPath = NonEmpty(v[0], "FILE") }),
         new("--preview-level", ["FILE"], "show the level file FILE from a camera circling above it (for level authors)",
             (o, v) => o with { PreviewLevel = NonEmpty(v[0], "FILE") }),
         new("--stats", [], "on quit, print one JSON line of frame statistics to stdout",

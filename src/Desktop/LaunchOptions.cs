@@ -15,6 +15,9 @@ public sealed record LaunchOptions
     /// <summary>PNG path for the last drawn frame, written before quitting (window only).</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>WAV path that everything the game plays is mixed into, in game time; null records nothing.</summary>
+    public string? AudioOutPath { get; init; }
+
     /// <summary>A level file to show in the level preview instead of starting the game; null plays normally.</summary>
     public string? PreviewLevel { get; init; }
 

@@ -74,13 +74,15 @@ public static class GameBootstrap
 
     /// <summary>
     /// What the menu's settings would have applied when a mission starts without the menu: the stored quality, and
-    /// the stored control type once the player has chosen one.
+    /// the stored control type and volume once the player has chosen them.
     /// </summary>
     private static void ApplyStoredSettings(GameEngine engine)
     {
         var prefs = engine.Preferences;
         engine.Device.QualityLevel = QualitySetting.EngineLevel(prefs.GetInt(PrefKeys.QualityLevel));
         if (prefs.HasKey(PrefKeys.Controls)) CarController.GlobalControlType = Settings.ControlTypeFor(prefs.GetInt(PrefKeys.Controls));
+        // Unset, the volume stays full: the menu stores 1 the first time it opens.
+        if (prefs.HasKey(PrefKeys.Sound)) engine.Audio.ListenerVolume = prefs.GetFloat(PrefKeys.Sound);
     }
 
     /// <summary>Draws the menus' pictures on a worker while the splash shows, so the menu scene builds without that stall.</summary>

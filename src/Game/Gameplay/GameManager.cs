@@ -9,6 +9,7 @@ using TruckMissions.Engine.Scenes;
 using TruckMissions.Engine.Sequences;
 using TruckMissions.Engine.UI;
 using TruckMissions.Game.Core;
+using TruckMissions.Game.Gameplay.Sound;
 using TruckMissions.Game.Menus;
 using TruckMissions.Game.Telemetry;
 using TruckMissions.Platform.VehiclePhysics;
@@ -331,6 +332,7 @@ public sealed partial class GameManager : Component
         carController = vehicleObj.GetComponent<M_CarController>();
         if (carController is not null) ZoneFitting.FitToTruck(levelInfo.SceneObject, carController.FootprintSize());
         if (vehicleObj.GetComponent<CarController>() is { } car) car.WorldGripMultiplier = SurfaceGrip(levelInfo.levelMode);
+        if (SoundManager.Instance is { } sounds) TruckSounds.Attach(vehicleObj, levelInfo.levelMode, sounds);
         followCamera?.SetTarget(vehicleObj);
         TruckSpawned?.Invoke(vehicleObj);
     }

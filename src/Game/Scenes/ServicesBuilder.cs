@@ -87,6 +87,13 @@ public static class ServicesBuilder
             cashDeducted = ProceduralClips.CashDeducted(),
             routeStarted = ProceduralClips.RouteStarted(),
             routeFinished = ProceduralClips.RouteFinished(),
+            enginePullClip = ProceduralClips.EnginePull(),
+            engineCoastClip = ProceduralClips.EngineCoast(),
+            airBrakeClip = ProceduralClips.AirBrakeHiss(),
+            snowTyresClip = ProceduralClips.SnowTyres(),
+            sandTyresClip = ProceduralClips.SandTyres(),
+            whistleClip = ProceduralClips.Whistle(),
+            tollGateClip = ProceduralClips.TollGate(),
         });
     }
 
