@@ -73,6 +73,20 @@ public sealed class Data_Container : Singleton<Data_Container>
     public static void TimeRewardCallBack(int index) =>
         DebugExtensions.LogError("Claimed Time Reward With Index : " + index.ToString(CultureInfo.InvariantCulture), false);
 
+    /// <summary>
+    /// The achievement list's claim of achievement <paramref name="achievementId"/>: pays its reward. The list stores
+    /// the claim before it calls, so each achievement pays once.
+    /// </summary>
+    public static void OnAchievementCallBack(int achievementId)
+    {
+        if (AchievementEngine.AchievementsControl.Instance?.FindAchievementByID(achievementId) is not { } achievement)
+        {
+            DebugExtensions.LogError("No achievement " + achievementId.ToString(CultureInfo.InvariantCulture) + " to pay for", true);
+            return;
+        }
+        CoinsAddition(achievement.rewardValue);
+    }
+
     /// <summary>Coins a watched rewarded ad with reward id 0 pays.</summary>
     public const int RewardedAdCoins = 1000;
 
@@ -95,6 +109,13 @@ public sealed class Data_Container : Singleton<Data_Container>
                 Gameplay.GameManager.Instance?.RewardSkipLevel();
                 break;
         }
+    }
+
+    /// <summary>Hides the gameplay promotion panels and the small promotions' icons in the loaded scenes.</summary>
+    public void CloseAllCustomPromotions()
+    {
+        foreach (var panel in Engine.Scenes.FindAll<Promotion.ShouldGamePlayNativeBeShown>()) panel.HideIcons();
+        foreach (var promotion in Engine.Scenes.FindAll<Promotion.CustomNativeAdAutoLoader>()) promotion.HideIcons();
     }
 
     /// <summary><paramref name="a"/> + <paramref name="b"/>, held at int.MinValue or int.MaxValue instead of wrapping.</summary>

@@ -26,10 +26,10 @@ public sealed class ToolPlazaCounter : Component
     protected override void OnTriggerEntered(Collider other)
     {
         animator?.SetBool(HazardTags.Open, true);
-        vehiclesCount++;
+        if (vehiclesCount++ == 0 && SoundManager.Instance is { } gateSounds) gateSounds.PlayOneShotClip(gateSounds.tollGateClip);
         if (!HazardTags.IsPlayerRoot(other) || isMoneyDeducted) return;
         isMoneyDeducted = true;
-        TakeToll();
+        if (TakeToll()) GameManager.Instance?.TollTaken();
         var sounds = SoundManager.Instance;
         sounds?.PlayOneShotClip(sounds.cashDeducted);
         GameManager.Instance?.coinsCutAnim?.SetActive(true);
@@ -45,9 +45,10 @@ public sealed class ToolPlazaCounter : Component
     public void DisableCoinsCutAnim() => GameManager.Instance?.coinsCutAnim?.SetActive(false);
 
     // A short balance pays what it has; an empty one is left unwritten.
-    private void TakeToll()
+    private static bool TakeToll()
     {
         var take = Math.Min(Data_Container.Instance?.Coins ?? 0, Toll);
         if (take > 0) Data_Container.CoinsAddition(-take);
+        return take > 0;
     }
 }

@@ -42,11 +42,15 @@ public class ReboundDrivingTests
         using var engine = new GameEngine();
         var first = GameBootstrap.Install(engine, new GameOptions { PlayMode = 3, PlayLevelIndex = 0, InputScript = new InputScript([]) });
         ControlBindings.Of(engine).Rebind(ControlAction.Reset, 1, Key.G);
+        ControlBindings.Of(engine).Rebind(ControlAction.Drive, 0, Key.Q);
         engine.Scenes.LoadSceneAsync(first);
         engine.RunUntil(() => GameManager.Instance is { PlayStartedAt: >= 0 });
         engine.Step(EngineInput.Frame);
 
         var reset = GameManager.Instance!.gameplayPanel!.Find("Reset/Caption")!.GetComponent<Engine.UI.UIText>()!;
         Assert.Equal("RESET (R / G)", reset.Text);
+        var hint = engine.FindFirst<ControlsHint>()!.text!.Text;
+        Assert.Contains(">Q / S  ↑ / ↓<", hint);
+        Assert.Contains(">R / G<", hint);
     }
 }
