@@ -31,7 +31,7 @@ public static class Program
             return 0;
         }
         InputScript? script = null;
-        if (parsed.Options.InputScriptPath is { } scriptPath)
+        if ((parsed.Options.InputScriptPath ?? parsed.Options.ReplayPath) is { } scriptPath)
         {
             try
             {
@@ -39,7 +39,7 @@ public static class Program
             }
             catch (InputScriptException e)
             {
-                Console.Error.WriteLine($"TruckMissions: --input-script: {e.Message}");
+                Console.Error.WriteLine($"TruckMissions: {(parsed.Options.ReplayPath is null ? "--input-script" : "--replay")}: {e.Message}");
                 Console.Error.Write(CommandLine.Usage);
                 return CommandLine.UsageExitCode;
             }
@@ -93,6 +93,7 @@ public static class Program
                     AutopilotReport = Console.Out.WriteLine,
                     InputScript = script,
                     RecordPath = options.RecordPath,
+                    Replay = options.ReplayPath is not null,
                     ConsentAnswer = options.ConsentAnswer,
                     PlayerPresent = !options.Headless,
                     AdSettingsUrl = options.AdSettingsUrl,

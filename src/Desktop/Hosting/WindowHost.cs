@@ -6,6 +6,7 @@ using TruckMissions.Desktop.Audio;
 using TruckMissions.Desktop.Input;
 using TruckMissions.Desktop.Rendering;
 using TruckMissions.Engine;
+using TruckMissions.Game.Gameplay.Replays;
 
 namespace TruckMissions.Desktop.Hosting;
 
@@ -76,8 +77,12 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
             var closing = Raylib.WindowShouldClose() || interrupt.IsRaised;
             if (!closing && !engine.IsPaused)
             {
-                input.Poll(engine.Input);
-                engine.Step(dt);
+                if (options.ReplayPath is null)
+                {
+                    input.Poll(engine.Input);
+                    engine.Step(dt);
+                }
+                else ReplayFrames(dt);
             }
             lastFrame = closing || engine.Device.QuitRequested ||
                         (options.QuitAfterSeconds is { } limit && elapsed >= limit);
@@ -99,6 +104,16 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
         RaylibLogBridge.Detach();
         if (options.Stats) stdout.WriteLine(stats.ToJsonLine());
         return engine.Device.ExitCode;
+    }
+
+    /// <summary>
+    /// A replay takes no device input into the game (the recording is the only driver): the keys and the mouse steer
+    /// the playback instead, and the engine steps whole 1/60 s frames as the speed calls for them.
+    /// </summary>
+    private void ReplayFrames(float dt)
+    {
+        if (engine.FindFirst<ReplayDirector>() is { } director) ReplayControls.Apply(director, dt);
+        ReplayDirector.StepShownFrame(engine, dt);
     }
 
     /// <summary>Reads back what has been drawn this frame and writes it as a PNG.</summary>

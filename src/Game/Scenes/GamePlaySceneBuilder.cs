@@ -90,6 +90,11 @@ public static class GamePlaySceneBuilder
         if (options.Autopilot || options.InputScript is not null)
             managerObject.AddComponent(new Autopilot { manager = manager, drive = controls, report = options.AutopilotReport, drives = options.Autopilot });
         if (options.InputScript is { } script) root.SceneObject.AddComponent(new InputScriptPlayer { script = script });
+        if (options.Replay)
+        {
+            var status = UiKit.Label(root, "ReplayStatus", "", 26, UI.UIRect.Top, new(0, 146), new(520, 40), Palette.Accent, shadow: true);
+            root.SceneObject.AddComponent(new Gameplay.Replays.ReplayDirector { manager = manager, follow = follow, statusText = status });
+        }
         // Every mission is recorded: its best run is kept for the level's ghost.
         var recorder = root.SceneObject.AddComponent(new InputRecorder { path = options.RecordPath, drive = controls });
         GhostHudBuilder.Build(root, manager, new GhostRace
