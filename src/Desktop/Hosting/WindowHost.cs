@@ -28,6 +28,9 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
 
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>For a replay: lets go of the engine and makes a fresh one started on the same recording (R restarts).</summary>
+    public Func<GameEngine>? RestartReplay { get; init; }
+
     /// <summary>The renderer while the window is open, for benchmarks that report its draw calls.</summary>
     public SceneRenderer? Renderer { get; private set; }
 
@@ -75,6 +78,17 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
             elapsed += dt;
             // A closed window still gets this one last frame drawn, so the screenshot shows it.
             var closing = Raylib.WindowShouldClose() || interrupt.IsRaised;
+            if (!closing && RestartReplay is not null && ReplayControls.RestartPressed())
+            {
+                audio.Dispose();
+                RaylibLogBridge.Detach();
+                engine = RestartReplay();
+                RaylibLogBridge.Attach(engine.Log);
+                engine.Device.GraphicsMemoryMB = graphicsMemory;
+                audio = AudioOutput.Open(engine, RaylibAudioBackend.Open(engine.Log), options.AudioOutPath);
+                engine.UI.ClipboardReader = RaylibInput.ReadClipboard;
+                focused = true;
+            }
             if (!closing && !engine.IsPaused)
             {
                 if (options.ReplayPath is null)
@@ -84,7 +98,8 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
                 }
                 else ReplayFrames(dt);
             }
-            lastFrame = closing || engine.Device.QuitRequested ||
+            // A replay that has ended stays on its last frame, to be watched again (R) or closed.
+            lastFrame = closing || (engine.Device.QuitRequested && RestartReplay is null) ||
                         (options.QuitAfterSeconds is { } limit && elapsed >= limit);
 
             Raylib.BeginDrawing();

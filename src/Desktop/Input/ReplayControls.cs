@@ -6,7 +6,7 @@ namespace TruckMissions.Desktop.Input;
 /// <summary>
 /// The replay's own keys, read straight from the window: Space or gamepad A pauses, Left/Right (or the bumpers)
 /// halve and double the speed, a left-mouse drag, the wheel or the right stick turn and zoom the orbit camera,
-/// C (or the right-stick click) goes back to the play cameras.
+/// C (or the right-stick click) goes back to the play cameras, R (or Y) starts the replay over.
 /// </summary>
 public static class ReplayControls
 {
@@ -14,6 +14,10 @@ public static class ReplayControls
 
     /// <summary>Degrees a second the orbit turns with the stick at full tilt.</summary>
     private const float StickDegreesPerSecond = 120f;
+
+    /// <summary>R or gamepad Y: the replay starts over.</summary>
+    public static bool RestartPressed() =>
+        Raylib.IsKeyPressed(KeyboardKey.R) || (Raylib.IsGamepadAvailable(Gamepad) && Raylib.IsGamepadButtonPressed(Gamepad, GamepadButton.RightFaceUp));
 
     public static void Apply(ReplayDirector director, float dt)
     {
