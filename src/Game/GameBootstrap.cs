@@ -1,6 +1,7 @@
 using TruckMissions.Engine;
 using TruckMissions.Game.Core;
 using TruckMissions.Game.Gameplay.Levels;
+using TruckMissions.Game.Gameplay.Trailers;
 using TruckMissions.Game.Gameplay.Trucks;
 using TruckMissions.Game.Menus;
 using TruckMissions.Game.Menus.Settings;
@@ -24,6 +25,7 @@ public static class GameBootstrap
         var content = options.ContentFolder ?? ContentPaths.Content;
         ServicesBuilder.Build(engine.Scenes.Persistent);
         InstallTrucks(engine, Path.Combine(content, "trucks"));
+        TrailerTemplates.RegisterAll(engine, Path.Combine(content, "trailers"));
         LevelCatalog.Install(engine, Path.Combine(content, "levels"));
         engine.Scenes.Register(SplashSceneBuilder.SceneName, SplashSceneBuilder.Build);
         engine.Scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);
