@@ -115,6 +115,26 @@ public sealed class CouplingTests
         Assert.True(lamps.IsReversing);
     }
 
+    [Fact]
+    public void ResettingTheTruck_PutsItsTrailerBackInLineBehindIt()
+    {
+        var (mission, parked) = Mission();
+        using var _ = mission;
+        PlaceCoupling(mission, parked, Eye, 0f);
+        mission.Manager.AttachTrailer();
+        mission.Drive.autopilot = () => new DriveInput(Throttle: 0.5f, Steer: 1f);
+        mission.Advance(5f);
+        var towed = mission.Sensor.towedTrailer!;
+        Assert.True(towed.HitchAngleDegrees > 15f);
+
+        mission.Drive.autopilot = () => default;
+        mission.Manager.ResetCar();
+        mission.Advance(1.5f);
+        Assert.True(towed.IsCoupled);
+        Assert.True(towed.HitchAngleDegrees < 5f, $"{towed.HitchAngleDegrees:0.0}° after the reset");
+        Assert.True(Vector3.Distance(towed.Hitch!.TowerAnchor, towed.Hitch.TowedAnchor) < 0.05f);
+    }
+
     public static TheoryData<string, float, bool> RigBays() => new()
     {
         // name, bay length in m (6 m wide, centred on the rig), parks
