@@ -25,7 +25,7 @@ public static class GameBootstrap
         var content = options.ContentFolder ?? ContentPaths.Content;
         ServicesBuilder.Build(engine.Scenes.Persistent);
         InstallTrucks(engine, Path.Combine(content, "trucks"));
-        TrailerTemplates.RegisterAll(engine, Path.Combine(content, "trailers"));
+        InstallTrailers(engine, Path.Combine(content, "trailers"));
         LevelCatalog.Install(engine, Path.Combine(content, "levels"));
         engine.Scenes.Register(SplashSceneBuilder.SceneName, SplashSceneBuilder.Build);
         engine.Scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);
@@ -59,6 +59,18 @@ public static class GameBootstrap
             toasts?.Show(message, ToastPresenter.ProblemSeconds);
         }
         engine.SetInstance(catalog);
+    }
+
+    /// <summary>Registers the trailer types that read; each one that does not is logged and shown, and left out.</summary>
+    private static void InstallTrailers(GameEngine engine, string folder)
+    {
+        var toasts = engine.FindFirst<ToastPresenter>();
+        foreach (var problem in TrailerTemplates.RegisterAll(engine, folder).Problems)
+        {
+            var message = $"Trailer left out: {problem.Message}";
+            engine.Log.Error(message);
+            toasts?.Show(message, ToastPresenter.ProblemSeconds);
+        }
     }
 
     /// <summary>

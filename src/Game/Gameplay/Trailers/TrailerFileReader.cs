@@ -20,10 +20,31 @@ public static class TrailerFileReader
     /// <summary>Every *.json file of a folder in file-name order; the first problem throws. No folder reads as no trailers.</summary>
     public static IReadOnlyList<TrailerDefinition> ReadFolder(string folder)
     {
-        if (!Directory.Exists(folder)) return [];
-        var namesFrom = Path.GetDirectoryName(Path.GetDirectoryName(Path.GetFullPath(folder).TrimEnd(Path.DirectorySeparatorChar)) ?? folder) ?? folder;
-        return [.. Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal)
-            .Select(file => ReadFile(file, Path.GetRelativePath(namesFrom, Path.GetFullPath(file))))];
+        var (trailers, problems) = ReadCatalog(folder);
+        return problems is [var first, ..] ? throw new ContentException(first.Message, first) : trailers;
+    }
+
+    /// <summary>Every *.json file of a folder in file-name order: those that read, and a problem for each that does not.</summary>
+    public static (IReadOnlyList<TrailerDefinition> Trailers, IReadOnlyList<ContentException> Problems) ReadCatalog(string folder)
+    {
+        var trailers = new List<TrailerDefinition>();
+        var problems = new List<ContentException>();
+        if (!Directory.Exists(folder)) return (trailers, problems);
+        // Messages name a file from its content folder ("content/trailers/01-box-trailer.json"), as trucks do.
+        var contentFolder = Path.GetDirectoryName(Path.GetFullPath(folder).TrimEnd(Path.DirectorySeparatorChar)) ?? folder;
+        var namesFrom = Path.GetDirectoryName(contentFolder) ?? contentFolder;
+        foreach (var file in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
+        {
+            try
+            {
+                trailers.Add(ReadFile(file, Path.GetRelativePath(namesFrom, Path.GetFullPath(file))));
+            }
+            catch (ContentException e)
+            {
+                problems.Add(e);
+            }
+        }
+        return (trailers, problems);
     }
 
     /// <summary>Reads the file at <paramref name="path"/>; messages name it as <paramref name="displayName"/> when given.</summary>

@@ -18,11 +18,15 @@ public static class TrailerTemplates
 {
     public const string PathPrefix = "Trailers/";
 
-    /// <summary>Reads content/trailers, registers each type and returns the catalog (empty when the folder is missing).</summary>
+    /// <summary>
+    /// Reads content/trailers, registers each type that reads and returns the catalog (empty when the folder is
+    /// missing); each file that does not read is among its problems and left out.
+    /// </summary>
     public static TrailerCatalog RegisterAll(GameEngine engine, string trailersFolder)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var catalog = new TrailerCatalog(TrailerFileReader.ReadFolder(trailersFolder));
+        var (trailers, problems) = TrailerFileReader.ReadCatalog(trailersFolder);
+        var catalog = new TrailerCatalog(trailers, problems);
         foreach (var trailer in catalog.Trailers) engine.Templates.Register(trailer.TemplatePath, root => Build(root, trailer));
         engine.SetInstance(catalog);
         return catalog;

@@ -56,6 +56,30 @@ public sealed class TrailerFileTests
     }
 
     [Fact]
+    public void ABrokenTrailerFile_IsLeftOut_AndTheOthersRegister()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "tm-trailers-" + Guid.NewGuid().ToString("N"));
+        var folder = Path.Combine(root, "content", "trailers");
+        Directory.CreateDirectory(folder);
+        try
+        {
+            File.Copy(OriginalPath, Path.Combine(folder, "01-box-trailer.json"));
+            File.WriteAllText(Path.Combine(folder, "02-broken.json"), Changed(r => Settings(r).Remove("mass")));
+            using var engine = new GameEngine();
+            var catalog = TrailerTemplates.RegisterAll(engine, folder);
+            Assert.Equal(["01-box-trailer"], catalog.Trailers.Select(t => t.FileStem));
+            var problem = Assert.Single(catalog.Problems);
+            Assert.Contains(Path.Combine("content", "trailers", "02-broken.json"), problem.Message);
+            Assert.Same(catalog, engine.GetInstance<TrailerCatalog>());
+            Assert.NotNull(engine.Templates.Create("Trailers/01-box-trailer").GetComponent<TowedTrailer>());
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
     public void AnOversizedTrailerFile_IsRefusedUnread()
     {
         var path = Path.Combine(Path.GetTempPath(), "tm-trailer-" + Guid.NewGuid().ToString("N") + ".json");
