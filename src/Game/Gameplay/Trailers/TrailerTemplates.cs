@@ -67,13 +67,7 @@ public static class TrailerTemplates
         var looks = parent.CreateChild("Body");
         foreach (var part in trailer.Body)
         {
-            var obj = looks.CreateChild(part.Name);
-            obj.Transform.LocalPosition = part.Position;
-            obj.Transform.LocalRotation = MathUtil.FromEulerDegrees(part.RotationDegrees);
-            obj.Transform.LocalScale = part.Size;
-            var renderer = obj.AddComponent<MeshRenderer>();
-            renderer.Shape = part.Shape;
-            renderer.Material = part.Material;
+            var renderer = TruckTemplates.AddPart(looks, part);
             lights?.Add(renderer, part.Light);
         }
         return looks;
