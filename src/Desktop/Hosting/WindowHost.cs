@@ -6,7 +6,6 @@ using TruckMissions.Desktop.Audio;
 using TruckMissions.Desktop.Input;
 using TruckMissions.Desktop.Rendering;
 using TruckMissions.Engine;
-using TruckMissions.Engine.Audio;
 
 namespace TruckMissions.Desktop.Hosting;
 
@@ -49,8 +48,7 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
         Raylib.SetTargetFPS(0);
         var pacer = new FramePacer();
 
-        var audio = RaylibAudioBackend.Open(engine.Log);
-        engine.Audio.Backend = audio;
+        var audio = AudioOutput.Open(engine, RaylibAudioBackend.Open(engine.Log), options.AudioOutPath);
         var renderer = new SceneRenderer();
         Renderer = renderer;
         var uiPainter = new UiPainter(engine.Log);
@@ -96,8 +94,7 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
         uiPainter.Dispose();
         renderer.Dispose();
         Renderer = null;
-        engine.Audio.Backend = new SilentAudioBackend();
-        if (audio is IDisposable disposable) disposable.Dispose();
+        audio.Dispose();
         Raylib.CloseWindow();
         RaylibLogBridge.Detach();
         if (options.Stats) stdout.WriteLine(stats.ToJsonLine());

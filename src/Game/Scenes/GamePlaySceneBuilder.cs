@@ -72,6 +72,7 @@ public static class GamePlaySceneBuilder
             ParkinglevelsString = [.. (catalog?.ParkingTemplates ?? []).Select(t => t[(t.IndexOf('/') + 1)..])],
         });
         var driving = GameplayHudBuilder.Build(root, manager, controls);
+        InPlayAdsBuilder.Build(scene, root.SceneObject.Find("GameplayPanel")?.GetComponent<UI.UIRect>());
         var rearView = BuildRearView(scene, manager, driving.RearViewFrame);
         var views = camera.AddComponent(new CameraViewChoice { followCamera = follow, caption = driving.ViewCaption });
         var beeper = BuildTruckSounds(scene, manager);

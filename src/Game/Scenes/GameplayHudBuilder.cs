@@ -91,6 +91,9 @@ public static class GameplayHudBuilder
             leftButton = drive.leftButton,
             rightButton = drive.rightButton,
         });
+        // Left, below the rear view and the next-ad timer, above the steering buttons.
+        var promotion = PromotionBuilder.SmallPromotion(panel, Promotion.CustomPrmotionalListNo.ListNo2, UIRect.Left, new(16, 66), 120);
+        panel.SceneObject.AddComponent(new Promotion.ShouldGamePlayNativeBeShown { customGamePlayNativePanel = promotion.SceneObject });
         // In play the keys drive and have shortcuts of their own; the focus stays out of the way.
         foreach (var button in panel.SceneObject.GetComponentsInChildren<UIButton>(includeInactive: true)) button.Navigable = false;
         panel.SceneObject.SetActive(false);
@@ -127,8 +130,11 @@ public static class GameplayHudBuilder
 
     private static void BuildCompletePanel(UIRect root, GameManager manager)
     {
-        var (cover, card) = UiKit.Dialog(root, "MissionCompletePanel", new(700, 520), "MISSION COMPLETE", Palette.Go);
+        var (cover, card) = UiKit.Dialog(root, "MissionCompletePanel", new(700, 620), "MISSION COMPLETE", Palette.Go);
         manager.missionCompletePanel = cover;
+        // Between the coin lines and the navigation row.
+        manager.tripleRewardButton = OfferButton(card, "TripleReward", "▶  3X REWARD", manager.WatchVideoFor3xCoins);
+        cover.AddComponent<Ads.AdCaller>();
         var stars = StarRow.Build(card, "Stars", UIRect.Top, new(0, 104), 92, 18);
         var verdict = UiKit.Label(card, "Verdict", "", 26, UIRect.Top, new(0, 204), new(660, 36), Palette.Accent);
         // On the canvas, which is active from the start: the panel itself shows only after the rating is made.
@@ -153,14 +159,20 @@ public static class GameplayHudBuilder
 
     private static void BuildFailPanel(UIRect root, GameManager manager)
     {
-        var (cover, card) = UiKit.Dialog(root, "MissionFailPanel", new(640, 440), "MISSION FAILED", Palette.Danger);
+        var (cover, card) = UiKit.Dialog(root, "MissionFailPanel", new(640, 520), "MISSION FAILED", Palette.Danger);
         manager.missionFailPanel = cover;
+        OfferButton(card, "SkipLevel", "▶  SKIP LEVEL", manager.WatchVideoForSkipLevel);
+        cover.AddComponent<Ads.AdCaller>();
         manager.failReasonText = UiKit.Label(card, "Reason", "Level Failed", 36, UIRect.Top, new(0, 110), new(600, 50), Palette.Text);
         UiKit.Label(card, "CoinsCaption", "YOUR COINS", 24, UIRect.Top, new(0, 175), new(300, 36), Palette.TextDim);
         manager.coinsTextGameover = CoinLine(card, "Coins", new(0, 215));
         UiKit.Button(card, "Home", "HOME", UIRect.Bottom, new(-130, -34), new(220, 76), manager.Home, Palette.Neutral);
         UiKit.FocusOnShow(cover, UiKit.Button(card, "Restart", "RETRY", UIRect.Bottom, new(130, -34), new(220, 76), manager.Restart, Palette.Accent, 34));
     }
+
+    /// <summary>A rewarded-ad offer: a wide button above the panel's navigation row, in the coins' colour.</summary>
+    private static UIButton OfferButton(UIRect card, string name, string caption, Action watch) =>
+        UiKit.Button(card, name, caption, UIRect.Bottom, new(0, -130), new(400, 72), watch, Palette.Coin, 32);
 
     private static UIText CoinLine(UIRect parent, string name, Vector2 offset)
     {
