@@ -192,6 +192,7 @@ public sealed partial class GameManager : Component
         resetTime = (float)Engine.Clock.Time + 3f;
         vehicleObj?.GetComponent<CarController>()?.ResetCar();
         if (TruckBody is { } body) body.LinearVelocity = Vector3.Zero;
+        if (carController?.towedTrailer is { } towed && vehicleObj?.GetComponent<Trucks.TruckRig>() is { } rig) towed.FollowTruck(rig);
     }
 
     public void AttachTrailer()
