@@ -23,9 +23,30 @@ public sealed record GameOptions
     /// <summary>Inputs fed to each mission as if from the devices; the objective is dismissed and the outcome reported as with the autopilot.</summary>
     public Gameplay.InputScripts.InputScript? InputScript { get; init; }
 
+    /// <summary>The input script is a recording watched back: the window steps it at a chosen speed, with an orbit camera.</summary>
+    public bool Replay { get; init; }
+
     /// <summary>File each mission's inputs are written to, as an input script.</summary>
     public string? RecordPath { get; init; }
 
     /// <summary>Folder of the game's content (levels, trucks).</summary>
     public string? ContentFolder { get; init; }
+
+    /// <summary>A tester's answer to the splash consent question and the consent form (true: yes), or null to ask.</summary>
+    public bool? ConsentAnswer { get; init; }
+
+    /// <summary>Whether a player is there to answer questions in the window; without one (and no tester's answer) the
+    /// consent form is not shown and no ads are requested.</summary>
+    public bool PlayerPresent { get; init; } = true;
+
+    /// <summary>Where the remote ad settings come from (the run's time is appended); null for the shipped document.</summary>
+    public string? AdSettingsUrl { get; init; }
+
+    /// <summary>How the simulated ad networks fill; null for their defaults.</summary>
+    public Platform.Ads.Simulated.SimulatedAdOptions? AdNetworks { get; init; }
+
+    /// <summary>The network counts as lost from the start.</summary>
+    public bool Offline { get; init; }
+    /// <summary>Where the cross-promotion documents and pictures come from; null for the ones shipped in content/promotion/.</summary>
+    public Promotion.PromotionAddresses? Promotion { get; init; }
 }

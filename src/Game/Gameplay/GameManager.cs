@@ -9,6 +9,7 @@ using TruckMissions.Engine.Scenes;
 using TruckMissions.Engine.Sequences;
 using TruckMissions.Engine.UI;
 using TruckMissions.Game.Core;
+using TruckMissions.Game.Gameplay.Sound;
 using TruckMissions.Game.Menus;
 using TruckMissions.Game.Telemetry;
 using TruckMissions.Platform.VehiclePhysics;
@@ -93,6 +94,9 @@ public sealed partial class GameManager : Component
     /// <summary>Why the level could not be built (naming its file and field), once that has happened; else null.</summary>
     public string? LevelLoadError { get; private set; }
 
+    /// <summary>Game time (scaled seconds) at which play started, the objective dismissed; -1 before. Mission time counts from here.</summary>
+    public double PlayStartedAt { get; private set; } = -1;
+
     /// <summary>Raised once when the mission completes (true) or fails (false), with the fail reason text.</summary>
     public event Action<bool, string>? MissionEnded;
 
@@ -118,7 +122,7 @@ public sealed partial class GameManager : Component
 
     protected override void OnUpdate()
     {
-        if (!developerShortcuts) return;
+        if (!developerShortcuts || Engine.UI.InputCaptured) return;
         if (Engine.Input.GetKeyDown(Key.N)) Next();
         if (Engine.Input.GetKeyDown(Key.M)) MissionComplete();
     }
@@ -153,6 +157,7 @@ public sealed partial class GameManager : Component
         gameplayPanel?.SetActive(true);
         writeTextSequence?.Stop();
         if (isGameOver || timerSequence is not null) return;
+        if (PlayStartedAt < 0) PlayStartedAt = Engine.Clock.Time;
         timeLeft = levelInfo?.timeLimitSeconds ?? 0;
         if (timeLeft > 0) timerSequence = StartSequence(TimerSequence());
     }
@@ -187,6 +192,7 @@ public sealed partial class GameManager : Component
         resetTime = (float)Engine.Clock.Time + 3f;
         vehicleObj?.GetComponent<CarController>()?.ResetCar();
         if (TruckBody is { } body) body.LinearVelocity = Vector3.Zero;
+        if (carController?.towedTrailer is { } towed && vehicleObj?.GetComponent<Trucks.TruckRig>() is { } rig) towed.FollowTruck(rig);
     }
 
     public void AttachTrailer()
@@ -331,6 +337,7 @@ public sealed partial class GameManager : Component
         carController = vehicleObj.GetComponent<M_CarController>();
         if (carController is not null) ZoneFitting.FitToTruck(levelInfo.SceneObject, carController.FootprintSize());
         if (vehicleObj.GetComponent<CarController>() is { } car) car.WorldGripMultiplier = SurfaceGrip(levelInfo.levelMode);
+        if (SoundManager.Instance is { } sounds) TruckSounds.Attach(vehicleObj, levelInfo.levelMode, sounds);
         followCamera?.SetTarget(vehicleObj);
         TruckSpawned?.Invoke(vehicleObj);
     }

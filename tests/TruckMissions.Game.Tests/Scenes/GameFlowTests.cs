@@ -21,7 +21,7 @@ public class GameFlowTests
     private void Boot(GameOptions? options = null)
     {
         engine.Log.AddSink(log);
-        engine.Scenes.LoadSceneAsync(GameBootstrap.Install(engine, options));
+        engine.Scenes.LoadSceneAsync(GameBootstrap.Install(engine, QuietAds.With(options ?? new GameOptions())));
     }
 
     private void RunUntil(Func<bool> condition, float maxSeconds = 15) => engine.RunUntil(condition, maxSeconds);

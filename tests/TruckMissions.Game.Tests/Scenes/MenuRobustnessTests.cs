@@ -20,7 +20,7 @@ public class MenuRobustnessTests
         engine.Preferences.SetInt(PrefKeys.PrivacyPolicy, 1);
         engine.Preferences.SetInt(PrefKeys.UserInfoSet, 1);
         engine.Log.AddSink(log);
-        engine.Scenes.LoadSceneAsync(GameBootstrap.Install(engine));
+        engine.Scenes.LoadSceneAsync(GameBootstrap.Install(engine, QuietAds.Options));
         RunUntil(() => engine.Scenes.ActiveScene.Name == MainMenuSceneBuilder.SceneName);
         RunUntil(() => engine.FindFirst<Game.Telemetry.PermissionDialog>()?.panel is { ActiveSelf: true });
         engine.FindFirst<Game.Telemetry.PermissionDialog>()!.DontAllow();
@@ -109,7 +109,7 @@ public class MenuRobustnessTests
     [Fact]
     public void PolicyPanel_BackClosesItOnlyOnceThePolicyWasAccepted()
     {
-        engine.Scenes.LoadSceneAsync(GameBootstrap.Install(engine));
+        engine.Scenes.LoadSceneAsync(GameBootstrap.Install(engine, QuietAds.Options));
         RunUntil(() => engine.Scenes.ActiveScene.Name == MainMenuSceneBuilder.SceneName);
         var policy = Page("PolicyPanel");
         engine.Step(Frame);

@@ -17,7 +17,7 @@ public class UiFitTests
     {
         engine.Device.ScreenWidth = 1280;
         engine.Device.ScreenHeight = 720;
-        engine.Scenes.LoadSceneAsync(GameBootstrap.Install(engine, options));
+        engine.Scenes.LoadSceneAsync(GameBootstrap.Install(engine, QuietAds.With(options ?? new GameOptions())));
     }
 
     private void RunUntil(Func<bool> condition) => engine.RunUntil(condition);

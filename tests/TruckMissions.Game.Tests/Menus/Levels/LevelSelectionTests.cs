@@ -15,7 +15,7 @@ public class LevelSelectionTests
 
     private void BootToMenu()
     {
-        engine.Scenes.LoadSceneAsync(GameBootstrap.Install(engine));
+        engine.Scenes.LoadSceneAsync(GameBootstrap.Install(engine, QuietAds.Options));
         for (var t = 0f; t < 15 && engine.Scenes.ActiveScene.Name != MainMenuSceneBuilder.SceneName; t += Frame) engine.Step(Frame);
         engine.Step(Frame);
     }
