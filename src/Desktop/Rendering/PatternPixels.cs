@@ -11,13 +11,24 @@ public static class PatternPixels
 {
     public const int Size = 64;
     public const int NoiseSize = 128;
+    public const int AsphaltSize = 256;
 
-    public static int SideFor(TexturePattern pattern) => pattern == TexturePattern.Noise ? NoiseSize : Size;
+    public static int SideFor(TexturePattern pattern) => pattern switch
+    {
+        TexturePattern.Noise => NoiseSize,
+        TexturePattern.Asphalt => AsphaltSize,
+        _ => Size,
+    };
 
     public static byte[] Generate(TexturePattern pattern, Color first, Color second)
     {
         var side = SideFor(pattern);
         var pixels = new byte[side * side * 4];
+        if (pattern == TexturePattern.Asphalt)
+        {
+            FillAsphalt(pixels, side, first, second);
+            return pixels;
+        }
         for (var y = 0; y < side; y++)
             for (var x = 0; x < side; x++)
             {
@@ -37,6 +48,33 @@ public static class PatternPixels
                 pixels[i + 3] = c.A8;
             }
         return pixels;
+    }
+
+    private static void FillAsphalt(byte[] pixels, int side, Color first, Color second)
+    {
+        for (var y = 0; y < side; y++)
+            for (var x = 0; x < side; x++)
+            {
+                var c = Color.Lerp(first, second, Noise(x, y, side));
+                var shade = 1f;
+                // Repairs: large soft-edged blobs a little darker than the road around them.
+                var patch = ValueNoise(x * 4f / side, y * 4f / side, 4);
+                shade -= 0.12f * Math.Clamp((patch - 0.62f) / 0.06f, 0f, 1f);
+                // Cracks follow one level line of a coarse noise field, only where a second field lets them.
+                var crackField = ValueNoise(x * 6f / side + 0.5f, y * 6f / side + 0.5f, 6);
+                var crackMask = ValueNoise(x * 3f / side + 0.25f, y * 3f / side + 0.25f, 3);
+                if (MathF.Abs(crackField - 0.5f) < 0.007f && crackMask > 0.55f) shade -= 0.17f;
+                // Stone specks: single pixels of lighter aggregate.
+                var speck = Hash(x + 7 * side, y + 3 * side);
+                if (speck > 0.94f) shade += 0.16f;
+                else if (speck < 0.04f) shade -= 0.1f;
+                c = new Color(Math.Clamp(c.R * shade, 0f, 1f), Math.Clamp(c.G * shade, 0f, 1f), Math.Clamp(c.B * shade, 0f, 1f), c.A);
+                var i = (y * side + x) * 4;
+                pixels[i] = c.R8;
+                pixels[i + 1] = c.G8;
+                pixels[i + 2] = c.B8;
+                pixels[i + 3] = c.A8;
+            }
     }
 
     /// <summary>Three octaves of tileable value noise, 0 to 1.</summary>

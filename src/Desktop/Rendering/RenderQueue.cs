@@ -9,7 +9,8 @@ namespace TruckMissions.Desktop.Rendering;
 /// <summary>
 /// What there is to draw this frame, gathered in one walk over the active objects: the cameras, the static
 /// renderers (with a cheap signature of which ones there are), the moving renderers grouped by shape and material,
-/// and the contact-shadow footprint of every moving object tree. Reuses its lists from frame to frame.
+/// the contact-shadow footprint of every moving object tree, and the static parts that cast scenery shadows.
+/// Reuses its lists from frame to frame.
 /// </summary>
 internal sealed class RenderQueue
 {
@@ -27,6 +28,9 @@ internal sealed class RenderQueue
     public List<DynamicBatch> Batches { get; } = [];
 
     public List<ShadowCaster> Casters { get; } = [];
+
+    /// <summary>Shadow-casting static renderers, each with the <see cref="ShadowGroup"/> object it belongs to.</summary>
+    public List<(MeshRenderer Renderer, Transform Group)> StaticShadowParts { get; } = [];
 
     public void Collect(GameEngine engine)
     {
@@ -49,6 +53,7 @@ internal sealed class RenderQueue
     {
         Cameras.Clear();
         Statics.Clear();
+        StaticShadowParts.Clear();
         StaticSignature = 0;
         foreach (var b in Batches) b.Clear();
         Batches.Clear();
@@ -61,12 +66,12 @@ internal sealed class RenderQueue
     {
         if (!scene.IsActivated) return;
         var roots = scene.RootObjects;
-        for (var i = 0; i < roots.Count; i++) Walk(roots[i], null);
+        for (var i = 0; i < roots.Count; i++) Walk(roots[i], null, null);
     }
 
     // A contact shadow goes under each thing that moves as a body (the truck, a car, an officer): the renderers
-    // below an object with a rigid body share one. Scenery, moving or not, casts none.
-    private void Walk(SceneObject obj, Transform? body)
+    // below an object with a rigid body share one. Static scenery casts one per shadow group; other scenery none.
+    private void Walk(SceneObject obj, Transform? body, Transform? group)
     {
         if (!obj.ActiveInHierarchy) return;
         var components = obj.Components;
@@ -77,12 +82,19 @@ internal sealed class RenderQueue
                     body = obj.Transform;
                     break;
                 }
+        if (group is null)
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is ShadowGroup { IsActiveAndEnabled: true })
+                {
+                    group = obj.Transform;
+                    break;
+                }
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
                 case MeshRenderer { IsActiveAndEnabled: true } r:
-                    Add(r, body);
+                    Add(r, body, group);
                     break;
                 case Camera { IsActiveAndEnabled: true } c:
                     Cameras.Add(c);
@@ -90,14 +102,15 @@ internal sealed class RenderQueue
             }
         }
         var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++) Walk(children[i].SceneObject, body);
+        for (var i = 0; i < children.Count; i++) Walk(children[i].SceneObject, body, group);
     }
 
-    private void Add(MeshRenderer r, Transform? body)
+    private void Add(MeshRenderer r, Transform? body, Transform? group)
     {
         if (r.IsStatic)
         {
             Statics.Add(r);
+            if (group is not null && r.CastsShadow && !r.Material.IsTransparent) StaticShadowParts.Add((r, group));
             unchecked { StaticSignature += (RuntimeHelpers.GetHashCode(r) + 1L) * 2654435761L; }
             return;
         }

@@ -166,8 +166,7 @@ public sealed class SceneRenderer : IDisposable
         }
         if (profile.Shadows && !camera.IsInset)
         {
-            shadows.Draw(queue, litInstanced, primitives, frustum, drawDistance);
-            DrawCalls++;
+            DrawCalls += shadows.Draw(queue, litInstanced, primitives, frustum, drawDistance, SafeSunDirection(settings.SunDirection));
         }
         DrawCalls += statics.Draw(lit, textures, frustum, drawDistance, transparent: true);
         DrawMoving(frustum, drawDistance, transparent: true);

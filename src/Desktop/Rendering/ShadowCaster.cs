@@ -4,7 +4,8 @@ namespace TruckMissions.Desktop.Rendering;
 
 /// <summary>
 /// The footprint of one moving object tree (a truck, a cone) for its contact shadow: extents along the root's
-/// heading and the lowest point of its shadow-casting parts.
+/// heading and the lowest point of its shadow-casting parts. A caster with a lean (scenery under a high sun) also
+/// covers where its parts' shadows fall: each corner is carried along the sunlight down to the caster's base.
 /// </summary>
 internal sealed class ShadowCaster
 {
@@ -16,10 +17,17 @@ internal sealed class ShadowCaster
 
     private Vector3 right;
     private Vector3 forward;
+    private Vector3 lean;
+    private float baseY;
     private float minRight, maxRight, minForward, maxForward, minY;
 
-    public void Begin(Vector3 rootForward)
+    public void Begin(Vector3 rootForward) => Begin(rootForward, Vector2.Zero, 0f);
+
+    /// <param name="leanPerMetre">How far (x, z) a shadow falls per metre of height above <paramref name="groundY"/>.</param>
+    public void Begin(Vector3 rootForward, Vector2 leanPerMetre, float groundY)
     {
+        lean = new Vector3(leanPerMetre.X, 0, leanPerMetre.Y);
+        baseY = groundY;
         var flat = new Vector3(rootForward.X, 0, rootForward.Z);
         forward = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : -Vector3.UnitZ;
         right = new Vector3(-forward.Z, 0, forward.X);
@@ -33,14 +41,28 @@ internal sealed class ShadowCaster
         foreach (var corner in UnitCorners)
         {
             var p = Vector3.Transform(corner, world);
-            var r = Vector3.Dot(p, right);
-            var f = Vector3.Dot(p, forward);
-            minRight = MathF.Min(minRight, r);
-            maxRight = MathF.Max(maxRight, r);
-            minForward = MathF.Min(minForward, f);
-            maxForward = MathF.Max(maxForward, f);
-            minY = MathF.Min(minY, p.Y);
+            Grow(p);
+            if (lean != Vector3.Zero && p.Y > baseY) Grow(p + lean * (p.Y - baseY));
         }
+    }
+
+    /// <summary>Where the sunlight carries a point one metre down, for a sun direction (from the sun to the ground).</summary>
+    public static Vector2 LeanOf(Vector3 sunDirection, float maxLean)
+    {
+        if (sunDirection.Y > -1e-3f) return Vector2.Zero;
+        var l = new Vector2(sunDirection.X, sunDirection.Z) / -sunDirection.Y;
+        return l.Length() > maxLean ? Vector2.Normalize(l) * maxLean : l;
+    }
+
+    private void Grow(Vector3 p)
+    {
+        var r = Vector3.Dot(p, right);
+        var f = Vector3.Dot(p, forward);
+        minRight = MathF.Min(minRight, r);
+        maxRight = MathF.Max(maxRight, r);
+        minForward = MathF.Min(minForward, f);
+        maxForward = MathF.Max(maxForward, f);
+        minY = MathF.Min(minY, p.Y);
     }
 
     /// <summary>

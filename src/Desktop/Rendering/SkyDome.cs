@@ -6,12 +6,15 @@ using TruckMissions.Engine.Rendering;
 
 namespace TruckMissions.Desktop.Rendering;
 
-/// <summary>A gradient sky with a sun glow: a sphere around the camera at the far plane, drawn after the opaque scene.</summary>
+/// <summary>
+/// A gradient sky with a sun glow and the theme's distant skyline, drawn in its shader (no geometry): a sphere
+/// around the camera at the far plane, drawn after the opaque scene.
+/// </summary>
 internal sealed unsafe class SkyDome : IDisposable
 {
     private readonly Shader shader;
     private readonly Mesh sphere;
-    private readonly int skyTop, skyHorizon, groundColor, sunDirection, sunColor;
+    private readonly int skyTop, skyHorizon, groundColor, sunDirection, sunColor, horizonShape, horizonFar, horizonNear;
     private Raylib_cs.Material material;
 
     public SkyDome(PrimitiveLibrary primitives)
@@ -22,6 +25,9 @@ internal sealed unsafe class SkyDome : IDisposable
         groundColor = Raylib.GetShaderLocation(shader, "groundColor");
         sunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
         sunColor = Raylib.GetShaderLocation(shader, "sunColor");
+        horizonShape = Raylib.GetShaderLocation(shader, "horizonShape");
+        horizonFar = Raylib.GetShaderLocation(shader, "horizonFar");
+        horizonNear = Raylib.GetShaderLocation(shader, "horizonNear");
         sphere = primitives.Plain(MeshShape.Sphere);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
@@ -34,6 +40,9 @@ internal sealed unsafe class SkyDome : IDisposable
         Raylib.SetShaderValue(shader, groundColor, SceneRenderer.Rgb(settings.FogColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, sunDirection, SceneRenderer.SafeSunDirection(settings.SunDirection), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, sunColor, SceneRenderer.Rgb(settings.SunColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, horizonShape, (float)settings.Horizon, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, horizonFar, SceneRenderer.Rgb(settings.HorizonFar), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, horizonNear, SceneRenderer.Rgb(settings.HorizonNear), ShaderUniformDataType.Vec3);
         // Depth test on (the sky sits at the far plane), depth writes off, and seen from inside.
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace TruckMissions.Engine.Rendering;
 
-/// <summary>Scene-wide look: sky, sun, ambient light and fog. The scene builders set it; the host draws with it.</summary>
+/// <summary>Scene-wide look: sky, skyline, sun, ambient light and fog. The scene builders set it; the host draws with it.</summary>
 public sealed class RenderSettings
 {
     public Color SkyTop { get; set; } = new(0.33f, 0.56f, 0.86f);
@@ -28,4 +28,11 @@ public sealed class RenderSettings
 
     /// <summary>Shimmer near the horizon (desert levels), 0 to 1.</summary>
     public float HeatHaze { get; set; }
+
+    public HorizonShape Horizon { get; set; }
+
+    /// <summary>Colours of the far and the near skyline (the sky hazes both toward its horizon colour).</summary>
+    public Color HorizonFar { get; set; } = new(0.55f, 0.62f, 0.66f);
+
+    public Color HorizonNear { get; set; } = new(0.3f, 0.38f, 0.3f);
 }

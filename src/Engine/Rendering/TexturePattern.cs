@@ -16,4 +16,10 @@ public enum TexturePattern
 
     /// <summary>Vertical gradient from <c>Color</c> (bottom) to <c>SecondColor</c> (top).</summary>
     Gradient,
+
+    /// <summary>
+    /// Worn road surface: fine grain between the two colours, lighter stone specks, darker repair patches and thin
+    /// cracks.
+    /// </summary>
+    Asphalt,
 }

@@ -43,6 +43,7 @@ public static partial class LevelSceneBuilder
             obj.Transform.LocalPosition = item.Position;
             obj.Transform.LocalScale = new Vector3(item.Scale);
             PropLibrary.AddParts(obj, prop);
+            if (PropLibrary.CastsShadow(prop)) obj.AddComponent<ShadowGroup>();
             if (item.Solid && PropLibrary.ColliderOf(prop) is { } c) obj.AddComponent(new BoxCollider { Size = c.Size, Center = c.Center });
             return obj;
         }
@@ -55,6 +56,7 @@ public static partial class LevelSceneBuilder
         {
             Shape = item.Shape, Material = Material.Solid(item.Color), IsStatic = true, CastsShadow = item.Shape != MeshShape.Plane,
         });
+        if (item.Shape != MeshShape.Plane) obj.AddComponent<ShadowGroup>();
         if (item.Solid && item.Shape != MeshShape.Plane) obj.AddComponent(new BoxCollider());
         return obj;
     }

@@ -21,8 +21,6 @@ public static partial class LevelSceneBuilder
     /// <summary>Height of the parking and pick-up triggers.</summary>
     public const float ZoneHeight = 3f;
 
-    private const float EdgeLineWidth = 0.25f;
-    private const float EdgeLineInset = 0.45f;
     private const float BackdropMargin = 300f;
 
     public static void Build(SceneObject root, LevelDefinition level)
@@ -126,55 +124,5 @@ public static partial class LevelSceneBuilder
             }
         }
         return cells;
-    }
-
-    private static void BuildRoads(SceneObject root, LevelDefinition level, ThemeLook look)
-    {
-        if (level.Roads.Count == 0) return;
-        var roads = root.CreateChild("Roads");
-        foreach (var road in level.Roads)
-        {
-            var points = road.Points;
-            for (var i = 0; i + 1 < points.Count; i++)
-                LevelParts.Strip(roads, "Road", look.Road, points[i], points[i + 1], road.Width, RoadHeight);
-            // Round patches fill the wedge-shaped gaps where two strips meet at a bend.
-            for (var i = 1; i + 1 < points.Count; i++)
-                LevelParts.Add(roads, "Bend", MeshShape.Cylinder, look.Road, new Vector3(points[i].X, RoadHeight / 2, points[i].Y),
-                    new Vector3(road.Width, RoadHeight, road.Width), castsShadow: false);
-            var offset = road.Width / 2 - EdgeLineInset;
-            foreach (var side in new[] { -1f, 1f })
-            {
-                var edge = OffsetLine(points, offset * side);
-                for (var i = 0; i + 1 < edge.Count; i++)
-                    LevelParts.Strip(roads, "EdgeLine", look.RoadEdge, edge[i], edge[i + 1], EdgeLineWidth, LineHeight);
-            }
-        }
-    }
-
-    /// <summary>A polyline moved sideways by <paramref name="offset"/> (positive to the right), mitred at the bends.</summary>
-    internal static List<Vector2> OffsetLine(IReadOnlyList<Vector2> points, float offset)
-    {
-        var result = new List<Vector2>(points.Count);
-        for (var i = 0; i < points.Count; i++)
-        {
-            var before = i > 0 ? RightOf(points[i] - points[i - 1]) : (Vector2?)null;
-            var after = i + 1 < points.Count ? RightOf(points[i + 1] - points[i]) : (Vector2?)null;
-            var normal = (before, after) switch
-            {
-                ({ } b, { } a) when (b + a).LengthSquared() > 1e-6f => Vector2.Normalize(b + a) / MathF.Max(0.3f, Vector2.Dot(Vector2.Normalize(b + a), a)),
-                ({ } b, _) => b,
-                (null, { } a) => a,
-                _ => Vector2.Zero,
-            };
-            result.Add(points[i] + normal * offset);
-        }
-        return result;
-    }
-
-    private static Vector2 RightOf(Vector2 direction)
-    {
-        var d = direction.LengthSquared() > 1e-8f ? Vector2.Normalize(direction) : Vector2.UnitY;
-        // Facing d = (x, z), the right-hand side is (-z, x): forward -Z has its right at +X.
-        return new Vector2(-d.Y, d.X);
     }
 }

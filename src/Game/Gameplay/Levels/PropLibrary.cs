@@ -9,7 +9,7 @@ namespace TruckMissions.Game.Gameplay.Levels;
 /// ground at its origin, front toward -Z, long side along X unless said. Solid props have one box collider; every
 /// part is static and the props share a small set of materials so the renderer can merge them.
 /// </summary>
-public static class PropLibrary
+public static partial class PropLibrary
 {
     private static readonly Material Bark = Material.Hex("#6D4C2F");
     private static readonly Material Leaves = Material.Hex("#3E7D32");
@@ -79,6 +79,9 @@ public static class PropLibrary
     /// <summary>The collider a solid prop gets, or null for props nothing bumps into (dunes).</summary>
     public static PropCollider? ColliderOf(string name) =>
         Props.TryGetValue(name, out var prop) ? prop.Collider : throw new ArgumentException($"'{name}' is not a prop", nameof(name));
+
+    /// <summary>Whether a prop casts a shadow on the ground (a dune is a mound of the ground itself).</summary>
+    public static bool CastsShadow(string name) => name != "dune";
 
     /// <summary>Adds the prop's parts under <paramref name="root"/> (which carries the pose, scale, tag and collider).</summary>
     public static void AddParts(SceneObject root, string name)
@@ -158,45 +161,6 @@ public static class PropLibrary
             Part(r, MeshShape.Cube, Wood, new(x, 0.6f, 0), new(0.15f, 1.2f, 0.15f));
         foreach (var y in new[] { 0.45f, 0.95f })
             Part(r, MeshShape.Cube, Wood, new(0, y, 0), new(4f, 0.12f, 0.06f));
-    }
-
-    private static void GableRoof(SceneObject r, Material material, float width, float depth, float eaves, float height)
-    {
-        // Two wedges back to back, their upright backs meeting under the ridge (along X).
-        Part(r, MeshShape.Wedge, material, new(0, eaves + height / 2, depth / 4), new(width, height, depth / 2));
-        Part(r, MeshShape.Wedge, material, new(0, eaves + height / 2, -depth / 4), new(width, height, depth / 2), Turned);
-    }
-
-    private static void House(SceneObject r, int v)
-    {
-        Part(r, MeshShape.Cube, Plaster, new(0, 2f, 0), new(8f, 4f, 6f));
-        GableRoof(r, RoofTiles, 8.6f, 6.8f, 4f, 2f);
-        Part(r, MeshShape.Cube, Dark, new(0, 1.1f, -3.02f), new(1.2f, 2.2f, 0.1f));
-        foreach (var x in new[] { -2.6f, 2.6f })
-            Part(r, MeshShape.Cube, Glass, new(x, 2.3f, -3.02f), new(1.3f, 1f, 0.1f));
-        Part(r, MeshShape.Cube, RoofTiles, new(2.2f, 6f, 1f), new(0.6f, 1.6f, 0.6f));
-    }
-
-    private static void Barn(SceneObject r, int v)
-    {
-        Part(r, MeshShape.Cube, BarnRed, new(0, 2.5f, 0), new(10f, 5f, 14f));
-        // The ridge runs the barn's length (Z): the roof is the house roof turned a quarter.
-        var roof = r.CreateChild("Roof");
-        roof.Transform.LocalRotation = MathUtil.Yaw(90);
-        GableRoof(roof, Dark, 14.6f, 10.8f, 5f, 3f);
-        Part(r, MeshShape.Cube, White, new(0, 2.2f, -7.03f), new(4.6f, 4.4f, 0.1f));
-        Part(r, MeshShape.Cube, Dark, new(0, 2f, -7.06f), new(4f, 3.9f, 0.1f));
-    }
-
-    private static void Warehouse(SceneObject r, int v)
-    {
-        Part(r, MeshShape.Cube, Cladding, new(0, 3.5f, 0), new(18f, 7f, 12f));
-        Part(r, MeshShape.Cube, Metal, new(0, 7.1f, 0), new(18.4f, 0.3f, 12.4f));
-        foreach (var x in new[] { -4.5f, 4.5f })
-        {
-            Part(r, MeshShape.Cube, Dark, new(x, 2.4f, -6.03f), new(4.2f, 4.8f, 0.1f));
-            Part(r, MeshShape.Cube, Orange, new(x, 5.1f, -6.05f), new(4.4f, 0.3f, 0.12f));
-        }
     }
 
     private static void HayBale(SceneObject r, int v) =>
