@@ -49,7 +49,7 @@ public static class GameBootstrap
     {
         var prefs = engine.Preferences;
         engine.Device.QualityLevel = QualitySetting.EngineLevel(prefs.GetInt(PrefKeys.QualityLevel));
-        if (prefs.HasKey(PrefKeys.Controls)) CarController.GlobalControlType = Settings.ControlTypeFor(prefs.GetInt(PrefKeys.Controls));
+        if (prefs.HasKey(PrefKeys.Controls)) CarController.SetGlobalControlType(engine, Settings.ControlTypeFor(prefs.GetInt(PrefKeys.Controls)));
     }
 
     /// <summary>Draws the menus' pictures on a worker while the splash shows, so the menu scene builds without that stall.</summary>

@@ -39,7 +39,7 @@ public sealed partial class GameManager
     {
         if (isGameOver) return;
         isGameOver = true;
-        if (levelInfo is not null) Data_Container.CoinsAddition(levelInfo.levelReward);
+        if (levelInfo is not null) Data_Container.CoinsAddition(Engine, levelInfo.levelReward);
         AddPlayTime();
         timerSequence?.Stop();
         if (currentLevel >= levelsUnlocked && levelsUnlocked <= MaxLevelsUnlocked - 1)
@@ -78,7 +78,7 @@ public sealed partial class GameManager
         for (int i = 0, value = 0; i < steps; i++) yield return value += increment;
     }
 
-    private int Coins => Data_Container.Instance?.Coins ?? Engine.Preferences.GetInt(PrefKeys.Coins);
+    private int Coins => Data_Container.Instance(Engine)?.Coins ?? Engine.Preferences.GetInt(PrefKeys.Coins);
 
     private IEnumerator ParkingSequence()
     {
@@ -144,7 +144,7 @@ public sealed partial class GameManager
         levelReward = levelInfo?.levelReward ?? 0;
         yield return Counter(levelCompleteRewardText, levelReward);
         SetText(levelCompleteRewardText, levelReward);
-        SoundManager.Instance?.StopOneShotClip();
+        SoundManager.Instance(Engine)?.StopOneShotClip();
         var target = Coins;
         yield return Counter(coinsTextGameComplete, target);
         SetText(coinsTextGameComplete, target);
@@ -161,7 +161,7 @@ public sealed partial class GameManager
 
     private IEnumerator Counter(UIText? text, int target)
     {
-        var sound = SoundManager.Instance;
+        var sound = SoundManager.Instance(Engine);
         sound?.PlayOneShotClip(sound.coinsCounting);
         foreach (var value in CounterSteps(target))
         {
@@ -212,7 +212,7 @@ public sealed partial class GameManager
 
     private void ReportLevel(LevelReport report)
     {
-        var analytics = GameAnalyticsController.Instance;
+        var analytics = GameAnalyticsController.Instance(Engine);
         if (analytics is null) return;
         var mode = GameAnalyticsController.ModeText(currentMode);
         switch (report)

@@ -79,7 +79,8 @@ public sealed partial class GameManager : Component
     /// <summary>Keys N (next) and M (complete) as developer shortcuts; off unless the game was started for development.</summary>
     public bool developerShortcuts;
 
-    public static GameManager? Instance => GameEngine.Current?.GetInstance<GameManager>();
+    /// <summary>The mission controller of the engine's gameplay scene, or null outside one.</summary>
+    public static GameManager? Instance(GameEngine engine) => engine.FindInstance<GameManager>();
 
     /// <summary>Raised once when the mission completes (true) or fails (false), with the fail reason text.</summary>
     public event Action<bool, string>? MissionEnded;
@@ -89,10 +90,11 @@ public sealed partial class GameManager : Component
 
     protected override void OnCreated()
     {
-        Engine.SetInstance(this);
+        // A second controller in the same run loses its component and sets nothing up.
+        if (!Engine.RegisterInstance(this)) return;
         Engine.Clock.TimeScale = 1;
         ReadSelection();
-        startCoins = Data_Container.Instance?.Coins ?? Engine.Preferences.GetInt(PrefKeys.Coins);
+        startCoins = Data_Container.Instance(Engine)?.Coins ?? Engine.Preferences.GetInt(PrefKeys.Coins);
         SetText(coinsTextGameplay, startCoins);
         startTime = GameSeconds;
         if (AssetsLoader is not null) AssetsLoader.LoadFailed += LevelLoadFailed;
@@ -115,7 +117,7 @@ public sealed partial class GameManager : Component
     protected override void OnDestroyed()
     {
         AddPlayTime();
-        if (Instance == this) Engine.SetInstance<GameManager>(null);
+        Engine.ReleaseInstance<GameManager>();
     }
 
     /// <summary>Called by a level definition when it is created; completes the set-up for that level.</summary>
@@ -153,7 +155,7 @@ public sealed partial class GameManager : Component
         gameplayPanel?.SetActive(false);
         if (TruckBody is { } body) velocity = body.LinearVelocity;
         vehicleObj?.SetActive(false);
-        SoundManager.Instance?.PlayClick();
+        SoundManager.Instance(Engine)?.PlayClick();
     }
 
     public void Resume()
@@ -161,7 +163,7 @@ public sealed partial class GameManager : Component
         Engine.Clock.TimeScale = 1;
         pausePanel?.SetActive(false);
         gameplayPanel?.SetActive(true);
-        SoundManager.Instance?.PlayClick();
+        SoundManager.Instance(Engine)?.PlayClick();
         vehicleObj?.SetActive(true);
         if (TruckBody is { } body) body.LinearVelocity = velocity;
     }
@@ -245,7 +247,7 @@ public sealed partial class GameManager : Component
         if (loadingPanel is null) return;
         loadingPanel.sceneName_s = scene;
         loadingPanel.SceneObject.SetActive(true);
-        SoundManager.Instance?.PlayClick();
+        SoundManager.Instance(Engine)?.PlayClick();
     }
 
     // Stored indices come from an edited file as easily as from the menus: keep them in range.
@@ -262,7 +264,7 @@ public sealed partial class GameManager : Component
     private int Clamped(string key, int value, int min, int max)
     {
         var clamped = Math.Clamp(value, min, Math.Max(min, max));
-        if (clamped != value) DebugExtensions.LogWarning($"Stored \"{key}\" was {value}; using {clamped}", true);
+        if (clamped != value) DebugExtensions.LogWarning(Engine, $"Stored \"{key}\" was {value}; using {clamped}", true);
         return clamped;
     }
 
@@ -347,7 +349,7 @@ public sealed partial class GameManager : Component
 
     private void LevelLoadFailed(string reason)
     {
-        DebugExtensions.LogError($"The level could not be loaded, back to the menu: {reason}", true);
+        DebugExtensions.LogError(Engine, $"The level could not be loaded, back to the menu: {reason}", true);
         Home();
     }
 

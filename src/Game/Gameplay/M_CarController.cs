@@ -34,7 +34,7 @@ public sealed class M_CarController : Component
     private readonly Dictionary<Collider, int> overlaps = [];
     private readonly Dictionary<SceneObject, double> lastBarrierHit = [];
 
-    private static GameManager? Manager => GameManager.Instance;
+    private GameManager? Manager => GameManager.Instance(Engine);
 
     protected override void OnTriggerEntered(Collider other)
     {
@@ -69,7 +69,7 @@ public sealed class M_CarController : Component
                 if (lastBarrierHit.TryGetValue(hit, out var last) && now - last < BarrierHitSeconds) break;
                 lastBarrierHit[hit] = now;
                 a++;
-                DebugExtensions.Log(a, false);
+                DebugExtensions.Log(Engine, a, false);
                 if (a == 3) manager?.MissionFail(0);
                 StartSequence(BarrierFlash(hit));
                 break;
@@ -153,7 +153,7 @@ public sealed class M_CarController : Component
     private IEnumerator ParkingCountdown()
     {
         var bar = Manager?.parkingFillBar;
-        var mode = DatabaseManager.Instance?.GetCurrentMode() ?? Engine.Preferences.GetInt(PrefKeys.Mode);
+        var mode = DatabaseManager.Instance(Engine)?.GetCurrentMode() ?? Engine.Preferences.GetInt(PrefKeys.Mode);
         bar?.SceneObject.SetActive(mode == GameManager.ParkingMode);
         while (bar is not null && bar.FillAmount < 0.99f)
         {
@@ -162,7 +162,7 @@ public sealed class M_CarController : Component
         }
         parkingSequence = null;
         isParked = true;
-        var sound = SoundManager.Instance;
+        var sound = SoundManager.Instance(Engine);
         sound?.PlayOneShotClip(sound.routeFinished);
         Manager?.VechilePark();
     }

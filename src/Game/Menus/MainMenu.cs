@@ -25,19 +25,12 @@ public sealed class MainMenu : Component
 
     public UIText? targetText;
 
-    /// <summary>The main menu of the loaded menu scene.</summary>
-    public static MainMenu? instance
-    {
-        get => GameEngine.Current?.GetInstance<MainMenu>();
-        private set => GameEngine.Current?.SetInstance(value);
-    }
+    /// <summary>The main menu of the engine's loaded menu scene.</summary>
+    public static MainMenu? instance(GameEngine engine) => engine.FindInstance<MainMenu>();
 
-    protected override void OnCreated() => instance = this;
+    protected override void OnCreated() => Engine.RegisterInstance(this);
 
-    protected override void OnDestroyed()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroyed() => Engine.ReleaseInstance<MainMenu>();
 
     protected override void OnStarted()
     {
@@ -46,7 +39,7 @@ public sealed class MainMenu : Component
         InitializeValues();
         var prefs = Engine.Preferences;
         policyPanel?.SetActive(!prefs.HasKey(PrefKeys.PrivacyPolicy));
-        playerInfoPanel?.SetActive(DatabaseManager.Instance?.IsUserInfoSet() != true);
+        playerInfoPanel?.SetActive(DatabaseManager.Instance(Engine)?.IsUserInfoSet() != true);
         Engine.Audio.ListenerVolume = prefs.GetFloat(PrefKeys.Sound);
         Engine.Device.QualityLevel = QualitySetting.EngineLevel(prefs.GetInt(PrefKeys.QualityLevel));
     }
@@ -69,7 +62,7 @@ public sealed class MainMenu : Component
 
     public void SelectMode(int i)
     {
-        DatabaseManager.Instance?.SetCurrentMode(i);
+        DatabaseManager.Instance(Engine)?.SetCurrentMode(i);
         vehicleSelectionPanel?.SetActive(true);
         Click();
     }
@@ -96,7 +89,7 @@ public sealed class MainMenu : Component
 
     public void MoreGame()
     {
-        if (DatabaseManager.Instance is { } db) Engine.Links.Open(db.moreGamesURL);
+        if (DatabaseManager.Instance(Engine) is { } db) Engine.Links.Open(db.moreGamesURL);
         Click();
     }
 
@@ -130,5 +123,5 @@ public sealed class MainMenu : Component
         Click();
     }
 
-    private static void Click() => SoundManager.Instance?.PlayClick();
+    private void Click() => SoundManager.Instance(Engine)?.PlayClick();
 }

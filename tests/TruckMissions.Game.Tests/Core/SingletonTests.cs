@@ -1,6 +1,11 @@
 using TruckMissions.Engine;
 using TruckMissions.Engine.Scenes;
 using TruckMissions.Game.Core;
+using TruckMissions.Game.Gameplay;
+using TruckMissions.Game.Menus;
+using TruckMissions.Game.Menus.Achievements;
+using TruckMissions.Game.Telemetry;
+using TruckMissions.Platform.Motion;
 
 namespace TruckMissions.Game.Tests.Core;
 
@@ -11,6 +16,8 @@ public class SingletonTests
 
     private sealed class Service : Singleton<Service>;
 
+    private sealed class Neighbour : Component;
+
     [Fact]
     public void SecondCopy_LosesOnlyItsComponent_AndIsStillKeptWhenPersistent()
     {
@@ -20,7 +27,7 @@ public class SingletonTests
         var copy = new Service { persistAcrossScenes = true };
         parent.AddComponent(copy);
         engine.Step(Frame);
-        Assert.Same(first, Service.Instance);
+        Assert.Same(first, Service.Instance(engine));
         Assert.False(copy.IsAlive);
         Assert.False(parent.IsDestroyed);
         Assert.Null(parent.Transform.Parent);
@@ -33,9 +40,9 @@ public class SingletonTests
         var parent = engine.CreateObject("p");
         parent.SetActive(false);
         var service = parent.CreateChild("s").AddComponent<Service>();
-        Assert.Null(Service.Instance);
+        Assert.Null(Service.Instance(engine));
         parent.SetActive(true);
-        Assert.Same(service, Service.Instance);
+        Assert.Same(service, Service.Instance(engine));
     }
 
     [Fact]
@@ -45,25 +52,60 @@ public class SingletonTests
         engine.CreateObject("second").AddComponent<Service>();
         engine.Step(Frame);
         Assert.Null(engine.GetInstance<Service>());
-        Assert.Same(first, Service.Instance);
+        Assert.Same(first, Service.Instance(engine));
     }
 
     [Fact]
     public void DestroyedInstance_ReadsAsNone_WhenNoOtherExists()
     {
         var only = engine.CreateObject("only").AddComponent<Service>();
-        Assert.Same(only, Service.Instance);
+        Assert.Same(only, Service.Instance(engine));
         engine.Destroy(only.SceneObject);
         engine.Step(Frame);
-        Assert.Null(Service.Instance);
+        Assert.Null(Service.Instance(engine));
     }
 
     [Fact]
     public void FreshEngine_StartsWithNoRegistration()
     {
         engine.CreateObject("s").AddComponent<Service>();
-        Assert.NotNull(Service.Instance);
+        Assert.NotNull(Service.Instance(engine));
         using var other = new GameEngine();
-        Assert.Null(Service.Instance);
+        Assert.Null(Service.Instance(other));
+    }
+
+    // Every class the game reaches through an Instance lookup, with the lookup callers use.
+    private static readonly Dictionary<string, (Func<Component> Create, Func<GameEngine, Component?> Lookup)> Singletons = new()
+    {
+        ["Singleton base"] = (() => new Service(), Service.Instance),
+        [nameof(Data_Container)] = (() => new Data_Container(), Data_Container.Instance),
+        [nameof(DebugExtensions)] = (() => new DebugExtensions(), DebugExtensions.Instance),
+        [nameof(AchievementsManager)] = (() => new AchievementsManager(), AchievementsManager.Instance),
+        [nameof(DatabaseManager)] = (() => new DatabaseManager(), DatabaseManager.Instance),
+        [nameof(SoundManager)] = (() => new SoundManager(), SoundManager.Instance),
+        [nameof(GameManager)] = (() => new GameManager(), GameManager.Instance),
+        [nameof(GameAnalyticsController)] = (() => new GameAnalyticsController(), GameAnalyticsController.Instance),
+        [nameof(CameraShake)] = (() => new CameraShake(), CameraShake.Instance),
+        [nameof(MainMenu)] = (() => new MainMenu(), MainMenu.instance),
+    };
+
+    public static TheoryData<string> SingletonNames => [.. Singletons.Keys];
+
+    [Theory]
+    [MemberData(nameof(SingletonNames))]
+    public void SecondCopy_OfAnySingleton_LosesOnlyItsComponent_AndTheFirstStaysRegistered(string name)
+    {
+        var (create, lookup) = Singletons[name];
+        var first = engine.CreateObject("first").AddComponent(create());
+        var holder = engine.CreateObject("holder");
+        var neighbour = holder.AddComponent<Neighbour>();
+        var copy = holder.AddComponent(create());
+        engine.Step(Frame);
+
+        Assert.Same(first, lookup(engine));
+        Assert.True(copy.IsDestroyed);
+        Assert.False(holder.IsDestroyed);
+        Assert.True(neighbour.IsAlive);
+        Assert.True(first.IsAlive);
     }
 }

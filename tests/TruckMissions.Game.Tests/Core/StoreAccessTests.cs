@@ -62,21 +62,11 @@ public class StoreAccessTests
         data.onCoinsUpdate += () => notified++;
         data.Coins = 30;
         data.Coins = 30;
-        Data_Container.CoinsAddition(-50);
+        Data_Container.CoinsAddition(engine, -50);
         Assert.Equal(-20, engine.Preferences.GetInt("Coins"));
         Assert.Equal(3, notified);
-        Data_Container.Cash = 9;
+        Data_Container.SetCash(engine, 9);
         Assert.Equal(3, notified);
         Assert.Equal(9, engine.Preferences.GetInt("Cash"));
-    }
-
-    [Fact]
-    public void SecondDatabaseManager_RemovesItsWholeObject()
-    {
-        var copy = engine.CreateObject("copy");
-        copy.AddComponent<DatabaseManager>();
-        engine.Step(1f / 60);
-        Assert.True(copy.IsDestroyed);
-        Assert.Same(db, DatabaseManager.Instance);
     }
 }

@@ -145,6 +145,9 @@ public class MissionRulesTests
     public void OutOfRangeSelection_IsClampedAndLogged()
     {
         using var mission = new MissionFixture(mode: 0, level: 0, levelCount: 3);
+        // A second controller only sets up once the first is gone.
+        mission.Engine.Destroy(mission.Manager);
+        mission.Engine.Step(MissionFixture.Frame);
         mission.Engine.Preferences.SetInt(PrefKeys.Mode, 9);
         mission.Engine.Preferences.SetInt(PrefKeys.CurrentLevel, 44);
         mission.Engine.Preferences.SetInt(PrefKeys.CurrentVehicle, -2);

@@ -6,8 +6,6 @@ using TruckMissions.Platform.VehiclePhysics;
 
 namespace TruckMissions.Game.Tests.Gameplay;
 
-// Shares the static control type with the other tests of this collection, so they never run at once.
-[Collection(ControlTypeCollection.Name)]
 public class PlayControlTests
 {
     private const float Frame = 1f / 60;
@@ -67,28 +65,20 @@ public class PlayControlTests
     [InlineData(ControlType.Wheel)]
     public void GamepadTriggersAndStick_DriveInEveryControlType(ControlType type)
     {
-        var saved = CarController.GlobalControlType;
-        CarController.GlobalControlType = type;
-        try
-        {
-            var drive = engine.CreateObject("Drive").AddComponent<PlayerDriveInput>();
-            engine.Input.SetGamepadConnected(true);
-            engine.Input.SetGamepadAxis(GamepadAxis.RightTrigger, 1f);
-            engine.Input.SetMousePosition(new Vector2(engine.Device.ScreenWidth / 2f, 300));
-            engine.Input.SetGamepadAxis(GamepadAxis.LeftX, 1f);
-            var truck = engine.CreateObject("Truck");
-            truck.AddComponent<TruckMissions.Engine.Physics.RigidBody>();
-            var car = truck.AddComponent<CarController>();
-            drive.SetTruck(truck);
-            engine.Advance(1f);
-            var given = car.Input;
-            Assert.Equal(1f, given.Throttle);
-            Assert.True(given.Steer > 0.5f, $"steer {given.Steer}");
-        }
-        finally
-        {
-            CarController.GlobalControlType = saved;
-        }
+        CarController.SetGlobalControlType(engine, type);
+        var drive = engine.CreateObject("Drive").AddComponent<PlayerDriveInput>();
+        engine.Input.SetGamepadConnected(true);
+        engine.Input.SetGamepadAxis(GamepadAxis.RightTrigger, 1f);
+        engine.Input.SetMousePosition(new Vector2(engine.Device.ScreenWidth / 2f, 300));
+        engine.Input.SetGamepadAxis(GamepadAxis.LeftX, 1f);
+        var truck = engine.CreateObject("Truck");
+        truck.AddComponent<TruckMissions.Engine.Physics.RigidBody>();
+        var car = truck.AddComponent<CarController>();
+        drive.SetTruck(truck);
+        engine.Advance(1f);
+        var given = car.Input;
+        Assert.Equal(1f, given.Throttle);
+        Assert.True(given.Steer > 0.5f, $"steer {given.Steer}");
     }
 
     [Theory]
@@ -100,24 +90,16 @@ public class PlayControlTests
     [InlineData(ControlType.Tilt, false, 0.75f, 0.62f, 0.63f)]
     public void FirstFrameSteer_FollowsTheControlType(ControlType type, bool dpadRight, float mouseFraction, float min, float max)
     {
-        var saved = CarController.GlobalControlType;
-        CarController.GlobalControlType = type;
-        try
-        {
-            var drive = engine.CreateObject("Drive").AddComponent<PlayerDriveInput>();
-            engine.Input.SetGamepadConnected(true);
-            engine.Input.SetGamepadButton(GamepadButton.DPadRight, dpadRight);
-            engine.Input.SetMousePosition(new Vector2(engine.Device.ScreenWidth * mouseFraction, 300));
-            var truck = engine.CreateObject("Truck");
-            truck.AddComponent<TruckMissions.Engine.Physics.RigidBody>();
-            var car = truck.AddComponent<CarController>();
-            drive.SetTruck(truck);
-            engine.Step(Frame);
-            Assert.InRange(car.Input.Steer, min, max);
-        }
-        finally
-        {
-            CarController.GlobalControlType = saved;
-        }
+        CarController.SetGlobalControlType(engine, type);
+        var drive = engine.CreateObject("Drive").AddComponent<PlayerDriveInput>();
+        engine.Input.SetGamepadConnected(true);
+        engine.Input.SetGamepadButton(GamepadButton.DPadRight, dpadRight);
+        engine.Input.SetMousePosition(new Vector2(engine.Device.ScreenWidth * mouseFraction, 300));
+        var truck = engine.CreateObject("Truck");
+        truck.AddComponent<TruckMissions.Engine.Physics.RigidBody>();
+        var car = truck.AddComponent<CarController>();
+        drive.SetTruck(truck);
+        engine.Step(Frame);
+        Assert.InRange(car.Input.Steer, min, max);
     }
 }

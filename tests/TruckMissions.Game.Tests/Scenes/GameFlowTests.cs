@@ -10,8 +10,6 @@ using TruckMissions.Platform.Notifications;
 
 namespace TruckMissions.Game.Tests.Scenes;
 
-// Shares the static control type with the other tests of this collection, so they never run at once.
-[Collection(ControlTypeCollection.Name)]
 public class GameFlowTests
 {
     private const float Frame = 1f / 60;
@@ -22,6 +20,7 @@ public class GameFlowTests
     {
         engine.Log.AddSink(log);
         engine.Scenes.LoadSceneAsync(GameBootstrap.Install(engine, options));
+        engine.WaitForFirebaseCheck();
     }
 
     private void RunUntil(Func<bool> condition, float maxSeconds = 15) => engine.RunUntil(condition, maxSeconds);
@@ -66,8 +65,8 @@ public class GameFlowTests
         PressFocused("Grass");
         PressFocused("Level1");
         RunUntilScene(GamePlaySceneBuilder.SceneName);
-        RunUntil(() => GameManager.Instance?.objectivePanel is { ActiveSelf: true } && GameManager.Instance.vehicleObj is not null);
-        var manager = GameManager.Instance!;
+        RunUntil(() => GameManager.Instance(engine)?.objectivePanel is { ActiveSelf: true } && GameManager.Instance(engine)!.vehicleObj is not null);
+        var manager = GameManager.Instance(engine)!;
         Assert.Equal("0_Level1", engine.Scenes.LoadedScenes[^1].Name);
         Tap(Key.Enter);
         Assert.True(manager.gameplayPanel!.ActiveSelf);
@@ -113,9 +112,9 @@ public class GameFlowTests
         Click("Parking");
         Click("Level2");
         RunUntilScene(GamePlaySceneBuilder.SceneName);
-        RunUntil(() => GameManager.Instance?.vehicleObj is not null);
-        Assert.Equal(3, GameManager.Instance!.currentMode);
-        Assert.Equal(new Vector3(1.2f), GameManager.Instance.vehicleObj!.Transform.LocalScale);
+        RunUntil(() => GameManager.Instance(engine)?.vehicleObj is not null);
+        Assert.Equal(3, GameManager.Instance(engine)!.currentMode);
+        Assert.Equal(new Vector3(1.2f), GameManager.Instance(engine)!.vehicleObj!.Transform.LocalScale);
     }
 
     [Fact]

@@ -8,7 +8,6 @@ using TruckMissions.Game.Scenes;
 
 namespace TruckMissions.Game.Tests.Scenes;
 
-[Collection(ControlTypeCollection.Name)]
 public class MenuRobustnessTests
 {
     private const float Frame = 1f / 60;
@@ -21,6 +20,7 @@ public class MenuRobustnessTests
         engine.Preferences.SetInt(PrefKeys.UserInfoSet, 1);
         engine.Log.AddSink(log);
         engine.Scenes.LoadSceneAsync(GameBootstrap.Install(engine));
+        engine.WaitForFirebaseCheck();
         RunUntil(() => engine.Scenes.ActiveScene.Name == MainMenuSceneBuilder.SceneName);
         RunUntil(() => engine.FindFirst<Game.Telemetry.PermissionDialog>()?.panel is { ActiveSelf: true });
         engine.FindFirst<Game.Telemetry.PermissionDialog>()!.DontAllow();
@@ -73,7 +73,7 @@ public class MenuRobustnessTests
         var garage = Page("VehicleSelectionPanel").GetComponent<Game.Menus.Garage.VehicleSelection>()!;
         garage.Next();
         garage.BuyVehicle();
-        Assert.Equal(-500, Data_Container.Instance!.Coins);
+        Assert.Equal(-500, Data_Container.Instance(engine)!.Coins);
         Assert.Equal(0, engine.Preferences.GetInt(PrefKeys.Vehicle(1)));
     }
 
@@ -102,8 +102,8 @@ public class MenuRobustnessTests
         Pad(GamepadButton.A);
         RunUntil(() => Focused == "Level1", 3);
         Pad(GamepadButton.A);
-        RunUntil(() => GameManager.Instance?.vehicleObj is not null);
-        Assert.Equal((0, 0), (GameManager.Instance!.currentMode, GameManager.Instance.currentLevel));
+        RunUntil(() => GameManager.Instance(engine)?.vehicleObj is not null);
+        Assert.Equal((0, 0), (GameManager.Instance(engine)!.currentMode, GameManager.Instance(engine)!.currentLevel));
     }
 
     [Fact]

@@ -5,7 +5,6 @@ using TruckMissions.Game.Gameplay;
 namespace TruckMissions.Game.Tests.Scenes;
 
 /// <summary>Every menu page and play panel stays on screen at the window shapes players use, and after a resize.</summary>
-[Collection(ControlTypeCollection.Name)]
 public class UiFitTests
 {
     private const float Frame = 1f / 60;
@@ -83,7 +82,7 @@ public class UiFitTests
     public void PlayPanels_StayOnScreen(int width, int height)
     {
         Boot(new GameOptions { PlayMode = 0, PlayLevelIndex = 0 });
-        RunUntil(() => GameManager.Instance?.vehicleObj is not null);
+        RunUntil(() => GameManager.Instance(engine)?.vehicleObj is not null);
         CheckEveryPage("HudCanvas", width, height);
     }
 }

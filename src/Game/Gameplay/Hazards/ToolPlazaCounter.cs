@@ -31,9 +31,9 @@ public sealed class ToolPlazaCounter : Component
         if (!HazardTags.IsPlayerRoot(other) || isMoneyDeducted) return;
         isMoneyDeducted = true;
         TakeToll();
-        var sounds = SoundManager.Instance;
+        var sounds = SoundManager.Instance(Engine);
         sounds?.PlayOneShotClip(sounds.cashDeducted);
-        var manager = GameManager.Instance;
+        var manager = GameManager.Instance(Engine);
         manager?.coinsCutAnim?.SetActive(true);
         if (manager?.coinsTextGameplay is { } text) text.Text = Balance.ToString(CultureInfo.InvariantCulture);
         Invoke(DisableCoinsCutAnim, CoinsCutSeconds);
@@ -45,7 +45,7 @@ public sealed class ToolPlazaCounter : Component
         if (vehiclesCount + 1 == 1) animator?.SetBool(HazardTags.Open, false);
     }
 
-    public void DisableCoinsCutAnim() => GameManager.Instance?.coinsCutAnim?.SetActive(false);
+    public void DisableCoinsCutAnim() => GameManager.Instance(Engine)?.coinsCutAnim?.SetActive(false);
 
     private int Balance => Engine.Preferences.GetInt(PrefKeys.Coins);
 
@@ -53,6 +53,6 @@ public sealed class ToolPlazaCounter : Component
     private void TakeToll()
     {
         var take = Math.Clamp(Balance, 0, Toll);
-        if (take > 0) Data_Container.CoinsAddition(-take);
+        if (take > 0) Data_Container.CoinsAddition(Engine, -take);
     }
 }

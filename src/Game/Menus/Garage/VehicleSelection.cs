@@ -53,7 +53,7 @@ public sealed class VehicleSelection : Component
         currentVehicle = Math.Clamp(currentVehicle, 0, Math.Max(Last, 0));
         for (var k = 0; k < vehicles.Length; k++) vehicles[k]?.SetActive(k == currentVehicle);
         if (vehiclesUnlocked.Length != prices.Length) vehiclesUnlocked = new bool[prices.Length];
-        var db = DatabaseManager.Instance;
+        var db = DatabaseManager.Instance(Engine);
         for (var k = 0; k < vehiclesUnlocked.Length; k++)
             vehiclesUnlocked[k] = (db?.GetVehicleUnlocked(k) ?? Engine.Preferences.GetInt(PrefKeys.Vehicle(k))) != 0;
         if (vehiclesUnlocked.Length > 0) vehiclesUnlocked[0] = true;
@@ -104,7 +104,7 @@ public sealed class VehicleSelection : Component
             return;
         }
         var price = Math.Max(0, At(prices, k));
-        var bank = Data_Container.Instance;
+        var bank = Data_Container.Instance(Engine);
         var balance = bank?.Coins ?? Engine.Preferences.GetInt(PrefKeys.Coins);
         // A balance edited below zero is short for every truck, even a free one.
         if (balance < price || balance < 0)
@@ -113,20 +113,20 @@ public sealed class VehicleSelection : Component
             return;
         }
         if (k < vehiclesUnlocked.Length) vehiclesUnlocked[k] = true;
-        if (DatabaseManager.Instance is { } db) db.SetVehicleUnlocked(k);
+        if (DatabaseManager.Instance(Engine) is { } db) db.SetVehicleUnlocked(k);
         else Engine.Preferences.SetInt(PrefKeys.Vehicle(k), 1);
         if (bank is not null) bank.Coins = balance - price;
         else Engine.Preferences.SetInt(PrefKeys.Coins, balance - price);
         buyButton?.SetActive(false);
         selectButton?.SetActive(true);
-        if (SoundManager.Instance is { } sound) sound.PlayOneShotClip(sound.purchaseClip);
+        if (SoundManager.Instance(Engine) is { } sound) sound.PlayOneShotClip(sound.purchaseClip);
         GameAchievements.RaiseForTruckBought(Engine.Preferences, k);
     }
 
     public void Continue()
     {
         modeSelectionPanel?.SetActive(true);
-        if (DatabaseManager.Instance is { } db) db.SetCurrentVehicle(currentVehicle);
+        if (DatabaseManager.Instance(Engine) is { } db) db.SetCurrentVehicle(currentVehicle);
         else Engine.Preferences.SetInt(PrefKeys.CurrentVehicle, currentVehicle);
         SceneObject.SetActive(false);
         Click();
@@ -134,7 +134,7 @@ public sealed class VehicleSelection : Component
 
     public void Back()
     {
-        MainMenu.instance?.env?.SetActive(false);
+        MainMenu.instance(Engine)?.env?.SetActive(false);
         SceneObject.SetActive(false);
         mainPanel?.SetActive(true);
         Click();
@@ -178,5 +178,5 @@ public sealed class VehicleSelection : Component
 
     private static T At<T>(T[] values, int k) where T : struct => k >= 0 && k < values.Length ? values[k] : default;
 
-    private static void Click() => SoundManager.Instance?.PlayClick();
+    private void Click() => SoundManager.Instance(Engine)?.PlayClick();
 }

@@ -20,6 +20,6 @@ public sealed class Store : Component
     {
         currentReward = 1;
         if (Engine.GetInstance<IRewardedAds>() is { } ads) ads.ShowRewardedAd(true);
-        else DebugExtensions.LogError("No rewarded-video source is registered", SceneObject, true);
+        else DebugExtensions.LogError(Engine, "No rewarded-video source is registered", SceneObject, true);
     }
 }

@@ -39,7 +39,7 @@ public static class AchievementsBuilder
         var manager = cover.AddComponent<AchievementsManager2>();
         void Close()
         {
-            SoundManager.Instance?.PlayClick();
+            SoundManager.Instance(cover.Engine)?.PlayClick();
             cover.SetActive(false);
         }
         CoinCounterBuilder.Build(card, UIRect.TopLeft, new(24, 30), 230, 58);

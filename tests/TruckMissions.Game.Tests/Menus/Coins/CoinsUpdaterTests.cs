@@ -39,7 +39,7 @@ public sealed class CoinsUpdaterTests : IDisposable
         var counter = Counter();
         menu.Step();
         counter.SceneObject.SetActive(false);
-        Data_Container.Instance!.Coins = 700;
+        Data_Container.Instance(menu.Engine)!.Coins = 700;
         Assert.Equal("100", Shown(counter));
         counter.SceneObject.SetActive(true);
         Assert.Equal("700", Shown(counter));
@@ -53,9 +53,9 @@ public sealed class CoinsUpdaterTests : IDisposable
         var bottom = Counter(80, left: "x");
         menu.Step();
 
-        Data_Container.CoinsAddition(-30);
+        Data_Container.CoinsAddition(menu.Engine, -30);
         Assert.Equal(("70", "x70"), (Shown(top), Shown(bottom)));
-        Data_Container.Instance!.Coins = 5000;
+        Data_Container.Instance(menu.Engine)!.Coins = 5000;
         Assert.Equal(("5000", "x5000"), (Shown(top), Shown(bottom)));
 
         var achievements = AchievementsBuilder.Build(menu.Root);
@@ -84,12 +84,12 @@ public sealed class CoinsUpdaterTests : IDisposable
     {
         menu.Coins = 300;
         var counter = Counter();
-        Data_Container.Instance!.Destroy();
+        Data_Container.Instance(menu.Engine)!.Destroy();
         menu.Step();
         counter.SceneObject.SetActive(false);
         counter.SceneObject.SetActive(true);
         counter.UpdateCoins();
-        Data_Container.CoinsAddition(50);
+        Data_Container.CoinsAddition(menu.Engine, 50);
         Assert.Equal("300", Shown(counter));
         Assert.Equal(350, menu.Coins);
         Assert.Empty(menu.Log.Errors);
