@@ -44,9 +44,9 @@ public class DebugExtensionsTests
         DebugExtensions.ShowAndroidToastMessage(engine, "one");
         DebugExtensions.ShowAndroidToastMessage(engine, "two");
         Assert.Equal("one", presenter.CurrentMessage);
-        engine.Advance(1.1f);
+        engine.Seconds(1.1f);
         Assert.Equal("two", presenter.CurrentMessage);
-        engine.Advance(1.1f);
+        engine.Seconds(1.1f);
         Assert.Null(presenter.CurrentMessage);
         Assert.False(panel.ActiveSelf);
         Assert.Equal(["one", "two"], shown);

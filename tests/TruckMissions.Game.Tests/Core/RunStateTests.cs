@@ -10,7 +10,6 @@ namespace TruckMissions.Game.Tests.Core;
 /// <summary>Two engines in one process, used in turn: nothing one of them sets shows through in the other.</summary>
 public sealed class RunStateTests : IDisposable
 {
-    private const float Frame = 1f / 60;
     private readonly GameEngine first = new();
     private readonly GameEngine second = new();
 
@@ -29,7 +28,7 @@ public sealed class RunStateTests : IDisposable
         Data_Container.SetCurrentRewardedAdId(first, 2);
         first.CreateObject("Panel A").AddComponent<BackHandler>();
         first.CreateObject("Panel B").AddComponent<BackHandler>();
-        first.Step(Frame);
+        first.Frames();
 
         Assert.Equal(ControlType.Buttons, CarController.GlobalControlType(second));
         Assert.Equal(0, Data_Container.currentRewardedAdId(second));
@@ -44,7 +43,7 @@ public sealed class RunStateTests : IDisposable
         CarController.SetGlobalControlType(second, ControlType.Wheel);
         Data_Container.SetCurrentRewardedAdId(second, 1);
         second.CreateObject("Panel").AddComponent<BackHandler>();
-        second.Step(Frame);
+        second.Frames();
 
         Assert.Equal((ControlType.Tilt, ControlType.Wheel), (CarController.GlobalControlType(first), CarController.GlobalControlType(second)));
         Assert.Equal((2, 1), (Data_Container.currentRewardedAdId(first), Data_Container.currentRewardedAdId(second)));

@@ -9,11 +9,8 @@ using TruckMissions.Platform.Motion;
 
 namespace TruckMissions.Game.Tests.Core;
 
-public class SingletonTests
+public class SingletonTests : EngineHarness
 {
-    private const float Frame = 1f / 60;
-    private readonly GameEngine engine = new();
-
     private sealed class Service : Singleton<Service>;
 
     private sealed class Neighbour : Component;
@@ -21,13 +18,13 @@ public class SingletonTests
     [Fact]
     public void SecondCopy_LosesOnlyItsComponent_AndIsStillKeptWhenPersistent()
     {
-        var first = engine.CreateObject("first").AddComponent<Service>();
-        var holder = engine.CreateObject("holder");
+        var first = Engine.CreateObject("first").AddComponent<Service>();
+        var holder = Engine.CreateObject("holder");
         var parent = holder.CreateChild("copy");
         var copy = new Service { persistAcrossScenes = true };
         parent.AddComponent(copy);
-        engine.Step(Frame);
-        Assert.Same(first, Service.Instance(engine));
+        Frames();
+        Assert.Same(first, Service.Instance(Engine));
         Assert.False(copy.IsAlive);
         Assert.False(parent.IsDestroyed);
         Assert.Null(parent.Transform.Parent);
@@ -37,39 +34,39 @@ public class SingletonTests
     [Fact]
     public void InstanceRead_BeforeCreation_FindsAndRegisters()
     {
-        var parent = engine.CreateObject("p");
+        var parent = Engine.CreateObject("p");
         parent.SetActive(false);
         var service = parent.CreateChild("s").AddComponent<Service>();
-        Assert.Null(Service.Instance(engine));
+        Assert.Null(Service.Instance(Engine));
         parent.SetActive(true);
-        Assert.Same(service, Service.Instance(engine));
+        Assert.Same(service, Service.Instance(Engine));
     }
 
     [Fact]
     public void DestroyingDuplicate_ClearsRegistration_ThenSearchFindsSurvivor()
     {
-        var first = engine.CreateObject("first").AddComponent<Service>();
-        engine.CreateObject("second").AddComponent<Service>();
-        engine.Step(Frame);
-        Assert.Null(engine.GetInstance<Service>());
-        Assert.Same(first, Service.Instance(engine));
+        var first = Engine.CreateObject("first").AddComponent<Service>();
+        Engine.CreateObject("second").AddComponent<Service>();
+        Frames();
+        Assert.Null(Engine.GetInstance<Service>());
+        Assert.Same(first, Service.Instance(Engine));
     }
 
     [Fact]
     public void DestroyedInstance_ReadsAsNone_WhenNoOtherExists()
     {
-        var only = engine.CreateObject("only").AddComponent<Service>();
-        Assert.Same(only, Service.Instance(engine));
-        engine.Destroy(only.SceneObject);
-        engine.Step(Frame);
-        Assert.Null(Service.Instance(engine));
+        var only = Engine.CreateObject("only").AddComponent<Service>();
+        Assert.Same(only, Service.Instance(Engine));
+        Engine.Destroy(only.SceneObject);
+        Frames();
+        Assert.Null(Service.Instance(Engine));
     }
 
     [Fact]
     public void FreshEngine_StartsWithNoRegistration()
     {
-        engine.CreateObject("s").AddComponent<Service>();
-        Assert.NotNull(Service.Instance(engine));
+        Engine.CreateObject("s").AddComponent<Service>();
+        Assert.NotNull(Service.Instance(Engine));
         using var other = new GameEngine();
         Assert.Null(Service.Instance(other));
     }
@@ -96,13 +93,13 @@ public class SingletonTests
     public void SecondCopy_OfAnySingleton_LosesOnlyItsComponent_AndTheFirstStaysRegistered(string name)
     {
         var (create, lookup) = Singletons[name];
-        var first = engine.CreateObject("first").AddComponent(create());
-        var holder = engine.CreateObject("holder");
+        var first = Engine.CreateObject("first").AddComponent(create());
+        var holder = Engine.CreateObject("holder");
         var neighbour = holder.AddComponent<Neighbour>();
         var copy = holder.AddComponent(create());
-        engine.Step(Frame);
+        Frames();
 
-        Assert.Same(first, lookup(engine));
+        Assert.Same(first, lookup(Engine));
         Assert.True(copy.IsDestroyed);
         Assert.False(holder.IsDestroyed);
         Assert.True(neighbour.IsAlive);

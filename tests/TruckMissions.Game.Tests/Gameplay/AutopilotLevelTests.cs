@@ -36,7 +36,7 @@ public class AutopilotLevelTests
         string? report = null;
         var first = GameBootstrap.Install(engine, new GameOptions { PlayMode = mode, PlayLevelIndex = level, Autopilot = true, AutopilotReport = r => report = r });
         engine.Scenes.LoadSceneAsync(first);
-        for (var frame = 0; frame < 60 * 600 && !engine.Device.QuitRequested; frame++) engine.Step(1f / 60);
+        for (var frame = 0; frame < 60 * 600 && !engine.Device.QuitRequested; frame++) engine.Frames();
 
         Assert.NotNull(report);
         var result = JsonSerializer.Deserialize<AutopilotResult>(report!)!;

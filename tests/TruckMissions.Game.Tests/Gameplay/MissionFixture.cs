@@ -14,10 +14,8 @@ namespace TruckMissions.Game.Tests.Gameplay;
 /// A mission without a level file: the run's services, the real truck templates and panels, a flat ground, and a
 /// level root with its markers that the test adds zones to before calling <see cref="Start"/>.
 /// </summary>
-internal sealed class MissionFixture : IDisposable
+internal sealed class MissionFixture : EngineHarness
 {
-    public const float Frame = 1f / 60;
-
     public MissionFixture(int mode = 0, int level = 0, int levelsUnlocked = 0, int levelCount = 10)
     {
         Engine.Log.AddSink(Log);
@@ -69,8 +67,6 @@ internal sealed class MissionFixture : IDisposable
             timeLimitSeconds = 60,
         });
     }
-
-    public GameEngine Engine { get; } = new();
 
     public MemoryLogSink Log { get; } = new();
 
@@ -124,20 +120,16 @@ internal sealed class MissionFixture : IDisposable
     public void Start(bool dismissObjective = true)
     {
         Level.SetActive(true);
-        Engine.Step(Frame);
+        Frames();
         if (!dismissObjective) return;
         Manager.StartGame();
-        Engine.Advance(2.2f);
+        Seconds(2.2f);
     }
-
-    public void Advance(float seconds) => Engine.Advance(seconds);
 
     /// <summary>Moves the truck to a pose (as a teleport) and lets physics see it.</summary>
     public void PlaceTruck(Vector3 position)
     {
         TruckBody.Teleport(position, Quaternion.Identity, zeroVelocity: true);
-        Engine.Step(Frame);
+        Frames();
     }
-
-    public void Dispose() => Engine.Dispose();
 }

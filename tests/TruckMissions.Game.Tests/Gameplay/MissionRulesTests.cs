@@ -69,7 +69,7 @@ public class MissionRulesTests
         mission.Manager.MissionFail(0);
         Assert.Equal(120, mission.Coins);
         Assert.Equal([true], ends);
-        mission.Advance(8f);
+        mission.Seconds(8f);
         Assert.True(mission.Manager.missionCompletePanel!.ActiveSelf);
         Assert.Equal("120", mission.Manager.levelCompleteRewardText!.Text);
         Assert.Equal("120", mission.Manager.coinsTextGameComplete!.Text);
@@ -86,7 +86,7 @@ public class MissionRulesTests
         var shown = new HashSet<string>();
         for (var i = 0; i < 60 * 5; i++)
         {
-            mission.Engine.Step(MissionFixture.Frame);
+            mission.Frames();
             shown.Add(mission.Manager.timerText!.Text);
         }
         Assert.True(mission.Manager.isGameOver);
@@ -115,13 +115,13 @@ public class MissionRulesTests
     {
         using var mission = new MissionFixture();
         mission.Start();
-        mission.Advance(2f);
+        mission.Seconds(2f);
         mission.Manager.ResetCar();
         var firstCoolDown = mission.Manager.resetTime;
-        mission.Advance(1f);
+        mission.Seconds(1f);
         mission.Manager.ResetCar();
         Assert.Equal(firstCoolDown, mission.Manager.resetTime);
-        mission.Advance(2.1f);
+        mission.Seconds(2.1f);
         mission.Manager.ResetCar();
         Assert.True(mission.Manager.resetTime > firstCoolDown);
     }
@@ -135,7 +135,7 @@ public class MissionRulesTests
         mission.Manager.Pause();
         Assert.Equal(0f, mission.Engine.Clock.TimeScale);
         Assert.False(mission.Truck.ActiveSelf);
-        mission.Advance(1f);
+        mission.Seconds(1f);
         mission.Manager.Resume();
         Assert.Equal(-6f, mission.TruckBody.LinearVelocity.Z, 2);
         Assert.Equal(1f, mission.Engine.Clock.TimeScale);
@@ -147,7 +147,7 @@ public class MissionRulesTests
         using var mission = new MissionFixture(mode: 0, level: 0, levelCount: 3);
         // A second controller only sets up once the first is gone.
         mission.Engine.Destroy(mission.Manager);
-        mission.Engine.Step(MissionFixture.Frame);
+        mission.Frames();
         mission.Engine.Preferences.SetInt(PrefKeys.Mode, 9);
         mission.Engine.Preferences.SetInt(PrefKeys.CurrentLevel, 44);
         mission.Engine.Preferences.SetInt(PrefKeys.CurrentVehicle, -2);

@@ -15,7 +15,6 @@ namespace TruckMissions.Game.Tests.Scenes;
 /// </summary>
 public sealed class NewPlayerFlowTests : IDisposable
 {
-    private const float Frame = 1f / 60;
     private readonly string folder = Path.Combine(Path.GetTempPath(), "tm-flow-" + Guid.NewGuid().ToString("N"));
     private GameEngine engine = null!;
     private FilePreferenceStore store = null!;
@@ -57,7 +56,7 @@ public sealed class NewPlayerFlowTests : IDisposable
 
     private void Click(string name, string? under = null)
     {
-        engine.Step(Frame);
+        engine.Frames();
         var button = under is null ? Shown(name) : engine.Scenes.FindAll<UIButton>().Single(b => b.Name == name && b.IsActiveAndEnabled && b.Transform.Parent!.SceneObject.Name == under);
         engine.ClickAt(button.UIRect.ScreenRect.Center);
     }
@@ -67,11 +66,11 @@ public sealed class NewPlayerFlowTests : IDisposable
         var field = engine.Scenes.FindAll<UIInputField>().Single(f => f.Name == fieldName && f.IsActiveAndEnabled);
         engine.Input.SetMousePosition(field.UIRect.ScreenRect.Center);
         engine.Input.SetMouseButton(MouseButton.Left, true);
-        engine.Step(Frame);
+        engine.Frames();
         engine.Input.SetMouseButton(MouseButton.Left, false);
         engine.Input.TypeText(text);
-        engine.Step(Frame);
-        engine.Step(Frame);
+        engine.Frames();
+        engine.Frames();
     }
 
     private SceneObject MenuPage(string name) =>

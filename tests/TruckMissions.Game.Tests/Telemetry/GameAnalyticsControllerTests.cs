@@ -80,7 +80,7 @@ public sealed class GameAnalyticsControllerTests : IDisposable
         holder.SetActive(true);
         Assert.Same(controller, GameAnalyticsController.Instance(scene.Engine));
         scene.Engine.Destroy(holder);
-        scene.Engine.Step(TelemetryFixture.Frame);
+        scene.Frames();
         Assert.Null(GameAnalyticsController.Instance(scene.Engine));
     }
 }

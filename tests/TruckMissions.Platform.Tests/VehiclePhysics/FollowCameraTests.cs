@@ -47,7 +47,7 @@ public sealed class FollowCameraTests
         var last = camera.Transform.Position;
         for (var i = 0; i < 60; i++)
         {
-            scene.Engine.Step(DriveScene.Frame);
+            scene.Frames();
             steps.Add(Vector3.Distance(last, camera.Transform.Position));
             last = camera.Transform.Position;
         }

@@ -132,7 +132,7 @@ public sealed class AchievementsPanelTests : IDisposable
         var first = AchievementsManager.Instance(menu.Engine);
         Assert.NotNull(first?.achievementsGrid);
         var copy = menu.Engine.CreateObject("Copy").AddComponent<AchievementsManager>();
-        menu.Step();
+        menu.Frames();
         Assert.Same(first, AchievementsManager.Instance(menu.Engine));
         Assert.True(copy.IsDestroyed);
     }

@@ -27,7 +27,7 @@ public sealed class CoinsUpdaterTests : IDisposable
     {
         menu.Coins = balance;
         var counter = Counter(left: left, right: right);
-        menu.Step();
+        menu.Frames();
         Assert.Equal(expected, Shown(counter));
         Assert.Equal(balance, menu.Coins);
     }
@@ -37,7 +37,7 @@ public sealed class CoinsUpdaterTests : IDisposable
     {
         menu.Coins = 100;
         var counter = Counter();
-        menu.Step();
+        menu.Frames();
         counter.SceneObject.SetActive(false);
         Data_Container.Instance(menu.Engine)!.Coins = 700;
         Assert.Equal("100", Shown(counter));
@@ -51,7 +51,7 @@ public sealed class CoinsUpdaterTests : IDisposable
         menu.Coins = 100;
         var top = Counter(0);
         var bottom = Counter(80, left: "x");
-        menu.Step();
+        menu.Frames();
 
         Data_Container.CoinsAddition(menu.Engine, -30);
         Assert.Equal(("70", "x70"), (Shown(top), Shown(bottom)));
@@ -85,7 +85,7 @@ public sealed class CoinsUpdaterTests : IDisposable
         menu.Coins = 300;
         var counter = Counter();
         Data_Container.Instance(menu.Engine)!.Destroy();
-        menu.Step();
+        menu.Frames();
         counter.SceneObject.SetActive(false);
         counter.SceneObject.SetActive(true);
         counter.UpdateCoins();

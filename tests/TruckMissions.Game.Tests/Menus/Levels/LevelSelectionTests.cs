@@ -7,20 +7,17 @@ using TruckMissions.Game.Scenes.Menu;
 
 namespace TruckMissions.Game.Tests.Menus.Levels;
 
-public class LevelSelectionTests
+public class LevelSelectionTests : EngineHarness
 {
-    private const float Frame = 1f / 60;
-    private readonly GameEngine engine = new();
-
     private void BootToMenu()
     {
-        engine.Scenes.LoadSceneAsync(GameBootstrap.Install(engine));
-        for (var t = 0f; t < 15 && engine.Scenes.ActiveScene.Name != MainMenuSceneBuilder.SceneName; t += Frame) engine.Step(Frame);
-        engine.Step(Frame);
+        Engine.Scenes.LoadSceneAsync(GameBootstrap.Install(Engine));
+        for (var t = 0f; t < 15 && Engine.Scenes.ActiveScene.Name != MainMenuSceneBuilder.SceneName; t += EngineHarness.FrameSeconds) Frames();
+        Frames();
     }
 
     private T Panel<T>(string name) where T : Component =>
-        engine.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "MenuCanvas").Find(name)!.GetComponent<T>()!;
+        Engine.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "MenuCanvas").Find(name)!.GetComponent<T>()!;
 
     [Theory]
     [InlineData(0, 0, 10, LevelButtonState.Next)]
@@ -39,11 +36,11 @@ public class LevelSelectionTests
     public void OpeningThePanel_ShowsCompletedNextAndLockedFromTheStoredModesProgress()
     {
         BootToMenu();
-        engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(1), 3);
-        engine.Preferences.SetInt(PrefKeys.Mode, 1);
+        Engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(1), 3);
+        Engine.Preferences.SetInt(PrefKeys.Mode, 1);
         var levels = Panel<LevelSelection>("LevelSelectionPanel");
         levels.SceneObject.SetActive(true);
-        engine.Step(Frame);
+        Frames();
 
         Assert.Equal(1, levels.ModeNo);
         for (var i = 0; i < levels.levelButtons.Length; i++)
@@ -59,7 +56,7 @@ public class LevelSelectionTests
 
         // Another mode on the next opening reads its own progress key (never written: only the first level is open).
         levels.SceneObject.SetActive(false);
-        engine.Preferences.SetInt(PrefKeys.Mode, 2);
+        Engine.Preferences.SetInt(PrefKeys.Mode, 2);
         levels.SceneObject.SetActive(true);
         Assert.Equal([true, false], levels.levelButtons.Take(2).Select(b => b.Interactable));
         Assert.Equal("SNOW LEVELS", levels.SceneObject.Find("TitleBand")!.Find("Title")!.GetComponent<UIText>()!.Text);
@@ -69,18 +66,18 @@ public class LevelSelectionTests
     public void HandEditedProgress_ShowsSaneStatesAndIsNotWrittenBack()
     {
         BootToMenu();
-        engine.Preferences.SetInt(PrefKeys.Mode, 3);
-        engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(3), int.MaxValue);
+        Engine.Preferences.SetInt(PrefKeys.Mode, 3);
+        Engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(3), int.MaxValue);
         var parking = Panel<LevelSelection>("ParkingSelectionPanel");
         parking.SceneObject.SetActive(true);
         Assert.All(parking.levelButtons, b => Assert.True(b.Interactable));
         Assert.Equal(60, parking.levelButtons.Length);
 
         parking.SceneObject.SetActive(false);
-        engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(3), -7);
+        Engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(3), -7);
         parking.SceneObject.SetActive(true);
         Assert.Equal([true, false], parking.levelButtons.Take(2).Select(b => b.Interactable));
-        Assert.Equal(-7, engine.Preferences.GetInt(PrefKeys.ModeLevelsUnlocked(3)));
+        Assert.Equal(-7, Engine.Preferences.GetInt(PrefKeys.ModeLevelsUnlocked(3)));
     }
 
     [Fact]
@@ -90,7 +87,7 @@ public class LevelSelectionTests
         var modes = Panel<ModeSelection>("ModeSelectionPanel");
         modes.SceneObject.SetActive(true);
         modes.SelectMode(ModeSelection.ParkingMode);
-        Assert.Equal(3, engine.Preferences.GetInt(PrefKeys.Mode));
+        Assert.Equal(3, Engine.Preferences.GetInt(PrefKeys.Mode));
         Assert.False(modes.SceneObject.ActiveSelf);
         Assert.False(modes.LevelSelectionPanel!.ActiveSelf);
         Assert.True(modes.ParkingSelectionPanel!.ActiveSelf);
@@ -100,15 +97,15 @@ public class LevelSelectionTests
     public void PressingALevel_StoresItAndLoadsThePlayScene()
     {
         BootToMenu();
-        engine.Preferences.SetInt(PrefKeys.Mode, 0);
-        engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(0), 4);
+        Engine.Preferences.SetInt(PrefKeys.Mode, 0);
+        Engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(0), 4);
         var levels = Panel<LevelSelection>("LevelSelectionPanel");
         levels.SceneObject.SetActive(true);
-        engine.Step(Frame);
+        Frames();
         levels.levelButtons[4].Click();
-        Assert.Equal(4, engine.Preferences.GetInt(PrefKeys.CurrentLevel));
+        Assert.Equal(4, Engine.Preferences.GetInt(PrefKeys.CurrentLevel));
         Assert.True(levels.loadingPanel!.ActiveSelf);
-        for (var t = 0f; t < 10 && engine.Scenes.ActiveScene.Name != GamePlaySceneBuilder.SceneName; t += Frame) engine.Step(Frame);
-        Assert.Equal(GamePlaySceneBuilder.SceneName, engine.Scenes.ActiveScene.Name);
+        for (var t = 0f; t < 10 && Engine.Scenes.ActiveScene.Name != GamePlaySceneBuilder.SceneName; t += EngineHarness.FrameSeconds) Frames();
+        Assert.Equal(GamePlaySceneBuilder.SceneName, Engine.Scenes.ActiveScene.Name);
     }
 }

@@ -31,7 +31,7 @@ public sealed class RewardRestartTests : IDisposable
     {
         var first = Run();
         first.Open();
-        first.Tap(TruckMissions.Engine.Input.Key.Enter);
+        first.Press(TruckMissions.Engine.Input.Key.Enter);
         first.Timed.Claim();
         Quit(first);
 
@@ -46,7 +46,7 @@ public sealed class RewardRestartTests : IDisposable
         Assert.Equal(100 + 25, second.Engine.Preferences.GetInt(PrefKeys.MyRewardKey));
 
         second.Clock.OffsetHours = 24;
-        second.Steps(1);
+        second.Frames(1);
         second.Panel.Claim();
         Assert.Equal(250, second.Data.Coins);
         Quit(second);

@@ -20,7 +20,7 @@ public sealed class SettingsTests : IDisposable
         if (controls is { } c) prefs.SetInt(PrefKeys.Controls, c);
         if (sound is { } s) prefs.SetFloat(PrefKeys.Sound, s);
         var settings = SettingsBuilder.Build(menu.Root);
-        menu.Engine.Step(ClickCountingFixture.Frame);
+        menu.Frames();
         return settings;
     }
 
@@ -158,7 +158,7 @@ public sealed class SettingsTests : IDisposable
 
         settings.settingsPanel!.SetActive(true);
         settings.soundSlider.Value = 0.35f;
-        menu.Engine.Step(ClickCountingFixture.Frame);
+        menu.Frames();
 
         Assert.Equal(0.35f, menu.Engine.Preferences.GetFloat(PrefKeys.Sound));
         Assert.Equal(0.35f, menu.Engine.Audio.ListenerVolume);
@@ -172,10 +172,10 @@ public sealed class SettingsTests : IDisposable
     {
         var settings = Start(quality: 2);
         settings.settingsPanel!.SetActive(true);
-        menu.Engine.Step(ClickCountingFixture.Frame);
+        menu.Frames();
 
         menu.Engine.Input.SetKey(TruckMissions.Engine.Input.Key.Escape, true);
-        menu.Engine.Step(ClickCountingFixture.Frame);
+        menu.Frames();
 
         Assert.False(settings.settingsPanel.ActiveSelf);
         Assert.Equal(0, menu.Clicks);

@@ -19,24 +19,24 @@ public sealed class StoreTests : IDisposable
         menu.Coins = 200;
         var store = StoreBuilder.Build(menu.Root);
         store.OpenStore();
-        menu.Step(2);
+        menu.Frames(2);
         // The panel's focus starts on the pack's button.
         var watch = Assert.IsType<UIButton>(menu.Engine.UI.Focused);
         menu.Tap(Key.Enter);
         var notice = Notice.notAvailablePanel!;
         Assert.True(notice.ActiveSelf);
         Assert.Equal(200, menu.Coins);
-        menu.Step(60);
+        menu.Frames(60);
         Assert.Equal(200, menu.Coins);
 
         // Back closes the notice first and leaves the store open; OK does the same.
-        menu.Step();
+        menu.Frames();
         menu.Tap(Key.Escape);
         Assert.False(notice.ActiveSelf);
         Assert.True(store.SceneObject.ActiveSelf);
         menu.Press(watch);
         Assert.True(notice.ActiveSelf);
-        menu.Step();
+        menu.Frames();
         menu.Tap(Key.Enter);
         Assert.False(notice.ActiveSelf);
         Assert.Equal(200, menu.Coins);
@@ -52,7 +52,7 @@ public sealed class StoreTests : IDisposable
         menu.Engine.SetInstance<IRewardedAds>(network);
         var store = StoreBuilder.Build(menu.Root);
         store.OpenStore();
-        menu.Step();
+        menu.Frames();
         store.RewardCoinPack1();
         Assert.Equal([true], network.Requests);
         Assert.Equal(1, store.currentReward);
@@ -63,10 +63,10 @@ public sealed class StoreTests : IDisposable
     public void TheNoticeSource_LeavesWithItsScene()
     {
         StoreBuilder.Build(menu.Root);
-        menu.Step();
+        menu.Frames();
         Assert.Same(Notice, menu.Engine.GetInstance<IRewardedAds>());
         menu.Engine.Destroy(Notice.SceneObject);
-        menu.Step();
+        menu.Frames();
         Assert.Null(menu.Engine.GetInstance<IRewardedAds>());
     }
 
