@@ -113,7 +113,7 @@ public sealed partial class GameEngine : IDisposable
                 Lifecycle.DestroyImmediate(root);
         Preferences.Flush();
         Web.Dispose();
-        Physics.Dispose();
+        ((IDisposable)Physics).Dispose();
         IsDisposed = true;
     }
 }

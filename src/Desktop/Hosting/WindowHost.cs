@@ -50,7 +50,11 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
         engine.Audio.Backend = audio;
         var renderer = new SceneRenderer();
         Renderer = renderer;
+        // Disposed after the loop with the renderer, while the window and its GPU context still exist; a throw in the
+        // loop ends the process and the context with it.
+#pragma warning disable CA2000
         var uiPainter = new UiPainter(engine.Log);
+#pragma warning restore CA2000
         engine.UI.ClipboardReader = RaylibInput.ReadClipboard;
         using var interrupt = new InterruptSignal();
         var focused = true;

@@ -17,6 +17,8 @@ public sealed class WebAccess : IDisposable
     private readonly HttpClient client;
     private readonly CancellationTokenSource shutdown = new();
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA2000", Justification =
+        "The client takes the handler over (disposeHandler) and Dispose ends the client.")]
     internal WebAccess(Network network, MainThreadDispatcher dispatcher)
     {
         this.network = network;
@@ -28,7 +30,7 @@ public sealed class WebAccess : IDisposable
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         };
         // Each request carries its own deadline; the client's own would not cover reading the body.
-        client = new HttpClient(handler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+        client = new HttpClient(handler, disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
         client.DefaultRequestHeaders.UserAgent.ParseAdd("TruckMissions/1.0");
     }
 

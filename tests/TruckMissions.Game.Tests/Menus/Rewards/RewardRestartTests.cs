@@ -9,22 +9,23 @@ public sealed class RewardRestartTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "truckmissions-tests", Guid.NewGuid().ToString("N"));
 
+    // Every run, so a test that fails half-way still ends its engine and its store's saver.
+    private readonly List<RewardScene> runs = [];
+
     public void Dispose()
     {
+        foreach (var run in runs) run.Dispose();
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 
     private RewardScene Run()
     {
-        var store = FilePreferenceStore.Open(folder, new EngineLog());
-        return new RewardScene(store);
+        var scene = RewardScene.WithStore(FilePreferenceStore.Open(folder, new EngineLog()));
+        runs.Add(scene);
+        return scene;
     }
 
-    private static void Quit(RewardScene scene)
-    {
-        scene.Dispose();
-        ((FilePreferenceStore)scene.Engine.Preferences).Dispose();
-    }
+    private static void Quit(RewardScene scene) => scene.Dispose();
 
     [Fact]
     public void ClaimsSurviveARestart_AndTheNextDayPaysDayTwo()

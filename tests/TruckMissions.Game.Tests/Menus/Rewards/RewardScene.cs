@@ -18,6 +18,9 @@ public sealed class RewardScene : EngineHarness
 {
     public static readonly DateTime Noon = new(2030, 6, 12, 12, 0, 0, DateTimeKind.Utc);
 
+    // Set when the scene was handed a file store: it ends that store after the engine.
+    private FilePreferenceStore? ownedStore;
+
     public RewardScene(IPreferenceStore? store = null)
     {
         if (store is not null) Engine.Preferences = store;
@@ -73,4 +76,18 @@ public sealed class RewardScene : EngineHarness
         Panel.SceneObject.GetComponentsInChildren<T>(includeInactive: true).Single(c => c.Name == name);
 
     public string ClaimCaption => Panel.claimCaption!.Text;
+
+    /// <summary>A scene on a file store that it owns from now on.</summary>
+    public static RewardScene WithStore(FilePreferenceStore store)
+    {
+        var scene = new RewardScene(store);
+        scene.ownedStore = store;
+        return scene;
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        base.Dispose(disposing);
+        if (disposing) ownedStore?.Dispose();
+    }
 }
