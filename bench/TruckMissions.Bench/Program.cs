@@ -7,6 +7,7 @@ public static class Program
     [
         ("gameplay", "a mission headless: times real time and frame cost [--seconds N] [--play MODE LEVEL] [--autopilot]", GameplayBench.Run),
         ("levels", "every level by the autopilot: each mission's rate against real time [--parallel] [--truck N]", LevelsBench.Run),
+        ("limits", "a mission on grass 1 filled up to every level limit: frame cost [--seconds N]", LimitsBench.Run),
         ("headless", "frame cost of the render showcase without drawing [--seconds N]", HeadlessBench.Run),
         ("render", "FPS of the render showcase in a window (needs a display) [--seconds N] [--sizes WxH,...]", RenderBench.Run),
         ("physics", "µs per physics step: a truck on raycast wheels among 300 static boxes", _ => Done(PhysicsStepBench.Run)),

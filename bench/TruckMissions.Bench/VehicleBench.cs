@@ -25,7 +25,7 @@ public static class VehicleBench
         var ground = engine.CreateObject("Ground");
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(2000, 1, 2000);
-        var trucks = TruckTemplates.RegisterAll(engine, TrucksFolder());
+        var trucks = TruckTemplates.RegisterAll(engine, TrucksFolder()).Trucks;
         var car = engine.Templates.Create(trucks[0].TemplatePath, Vector3.Zero, Quaternion.Identity).GetComponent<CarController>()!;
 
         // A long loop of a route for the truck; the traffic drives squares beside it.

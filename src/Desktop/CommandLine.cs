@@ -31,6 +31,10 @@ public static class CommandLine
             (o, v) => o with { PlayMode = Mode(v[0]), PlayLevel = Level(v[1]) }),
         new("--autopilot", [], "drive the level's guide route, print the outcome as JSON and quit (with --play)",
             (o, _) => o with { Autopilot = true }),
+        new("--input-script", ["FILE"], "feed the input script FILE to the mission (with --play), print the outcome as JSON and quit",
+            (o, v) => o with { InputScriptPath = NonEmpty(v[0], "FILE") }),
+        new("--record", ["FILE"], "write the mission's inputs to FILE as an input script",
+            (o, v) => o with { RecordPath = NonEmpty(v[0], "FILE") }),
         new("--clock-offset", ["HOURS"], "shift the daily and timed reward clock by HOURS (may be negative or fractional)",
             (o, v) => o with { ClockOffsetHours = Hours(v[0]) }),
         new("--store-url", ["URL"], "open store links at URL, an http(s) address with {id} for the app (default Google Play's page)",
@@ -73,6 +77,8 @@ public static class CommandLine
         }
         if (options.Autopilot && options.PlayMode is null)
             return Refuse(options, "--autopilot needs --play MODE LEVEL");
+        if (options.InputScriptPath is not null && options.PlayMode is null)
+            return Refuse(options, "--input-script needs --play MODE LEVEL");
         if (options.Headless && options.ScreenshotPath is not null)
             return Refuse(options, "--screenshot needs the window; it cannot be used with --headless");
         return new CommandLineResult(options, null);

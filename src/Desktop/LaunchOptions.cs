@@ -32,6 +32,12 @@ public sealed record LaunchOptions
     /// <summary>Drive the level's guide route, print the outcome as one JSON line and quit.</summary>
     public bool Autopilot { get; init; }
 
+    /// <summary>An input script to feed to the mission (with --play), reporting its outcome as the autopilot does.</summary>
+    public string? InputScriptPath { get; init; }
+
+    /// <summary>File the mission's inputs are recorded to, as an input script.</summary>
+    public string? RecordPath { get; init; }
+
     /// <summary>Hours added to the reward clock, to try the next day's reward without waiting.</summary>
     public double ClockOffsetHours { get; init; }
 

@@ -5,12 +5,16 @@ using TruckMissions.Engine.Outside;
 using TruckMissions.Engine.Storage;
 using TruckMissions.Desktop.Diagnostics;
 using TruckMissions.Game;
+using TruckMissions.Game.Gameplay.InputScripts;
 using TruckMissions.Game.Gameplay.Levels;
 
 namespace TruckMissions.Desktop;
 
 public static class Program
 {
+    /// <summary>Exit status when the game's content leaves nothing to play with (every truck file broken).</summary>
+    public const int ContentExitCode = 2;
+
     public static int Main(string[] args)
     {
         var parsed = CommandLine.Parse(args);
@@ -25,11 +29,25 @@ public static class Program
             Console.Out.Write(CommandLine.Usage);
             return 0;
         }
-        return Run(parsed.Options);
+        InputScript? script = null;
+        if (parsed.Options.InputScriptPath is { } scriptPath)
+        {
+            try
+            {
+                script = InputScript.Load(scriptPath);
+            }
+            catch (InputScriptException e)
+            {
+                Console.Error.WriteLine($"TruckMissions: --input-script: {e.Message}");
+                Console.Error.Write(CommandLine.Usage);
+                return CommandLine.UsageExitCode;
+            }
+        }
+        return Run(parsed.Options, script);
     }
 
     /// <summary>Makes the engine, installs the game, starts its first scene and runs the chosen host around it.</summary>
-    public static int Run(LaunchOptions options)
+    public static int Run(LaunchOptions options, InputScript? script = null)
     {
         var dataFolder = DataFolder.ForThisProcess(options.DataDir);
         try
@@ -41,24 +59,49 @@ public static class Program
             // The store and the log say so too and fall back to memory; the game plays on.
             Console.Error.WriteLine($"TruckMissions: cannot use the data folder '{dataFolder}': {e.Message}");
         }
+        // Before the log opens: a second game must not even rotate the first one's log.
+        // A refused lock hands back none; a held one is disposed by the using below.
+#pragma warning disable CA2000
+        if (!DataFolderLock.TryAcquire(dataFolder, out var folderLock, out var lockProblem))
+#pragma warning restore CA2000
+        {
+            Console.Error.WriteLine($"TruckMissions: another TruckMissions is running with the data folder '{dataFolder}'; " +
+                                    "close it first, or give this one its own --data-dir.");
+            return DataFolderLock.InUseExitCode;
+        }
+        using var heldFolder = folderLock;
         using var fileLog = FileLogSink.TryOpen(dataFolder, Console.Error);
         using var engine = new GameEngine();
         if (fileLog is not null) engine.Log.AddSink(fileLog);
         engine.Log.AddSink(new ConsoleLogSink(Console.Error));
         engine.Device.DataDirectory = dataFolder;
-        engine.Preferences = PreferenceStoreFactory.OpenOrFallback(dataFolder, engine.Log, Console.Error);
+        if (lockProblem is not null) engine.Log.Info($"Data folder not locked for this run: {lockProblem}");
+        // The console sink already puts the store's warning on stderr; once is enough.
+        engine.Preferences = PreferenceStoreFactory.OpenOrFallback(dataFolder, engine.Log, TextWriter.Null);
         engine.Links.Launcher = StoreLinks.Launcher(engine.Log, options.StoreUrl, LinkOpener.XdgOpenLauncher(engine.Log));
         try
         {
-            var first = GameBootstrap.Install(engine, new GameOptions
+            string first;
+            try
             {
-                DeveloperShortcuts = options.Dev,
-                PlayMode = options.PlayMode,
-                PlayLevelIndex = options.PlayLevel - 1,
-                Autopilot = options.Autopilot,
-                ClockOffsetHours = options.ClockOffsetHours,
-                AutopilotReport = Console.Out.WriteLine,
-            });
+                first = GameBootstrap.Install(engine, new GameOptions
+                {
+                    DeveloperShortcuts = options.Dev,
+                    PlayMode = options.PlayMode,
+                    PlayLevelIndex = options.PlayLevel - 1,
+                    Autopilot = options.Autopilot,
+                    ClockOffsetHours = options.ClockOffsetHours,
+                    AutopilotReport = Console.Out.WriteLine,
+                    InputScript = script,
+                    RecordPath = options.RecordPath,
+                });
+            }
+            catch (ContentException e)
+            {
+                // Content the game cannot start without (no truck that reads): say what, once, and stop.
+                Console.Error.WriteLine($"TruckMissions: {e.Message}");
+                return ContentExitCode;
+            }
             if (options.PlayMode is { } mode && !GameBootstrap.IsPlayable(engine, mode, options.PlayLevel - 1))
             {
                 Console.Error.WriteLine($"TruckMissions: --play: mode {mode} has no level {options.PlayLevel}");

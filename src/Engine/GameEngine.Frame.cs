@@ -1,5 +1,3 @@
-using TruckMissions.Engine.Storage;
-
 namespace TruckMissions.Engine;
 
 public sealed partial class GameEngine
@@ -29,7 +27,7 @@ public sealed partial class GameEngine
         UI.Layout();
         Audio.Update(Clock.UnscaledDeltaTime);
         Lifecycle.ProcessDestroyed();
-        (preferences as FilePreferenceStore)?.SaveIfChanged();
+        preferences.FrameEnded();
     }
 
     /// <summary>Runs frames of a fixed length until <paramref name="seconds"/> of unscaled time have passed.</summary>

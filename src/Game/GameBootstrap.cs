@@ -23,8 +23,7 @@ public static class GameBootstrap
         engine.SetInstance(new RewardClock(options.ClockOffsetHours));
         var content = options.ContentFolder ?? ContentPaths.Content;
         ServicesBuilder.Build(engine.Scenes.Persistent);
-        var trucks = TruckTemplates.RegisterAll(engine, Path.Combine(content, "trucks"), TruckSetup.Configure);
-        engine.SetInstance(new TruckCatalog(trucks));
+        InstallTrucks(engine, Path.Combine(content, "trucks"));
         LevelCatalog.Install(engine, Path.Combine(content, "levels"));
         engine.Scenes.Register(SplashSceneBuilder.SceneName, SplashSceneBuilder.Build);
         engine.Scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);
@@ -39,6 +38,25 @@ public static class GameBootstrap
         engine.Preferences.SetInt(PrefKeys.CurrentLevel, options.PlayLevelIndex);
         ApplyStoredSettings(engine);
         return GamePlaySceneBuilder.SceneName;
+    }
+
+    /// <summary>
+    /// Registers the trucks that read. Each one that does not is logged and shown, and left out of the garage; with
+    /// none at all there is nothing to drive, which stops the start with a <see cref="ContentException"/>.
+    /// </summary>
+    private static void InstallTrucks(GameEngine engine, string folder)
+    {
+        var catalog = TruckTemplates.RegisterAll(engine, folder, TruckSetup.Configure);
+        if (catalog.Trucks.Count == 0)
+            throw new ContentException($"no truck can be driven, so the game cannot start: {string.Join("; ", catalog.Problems.Select(p => p.Message))}");
+        var toasts = engine.FindFirst<ToastPresenter>();
+        foreach (var problem in catalog.Problems)
+        {
+            var message = $"Truck left out of the garage: {problem.Message}";
+            engine.Log.Error(message);
+            toasts?.Show(message, ToastPresenter.ProblemSeconds);
+        }
+        engine.SetInstance(catalog);
     }
 
     /// <summary>

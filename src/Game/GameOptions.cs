@@ -20,6 +20,12 @@ public sealed record GameOptions
     /// <summary>Hours added to the daily and timed reward clock (negative goes back).</summary>
     public double ClockOffsetHours { get; init; }
 
+    /// <summary>Inputs fed to each mission as if from the devices; the objective is dismissed and the outcome reported as with the autopilot.</summary>
+    public Gameplay.InputScripts.InputScript? InputScript { get; init; }
+
+    /// <summary>File each mission's inputs are written to, as an input script.</summary>
+    public string? RecordPath { get; init; }
+
     /// <summary>Folder of the game's content (levels, trucks).</summary>
     public string? ContentFolder { get; init; }
 }

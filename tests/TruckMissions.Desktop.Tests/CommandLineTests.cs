@@ -18,6 +18,12 @@ public class CommandLineTests
         { ["--play", "snow", "3"], new LaunchOptions { PlayMode = 2, PlayLevel = 3 } },
         { ["--play", "PARKING", "60"], new LaunchOptions { PlayMode = 3, PlayLevel = 60 } },
         { ["--play", "1", "1", "--autopilot", "--dev"], new LaunchOptions { PlayMode = 1, PlayLevel = 1, Autopilot = true, Dev = true } },
+        // Input scripts: fed to a mission, recorded from any.
+        {
+            ["--play", "parking", "1", "--input-script", "in.txt", "--autopilot"],
+            new LaunchOptions { PlayMode = 3, PlayLevel = 1, InputScriptPath = "in.txt", Autopilot = true }
+        },
+        { ["--record", "out/rec.txt"], new LaunchOptions { RecordPath = "out/rec.txt" } },
         // The reward clock's shift, either way and in part-hours.
         { ["--clock-offset", "24"], new LaunchOptions { ClockOffsetHours = 24 } },
         { ["--clock-offset", "-3"], new LaunchOptions { ClockOffsetHours = -3 } },
@@ -66,6 +72,8 @@ public class CommandLineTests
     [InlineData("--play", "grass", "-1")]
     [InlineData("--play", "grass")]
     [InlineData("--autopilot")]
+    [InlineData("--input-script", "in.txt")]
+    [InlineData("--record")]
     // Reward clock shifts that are not a usable number of hours.
     [InlineData("--clock-offset")]
     [InlineData("--clock-offset", "tomorrow")]
@@ -85,7 +93,8 @@ public class CommandLineTests
     [Fact]
     public void Usage_NamesEveryOption()
     {
-        foreach (var option in new[] { "--headless", "--data-dir DIR", "--quit-after SECONDS", "--screenshot PATH", "--stats", "--clock-offset HOURS", "--help" })
+        foreach (var option in new[] { "--headless", "--data-dir DIR", "--quit-after SECONDS", "--screenshot PATH", "--stats", "--clock-offset HOURS",
+                     "--input-script FILE", "--record FILE", "--help" })
             Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
     }
 

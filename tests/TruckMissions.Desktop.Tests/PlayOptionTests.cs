@@ -19,4 +19,30 @@ public class PlayOptionTests
             Directory.Delete(data, recursive: true);
         }
     }
+
+    [Theory]
+    [InlineData("0 W down\n15 W sideways\n", ":2:")]
+    [InlineData("", "")]
+    public void AMalformedInputScript_IsAUsageErrorNamingTheFileAndLine(string script, string where)
+    {
+        var data = Directory.CreateTempSubdirectory("tm-script-").FullName;
+        var file = Path.Combine(data, "in.txt");
+        if (script.Length > 0) File.WriteAllText(file, script);
+        var stderr = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(stderr);
+        int code;
+        try
+        {
+            code = Program.Main(["--headless", "--data-dir", data, "--play", "parking", "1", "--input-script", file, "--quit-after", "1"]);
+        }
+        finally
+        {
+            Console.SetError(old);
+            Directory.Delete(data, recursive: true);
+        }
+        Assert.Equal(2, code);
+        // A missing file is named too.
+        Assert.Contains(file + where, stderr.ToString(), StringComparison.Ordinal);
+    }
 }

@@ -3,12 +3,19 @@ using System.Globalization;
 
 namespace TruckMissions.Desktop.Hosting;
 
-/// <summary>Frame times of one run and the JSON line --stats prints at the end.</summary>
+/// <summary>
+/// Frame times of one run and the JSON line --stats prints at the end. The times go into a fixed histogram, so a
+/// run of hours costs no more memory than a run of seconds; the median and 99th percentile are within
+/// <see cref="FrameTimeHistogram.RelativeResolution"/> of the exact values, the mean is exact.
+/// </summary>
 public sealed class FrameStats
 {
-    private readonly List<double> frameMs = new(4096);
+    private readonly FrameTimeHistogram frameMs = new();
 
-    public int Frames => frameMs.Count;
+    public long Frames => frameMs.Count;
+
+    /// <summary>The histogram behind the statistics.</summary>
+    public FrameTimeHistogram Histogram => frameMs;
 
     /// <summary>Milliseconds from process start to the end of the first frame, once there was one.</summary>
     public double? FirstFrameMs { get; private set; }
@@ -19,11 +26,11 @@ public sealed class FrameStats
         frameMs.Add(milliseconds);
     }
 
-    public double MeanMs => frameMs.Count == 0 ? 0 : frameMs.Average();
+    public double MeanMs => frameMs.MeanMs;
 
-    public double PercentileMs(double percent) => Percentile(frameMs, percent);
+    public double PercentileMs(double percent) => frameMs.PercentileMs(percent);
 
-    /// <summary>Nearest-rank percentile: the smallest value with at least <paramref name="percent"/> % of values at or below it.</summary>
+    /// <summary>Exact nearest-rank percentile: the smallest value with at least <paramref name="percent"/> % of values at or below it.</summary>
     public static double Percentile(IReadOnlyCollection<double> values, double percent)
     {
         if (values.Count == 0) return 0;

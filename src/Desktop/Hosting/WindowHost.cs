@@ -42,6 +42,9 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
         Raylib.InitWindow(Width, Height, Title);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetWindowMinSize(320, 180);
+        var (graphicsMemory, memorySource) = GraphicsMemoryProbe.Query();
+        engine.Device.GraphicsMemoryMB = graphicsMemory;
+        engine.Log.Info($"Graphics memory: {graphicsMemory} MB ({memorySource})");
         // Raylib's own limiter sleeps past the deadline; the pacer holds the target exactly.
         Raylib.SetTargetFPS(0);
         var pacer = new FramePacer();
@@ -108,10 +111,9 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
     /// <summary>Reads back what has been drawn this frame and writes it as a PNG.</summary>
     private void SaveScreenshot(string path)
     {
+        if (!ScreenshotFolder.TryCreate(path, engine.Log)) return;
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder is not null) Directory.CreateDirectory(folder);
         if (!Raylib.ExportImage(image, path)) engine.Log.Error($"Could not write the screenshot to '{path}'");
         Raylib.UnloadImage(image);
     }

@@ -22,8 +22,12 @@ public sealed unsafe class UiPainter : IDisposable
     private const float RadialStepDegrees = 6f;
     private const float CaretBlinkSeconds = 1.0f;
 
-    private static readonly RlColor FocusColor = new(255, 205, 50, 255);
-    private static readonly RlColor FocusShadow = new(0, 0, 0, 150);
+    // White, well clear of the control and breathing, so it never reads as a "selected" mark (those are coloured,
+    // tight rings with a tick).
+    private static readonly RlColor FocusColor = new(255, 255, 255, 255);
+    private static readonly RlColor FocusShadow = new(0, 0, 0, 170);
+    private const float FocusGap = 9f;
+    private const float FocusPulseHz = 1.2f;
     private static readonly RlColor PlaceholderColor = new(255, 0, 255, 255);
 
     private readonly EngineLog log;
@@ -60,7 +64,7 @@ public sealed unsafe class UiPainter : IDisposable
             else if (g is UIText text) DrawText(text, ui, engine.Clock.UnscaledTime);
         }
         SetClip(false, default);
-        DrawFocusRing(ui);
+        DrawFocusRing(ui, engine.Clock.UnscaledTime);
         if (frame % PruneIntervalFrames == 0) Prune();
     }
 
@@ -315,7 +319,7 @@ public sealed unsafe class UiPainter : IDisposable
         }
     }
 
-    private void DrawFocusRing(UISystem ui)
+    private void DrawFocusRing(UISystem ui, double time)
     {
         if (!ui.FocusVisible || ui.Focused is not { IsActiveAndEnabled: true } focused) return;
         var r = focused.UIRect.ScreenRect;
@@ -323,19 +327,21 @@ public sealed unsafe class UiPainter : IDisposable
         var scale = focused.UIRect.ScaleFactor;
         var target = focused.TargetImage ?? focused.GetComponent<UIImage>();
         if (target is { IsClipped: true }) SetClip(true, target.ClipRect);
-        var gap = 4f * scale;
+        var pulse = 0.5f + 0.5f * MathF.Sin((float)(time * FocusPulseHz * Math.Tau));
+        var gap = (FocusGap + 2f * pulse) * scale;
         var ring = new Rect(r.X - gap, r.Y - gap, r.Width + 2 * gap, r.Height + 2 * gap);
         var roundness = Roundness((target?.CornerRadius ?? 0f) * scale + gap, ring);
-        var width = MathF.Max(2f, 3f * scale);
+        var width = MathF.Max(3f, 4f * scale);
+        var colour = FocusColor with { A = (byte)(200 + 55 * pulse) };
         if (roundness > 0)
         {
-            Raylib.DrawRectangleRoundedLinesEx(ToRaylib(ring), roundness, 0, width + 2f, FocusShadow);
-            Raylib.DrawRectangleRoundedLinesEx(ToRaylib(ring), roundness, 0, width, FocusColor);
+            Raylib.DrawRectangleRoundedLinesEx(ToRaylib(ring), roundness, 0, width + 4f, FocusShadow);
+            Raylib.DrawRectangleRoundedLinesEx(ToRaylib(ring), roundness, 0, width, colour);
         }
         else
         {
-            Raylib.DrawRectangleLinesEx(ToRaylib(ring), width + 2f, FocusShadow);
-            Raylib.DrawRectangleLinesEx(ToRaylib(ring), width, FocusColor);
+            Raylib.DrawRectangleLinesEx(ToRaylib(ring), width + 4f, FocusShadow);
+            Raylib.DrawRectangleLinesEx(ToRaylib(ring), width, colour);
         }
         SetClip(false, default);
     }

@@ -31,6 +31,19 @@ internal sealed unsafe class UiSprites(EngineLog log) : IDisposable
         textures.Clear();
     }
 
+    /// <summary>
+    /// Decodes a downloaded picture on the CPU. Its header was checked when the sprite was made; a picture whose
+    /// data is broken, or decodes to another size than it declared, is refused here. The caller unloads the image.
+    /// </summary>
+    internal static bool TryDecode(Sprite sprite, out Image image)
+    {
+        image = Raylib.LoadImageFromMemory(sprite.EncodedExtension!, sprite.Encoded!.Value.ToArray());
+        if (Raylib.IsImageValid(image) && image.Width == sprite.Width && image.Height == sprite.Height) return true;
+        if (image.Data != null) Raylib.UnloadImage(image);
+        image = default;
+        return false;
+    }
+
     private bool Upload(Sprite sprite, out Texture2D texture)
     {
         texture = default;
@@ -40,6 +53,16 @@ internal sealed unsafe class UiSprites(EngineLog log) : IDisposable
             if (!Raylib.IsImageValid(image))
             {
                 log.Error($"UI: cannot load picture '{file}'; drawing a placeholder");
+                return false;
+            }
+            texture = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+        }
+        else if (sprite.Encoded is not null)
+        {
+            if (!TryDecode(sprite, out var image))
+            {
+                log.Warning($"UI: picture '{sprite.Name}' does not decode; drawing a placeholder");
                 return false;
             }
             texture = Raylib.LoadTextureFromImage(image);

@@ -25,6 +25,9 @@ public sealed class InputState
     private readonly float[] axes = new float[6];
     private readonly List<char> rawText = [];
     private readonly List<char> text = [];
+    private readonly bool[] scriptKeys = new bool[KeyCount];
+    private readonly float?[] scriptAxes = new float?[6];
+    private readonly float?[] latchedScriptAxes = new float?[6];
     private Vector2 rawMousePosition;
     private float rawWheel;
 
@@ -59,6 +62,29 @@ public sealed class InputState
     public void TypeText(string s) => rawText.AddRange(s);
     public void TypeChar(char c) => rawText.Add(c);
 
+    /// <summary>
+    /// A scripted input layer on top of the devices: a scripted key is down while either it or the device's key is;
+    /// a scripted axis, once set, is read as it stands (no dead zone) in place of the device's. Latched with the frame.
+    /// </summary>
+    public void SetScriptKey(Key key, bool down) => scriptKeys[(int)key] = down;
+
+    /// <inheritdoc cref="SetScriptKey"/>
+    public void SetScriptAxis(GamepadAxis axis, float value) => scriptAxes[(int)axis] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+
+    /// <summary>Makes the scripted layer count in the frame already running, for a script that starts mid-frame.</summary>
+    public void LatchScriptNow()
+    {
+        for (var k = 0; k < KeyCount; k++) keys[k] |= scriptKeys[k];
+        Array.Copy(scriptAxes, latchedScriptAxes, scriptAxes.Length);
+    }
+
+    /// <summary>Lets go of every scripted key and axis (the devices' own state stays).</summary>
+    public void ClearScript()
+    {
+        Array.Clear(scriptKeys);
+        Array.Clear(scriptAxes);
+    }
+
     /// <summary>Releases everything (used when the window loses focus).</summary>
     public void ReleaseAll()
     {
@@ -83,6 +109,8 @@ public sealed class InputState
     /// <summary>Axis value with the stick dead zone applied to the stick axes.</summary>
     public float GetAxis(GamepadAxis axis)
     {
+        if (latchedScriptAxes[(int)axis] is { } scripted)
+            return axis is GamepadAxis.LeftTrigger or GamepadAxis.RightTrigger ? Math.Clamp(scripted, 0f, 1f) : scripted;
         var v = axes[(int)axis];
         if (axis is GamepadAxis.LeftTrigger or GamepadAxis.RightTrigger) return Math.Clamp(v, 0f, 1f);
         return MathF.Abs(v) < StickDeadZone ? 0f : MathF.Sign(v) * (MathF.Abs(v) - StickDeadZone) / (1f - StickDeadZone);
@@ -95,7 +123,8 @@ public sealed class InputState
     internal void BeginFrame()
     {
         Array.Copy(keys, previousKeys, KeyCount);
-        Array.Copy(rawKeys, keys, KeyCount);
+        for (var k = 0; k < KeyCount; k++) keys[k] = rawKeys[k] || scriptKeys[k];
+        Array.Copy(scriptAxes, latchedScriptAxes, scriptAxes.Length);
         Array.Copy(mouse, previousMouse, 3);
         Array.Copy(rawMouse, mouse, 3);
         Array.Copy(pad, previousPad, PadButtonCount);

@@ -60,9 +60,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     }
 
     /// <summary>The name of the n-th earlier file: game.log → game.1.log.</summary>
-    public string RotatedPath(int n) =>
-        Path.Combine(Path.GetDirectoryName(FilePath)!,
-            $"{Path.GetFileNameWithoutExtension(FilePath)}.{n}{Path.GetExtension(FilePath)}");
+    public string RotatedPath(int n) => FileRotation.RotatedPath(FilePath, n);
 
     public void Write(DateTime utcTime, LogLevel level, string message)
     {
@@ -125,16 +123,5 @@ public sealed class FileLogSink : ILogSink, IDisposable
         return new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
     }
 
-    private void Rotate()
-    {
-        if (KeptFiles == 0)
-        {
-            File.Delete(FilePath);
-            return;
-        }
-        File.Delete(RotatedPath(KeptFiles));
-        for (var n = KeptFiles - 1; n >= 1; n--)
-            if (File.Exists(RotatedPath(n))) File.Move(RotatedPath(n), RotatedPath(n + 1));
-        if (File.Exists(FilePath)) File.Move(FilePath, RotatedPath(1));
-    }
+    private void Rotate() => FileRotation.Rotate(FilePath, KeptFiles);
 }

@@ -14,6 +14,12 @@ public sealed class SequenceRunner
         public bool Cancelled;
     }
 
+    /// <summary>
+    /// Seconds by which a wait or call may be early and still count as due. A frame step is a float (1/50 s is
+    /// 0.0199999996), so 50 such frames fall just short of 1 s and, without this, every wait would run a frame long.
+    /// </summary>
+    private const double DueTolerance = 1e-5;
+
     private readonly GameEngine engine;
     private readonly List<Sequence> running = [];
     private readonly List<DelayedCall> calls = [];
@@ -106,8 +112,8 @@ public sealed class SequenceRunner
         return w?.WaitKind switch
         {
             null or Wait.Kind.NextFrame => true,
-            Wait.Kind.Seconds => engine.Clock.Time >= s.ResumeAt,
-            Wait.Kind.RealSeconds => engine.Clock.UnscaledTime >= s.ResumeAt,
+            Wait.Kind.Seconds => engine.Clock.Time + DueTolerance >= s.ResumeAt,
+            Wait.Kind.RealSeconds => engine.Clock.UnscaledTime + DueTolerance >= s.ResumeAt,
             Wait.Kind.Until => w.Condition!(),
             _ => false,
         };
@@ -164,7 +170,7 @@ public sealed class SequenceRunner
     private void RunDueCalls()
     {
         if (calls.Count == 0) return;
-        var now = engine.Clock.Time;
+        var now = engine.Clock.Time + DueTolerance;
         for (var i = 0; i < calls.Count; i++)
         {
             var c = calls[i];

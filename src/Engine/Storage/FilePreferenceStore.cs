@@ -1,12 +1,13 @@
 using System.Globalization;
+using TruckMissions.Engine.Files;
 using TruckMissions.Engine.Logging;
 
 namespace TruckMissions.Engine.Storage;
 
 /// <summary>
-/// The preference store kept in <c>prefs.json</c> in the data folder. Writes land in memory at once; the engine
-/// calls <see cref="SaveIfChanged"/> at the end of each frame, which snapshots the data (cheap, main thread) and
-/// hands it to a background save. <see cref="Flush"/> and <see cref="Dispose"/> save synchronously. Every save
+/// The preference store kept in <c>prefs.json</c> in the data folder. Writes land in memory at once; at the end of
+/// each frame the engine's <see cref="FrameEnded"/> runs <see cref="SaveIfChanged"/>, which snapshots the data
+/// (cheap, main thread) and hands it to a background save. <see cref="Flush"/> and <see cref="Dispose"/> save synchronously. Every save
 /// writes <c>prefs.json.tmp</c>, flushes it to disk and renames it over <c>prefs.json</c>, so a process killed at
 /// any moment leaves either the old file or the new one.
 /// </summary>
@@ -59,6 +60,20 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         return store;
     }
 
+    /// <summary>
+    /// What the file in <paramref name="dataDirectory"/> holds, as a store in memory that never writes: for a data
+    /// folder the game cannot write in, so the stored progress still shows. A bad file is reported as at open.
+    /// </summary>
+    public static MemoryPreferenceStore ReadCopy(string dataDirectory, EngineLog log)
+    {
+        // Only loads: it never starts a save worker, and disposing it would flush into the folder it must not write.
+#pragma warning disable CA2000
+        var reader = new FilePreferenceStore(Path.GetFullPath(dataDirectory), log);
+#pragma warning restore CA2000
+        reader.Load();
+        return new MemoryPreferenceStore(reader.Data);
+    }
+
     /// <summary>Starts a background save when anything changed since the last snapshot. Main thread.</summary>
     public void SaveIfChanged()
     {
@@ -72,6 +87,8 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
             backgroundSave = Task.Run(RunBackgroundSaves);
         }
     }
+
+    public override void FrameEnded() => SaveIfChanged();
 
     /// <summary>Saves every change so far before returning, waiting for a background save under way.</summary>
     public override void Flush()
@@ -185,17 +202,16 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         byte[] bytes;
         try
         {
-            using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > PreferenceFileFormat.MaxFileBytes)
-            {
-                SetAside($"it is larger than {PreferenceFileFormat.MaxFileBytes} bytes", keptEntries: -1);
-                return;
-            }
-            bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
+            // Bounded by what is read, not by the length the file reports: a link to a device reports 0.
+            bytes = BoundedFile.ReadAllBytes(FilePath, PreferenceFileFormat.MaxFileBytes);
         }
-        catch (FileNotFoundException)
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
+            return;
+        }
+        catch (FileTooLargeException)
+        {
+            SetAside($"it is larger than {PreferenceFileFormat.MaxFileBytes} bytes", keptEntries: -1);
             return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -216,7 +232,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         foreach (var (k, v) in contents.Data.Strings) Data.Strings[k] = v;
 
         if (contents.BadEntries.Count > 0)
-            SetAside($"it has {contents.BadEntries.Count} entries of the wrong type ({Summarise(contents.BadEntries)})",
+            SetAside($"it has {contents.BadEntries.Count} bad entries ({Summarise(contents.BadEntries)})",
                 keptEntries: Data.Count);
         if (contents.UnknownMembers.Count > 0)
             log.Warning($"Preferences file {FilePath} has unknown members ({Summarise(contents.UnknownMembers)}); ignored them.");
@@ -246,7 +262,8 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     private static string Summarise(IReadOnlyList<string> names)
     {
         const int shown = 5;
-        var list = string.Join(", ", names.Take(shown));
+        // The names are keys from the file: escaped, so they cannot break or colour the log.
+        var list = string.Join(", ", names.Take(shown).Select(LogText.Escape));
         return names.Count > shown ? $"{list}, and {names.Count - shown} more" : list;
     }
 

@@ -18,4 +18,7 @@ public interface IPreferenceStore
 
     /// <summary>Makes every write so far durable before returning.</summary>
     void Flush();
+
+    /// <summary>Called by the engine at the end of every frame, on the main thread: the moment to start a save of what changed.</summary>
+    void FrameEnded();
 }

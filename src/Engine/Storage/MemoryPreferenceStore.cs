@@ -3,6 +3,11 @@ namespace TruckMissions.Engine.Storage;
 /// <summary>A preference store that lives only in memory: for tests, and the fallback when the data folder is unwritable.</summary>
 public class MemoryPreferenceStore : IPreferenceStore
 {
+    public MemoryPreferenceStore() { }
+
+    /// <summary>A store that starts with a copy of <paramref name="initial"/>.</summary>
+    public MemoryPreferenceStore(PreferenceData initial) => Data = initial.Clone();
+
     protected PreferenceData Data { get; } = new();
 
     /// <summary>Raised after every change; file-backed stores schedule a save from it.</summary>
@@ -51,4 +56,6 @@ public class MemoryPreferenceStore : IPreferenceStore
     }
 
     public virtual void Flush() { }
+
+    public virtual void FrameEnded() { }
 }

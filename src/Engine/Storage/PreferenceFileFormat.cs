@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using TruckMissions.Engine.Files;
 
 namespace TruckMissions.Engine.Storage;
 
@@ -11,8 +12,11 @@ namespace TruckMissions.Engine.Storage;
 /// </summary>
 public static class PreferenceFileFormat
 {
-    /// <summary>Files larger than this are not read at all.</summary>
+    /// <summary>Files larger than this are not read at all (generous: a full store is a few kilobytes).</summary>
     public const long MaxFileBytes = 16 * 1024 * 1024;
+
+    /// <summary>How a bad entry whose key is not valid text is named in messages.</summary>
+    public const string UnreadableName = "<a key that is not valid text>";
 
     // The format nests two deep; anything much deeper is not ours, and the reader stops there without recursing.
     private const int MaxDepth = 16;
@@ -64,7 +68,8 @@ public static class PreferenceFileFormat
 
     /// <summary>
     /// Reads a file's bytes. A file that is not JSON, too deep, or not shaped as an object of the three optional
-    /// object members is unreadable; a readable file still reports each entry whose value has the wrong type.
+    /// object members is unreadable; a readable file still reports each entry whose value has the wrong type or
+    /// whose key is not valid text.
     /// </summary>
     public static PreferenceFileContents Read(ReadOnlyMemory<byte> bytes)
     {
@@ -94,7 +99,12 @@ public static class PreferenceFileFormat
             var seenMembers = new HashSet<string>(StringComparer.Ordinal);
             foreach (var member in root.EnumerateObject())
             {
-                var kind = member.Name;
+                // A name that is not valid text (a lone surrogate escape) cannot be a key of ours: a bad entry.
+                if (JsonText.TryGetName(member) is not { } kind)
+                {
+                    badEntries.Add(UnreadableName);
+                    continue;
+                }
                 if (kind is not ("int" or "float" or "string"))
                 {
                     unknownMembers.Add(kind);
@@ -106,8 +116,8 @@ public static class PreferenceFileFormat
 
                 foreach (var entry in member.Value.EnumerateObject())
                 {
-                    if (data.Contains(entry.Name) || !TryAdd(data, kind, entry.Name, entry.Value))
-                        badEntries.Add($"{kind}.{entry.Name}");
+                    if (JsonText.TryGetName(entry) is not { } key) badEntries.Add($"{kind}.{UnreadableName}");
+                    else if (data.Contains(key) || !TryAdd(data, kind, key, entry.Value)) badEntries.Add($"{kind}.{key}");
                 }
             }
             return new PreferenceFileContents(data, null, badEntries, unknownMembers);
@@ -129,16 +139,10 @@ public static class PreferenceFileFormat
                 data.Floats[key] = f;
                 return true;
             case "string" when value.ValueKind == JsonValueKind.String:
-                try
-                {
-                    data.Strings[key] = value.GetString()!;
-                    return true;
-                }
-                catch (InvalidOperationException)
-                {
-                    // Invalid UTF-8 or a lone surrogate escape.
-                    return false;
-                }
+                // Invalid UTF-8 or a lone surrogate escape is no text.
+                if (JsonText.TryGetString(value) is not { } text) return false;
+                data.Strings[key] = text;
+                return true;
             default:
                 return false;
         }

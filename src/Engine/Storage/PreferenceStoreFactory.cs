@@ -6,8 +6,9 @@ namespace TruckMissions.Engine.Storage;
 public static class PreferenceStoreFactory
 {
     /// <summary>
-    /// The store in <paramref name="dataDirectory"/>; when that folder cannot be created or written, says so on
-    /// <paramref name="stderr"/> and in the log and returns an in-memory store, so the game plays on unsaved.
+    /// The store in <paramref name="dataDirectory"/>; when that folder cannot be created or written, says so once
+    /// on <paramref name="stderr"/> and in the log and returns an in-memory store holding what the file there
+    /// already has (if it can be read), so the game plays on with the stored progress, unsaved.
     /// </summary>
     public static IPreferenceStore OpenOrFallback(string dataDirectory, EngineLog log, TextWriter stderr)
     {
@@ -17,10 +18,11 @@ public static class PreferenceStoreFactory
         }
         catch (PreferenceStoreUnavailableException e)
         {
-            var message = $"{e.Message}. Progress and settings will not be saved this session.";
+            var store = FilePreferenceStore.ReadCopy(dataDirectory, log);
+            var message = $"{e.Message.TrimEnd('.')}. Playing on with the stored progress in memory; progress and settings will not be saved this session.";
             stderr.WriteLine($"truckmissions: {message}");
             log.Warning(message);
-            return new MemoryPreferenceStore();
+            return store;
         }
     }
 }

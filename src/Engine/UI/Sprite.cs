@@ -6,15 +6,17 @@ namespace TruckMissions.Engine.UI;
 /// </summary>
 public sealed class Sprite
 {
+    private readonly byte[]? encoded;
     private byte[]? pixels;
 
-    private Sprite(string name, int width, int height, byte[]? pixels, string? path)
+    private Sprite(string name, int width, int height, byte[]? pixels, string? path, byte[]? encoded = null)
     {
         Name = name;
         Width = width;
         Height = height;
         this.pixels = pixels;
         FilePath = path;
+        this.encoded = encoded;
     }
 
     public string Name { get; }
@@ -25,9 +27,15 @@ public sealed class Sprite
     public int Height { get; private set; }
 
     /// <summary>Row-major RGBA bytes, top row first; null for a file sprite.</summary>
-    public ReadOnlyMemory<byte>? Pixels => pixels;
+    public ReadOnlyMemory<byte>? Pixels => Held(pixels);
 
     public string? FilePath { get; }
+
+    /// <summary>A downloaded picture's file bytes (PNG or JPEG), decoded by the painter; null for other sprites.</summary>
+    public ReadOnlyMemory<byte>? Encoded => Held(encoded);
+
+    /// <summary>The file extension of <see cref="Encoded"/> for the painter's decoder.</summary>
+    public string? EncodedExtension { get; private init; }
 
     public int Version { get; private set; }
 
@@ -55,18 +63,35 @@ public sealed class Sprite
         return FromPixels(name, width, height, rgba);
     }
 
+    /// <summary>
+    /// A sprite from a picture file's bytes (PNG or JPEG, as downloaded), or null with the reason when the bytes are
+    /// not a picture or declare more than <see cref="ImageHeader.MaxPixels"/> pixels; nothing is decoded here.
+    /// </summary>
+    public static Sprite? FromEncoded(string name, byte[] bytes, out string error)
+    {
+        if (!ImageHeader.TryRead(bytes, out var header, out error)) return null;
+        return new Sprite(name, header.Width, header.Height, null, null, bytes) { EncodedExtension = header.Extension };
+    }
+
     /// <summary>A sprite loaded from a PNG file by the painter; a file that fails to load draws as a placeholder.</summary>
     public static Sprite FromFile(string path) => new(Path.GetFileName(path), 0, 0, null, path);
 
     /// <summary>Replaces the pixels of a code-made sprite; the painter uploads them again.</summary>
     public void SetPixels(int width, int height, byte[] rgba)
     {
-        if (FilePath is not null) throw new InvalidOperationException($"sprite '{Name}' comes from a file");
+        if (FilePath is not null || Encoded is not null) throw new InvalidOperationException($"sprite '{Name}' comes from a file");
         Validate(width, height, rgba);
         Width = width;
         Height = height;
         pixels = rgba;
         Version++;
+    }
+
+    // Spelt out: a null array would otherwise convert to an empty memory, which is not null.
+    private static ReadOnlyMemory<byte>? Held(byte[]? bytes)
+    {
+        if (bytes is null) return default(ReadOnlyMemory<byte>?);
+        return new ReadOnlyMemory<byte>(bytes);
     }
 
     private static void Validate(int width, int height, byte[] rgba)

@@ -12,11 +12,7 @@ public sealed partial class UISystem
         if (Focused is not null && !Focused.IsNavigable) Focus(null);
         if (FocusVisible && Focused is null && navigable.Count > 0) Focus(navigable[0]);
 
-        if (input.GetKeyDown(Key.Tab))
-        {
-            FocusVisible = true;
-            StepFocus(input.ShiftHeld ? -1 : 1);
-        }
+        if (input.GetKeyDown(Key.Tab) && !RevealFocus()) StepFocus(input.ShiftHeld ? -1 : 1);
 
         var direction = NavigationDirection(input);
         if (direction != Vector2.Zero)
@@ -44,6 +40,18 @@ public sealed partial class UISystem
         if (input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.B)) Raise(BackRequested);
 
         if (Focused is { IsActiveAndEnabled: true } focused) Guard(focused, static c => c.OnFocusedInput());
+    }
+
+    /// <summary>
+    /// Makes the focus visible; true when that is all a Tab press does: a panel's focus set while hidden (its
+    /// default button) is first shown where it is, so the player sees what Enter presses before Tab moves it.
+    /// Arrows move at once: they say which way, and a text field's caret answers them.
+    /// </summary>
+    private bool RevealFocus()
+    {
+        var revealOnly = !FocusVisible && Focused is not null;
+        FocusVisible = true;
+        return revealOnly;
     }
 
     /// <summary>Controls the focus can reach: interactable, live, with a rectangle, and not below the modal panel.</summary>

@@ -5,10 +5,13 @@ namespace TruckMissions.Game.Core;
 /// <summary>Shows short messages one after another over the game, each for <see cref="displaySeconds"/> of real time.</summary>
 public sealed class ToastPresenter : Component
 {
-    private readonly Queue<string> pending = new();
+    private readonly Queue<(string Message, float Seconds)> pending = new();
     private double hideAt;
 
     public float displaySeconds = 2.5f;
+
+    /// <summary>Real seconds a problem stays up (a content file that cannot be used): long enough to read a file name.</summary>
+    public const float ProblemSeconds = 6f;
 
     /// <summary>The panel shown while a message is up.</summary>
     public SceneObject? panel;
@@ -18,9 +21,12 @@ public sealed class ToastPresenter : Component
 
     public string? CurrentMessage { get; private set; }
 
-    public void Show(string message)
+    public void Show(string message) => Show(message, displaySeconds);
+
+    /// <summary>Shows a message for <paramref name="seconds"/> of real time, after those already waiting.</summary>
+    public void Show(string message, float seconds)
     {
-        pending.Enqueue(message);
+        pending.Enqueue((message, seconds));
         if (CurrentMessage is null) Next();
     }
 
@@ -31,11 +37,12 @@ public sealed class ToastPresenter : Component
 
     private void Next()
     {
-        CurrentMessage = pending.Count > 0 ? pending.Dequeue() : null;
+        var (message, seconds) = pending.Count > 0 ? pending.Dequeue() : (null, 0f);
+        CurrentMessage = message;
         if (CurrentMessage is not null)
         {
             setText?.Invoke(CurrentMessage);
-            hideAt = Engine.Clock.UnscaledTime + displaySeconds;
+            hideAt = Engine.Clock.UnscaledTime + seconds;
         }
         panel?.SetActive(CurrentMessage is not null);
     }

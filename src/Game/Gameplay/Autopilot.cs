@@ -8,7 +8,11 @@ namespace TruckMissions.Game.Gameplay;
 /// <summary>
 /// Plays a mission by itself: dismisses the objective, drives the level's guide route through the drive inputs a
 /// player uses (stopping in the pick-up zone on the way when there is one, taking the trailer when offered), then
-/// reports the outcome as one JSON line and quits: exit 0 on completion, 1 on failure or time-out.
+/// reports the outcome as one JSON line and quits: exit 0 on completion, 1 on failure, time-out or a level that
+/// could not be loaded ("error"). The line goes out only once the store has saved what the mission earned, so a
+/// run stopped right after it keeps the reward it reported. It parks as a player must: it runs into each zone along
+/// its length, stops with the whole truck inside, creeps onto the middle, and backs out to come in again after a
+/// crooked stop.
 /// </summary>
 public sealed class Autopilot : Component
 {
@@ -16,10 +20,28 @@ public sealed class Autopilot : Component
     public PlayerDriveInput? drive;
     public Action<string>? report;
 
+    /// <summary>False when an input script drives: the autopilot then only dismisses the objective and reports.</summary>
+    public bool drives = true;
+
     /// <summary>Seconds beyond the level's time limit after which the run counts as timed out.</summary>
     public float graceSeconds = 60f;
 
-    private readonly Queue<(List<Vector2> Points, bool Reverse, bool StopAfter)> legs = new();
+    /// <summary>How close (metres) the truck's footprint centre is brought to a zone's centre before it stops there.</summary>
+    public float zoneArrivalMeters = 0.5f;
+
+    /// <summary>Metres of straight run along a zone's length before its middle, so the truck comes in lined up.</summary>
+    public float zoneRunInMeters = 12f;
+
+    /// <summary>Once stopped in a zone, the footprint's middle is crept to within this many metres of the zone's middle.</summary>
+    public float settleMeters = 0.15f;
+
+    // Zone: the leg ends in that zone, where the middle of the footprint (not the truck's origin) should stop.
+    private readonly List<(List<Vector2> Points, bool Reverse, bool StopAfter, BoxCollider? Zone)> legs = [];
+    private BoxCollider? legZone;
+    private bool legReverse;
+    private int retries;
+    private BoxCollider? settling;
+    private float settleSeconds;
     private RouteFollower? follower;
     private CarController? car;
     private double startedAt = -1;
@@ -31,7 +53,7 @@ public sealed class Autopilot : Component
     {
         if (manager is null) return;
         manager.MissionEnded += Finished;
-        if (drive is not null) drive.autopilot = NextInput;
+        if (drive is not null && drives) drive.autopilot = NextInput;
     }
 
     protected override void OnDestroyed()
@@ -42,16 +64,21 @@ public sealed class Autopilot : Component
     protected override void OnUpdate()
     {
         if (done || manager is null) return;
+        if (manager.LevelLoadError is { } error)
+        {
+            Report("error", error, 1);
+            return;
+        }
         if (startedAt < 0)
         {
             if (manager.vehicleObj is null || manager.levelInfo is null || manager.objectivePanel is not { ActiveSelf: true }) return;
             car = manager.vehicleObj.GetComponent<CarController>();
-            PlanLegs();
+            if (drives) PlanLegs();
             manager.StartGame();
             startedAt = Engine.Clock.Time;
             return;
         }
-        if (manager.attachTrailerButton is { ActiveInHierarchy: true }) manager.AttachTrailer();
+        if (drives && manager.attachTrailerButton is { ActiveInHierarchy: true }) manager.AttachTrailer();
         var limit = (manager.levelInfo?.timeLimitSeconds ?? 0) + graceSeconds;
         if (Engine.Clock.Time - startedAt > limit) Report("timeout", "The mission did not end in time", 1);
     }
@@ -71,12 +98,37 @@ public sealed class Autopilot : Component
         if (follower is null)
         {
             if (legs.Count == 0) return hold;
-            var leg = legs.Dequeue();
-            follower = new RouteFollower(leg.Points, car.Wheelbase, car.Settings.MaxSteerDegrees) { Reverse = leg.Reverse };
+            var leg = legs[0];
+            legs.RemoveAt(0);
+            var points = leg.Zone is { } zone ? AimedAtZone(leg.Points, leg.Reverse, zone) : leg.Points;
+            follower = new RouteFollower(points, car.Wheelbase, car.Settings.MaxSteerDegrees) { Reverse = leg.Reverse };
+            if (leg.Zone is not null) follower.ArrivalRadius = zoneArrivalMeters;
             waitAfterLeg = leg.StopAfter;
+            legZone = leg.Zone;
+            legReverse = leg.Reverse;
+        }
+        if (settling is { } stopZone)
+        {
+            if (Settle(stopZone) is { } creep) return creep;
+            settling = null;
+            if (manager?.carController?.FitIn(stopZone) is { IsInside: true }) retries = 0;
+            else if (retries < MaxRetries)
+            {
+                retries++;
+                ComeInAgain(stopZone);
+                follower = null;
+                return hold;
+            }
         }
         var input = follower.Update(car, Engine.Clock.DeltaTime);
         if (!follower.IsFinished) return input;
+        if (legZone is not null)
+        {
+            settling = legZone;
+            legZone = null;
+            settleSeconds = 0;
+            return hold;
+        }
         if (waitAfterLeg) waitingForPickUp = true;
         else follower = null;
         return hold;
@@ -89,6 +141,8 @@ public sealed class Autopilot : Component
         var route = level.GetComponent<LevelRoute>()?.points ?? [];
         if (route.Count < 2) return;
         var pickUp = level.SceneObject.Find("PickPoint");
+        var parking = level.parkingPoint?.SceneObject.GetComponent<BoxCollider>();
+        var pickUpZone = pickUp?.GetComponent<BoxCollider>();
         var parts = new List<(List<Vector2> Points, bool StopAfter)>();
         if (pickUp is null) parts.Add(([.. route], false));
         else
@@ -102,10 +156,78 @@ public sealed class Autopilot : Component
         {
             var split = RouteMath.Legs(points, reversed);
             for (var i = 0; i < split.Count; i++)
-                legs.Enqueue((split[i].Points, split[i].Reverse, stopAfter && i == split.Count - 1));
+            {
+                var last = i == split.Count - 1;
+                legs.Add((split[i].Points, split[i].Reverse, stopAfter && last, last ? (stopAfter ? pickUpZone : parking) : null));
+            }
             reversed = split[^1].Reverse;
         }
     }
+
+    // A leg into a zone runs in along the zone's length for its last metres and ends where the truck's origin must be
+    // for the middle of its footprint to sit on the zone's middle: short of it, or past it when backing in.
+    private List<Vector2> AimedAtZone(List<Vector2> points, bool reverse, BoxCollider zone)
+    {
+        var (centre, axis) = Ground(zone);
+        // The way in comes from the last route point short of the zone's middle (a route may repeat the middle).
+        var from = points.LastOrDefault(p => Vector2.Distance(p, centre) > 1f, points[0]);
+        if (Vector2.Dot(from - centre, axis) < 0) axis = -axis;
+        var runIn = centre + axis * zoneRunInMeters;
+        var aimed = points.SkipLast(1).ToList();
+        while (aimed.Count > 1 && Vector2.Distance(aimed[^1], centre) < zoneRunInMeters) aimed.RemoveAt(aimed.Count - 1);
+        if (Vector2.Distance(aimed[^1], centre) > zoneRunInMeters + 1f) aimed.Add(runIn);
+        var ahead = manager?.carController?.FootprintCentreAhead() ?? 0f;
+        var travel = -axis;
+        var facing = reverse ? -travel : travel;
+        aimed.Add(centre - facing * ahead);
+        return aimed;
+    }
+
+    // A zone's middle and the direction of its length, on the ground.
+    private static (Vector2 Centre, Vector2 Axis) Ground(BoxCollider zone)
+    {
+        var centre = zone.Transform.TransformPoint(zone.Center);
+        var length = zone.Transform.Forward;
+        return (new Vector2(centre.X, centre.Z), Vector2.Normalize(new Vector2(length.X, length.Z)));
+    }
+
+    // Stopped at the end of a leg into a zone: creep forward or back until the footprint's middle is on the zone's
+    // middle (or the truck is held in the zone, or a few seconds have gone). Null once settled.
+    private DriveInput? Settle(BoxCollider zone)
+    {
+        var sensor = manager?.carController;
+        if (car is null || sensor is null || sensor.IsHeldIn(zone) || settleSeconds > SettleGiveUpSeconds) return null;
+        settleSeconds += Engine.Clock.DeltaTime;
+        var centre = zone.Transform.TransformPoint(zone.Center);
+        var forward = car.Transform.Forward;
+        var footprint = car.Transform.Position + forward * sensor.FootprintCentreAhead();
+        var error = Vector3.Dot(centre - footprint, forward);
+        if (MathF.Abs(error) < settleMeters && MathF.Abs(car.ForwardSpeed) < 0.3f) return null;
+        // A gentle pedal towards the middle, released while rolling faster than a creep.
+        var creeping = MathF.Abs(car.ForwardSpeed) > 0.8f;
+        if (error > 0) return creeping ? new DriveInput() : new DriveInput(Throttle: 0.35f);
+        return creeping ? new DriveInput() : new DriveInput(Brake: 0.35f);
+    }
+
+    // Stopped crooked or off to one side: back out straight along the zone's length, the way the truck came, and come
+    // in again lined up.
+    private void ComeInAgain(BoxCollider zone)
+    {
+        var (centre, axis) = Ground(zone);
+        var forward = car!.Transform.Forward;
+        var travel = new Vector2(forward.X, forward.Z) * (legReverse ? -1f : 1f);
+        if (Vector2.Dot(travel, axis) > 0) axis = -axis;
+        var outside = centre + axis * (zoneRunInMeters + 6f);
+        var position = car.Transform.Position;
+        legs.Insert(0, ([new Vector2(position.X, position.Z), outside], !legReverse, false, null));
+        legs.Insert(1, ([outside, centre], legReverse, waitAfterLeg, zone));
+    }
+
+    /// <summary>Times in a row the autopilot backs out of a zone it stopped badly in and comes in again.</summary>
+    private const int MaxRetries = 3;
+
+    /// <summary>Seconds the autopilot creeps to settle in a zone before it holds still wherever it is.</summary>
+    private const float SettleGiveUpSeconds = 8f;
 
     private void Finished(bool completed, string reason)
     {
@@ -117,10 +239,11 @@ public sealed class Autopilot : Component
     {
         if (done || manager is null) return;
         done = true;
-        var coins = Engine.Preferences.GetInt(Core.PrefKeys.Coins) - manager.startCoins;
-        var line = new AutopilotResult(
-            manager.currentMode, manager.currentLevel + 1, outcome, reason,
-            Math.Round(Engine.Clock.Time - startedAt, 2), coins).ToJsonLine();
+        var coins = (Core.Data_Container.Instance(Engine)?.Coins ?? 0) - manager.startCoins;
+        var seconds = startedAt < 0 ? 0 : Math.Round(Engine.Clock.Time - startedAt, 2);
+        var line = new AutopilotResult(manager.currentMode, manager.currentLevel + 1, outcome, reason, seconds, coins).ToJsonLine();
+        // Saved before it is said: whoever reads the line may stop the process at once.
+        Engine.Preferences.Flush();
         report?.Invoke(line);
         Engine.Device.Quit(exitCode);
     }

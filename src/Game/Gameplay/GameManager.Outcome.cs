@@ -13,15 +13,19 @@ public sealed partial class GameManager
     public const string CopKilledBanner = "You Killed a Cop";
     public const string WaterBanner = "LEVEL FAILED: TRY AGAIN";
 
-    /// <summary>Most passed levels a mode counts.</summary>
-    public const int MaxLevelsUnlocked = 19;
-
     private enum LevelReport { Start, Complete, Fail }
 
     private int playTimeCountedUntil;
 
+    /// <summary>Raised when the truck has finished the parking countdown, while it still stands where it parked.</summary>
+    public event Action? VehicleParked;
+
     /// <summary>The truck finished the parking countdown.</summary>
-    public void VechilePark() => StartSequence(ParkingSequence());
+    public void VechilePark()
+    {
+        VehicleParked?.Invoke();
+        StartSequence(ParkingSequence());
+    }
 
     /// <summary>The truck finished the pick-up countdown: freeze it, blank the screen, then go on.</summary>
     public void ParkedAtPickPoint()
@@ -42,7 +46,8 @@ public sealed partial class GameManager
         if (levelInfo is not null) Data_Container.CoinsAddition(Engine, levelInfo.levelReward);
         AddPlayTime();
         timerSequence?.Stop();
-        if (currentLevel >= levelsUnlocked && levelsUnlocked <= MaxLevelsUnlocked - 1)
+        // A mode counts at most its levels as passed: completing the last one shows them all passed.
+        if (currentLevel >= levelsUnlocked && levelsUnlocked < LevelCount(currentMode))
         {
             levelsUnlocked++;
             Engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(currentMode), levelsUnlocked);
@@ -78,7 +83,7 @@ public sealed partial class GameManager
         for (int i = 0, value = 0; i < steps; i++) yield return value += increment;
     }
 
-    private int Coins => Data_Container.Instance(Engine)?.Coins ?? Engine.Preferences.GetInt(PrefKeys.Coins);
+    private int Coins => Data_Container.Instance(Engine)?.Coins ?? 0;
 
     private IEnumerator ParkingSequence()
     {

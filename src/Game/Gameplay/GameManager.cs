@@ -23,6 +23,12 @@ public sealed partial class GameManager : Component
 {
     public const int ParkingMode = 3;
 
+    /// <summary>Where the bar stands when the level scene starts loading: loading into play fills the bar up to here.</summary>
+    public const float LevelLoadBarStart = 0.5f;
+
+    /// <summary>How much of the loading bar the load into play fills: all of it in Parking, else up to the level's load.</summary>
+    public static float BarBeforeLevel(int mode) => mode == ParkingMode ? 1f : LevelLoadBarStart;
+
     public SceneObject? pausePanel;
     public SceneObject? gameplayPanel;
     public SceneObject? missionCompletePanel;
@@ -68,6 +74,9 @@ public sealed partial class GameManager : Component
     public List<string> SnowylevelsString = [];
     public List<string> ParkinglevelsString = [];
     public List<string> trucksString = [];
+
+    /// <summary>The stored "CurrentVehicle" of each entry of <see cref="trucksString"/> when a truck file was left out; empty when they match.</summary>
+    public List<int> truckStoredIndices = [];
     public List<string> trailersString = [];
     public int levelsUnlocked;
     public SceneLoader? AssetsLoader;
@@ -82,6 +91,9 @@ public sealed partial class GameManager : Component
     /// <summary>The mission controller of the engine's gameplay scene, or null outside one.</summary>
     public static GameManager? Instance(GameEngine engine) => engine.FindInstance<GameManager>();
 
+    /// <summary>Why the level could not be built (naming its file and field), once that has happened; else null.</summary>
+    public string? LevelLoadError { get; private set; }
+
     /// <summary>Raised once when the mission completes (true) or fails (false), with the fail reason text.</summary>
     public event Action<bool, string>? MissionEnded;
 
@@ -94,8 +106,7 @@ public sealed partial class GameManager : Component
         if (!Engine.RegisterInstance(this)) return;
         Engine.Clock.TimeScale = 1;
         ReadSelection();
-        startCoins = Data_Container.Instance(Engine)?.Coins ?? Engine.Preferences.GetInt(PrefKeys.Coins);
-        SetText(coinsTextGameplay, startCoins);
+        startCoins = Coins;
         startTime = GameSeconds;
         if (AssetsLoader is not null) AssetsLoader.LoadFailed += LevelLoadFailed;
         if (currentMode == ParkingMode) SetUpParking();
@@ -148,23 +159,26 @@ public sealed partial class GameManager : Component
         if (timeLeft > 0) timerSequence = StartSequence(TimerSequence());
     }
 
+    /// <summary>
+    /// Freezes the world at time scale 0 and shows the pause panel. The truck stays active and in view: hiding it
+    /// would end its running countdown and leave its zones entered but never counted again.
+    /// </summary>
     public void Pause()
     {
         Engine.Clock.TimeScale = 0;
         pausePanel?.SetActive(true);
         gameplayPanel?.SetActive(false);
         if (TruckBody is { } body) velocity = body.LinearVelocity;
-        vehicleObj?.SetActive(false);
         SoundManager.Instance(Engine)?.PlayClick();
     }
 
+    /// <summary>Lets time run again; every countdown, sequence and zone carries on from where the pause held it.</summary>
     public void Resume()
     {
         Engine.Clock.TimeScale = 1;
         pausePanel?.SetActive(false);
         gameplayPanel?.SetActive(true);
         SoundManager.Instance(Engine)?.PlayClick();
-        vehicleObj?.SetActive(true);
         if (TruckBody is { } body) body.LinearVelocity = velocity;
     }
 
@@ -227,13 +241,9 @@ public sealed partial class GameManager : Component
         (seconds / 60).ToString(CultureInfo.InvariantCulture) + StaticObjects.colonText +
         (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
 
-    /// <summary>Play-mode levels in a mode: the designed count, or fewer while not all levels exist.</summary>
-    public int LevelCount(int mode)
-    {
-        var designed = mode == ParkingMode ? 60 : 10;
-        var names = mode switch { 0 => levelsString, 1 => DesertlevelsString, 2 => SnowylevelsString, _ => ParkinglevelsString };
-        return names.Count == 0 ? designed : Math.Min(designed, names.Count);
-    }
+    /// <summary>Levels in a mode: one per level name the scene was given from the level catalog.</summary>
+    public int LevelCount(int mode) =>
+        (mode switch { 0 => levelsString, 1 => DesertlevelsString, 2 => SnowylevelsString, _ => ParkinglevelsString }).Count;
 
     private RigidBody? TruckBody => vehicleObj?.GetComponent<RigidBody>();
 
@@ -246,6 +256,7 @@ public sealed partial class GameManager : Component
     {
         if (loadingPanel is null) return;
         loadingPanel.sceneName_s = scene;
+        loadingPanel.barTo = scene == "GamePlay" ? BarBeforeLevel(currentMode) : 1f;
         loadingPanel.SceneObject.SetActive(true);
         SoundManager.Instance(Engine)?.PlayClick();
     }
@@ -256,9 +267,21 @@ public sealed partial class GameManager : Component
         var store = Engine.Preferences;
         currentMode = Clamped(PrefKeys.Mode, store.GetInt(PrefKeys.Mode), 0, ParkingMode);
         currentLevel = Clamped(PrefKeys.CurrentLevel, store.GetInt(PrefKeys.CurrentLevel), 0, LevelCount(currentMode) - 1);
-        currentVehicle = Clamped(PrefKeys.CurrentVehicle, store.GetInt(PrefKeys.CurrentVehicle), 0, Math.Max(trucksString.Count - 1, 0));
+        currentVehicle = TruckPosition(store.GetInt(PrefKeys.CurrentVehicle));
         TempCurrentLevel = currentLevel + 1;
         levelsUnlocked = store.GetInt(PrefKeys.ModeLevelsUnlocked(currentMode));
+    }
+
+    // A stored truck whose file was left out is not driven, but the stored choice stays for when the file is mended.
+    private int TruckPosition(int stored)
+    {
+        if (truckStoredIndices.Count == 0 || truckStoredIndices.Count != trucksString.Count)
+            return Clamped(PrefKeys.CurrentVehicle, stored, 0, Math.Max(trucksString.Count - 1, 0));
+        var inRange = Clamped(PrefKeys.CurrentVehicle, stored, truckStoredIndices[0], truckStoredIndices[^1]);
+        var position = truckStoredIndices.IndexOf(inRange);
+        if (position >= 0) return position;
+        DebugExtensions.LogWarning(Engine, $"Stored \"{PrefKeys.CurrentVehicle}\" is {stored}, a truck left out of the garage; driving \"{trucksString[0]}\"", true);
+        return 0;
     }
 
     private int Clamped(string key, int value, int min, int max)
@@ -308,6 +331,7 @@ public sealed partial class GameManager : Component
         vehicleObj = Engine.Templates.Create("Trucks/" + trucksString[currentVehicle], start.Position, start.Rotation, scene: SceneObject.Scene);
         if (scale != 1f) vehicleObj.Transform.LocalScale = new Vector3(scale);
         carController = vehicleObj.GetComponent<M_CarController>();
+        if (carController is not null) ZoneFitting.FitToTruck(levelInfo.SceneObject, carController.FootprintSize());
         if (vehicleObj.GetComponent<CarController>() is { } car) car.WorldGripMultiplier = SurfaceGrip(levelInfo.levelMode);
         followCamera?.SetTarget(vehicleObj);
         TruckSpawned?.Invoke(vehicleObj);
@@ -349,7 +373,10 @@ public sealed partial class GameManager : Component
 
     private void LevelLoadFailed(string reason)
     {
+        LevelLoadError ??= reason;
         DebugExtensions.LogError(Engine, $"The level could not be loaded, back to the menu: {reason}", true);
+        // The toasts live across scene loads, so the message stays up over the menu.
+        Engine.FindFirst<ToastPresenter>()?.Show($"The level could not be loaded: {reason}", ToastPresenter.ProblemSeconds);
         Home();
     }
 

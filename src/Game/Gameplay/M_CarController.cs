@@ -1,9 +1,11 @@
 using System.Collections;
+using System.Numerics;
 using TruckMissions.Engine;
 using TruckMissions.Engine.Animation;
 using TruckMissions.Engine.Physics;
 using TruckMissions.Engine.Rendering;
 using TruckMissions.Engine.Sequences;
+using TruckMissions.Engine.UI;
 using TruckMissions.Game.Core;
 
 namespace TruckMissions.Game.Gameplay;
@@ -16,6 +18,18 @@ public sealed class M_CarController : Component
 {
     /// <summary>A bump into the same barrier within this many seconds is the same hit (the truck's colliders touch it one after another).</summary>
     public const float BarrierHitSeconds = 0.75f;
+
+    /// <summary>Walking pace in m/s (5.4 km/h): the bars fill only while the truck is slower than this.</summary>
+    public const float ParkedSpeedLimit = 1.5f;
+
+    /// <summary>Game seconds the truck must be held in the parking zone for its bar to fill (20 frames at 60 FPS).</summary>
+    public const float ParkingHoldSeconds = 20f / 60f;
+
+    /// <summary>Game seconds the truck must be held in the pick-up zone for its bar to fill (100 frames at 60 FPS).</summary>
+    public const float PickUpHoldSeconds = 100f / 60f;
+
+    /// <summary>A bar this full counts as full (the fill is a sum of frame steps).</summary>
+    private const float FullBar = 0.9999f;
 
     public Sequence? parkingSequence;
     public bool isPicked;
@@ -30,9 +44,17 @@ public sealed class M_CarController : Component
     public int a;
     public List<Transform> tyres = [];
 
+    /// <summary>How the truck stood in the parking zone when its bar filled (before any move to the end pose); null until parked.</summary>
+    public ParkingFit? parkedFit;
+
+    /// <summary>How the truck stood in the pick-up zone when its bar filled; null until picked.</summary>
+    public ParkingFit? pickedFit;
+
     // The truck has several colliders: a zone counts as entered while any of them is inside it.
     private readonly Dictionary<Collider, int> overlaps = [];
     private readonly Dictionary<SceneObject, double> lastBarrierHit = [];
+    private float fill;
+    private List<BoxCollider>? solidBoxes;
 
     private GameManager? Manager => GameManager.Instance(Engine);
 
@@ -93,12 +115,10 @@ public sealed class M_CarController : Component
     {
         for (var i = 0; i < 150; i++)
         {
-            foreach (var tyre in tyres) tyre.Rotate(System.Numerics.Vector3.UnitX, -3f);
+            foreach (var tyre in tyres) tyre.Rotate(Vector3.UnitX, -3f);
             yield return StaticObjects.wait_02Seconds;
         }
     }
-
-    public void AssignObjects() { }
 
     private void ZoneEntered(Collider zone)
     {
@@ -110,10 +130,10 @@ public sealed class M_CarController : Component
                 break;
             case StaticObjects.ParkingPointTag:
             case StaticObjects.finalParkingPoint:
-                if (!isParked && parkingSequence is not { IsRunning: true }) parkingSequence = StartSequence(ParkingCountdown());
+                if (!isParked && parkingSequence is not { IsRunning: true }) parkingSequence = StartSequence(ParkingCountdown(zone));
                 break;
             case StaticObjects.PickPointTag:
-                if (!isPicked && parkingSequence is not { IsRunning: true }) parkingSequence = StartSequence(PickUpCountdown());
+                if (!isPicked && parkingSequence is not { IsRunning: true }) parkingSequence = StartSequence(PickUpCountdown(zone));
                 break;
             case StaticObjects.TrailerConnectorTag:
                 if (!isTrailerConnected) manager?.attachTrailerButton?.SetActive(true);
@@ -133,6 +153,7 @@ public sealed class M_CarController : Component
             case StaticObjects.ParkingPointTag:
             case StaticObjects.PickPointTag:
             case StaticObjects.finalParkingPoint:
+                fill = 0;
                 if (manager?.parkingFillBar is { } bar)
                 {
                     bar.FillAmount = 0;
@@ -150,36 +171,65 @@ public sealed class M_CarController : Component
         }
     }
 
-    private IEnumerator ParkingCountdown()
+    /// <summary>How the truck's footprint sits in a zone now; null for a zone that is not a box.</summary>
+    public ParkingFit? FitIn(Collider zone) =>
+        zone is BoxCollider box ? ParkingFit.Of(SolidBoxes(), Transform.Forward, box) : null;
+
+    /// <summary>True while the truck is wholly inside the zone, seen from above, and slower than walking pace.</summary>
+    public bool IsHeldIn(Collider zone) =>
+        Body is { } body && body.LinearVelocity.Length() < ParkedSpeedLimit && FitIn(zone) is { IsInside: true };
+
+    private IEnumerator ParkingCountdown(Collider zone)
     {
         var bar = Manager?.parkingFillBar;
         var mode = DatabaseManager.Instance(Engine)?.GetCurrentMode() ?? Engine.Preferences.GetInt(PrefKeys.Mode);
         bar?.SceneObject.SetActive(mode == GameManager.ParkingMode);
-        while (bar is not null && bar.FillAmount < 0.99f)
-        {
-            bar.FillAmount += 0.05f;
-            yield return null;
-        }
+        // Entered during a physics step: the filling is done by frames, with the frame's own time step.
+        yield return null;
+        while (!Fill(bar, zone, ParkingHoldSeconds)) yield return null;
         parkingSequence = null;
+        parkedFit = FitIn(zone);
         isParked = true;
         var sound = SoundManager.Instance(Engine);
         sound?.PlayOneShotClip(sound.routeFinished);
         Manager?.VechilePark();
     }
 
-    private IEnumerator PickUpCountdown()
+    private IEnumerator PickUpCountdown(Collider zone)
     {
         var bar = Manager?.parkingFillBar;
         bar?.SceneObject.SetActive(true);
-        while (bar is not null && bar.FillAmount < 0.99f)
-        {
-            bar.FillAmount += 0.01f;
-            yield return null;
-        }
+        yield return null;
+        while (!Fill(bar, zone, PickUpHoldSeconds)) yield return null;
+        pickedFit = FitIn(zone);
         isPicked = true;
         parkingSequence = null;
         Manager?.ParkedAtPickPoint();
     }
+
+    // One frame of a countdown: the bar grows by this frame's share of the hold time while the truck is held in the
+    // zone and keeps its fill otherwise. Scaled time, so a pause holds it. True once it is full.
+    private bool Fill(UIImage? bar, Collider zone, float holdSeconds)
+    {
+        if (bar is not null) fill = bar.FillAmount;
+        if (fill < FullBar && IsHeldIn(zone)) fill = MathF.Min(1f, fill + Engine.Clock.DeltaTime / holdSeconds);
+        if (bar is not null) bar.FillAmount = fill;
+        return fill >= FullBar;
+    }
+
+    /// <summary>Metres the middle of the truck's footprint (its solid boxes, trailer included when connected) lies ahead of its origin.</summary>
+    public float FootprintCentreAhead() => ParkingFit.Footprint(SolidBoxes(), Transform).CentreAhead;
+
+    /// <summary>Width and length of the truck's footprint in metres (its solid boxes, trailer included when connected).</summary>
+    public Vector2 FootprintSize()
+    {
+        var (width, length, _) = ParkingFit.Footprint(SolidBoxes(), Transform);
+        return new Vector2(width, length);
+    }
+
+    private RigidBody? Body => GetComponent<RigidBody>();
+
+    private List<BoxCollider> SolidBoxes() => solidBoxes ??= SceneObject.GetComponentsInChildren<BoxCollider>(includeInactive: true);
 
     private IEnumerator BarrierFlash(SceneObject hit)
     {

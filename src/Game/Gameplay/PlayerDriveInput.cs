@@ -7,7 +7,8 @@ namespace TruckMissions.Game.Gameplay;
 /// <summary>
 /// Feeds the truck's controller each frame: the drive buttons (pressed by keys or the pointer), the gamepad's
 /// triggers, d-pad and stick, and, by the control type, mouse steering (tilt) or a smoothed analogue wheel. An autopilot
-/// may take the place of the player; it then gives the same inputs.
+/// may take the place of the player; it then gives the same inputs, once per physics step, so that it drives the same
+/// at every frame rate.
 /// </summary>
 public sealed class PlayerDriveInput : Component
 {
@@ -16,8 +17,14 @@ public sealed class PlayerDriveInput : Component
     public DriveButton? leftButton;
     public DriveButton? rightButton;
 
-    /// <summary>When set, the inputs come from here instead of the player.</summary>
+    /// <summary>When set, the inputs come from here instead of the player, asked before each physics step.</summary>
     public Func<DriveInput>? autopilot;
+
+    /// <summary>What the autopilot last asked for, or null while the player drives.</summary>
+    public DriveInput? LastAutopilotInput { get; private set; }
+
+    /// <summary>The engine frame of the physics step that last asked the autopilot.</summary>
+    public long LastAutopilotStepFrame { get; private set; } = -1;
 
     private CarController? car;
     private float wheel;
@@ -27,7 +34,17 @@ public sealed class PlayerDriveInput : Component
     protected override void OnUpdate()
     {
         if (car is null || !car.IsAlive) return;
-        car.Input = autopilot?.Invoke() ?? Read();
+        if (autopilot is null) car.Input = Read();
+    }
+
+    // The gameplay scene makes this component live before the mission controller spawns a truck, so it runs before
+    // the truck's own physics step and the step drives with the input made for it.
+    protected override void OnPhysicsStep()
+    {
+        if (car is null || !car.IsAlive || autopilot is null) return;
+        LastAutopilotInput = autopilot();
+        LastAutopilotStepFrame = Engine.Clock.FrameCount;
+        car.Input = LastAutopilotInput.Value;
     }
 
     private DriveInput Read()

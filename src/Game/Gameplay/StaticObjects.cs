@@ -10,7 +10,6 @@ public static class StaticObjects
     public const string Vehicle = "Vehicle";
     public const string ParkingPointTag = "ParkingPoint";
     public const string PickPointTag = "PickPoint";
-    public const string _MainTex = "_MainTex";
     public const string WaterTag = "Water";
     public const string PoliceTag = "Police";
     public const string TrailerConnectorTag = "TrailerConnector";
@@ -19,15 +18,11 @@ public static class StaticObjects
     public const string Lifter = "Lifter";
     public const string Barier = "Barrier";
     public const string Finish = "Finish";
-    public const string nextRefillText = "Next Refill In  ";
     public const string colonText = " : ";
-    public const string percentage = " %";
 
     public static readonly Wait waitOneSecond = Wait.ForSeconds(1f);
-    public static readonly Wait waitTenSeconds = Wait.ForSeconds(10f);
     public static readonly Wait waitHalfSecond = Wait.ForSeconds(0.5f);
     public static readonly Wait wait_02Seconds = Wait.ForSeconds(0.02f);
-    public static readonly Wait waitFrame = Wait.EndOfFrame;
 
     /// <summary>Every tag a level file may give an object.</summary>
     public static readonly IReadOnlySet<string> LevelTags = new HashSet<string>(StringComparer.Ordinal)

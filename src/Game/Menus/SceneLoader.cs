@@ -24,10 +24,22 @@ public sealed class SceneLoader : Component
     public float waitTimeToLoad = 5f;
     public float sceneLoaderEnabledTime;
 
+    /// <summary>
+    /// The part of the bar (and of the percentage) this load fills, 0 to 1: two loads in a row (into play, then the
+    /// level) share one bar, so the player sees it run once.
+    /// </summary>
+    public float barFrom;
+    public float barTo = 1f;
+
     /// <summary>Raised with a reason when the scene could not be loaded (unknown name or a build error).</summary>
     public event Action<string>? LoadFailed;
 
-    protected override void OnEnabled() => sceneLoaderEnabledTime = 0;
+    protected override void OnEnabled()
+    {
+        sceneLoaderEnabledTime = 0;
+        // Shown where the bar stands before the routine's first step, so a continued bar never flashes empty.
+        if (loadingBar_I is not null) loadingBar_I.FillAmount = barFrom;
+    }
 
     protected override void OnStarted()
     {
@@ -62,6 +74,9 @@ public sealed class SceneLoader : Component
     /// <summary>The percentage shown for a display time: elapsed over the wait, truncated toward zero.</summary>
     public static int Percentage(float elapsed, float waitTime) => (int)(elapsed / waitTime * 100f);
 
+    /// <summary>The bar's fill for a display time, within the part <paramref name="from"/>..<paramref name="to"/> this load fills.</summary>
+    public static float Fill(float elapsed, float waitTime, float from, float to) => from + (to - from) * (elapsed / waitTime);
+
     private IEnumerator Load(LoadSceneMode mode, string prefix, bool hideWhenDone)
     {
         yield return null;
@@ -82,13 +97,17 @@ public sealed class SceneLoader : Component
             }
             if (sceneLoaderEnabledTime > waitTimeToLoad) sceneLoaderEnabledTime = waitTimeToLoad;
             else if (loadingValue_T is not null)
-                loadingValue_T.Text = prefix + Percentage(sceneLoaderEnabledTime, waitTimeToLoad).ToString(CultureInfo.InvariantCulture) + "%";
-            if (loadingBar_I is not null) loadingBar_I.FillAmount = sceneLoaderEnabledTime / waitTimeToLoad;
+                loadingValue_T.Text = prefix + ShownPercentage().ToString(CultureInfo.InvariantCulture) + "%";
+            if (loadingBar_I is not null) loadingBar_I.FillAmount = Fill(sceneLoaderEnabledTime, waitTimeToLoad, barFrom, barTo);
             if (operation.Progress >= 0.9f && autoLoadNextSceneOnComplete && waitTimeToLoad <= sceneLoaderEnabledTime)
                 operation.AllowSceneActivation = true;
             yield return null;
         }
     }
+
+    private int ShownPercentage() => barFrom == 0f && barTo == 1f
+        ? Percentage(sceneLoaderEnabledTime, waitTimeToLoad)
+        : (int)(Fill(sceneLoaderEnabledTime, waitTimeToLoad, barFrom, barTo) * 100f);
 
     // A failed load hides the panel so the current scene stays usable.
     private void Fail(string reason)

@@ -4,6 +4,7 @@ using TruckMissions.Engine.Rendering;
 using TruckMissions.Engine.Scenes;
 using UI = TruckMissions.Engine.UI;
 using TruckMissions.Game.Gameplay;
+using TruckMissions.Game.Gameplay.InputScripts;
 using TruckMissions.Game.Gameplay.Levels;
 using TruckMissions.Game.Gameplay.Trucks;
 using TruckMissions.Game.Telemetry;
@@ -25,7 +26,8 @@ public static class GamePlaySceneBuilder
         var engine = scene.Engine;
         var options = engine.GetInstance<GameOptions>() ?? new GameOptions();
         var catalog = LevelCatalog.Of(engine);
-        var trucks = engine.GetInstance<TruckCatalog>()?.Trucks ?? [];
+        var truckCatalog = engine.GetInstance<TruckCatalog>();
+        var trucks = truckCatalog?.Trucks ?? [];
 
         var camera = scene.CreateObject("MainCamera");
         camera.Transform.LocalPosition = new Vector3(0, 8, 20);
@@ -61,6 +63,7 @@ public static class GamePlaySceneBuilder
             followCamera = follow,
             developerShortcuts = options.DeveloperShortcuts,
             trucksString = [.. trucks.Select(t => t.FileStem)],
+            truckStoredIndices = [.. truckCatalog?.Slots ?? []],
             levelsString = [.. LevelNames(catalog, 0)],
             DesertlevelsString = [.. LevelNames(catalog, 1)],
             SnowylevelsString = [.. LevelNames(catalog, 2)],
@@ -69,12 +72,16 @@ public static class GamePlaySceneBuilder
         GameplayHudBuilder.Build(root, manager, controls);
         minimapFollow.frame = root.SceneObject.Find("GameplayPanel/MiniMapFrame")?.GetComponent<UI.UIRect>();
         manager.AssetsLoader = LoadingPanelBuilder.Build(root, "", LevelLoadSeconds, executeInStart: false);
+        // The level's load carries on the bar the load into play left.
+        manager.AssetsLoader.barFrom = GameManager.LevelLoadBarStart;
         manager.loadingPanel = LoadingPanelBuilder.Build(root, MainMenuSceneBuilder.SceneName, 2f);
         manager.TruckSpawned += controls.SetTruck;
         manager.TruckSpawned += truck => minimapFollow.target = truck.Transform;
         root.SceneObject.AddComponent(new GameplayKeys { manager = manager });
-        if (options.Autopilot)
-            managerObject.AddComponent(new Autopilot { manager = manager, drive = controls, report = options.AutopilotReport });
+        if (options.Autopilot || options.InputScript is not null)
+            managerObject.AddComponent(new Autopilot { manager = manager, drive = controls, report = options.AutopilotReport, drives = options.Autopilot });
+        if (options.InputScript is { } script) root.SceneObject.AddComponent(new InputScriptPlayer { script = script });
+        if (options.RecordPath is { } record) root.SceneObject.AddComponent(new InputRecorder { path = record, drive = controls });
         // The controller starts once its panels and loaders are in place (its start-up shows and loads them).
         managerObject.SetActive(true);
     }

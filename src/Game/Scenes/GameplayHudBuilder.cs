@@ -2,6 +2,8 @@ using System.Numerics;
 using TruckMissions.Engine;
 using TruckMissions.Engine.UI;
 using TruckMissions.Game.Gameplay;
+using TruckMissions.Game.Menus.Coins;
+using TruckMissions.Game.Util;
 using TruckMissions.Platform.VehiclePhysics;
 
 namespace TruckMissions.Game.Scenes;
@@ -53,6 +55,10 @@ public static class GameplayHudBuilder
         coin.Sprite = Icons.Coin;
         coin.RaycastTarget = false;
         manager.coinsTextGameplay = UiKit.Label(coins, "Coins", "0", 30, UIRect.Right, new(-14, 0), new(140, 50), Palette.Coin, TextAlignment.Right);
+        // Follows every change of the balance (rewards, tolls) while play shows it, as the menu counters do.
+        coins.SceneObject.AddComponent(new CoinsUpdater { coinsText = manager.coinsTextGameplay });
+        // Up to ten digits (the balance stops at int.MaxValue) on one line.
+        coins.SceneObject.AddComponent(new FitTextWidth { text = manager.coinsTextGameplay, maxFontSize = 30 });
         var toll = UiKit.Label(panel, "CoinsCut", "-50", 34, UIRect.TopRight, new(-240, 32), new(110, 44), Palette.Danger, TextAlignment.Right, shadow: true);
         toll.SceneObject.SetActive(false);
         manager.coinsCutAnim = toll.SceneObject;
@@ -102,7 +108,9 @@ public static class GameplayHudBuilder
 
     private static void BuildPausePanel(UIRect root, GameManager manager)
     {
-        var (cover, card) = UiKit.Dialog(root, "PausePanel", new(480, 470), "PAUSED", Palette.Accent, 56);
+        var (cover, card) = UiKit.Dialog(root, "PausePanel", new(400, 470), "PAUSED", Palette.Accent, 56);
+        // At the side, so the frozen truck (in the middle of the view) stays in sight.
+        card.Place(UIRect.Left, new(40, 0), new(400, 470));
         manager.pausePanel = cover;
         UiKit.FocusOnShow(cover, UiKit.Button(card, "Resume", "RESUME", UIRect.Top, new(0, 130), new(340, 80), manager.Resume, Palette.Go, 36));
         UiKit.Button(card, "Restart", "RESTART", UIRect.Top, new(0, 235), new(340, 72), manager.Restart, Palette.Accent);
@@ -111,12 +119,23 @@ public static class GameplayHudBuilder
 
     private static void BuildCompletePanel(UIRect root, GameManager manager)
     {
-        var (cover, card) = UiKit.Dialog(root, "MissionCompletePanel", new(700, 480), "MISSION COMPLETE", Palette.Go);
+        var (cover, card) = UiKit.Dialog(root, "MissionCompletePanel", new(700, 520), "MISSION COMPLETE", Palette.Go);
         manager.missionCompletePanel = cover;
-        UiKit.Label(card, "RewardCaption", "REWARD", 26, UIRect.Top, new(-150, 120), new(260, 40), Palette.TextDim);
-        manager.levelCompleteRewardText = CoinLine(card, "Reward", new(-150, 165));
-        UiKit.Label(card, "CoinsCaption", "YOUR COINS", 26, UIRect.Top, new(150, 120), new(260, 40), Palette.TextDim);
-        manager.coinsTextGameComplete = CoinLine(card, "Coins", new(150, 165));
+        var stars = StarRow.Build(card, "Stars", UIRect.Top, new(0, 104), 92, 18);
+        var verdict = UiKit.Label(card, "Verdict", "", 26, UIRect.Top, new(0, 204), new(660, 36), Palette.Accent);
+        // On the canvas, which is active from the start: the panel itself shows only after the rating is made.
+        root.SceneObject.AddComponent(new ParkingStars
+        {
+            manager = manager,
+            stars = stars,
+            filled = Menu.SettingsIcons.Star,
+            empty = Menu.SettingsIcons.EmptyStar,
+            verdictText = verdict,
+        });
+        UiKit.Label(card, "RewardCaption", "REWARD", 26, UIRect.Top, new(-150, 256), new(260, 40), Palette.TextDim);
+        manager.levelCompleteRewardText = CoinLine(card, "Reward", new(-150, 300));
+        UiKit.Label(card, "CoinsCaption", "YOUR COINS", 26, UIRect.Top, new(150, 256), new(260, 40), Palette.TextDim);
+        manager.coinsTextGameComplete = CoinLine(card, "Coins", new(150, 300));
         UiKit.Button(card, "Home", "HOME", UIRect.Bottom, new(-220, -34), new(190, 76), manager.Home, Palette.Neutral);
         UiKit.Button(card, "Restart", "RESTART", UIRect.Bottom, new(0, -34), new(190, 76), manager.Restart, Palette.Accent);
         var next = UiKit.Button(card, "Next", "NEXT", UIRect.Bottom, new(220, -34), new(190, 76), manager.Next, Palette.Go, 34);
@@ -141,6 +160,8 @@ public static class GameplayHudBuilder
         var coin = line.CreateChild("Coin").Place(UIRect.Left, 10, 0, 48, 48).SceneObject.AddComponent<UIImage>();
         coin.Sprite = Icons.Coin;
         coin.RaycastTarget = false;
-        return UiKit.Label(line, "Value", "0", 44, UIRect.Right, new(-10, 0), new(190, 56), Palette.Coin, TextAlignment.Left);
+        var value = UiKit.Label(line, "Value", "0", 44, UIRect.Right, new(-10, 0), new(190, 56), Palette.Coin, TextAlignment.Left);
+        line.SceneObject.AddComponent(new FitTextWidth { text = value, maxFontSize = 44 });
+        return value;
     }
 }

@@ -13,7 +13,8 @@ public static class LoadingPanelBuilder
         var panel = parent.CreateChild("LoadingPanel").Fill();
         var back = panel.SceneObject.AddComponent<UIImage>();
         back.Color = Color.FromHex("#0E2238");
-        var stripe = panel.CreateChild("Stripe").StretchHorizontally(UIRect.Bottom, 220);
+        // A band behind the whole loading row (bar and percentage), so no edge of it runs through the text.
+        var stripe = panel.CreateChild("Stripe").StretchHorizontally(UIRect.Center, 170, 116);
         stripe.SceneObject.AddComponent<UIImage>().Color = Color.FromHex("#12304F");
         UiKit.Label(panel, "Title", "TRUCK MISSIONS", 84, UIRect.Center, new(0, -140), new(1000, 110), Palette.Accent, shadow: true);
         UiKit.Label(panel, "Hint", "Hold the truck inside the zone until the bar fills.", 26, UIRect.Center, new(0, -50), new(1000, 40), Palette.TextDim);

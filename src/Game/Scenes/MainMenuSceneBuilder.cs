@@ -17,9 +17,6 @@ public static class MainMenuSceneBuilder
 {
     public const string SceneName = "MainMenu";
 
-    public const int MissionLevelsPerMode = 10;
-    public const int ParkingLevels = 60;
-
     public static void Build(Scene scene)
     {
         var scenery = MenuBackdropBuilder.Build(scene);
@@ -35,11 +32,13 @@ public static class MainMenuSceneBuilder
         menu.vehicleSelectionPanel = garage.SceneObject;
         garage.mainPanel = menu.mainPanel;
 
-        var modes = ModeSelectionBuilder.Build(root, MissionLevelsPerMode, ParkingLevels);
+        var catalog = LevelCatalog.Of(scene.Engine);
+        int LevelsIn(int mode) => catalog?.LevelCount(mode) ?? 0;
+        var modes = ModeSelectionBuilder.Build(root, LevelsIn);
         menu.modeSelectionPanel = modes.SceneObject;
         modes.mainPanel = menu.mainPanel;
         garage.modeSelectionPanel = modes.SceneObject;
-        BuildLevelPages(root, scene.Engine, modes, garage.SceneObject);
+        BuildLevelPages(root, LevelsIn, modes, garage.SceneObject);
 
         menu.storePanel = StoreBuilder.Build(root).storePanel;
         garage.storePanel = menu.storePanel;
@@ -64,14 +63,15 @@ public static class MainMenuSceneBuilder
     }
 
     /// <summary>The level pages of the mission modes and of Parking, and the loading panel they lead into play through.</summary>
-    private static void BuildLevelPages(UIRect root, GameEngine engine, ModeSelection modes, SceneObject garage)
+    private static void BuildLevelPages(UIRect root, Func<int, int> levelsIn, ModeSelection modes, SceneObject garage)
     {
-        var catalog = LevelCatalog.Of(engine);
-        int LevelsIn(int mode) => catalog?.LevelCount(mode) ?? 0;
-        var missionLevels = LevelSelectionBuilder.Build(root, "LevelSelectionPanel", "LEVELS", MissionLevelsPerMode, 5, MissionLevelsPerMode, " LEVELS");
-        missionLevels.levelsInMode = LevelsIn;
-        var parkingLevels = LevelSelectionBuilder.Build(root, "ParkingSelectionPanel", "PARKING LEVELS", ParkingLevels, 10, ParkingLevels);
-        parkingLevels.levelsInMode = LevelsIn;
+        // The three mission modes share one page: it has a button for every level of the longest of them.
+        var missionButtons = new[] { LevelCatalog.GrassMode, LevelCatalog.DesertMode, LevelCatalog.SnowMode }.Max(levelsIn);
+        var missionLevels = LevelSelectionBuilder.Build(root, "LevelSelectionPanel", "LEVELS", missionButtons, 5, missionButtons, " LEVELS");
+        missionLevels.levelsInMode = levelsIn;
+        var parkingButtons = levelsIn(LevelCatalog.ParkingMode);
+        var parkingLevels = LevelSelectionBuilder.Build(root, "ParkingSelectionPanel", "PARKING LEVELS", parkingButtons, 10, parkingButtons);
+        parkingLevels.levelsInMode = levelsIn;
         modes.LevelSelectionPanel = missionLevels.SceneObject;
         modes.ParkingSelectionPanel = parkingLevels.SceneObject;
         var loading = LoadingPanelBuilder.Build(root, GamePlaySceneBuilder.SceneName, 2f);

@@ -34,6 +34,8 @@ public static class ServicesBuilder
         UiKit.FocusOnShow(cover, UiKit.Button(card, "Allow", "ALLOW", UIRect.Bottom, new(-220, -34), new(200, 72), dialog.Allow, Palette.Go));
         UiKit.Button(card, "DontAllow", "NOT NOW", UIRect.Bottom, new(0, -34), new(200, 72), dialog.DontAllow, Palette.Neutral);
         UiKit.Button(card, "NeverAsk", "NEVER ASK", UIRect.Bottom, new(220, -34), new(200, 72), dialog.NeverAsk, Palette.Neutral, 26);
+        // Back answers the question on top ("not now") rather than reaching the menu below it.
+        cover.AddComponent(new Menus.BackHandler { action = dialog.DontAllow });
     }
 
     private static void BuildSound(Scene scene)
@@ -63,12 +65,21 @@ public static class ServicesBuilder
 
     private static void BuildToasts(Scene scene)
     {
+        const float Width = 640, FontSize = 24, LineHeight = 28, MaxLines = 6;
         var root = UiKit.Canvas(scene, "ToastCanvas", sortOrder: 100);
-        var panel = UiKit.Panel(root, "Toast", UIRect.Bottom, new(0, -60), new(640, 64), Palette.Neutral);
+        var panel = UiKit.Panel(root, "Toast", UIRect.Bottom, new(0, -60), new(Width, 64), Palette.Neutral);
         panel.SceneObject.GetComponent<UIImage>()!.RaycastTarget = false;
-        var text = UiKit.Label(panel, "Message", "", 24, UIRect.Center, default, new(620, 56));
+        var text = UiKit.Label(panel, "Message", "", FontSize, UIRect.Center, default, new(Width - 20, 56));
         panel.SceneObject.SetActive(false);
-        root.SceneObject.AddComponent(new ToastPresenter { panel = panel.SceneObject, setText = s => text.Text = s });
+        // A long message (a content error names its file and field) wraps; the panel grows to hold its lines.
+        void SetText(string message)
+        {
+            text.Text = message;
+            var lines = Math.Clamp(MathF.Ceiling(scene.Engine.UI.MeasureText(message, FontSize) / (Width - 60)), 1, MaxLines);
+            panel.SizeDelta = new(Width, 64 + (lines - 1) * LineHeight);
+            text.UIRect.SizeDelta = new(Width - 20, 56 + (lines - 1) * LineHeight);
+        }
+        root.SceneObject.AddComponent(new ToastPresenter { panel = panel.SceneObject, setText = SetText });
         root.SceneObject.AddComponent<PersistentObject>();
     }
 }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 
 using TruckMissions.Engine;
+using TruckMissions.Engine.Files;
 using TruckMissions.Engine.Logging;
 
 namespace TruckMissions.Platform.Notifications;
@@ -9,29 +10,41 @@ namespace TruckMissions.Platform.Notifications;
 /// The desktop's permission to post notifications, kept in DATA/notifications/permission.json (memory only without a
 /// data folder). <see cref="Request"/> asks the player through <see cref="Prompt"/>, which the game supplies (a
 /// dialog with Allow / Don't allow / Never ask again); a request made before a prompt exists waits for one.
-/// Main thread only.
+/// A plain refusal is asked again at most once every <see cref="AskAgainAfter"/>. Main thread only.
 /// </summary>
 public sealed class NotificationPermission
 {
     public const string FolderName = "notifications";
     public const string FileName = "permission.json";
 
+    /// <summary>How long a plain refusal ("not now") stands before the question may come again.</summary>
+    public static readonly TimeSpan AskAgainAfter = TimeSpan.FromDays(7);
+
+    /// <summary>The answer file is one short object; a file past this is not one.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
     private readonly List<Action<PermissionAnswer>> waiting = [];
     private readonly EngineLog log;
+    private readonly Func<DateTime> utcNow;
     private Action<Action<PermissionAnswer>>? prompt;
     private bool asking;
     private bool writeFailureLogged;
 
-    public NotificationPermission(string? dataDirectory, EngineLog log)
+    /// <param name="utcNow">The time now; the system clock unless a test fixes it.</param>
+    public NotificationPermission(string? dataDirectory, EngineLog log, Func<DateTime>? utcNow = null)
     {
         this.log = log;
+        this.utcNow = utcNow ?? (() => DateTime.UtcNow);
         FilePath = dataDirectory is null ? null : Path.Combine(dataDirectory, FolderName, FileName);
-        State = Load();
+        (State, AnsweredUtc) = Load();
     }
 
     public string? FilePath { get; }
 
     public PermissionState State { get; private set; }
+
+    /// <summary>When the player last answered, if known.</summary>
+    public DateTime? AnsweredUtc { get; private set; }
 
     public bool IsGranted => State == PermissionState.Granted;
 
@@ -75,10 +88,20 @@ public sealed class NotificationPermission
             case PermissionState.DeniedDontAskAgain:
                 onAnswer(PermissionAnswer.DeniedDontAskAgain);
                 return;
+            case PermissionState.Denied when !MayAskAgain(AnsweredUtc, utcNow()):
+                onAnswer(PermissionAnswer.Denied);
+                return;
         }
         waiting.Add(onAnswer);
         AskIfWaiting();
     }
+
+    /// <summary>
+    /// Whether a refusal given at <paramref name="answeredUtc"/> may be asked again at <paramref name="now"/>: after
+    /// <see cref="AskAgainAfter"/>, or when the time is unknown or lies ahead (a clock set back).
+    /// </summary>
+    public static bool MayAskAgain(DateTime? answeredUtc, DateTime now) =>
+        answeredUtc is not { } answered || now < answered || now - answered >= AskAgainAfter;
 
     public static PermissionState StateAfter(PermissionAnswer answer) => answer switch
     {
@@ -105,20 +128,29 @@ public sealed class NotificationPermission
     {
         asking = false;
         State = StateAfter(answer);
+        AnsweredUtc = DateTime.SpecifyKind(utcNow(), DateTimeKind.Utc);
         Save();
         var callbacks = waiting.ToArray();
         waiting.Clear();
         foreach (var callback in callbacks) callback(answer);
     }
 
-    private PermissionState Load()
+    private (PermissionState, DateTime?) Load()
     {
-        if (FilePath is null || !File.Exists(FilePath)) return PermissionState.NotAsked;
+        if (FilePath is null || !File.Exists(FilePath)) return (PermissionState.NotAsked, null);
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(FilePath));
+            using var document = JsonDocument.Parse(BoundedFile.ReadAllText(FilePath, MaxFileBytes));
+            // Whether a name that is not text throws depends on where it stands; such a file is not ours either way.
+            if (JsonText.FindUnreadable(document.RootElement) is { } bad)
+            {
+                log.Warning($"Notification permission: cannot read {FilePath} ({bad.Describe()}); asking again");
+                return (PermissionState.NotAsked, null);
+            }
             var text = document.RootElement.GetProperty("state").GetString();
-            if (Enum.TryParse<PermissionState>(text, out var state) && Enum.IsDefined(state)) return state;
+            DateTime? answered = document.RootElement.TryGetProperty("answered", out var at) && at.ValueKind == JsonValueKind.String &&
+                at.TryGetDateTime(out var time) ? time.ToUniversalTime() : null;
+            if (Enum.TryParse<PermissionState>(text, out var state) && Enum.IsDefined(state)) return (state, answered);
             log.Warning($"Notification permission: unknown state '{text}' in {FilePath}; asking again");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException
@@ -126,7 +158,7 @@ public sealed class NotificationPermission
         {
             log.Warning($"Notification permission: cannot read {FilePath} ({e.Message}); asking again");
         }
-        return PermissionState.NotAsked;
+        return (PermissionState.NotAsked, null);
     }
 
     /// <summary>Writes a temporary file, flushes it and renames it over the old one, so a crash leaves one or the other.</summary>
@@ -143,7 +175,7 @@ public sealed class NotificationPermission
                 {
                     writer.WriteStartObject();
                     writer.WriteString("state", State.ToString());
-                    writer.WriteString("answered", DateTime.UtcNow);
+                    writer.WriteString("answered", AnsweredUtc ?? DateTime.UtcNow);
                     writer.WriteEndObject();
                 }
                 stream.Flush(flushToDisk: true);

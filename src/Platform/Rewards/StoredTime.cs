@@ -35,7 +35,7 @@ internal sealed class StoredTime(IPreferenceStore store, string key, EngineLog? 
         if (warned != text)
         {
             warned = text;
-            log?.Warning($"Rewards: ignoring stored {key} '{text}' ({why})");
+            log?.Warning($"Rewards: ignoring stored {key} '{LogText.Escape(text)}' ({why})");
         }
         return null;
     }

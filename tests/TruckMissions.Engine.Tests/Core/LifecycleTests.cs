@@ -116,6 +116,31 @@ public class LifecycleTests : EngineHarness
         Assert.InRange(journal.Count(j => j == "a:physics"), 49, 51);
     }
 
+    // Frame seconds, time scale, physics steps due after a first frame of 1/60 s. A frame's scaled time is clamped
+    // to Clock.MaximumDeltaTime before the steps are counted.
+    [Theory]
+    [InlineData(0.1f, 1f, 5)]      // a slow frame catches up in full
+    [InlineData(0.25f, 1f, 13)]    // the longest frame the clock allows
+    [InlineData(3f, 1f, 13)]       // a hitch, clamped to 0.25 s
+    [InlineData(0.1f, 4f, 20)]     // fast forward
+    [InlineData(0.25f, 100f, 1250)] // the largest time scale
+    [InlineData(0.5f, 0f, 0)]      // paused
+    public void LongFrame_RunsAtMostTheStepCap_AndLeavesNoBacklog(float frameSeconds, float timeScale, int due)
+    {
+        AddProbe(Engine.CreateObject("a"));
+        Frames();
+        Engine.Clock.TimeScale = timeScale;
+        journal.Clear();
+        Engine.Step(frameSeconds);
+        Assert.Equal(Math.Min(due, GameEngine.MaxPhysicsStepsPerFrame), journal.Count(j => j == "a:physics"));
+        // What the cap left undone is dropped, not owed: the physics clock is within a step of the game clock.
+        Assert.InRange(Engine.Clock.Time - Engine.Clock.FixedTime, 0, Engine.Clock.FixedDeltaTime);
+        Engine.Clock.TimeScale = 1;
+        journal.Clear();
+        Frames();
+        Assert.InRange(journal.Count(j => j == "a:physics"), 0, 1);
+    }
+
     private class Counter : Component
     {
         public int Updates { get; private set; }

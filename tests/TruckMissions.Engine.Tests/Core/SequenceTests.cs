@@ -62,6 +62,32 @@ public class SequenceTests : EngineHarness
         Assert.Contains("end", log);
     }
 
+    // 1/50 and 1/100 s round down as floats, so whole seconds of such frames fall a hair short of the wait.
+    [Theory]
+    [InlineData(30)]
+    [InlineData(50)]
+    [InlineData(60)]
+    [InlineData(100)]
+    [InlineData(144)]
+    public void SecondWaitsAndDelayedCalls_EndOnTheFrameTheirTimeIsReached_AtAnyFrameRate(int framesPerSecond)
+    {
+        var frame = 1f / framesPerSecond;
+        var scaled = new List<string>();
+        var real = new List<string>();
+        var calls = 0;
+        var probe = NewProbe();
+        probe.StartSequence(Script(scaled, Wait.ForSeconds(1), Wait.ForSeconds(1), Wait.ForSeconds(1)));
+        probe.StartSequence(Script(real, Wait.ForRealSeconds(1), Wait.ForRealSeconds(1), Wait.ForRealSeconds(1)));
+        probe.InvokeRepeating(() => calls++, 1f, 1f);
+        for (var i = 0; i < 3 * framesPerSecond - 1; i++) Engine.Step(frame);
+        Assert.DoesNotContain("end", scaled);
+        Assert.Equal(2, calls);
+        Engine.Step(frame);
+        Assert.Contains("end", scaled);
+        Assert.Contains("end", real);
+        Assert.Equal(3, calls);
+    }
+
     [Fact]
     public void DeactivatingOwner_StopsSequence_ForGood()
     {

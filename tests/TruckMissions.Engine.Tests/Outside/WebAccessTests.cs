@@ -8,7 +8,8 @@ public sealed class WebAccessTests : EngineHarness
 
     private readonly LoopbackServer server = new();
 
-    public WebAccessTests() => Engine.Web.Timeout = TimeSpan.FromSeconds(1);
+    // Long enough for a loopback answer on a busy machine; the hanging request shortens it for itself.
+    public WebAccessTests() => Engine.Web.Timeout = TimeSpan.FromSeconds(10);
 
     protected override void Dispose(bool disposing)
     {
@@ -44,6 +45,7 @@ public sealed class WebAccessTests : EngineHarness
     public async Task Failure_EndsWithAnErrorSayingWhy(string path, string errorPart, int status)
     {
         Engine.Web.MaxBodyBytes = 1000;
+        if (path == "/hang") Engine.Web.Timeout = TimeSpan.FromSeconds(1);
         var op = Engine.Web.Get(server.Url(path));
         await op.Completion.WaitAsync(Bound);
 

@@ -71,6 +71,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
         "y_structure_lonely_int.json",
         "n_structure_100000_opening_arrays.json",
         "n_structure_open_array_object.json",
+        "i_object_key_lone_2nd_surrogate.json",
     };
 
     public static TheoryData<string, string> UnreadableContents => new()
@@ -112,6 +113,43 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.NotNull(store.CorruptFileBackupPath);
         Assert.Equal(0, PreferenceCount(store));
         Assert.Contains(store.CorruptFileBackupPath!, Assert.Single(lines.Lines).Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void FileLinkedToADevice_IsSetAside_WithoutReadingPastTheCap()
+    {
+        // /dev/zero reports a length of 0 and never ends.
+        File.CreateSymbolicLink(PrefsPath, "/dev/zero");
+
+        using var store = FilePreferenceStore.Open(dir.Path, log);
+
+        Assert.NotNull(store.CorruptFileBackupPath);
+        Assert.Equal(0, PreferenceCount(store));
+        Assert.Contains("larger than", Assert.Single(lines.Lines).Message, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string, string> KeysThatAreNotText => new()
+    {
+        { "a top-level name", """{"\uDFAA":0,"int":{"Coins":7}}""" },
+        { "an int key", """{"int":{"Coins":7,"\uDFAA":0}}""" },
+        { "a float key", """{"int":{"Coins":7},"float":{"\ud800":1.0}}""" },
+        { "a string key", """{"int":{"Coins":7},"string":{"\udd1e\ud834":"x"}}""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeysThatAreNotText))]
+    public void KeyThatIsNotText_SetsTheFileAside_AndKeepsTheGoodEntries(string what, string content)
+    {
+        File.WriteAllText(PrefsPath, content);
+
+        using var store = FilePreferenceStore.Open(dir.Path, log);
+
+        Assert.Equal(7, store.GetInt("Coins"));
+        Assert.Equal(1, PreferenceCount(store));
+        Assert.NotNull(store.CorruptFileBackupPath);
+        Assert.Equal(content, File.ReadAllText(store.CorruptFileBackupPath!));
+        Assert.Contains(lines.Lines, l => l.Message.Contains(PreferenceFileFormat.UnreadableName, StringComparison.Ordinal));
+        Assert.NotNull(what);
     }
 
     [Fact]
@@ -260,6 +298,49 @@ public sealed class FilePreferenceStoreTests : IDisposable
 
         store.SetInt("Coins", 3);
         Assert.Equal(3, store.GetInt("Coins"));
+    }
+
+    [Fact]
+    public void DataFolderThatCannotBeWritten_StillShowsTheStoredProgress_AndWritesNothing()
+    {
+        const string stored = """{"int":{"Coins":750,"ModeLevelsUnlocked0":4},"float":{},"string":{"Name":"Ana"}}""";
+        File.WriteAllText(PrefsPath, stored);
+        // The store's temporary file cannot be made where a folder of that name stands, even for root.
+        Directory.CreateDirectory(PrefsPath + ".tmp");
+        var stderr = new StringWriter();
+
+        var store = PreferenceStoreFactory.OpenOrFallback(dir.Path, log, stderr);
+
+        Assert.Equal((750, 4, "Ana"), (store.GetInt("Coins"), store.GetInt("ModeLevelsUnlocked0"), store.GetString("Name")));
+        store.SetInt("Coins", 900);
+        store.Flush();
+        (store as IDisposable)?.Dispose();
+        Assert.Equal(900, store.GetInt("Coins"));
+        Assert.Equal(stored, File.ReadAllText(PrefsPath));
+        // Said once, in each place.
+        Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("will not be saved", Assert.Single(lines.Lines).Message, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string, string> ControlCharacterKeys => new()
+    {
+        // An unknown top-level member, and an entry of the wrong type.
+        { """{"\u001b[31mred":1}""", "\\u001B[31mred" },
+        { """{"int":{"a\nWARN fake entry":"x"}}""", "int.a\\u000AWARN fake entry" },
+        { """{"string":{"bell\u0007\u009b":1}}""", "string.bell\\u0007\\u009B" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ControlCharacterKeys))]
+    public void KeysWithControlCharacters_ReachTheLogEscaped(string file, string shown)
+    {
+        File.WriteAllText(PrefsPath, file);
+
+        using var store = FilePreferenceStore.Open(dir.Path, log);
+
+        var line = Assert.Single(lines.Lines).Message;
+        Assert.DoesNotContain(line, char.IsControl);
+        Assert.Contains(shown, line, StringComparison.Ordinal);
     }
 
     [Fact]

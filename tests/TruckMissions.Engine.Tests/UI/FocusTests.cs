@@ -47,6 +47,22 @@ public class FocusTests
     }
 
     [Fact]
+    public void FirstTab_ShowsAFocusSetWhileHidden_WhereItIs()
+    {
+        var (ui, _, b, c, _) = Grid();
+        using var _ = ui;
+        // A panel's default button took the focus while the player used the mouse.
+        b.Focus();
+        Assert.False(ui.Engine.UI.FocusVisible);
+
+        ui.Tap(Key.Tab);
+        Assert.Same(b, ui.Engine.UI.Focused);
+        Assert.True(ui.Engine.UI.FocusVisible);
+        ui.Tap(Key.Tab);
+        Assert.Same(c, ui.Engine.UI.Focused);
+    }
+
+    [Fact]
     public void Arrows_PickTheNearestControlInThatDirection()
     {
         var (ui, a, b, c, d) = Grid();

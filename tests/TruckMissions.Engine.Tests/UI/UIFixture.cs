@@ -5,7 +5,7 @@ using TruckMissions.Engine.UI;
 
 namespace TruckMissions.Engine.Tests.UI;
 
-/// <summary>An engine with one 1280×720 canvas, laid out once, and helpers that drive input a frame at a time.</summary>
+/// <summary>An Engine with one 1280×720 canvas, laid out once, and helpers that drive input a frame at a time.</summary>
 internal sealed class UIFixture : EngineHarness
 {
     public UIFixture(int width = 1280, int height = 720)

@@ -55,14 +55,14 @@ public class StoreAccessTests : EngineHarness
     }
 
     [Fact]
-    public void CoinChanges_NotifyOnce_EvenWhenUnchanged_AndAreNotClamped()
+    public void CoinChanges_NotifyOnce_EvenWhenUnchanged_AndStopAtZero()
     {
         var notified = 0;
         data.onCoinsUpdate += () => notified++;
         data.Coins = 30;
         data.Coins = 30;
         Data_Container.CoinsAddition(Engine, -50);
-        Assert.Equal(-20, Engine.Preferences.GetInt("Coins"));
+        Assert.Equal(0, Engine.Preferences.GetInt("Coins"));
         Assert.Equal(3, notified);
         Data_Container.SetCash(Engine, 9);
         Assert.Equal(3, notified);

@@ -1,8 +1,11 @@
-using System.Text.Json;
 using TruckMissions.Engine;
 using TruckMissions.Game.Core;
 using TruckMissions.Game.Gameplay;
 using TruckMissions.Game.Gameplay.Levels;
+using TruckMissions.Game.Menus.Levels;
+using TruckMissions.Game.Scenes;
+using TruckMissions.Game.Scenes.Menu;
+using TruckMissions.Engine.UI;
 
 namespace TruckMissions.Game.Tests.Gameplay;
 
@@ -33,20 +36,37 @@ public class AutopilotLevelTests
         const int StartCoins = 500;
         engine.Preferences.SetInt(PrefKeys.Coins, StartCoins);
         engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(mode), level);
-        string? report = null;
-        var first = GameBootstrap.Install(engine, new GameOptions { PlayMode = mode, PlayLevelIndex = level, Autopilot = true, AutopilotReport = r => report = r });
-        engine.Scenes.LoadSceneAsync(first);
-        for (var frame = 0; frame < 60 * 600 && !engine.Device.QuitRequested; frame++) engine.Frames();
+        var result = AutopilotRun.Play(engine, mode, level);
 
-        Assert.NotNull(report);
-        var result = JsonSerializer.Deserialize<AutopilotResult>(report!)!;
-        Assert.True(result.Outcome == "complete", report);
+        Assert.NotNull(result);
+        Assert.True(result.Outcome == "complete", result.ToJsonLine());
         Assert.Equal(0, engine.Device.ExitCode);
         var definition = LevelCatalog.Of(engine)!.Definition(mode, level + 1)!;
         var tolls = definition.Hazards.Count(h => h.Kind == "tollPlaza") * Game.Gameplay.Hazards.ToolPlazaCounter.Toll;
         Assert.Equal(definition.Reward - tolls, result.Coins);
         Assert.Equal(StartCoins + definition.Reward - tolls, engine.Preferences.GetInt(PrefKeys.Coins));
-        // A mode counts at most 19 passed levels; Parking levels past that unlock nothing more.
-        Assert.Equal(Math.Max(level, Math.Min(level + 1, GameManager.MaxLevelsUnlocked)), engine.Preferences.GetInt(PrefKeys.ModeLevelsUnlocked(mode)));
+        Assert.Equal(level + 1, engine.Preferences.GetInt(PrefKeys.ModeLevelsUnlocked(mode)));
+        if (truck == 0) NextLevelOpensFromTheLevelMenu(engine, mode, level);
+    }
+
+    // Home to the menu: the mode's level page opens the next level, or after the last shows every level passed.
+    private static void NextLevelOpensFromTheLevelMenu(GameEngine engine, int mode, int level)
+    {
+        engine.FindFirst<GameManager>()!.Home();
+        engine.RunUntil(() => engine.Scenes.ActiveScene.Name == MainMenuSceneBuilder.SceneName);
+        var page = mode == LevelCatalog.ParkingMode ? "ParkingSelectionPanel" : "LevelSelectionPanel";
+        var levels = engine.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "MenuCanvas").Find(page)!.GetComponent<LevelSelection>()!;
+        levels.SceneObject.SetActive(true);
+        engine.Frames();
+
+        var count = LevelCatalog.Of(engine)!.LevelCount(mode);
+        Sprite? Look(int i) => levels.levelButtons[i].GetComponent<UIImage>()!.Sprite;
+        Assert.All(Enumerable.Range(0, level + 1), i => Assert.Equal((true, LevelTiles.Completed), (levels.levelButtons[i].Interactable, Look(i))));
+        if (level + 1 == count) return;
+        Assert.Equal((true, LevelTiles.Next), (levels.levelButtons[level + 1].Interactable, Look(level + 1)));
+        if (level + 2 < count) Assert.False(levels.levelButtons[level + 2].Interactable);
+        levels.levelButtons[level + 1].Click();
+        Assert.Equal(level + 1, engine.Preferences.GetInt(PrefKeys.CurrentLevel));
+        Assert.True(levels.loadingPanel!.ActiveSelf);
     }
 }

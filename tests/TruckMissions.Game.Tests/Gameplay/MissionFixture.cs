@@ -20,7 +20,7 @@ internal sealed class MissionFixture : EngineHarness
     {
         Engine.Log.AddSink(Log);
         ServicesBuilder.Build(Engine.Scenes.Persistent);
-        var trucks = TruckTemplates.RegisterAll(Engine, Path.Combine(AppContext.BaseDirectory, "content", "trucks"), TruckSetup.Configure);
+        var trucks = TruckTemplates.RegisterAll(Engine, Path.Combine(AppContext.BaseDirectory, "content", "trucks"), TruckSetup.Configure).Trucks;
         Engine.Preferences.SetInt(PrefKeys.Mode, mode);
         Engine.Preferences.SetInt(PrefKeys.CurrentLevel, level);
         Engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(mode), levelsUnlocked);
@@ -126,10 +126,10 @@ internal sealed class MissionFixture : EngineHarness
         Seconds(2.2f);
     }
 
-    /// <summary>Moves the truck to a pose (as a teleport) and lets physics see it.</summary>
-    public void PlaceTruck(Vector3 position)
+    /// <summary>Moves the truck to a pose (as a teleport, facing -Z turned by <paramref name="yawDegrees"/>) and lets physics see it.</summary>
+    public void PlaceTruck(Vector3 position, float yawDegrees = 0, float frameSeconds = FrameSeconds)
     {
-        TruckBody.Teleport(position, Quaternion.Identity, zeroVelocity: true);
-        Frames();
+        TruckBody.Teleport(position, MathUtil.Yaw(yawDegrees), zeroVelocity: true);
+        Engine.Step(frameSeconds);
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using TruckMissions.Game.Core;
 using TruckMissions.Game.Gameplay;
@@ -43,8 +44,12 @@ public class MissionRulesTests
     [InlineData(3, 3, true, 4, 0, 0)]
     [InlineData(4, 0, false, 4, 1, 0)]
     [InlineData(13, 13, false, 14, 0, 1)]
-    [InlineData(19, 19, false, 19, 0, 0)]
     [InlineData(0, 0, false, 1, 0, 0)]
+    // The count goes up to the mode's level count (60 Parking levels here), no further.
+    [InlineData(19, 19, false, 20, 0, 0)]
+    [InlineData(59, 59, false, 60, 0, 0)]
+    [InlineData(60, 59, false, 60, 0, 0)]
+    [InlineData(75, 59, false, 75, 0, 0)]
     public void Completion_UnlocksAndRaisesFlags(int passed, int level, bool claimed4, int storedPassed, int available4, int available6)
     {
         using var mission = new MissionFixture(mode: 3, level: level, levelsUnlocked: passed, levelCount: 60);
@@ -74,6 +79,28 @@ public class MissionRulesTests
         Assert.Equal("120", mission.Manager.levelCompleteRewardText!.Text);
         Assert.Equal("120", mission.Manager.coinsTextGameComplete!.Text);
         Assert.False(mission.Manager.missionFailPanel!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, 120)]
+    [InlineData(2147483600, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void CompletionPay_StopsAtTheTopOfTheRange_AndThePlayHudFollowsIt(int start, int expected)
+    {
+        using var mission = new MissionFixture();
+        mission.Engine.Preferences.SetInt(PrefKeys.Coins, start);
+        mission.Start();
+        var hud = mission.Manager.coinsTextGameplay!;
+        Assert.Equal(start.ToString(CultureInfo.InvariantCulture), hud.Text);
+
+        mission.Manager.MissionComplete();
+        Assert.Equal((expected, expected.ToString(CultureInfo.InvariantCulture)), (mission.Coins, hud.Text));
+        mission.Engine.Frames();
+        Assert.True(mission.Engine.UI.MeasureText(hud.Text, hud.FontSize) <= hud.UIRect.SizeDelta.X, $"at {hud.FontSize}");
+        mission.Seconds(8f);
+        var complete = mission.Manager.coinsTextGameComplete!;
+        Assert.Equal(expected.ToString(CultureInfo.InvariantCulture), complete.Text);
+        Assert.True(mission.Engine.UI.MeasureText(complete.Text, complete.FontSize) <= complete.UIRect.SizeDelta.X, $"at {complete.FontSize}");
     }
 
     [Fact]
@@ -134,11 +161,38 @@ public class MissionRulesTests
         mission.TruckBody.LinearVelocity = new Vector3(0, 0, -6);
         mission.Manager.Pause();
         Assert.Equal(0f, mission.Engine.Clock.TimeScale);
-        Assert.False(mission.Truck.ActiveSelf);
+        // The truck stays in view behind the pause panel.
+        Assert.True(mission.Truck.ActiveInHierarchy);
         mission.Seconds(1f);
         mission.Manager.Resume();
         Assert.Equal(-6f, mission.TruckBody.LinearVelocity.Z, 2);
         Assert.Equal(1f, mission.Engine.Clock.TimeScale);
+    }
+
+    [Theory]
+    // The truck file of stored index 1 was left out: the garage holds stored trucks 0 and 2.
+    [InlineData(0, 0, false)]
+    [InlineData(2, 1, false)]
+    // The left-out truck itself: the first truck is driven, and the stored choice stays for when the file is mended.
+    [InlineData(1, 0, true)]
+    [InlineData(7, 1, true)]
+    public void StoredTruck_IsFoundByItsOwnIndex_WhenAFileWasLeftOut(int stored, int position, bool warns)
+    {
+        using var mission = new MissionFixture();
+        // A second controller only sets up once the first is gone.
+        mission.Engine.Destroy(mission.Manager);
+        mission.Frames();
+        mission.Engine.Preferences.SetInt(PrefKeys.CurrentVehicle, stored);
+
+        var manager = mission.Engine.CreateObject("Second").AddComponent(new GameManager
+        {
+            trucksString = ["a", "c"],
+            truckStoredIndices = [0, 2],
+        });
+
+        Assert.Equal(position, manager.currentVehicle);
+        Assert.Equal(stored, mission.Engine.Preferences.GetInt(PrefKeys.CurrentVehicle));
+        Assert.Equal(warns, mission.Log.Lines.Any(l => l.Message.Contains($"\"{PrefKeys.CurrentVehicle}\"", StringComparison.Ordinal)));
     }
 
     [Fact]

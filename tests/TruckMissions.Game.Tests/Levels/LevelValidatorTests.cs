@@ -60,6 +60,20 @@ public class LevelValidatorTests
         Assert.Contains(problems, p => p.Contains("timeLimit: 10 s is less than the 80 m route takes", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void LevelOverALimit_IsReportedByTheLimit_NotByTheRouteChecks()
+    {
+        var level = Reader.Read("fixture.json", LevelFixtures.Level("""  "hazards": [{"kind": "police", "at": [0, 0, 0], "path": [[0, 0], [1, 0]]}],  """));
+        var crowded = level with { Hazards = [.. Enumerable.Repeat(level.Hazards[0], 2000)] };
+
+        Assert.Equal(
+            [
+                $"fixture.json: hazards: holds 2000 hazards, over the limit of {LevelLimits.Hazards}",
+                $"fixture.json: hazards: holds 2000 police officers, over the limit of {LevelLimits.PoliceOfficers}",
+            ],
+            LevelValidator.Validate(crowded));
+    }
+
     private static IReadOnlyList<string> Validate(string json) => LevelValidator.Validate(Reader.Read("fixture.json", json));
 
     private static void Expect(IReadOnlyList<string> problems, string? expected)

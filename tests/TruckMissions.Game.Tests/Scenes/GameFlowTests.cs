@@ -111,18 +111,22 @@ public class GameFlowTests : EngineHarness
         Assert.Equal(new Vector3(1.2f), GameManager.Instance(Engine)!.vehicleObj!.Transform.LocalScale);
     }
 
-    [Fact]
-    public void BrokenLevelFile_ReturnsToTheMenuWithTheFileNamed()
+    [Theory]
+    [InlineData("{ \"name\": \"broken\" ")]
+    // Text the JSON parser accepts but no string can hold: a lone surrogate.
+    [InlineData("{ \"name\": \"\\uDFAA\" }")]
+    public void BrokenLevelFile_ReturnsToTheMenuWithTheFileNamed_OnScreenToo(string text)
     {
         var content = Path.Combine(Path.GetTempPath(), "tm-content-" + Guid.NewGuid().ToString("N"));
         CopyFolder(Path.Combine(AppContext.BaseDirectory, "content"), content);
-        File.WriteAllText(Path.Combine(content, "levels", "grass", "01.json"), "{ \"name\": \"broken\" ");
+        File.WriteAllText(Path.Combine(content, "levels", "grass", "01.json"), text);
         try
         {
             Boot(new GameOptions { PlayMode = 0, PlayLevelIndex = 0, ContentFolder = content });
             RunUntilScene(GamePlaySceneBuilder.SceneName);
             RunUntilScene(MainMenuSceneBuilder.SceneName);
-            Assert.Contains(log.Errors, e => e.Contains("01.json"));
+            Assert.Contains(log.Errors, e => e.Contains("content/levels/grass/01.json:", StringComparison.Ordinal));
+            Assert.Contains("content/levels/grass/01.json:", Engine.FindFirst<ToastPresenter>()!.CurrentMessage, StringComparison.Ordinal);
         }
         finally
         {

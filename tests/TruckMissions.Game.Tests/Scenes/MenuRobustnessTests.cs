@@ -69,7 +69,7 @@ public class MenuRobustnessTests : EngineHarness
         var garage = Page("VehicleSelectionPanel").GetComponent<Game.Menus.Garage.VehicleSelection>()!;
         garage.Next();
         garage.BuyVehicle();
-        Assert.Equal(-500, Data_Container.Instance(Engine)!.Coins);
+        Assert.Equal((0, -500), (Data_Container.Instance(Engine)!.Coins, Engine.Preferences.GetInt(PrefKeys.Coins)));
         Assert.Equal(0, Engine.Preferences.GetInt(PrefKeys.Vehicle(1)));
     }
 

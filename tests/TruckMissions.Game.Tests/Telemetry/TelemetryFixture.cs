@@ -6,7 +6,7 @@ using TruckMissions.Engine.Logging;
 
 namespace TruckMissions.Game.Tests.Telemetry;
 
-/// <summary>A fresh engine whose data folder is a temp folder, with its log captured.</summary>
+/// <summary>A fresh Engine whose data folder is a temp folder, with its log captured.</summary>
 public sealed class TelemetryFixture : EngineHarness
 {
     public TelemetryFixture()

@@ -19,8 +19,10 @@ public class NotificationPermissionTests : IDisposable
     private string FilePath => Path.Combine(data.Path, "notifications", "permission.json");
 
     /// <summary>A permission whose prompt answers at once, as the player clicking a button.</summary>
-    private NotificationPermission Answering(PermissionAnswer answer, string? folder = null) =>
-        new(folder ?? data.Path, log) { Prompt = reply => { prompts++; reply(answer); } };
+    private NotificationPermission Answering(PermissionAnswer answer, string? folder = null, DateTime? now = null) =>
+        new(folder ?? data.Path, log, () => now ?? Monday) { Prompt = reply => { prompts++; reply(answer); } };
+
+    private static readonly DateTime Monday = new(2026, 3, 2, 9, 0, 0, DateTimeKind.Utc);
 
     [Theory]
     [InlineData(PermissionAnswer.Granted, PermissionState.Granted)]
@@ -40,16 +42,20 @@ public class NotificationPermissionTests : IDisposable
 
     [Theory]
     // settled answers come back without asking
-    [InlineData(PermissionAnswer.Granted, 0)]
-    [InlineData(PermissionAnswer.DeniedDontAskAgain, 0)]
-    // a plain refusal may be asked again
-    [InlineData(PermissionAnswer.Denied, 1)]
-    public void SecondRequest_AsksAgainOnlyAfterAPlainRefusal(PermissionAnswer first, int promptsAfter)
+    [InlineData(PermissionAnswer.Granted, 0, 0)]
+    [InlineData(PermissionAnswer.DeniedDontAskAgain, 24 * 30, 0)]
+    // a plain refusal stands for a week, across restarts, then may be asked again
+    [InlineData(PermissionAnswer.Denied, 0, 0)]
+    [InlineData(PermissionAnswer.Denied, 24 * 7 - 1, 0)]
+    [InlineData(PermissionAnswer.Denied, 24 * 7, 1)]
+    // a clock set back before the answer cannot hold the question off for good
+    [InlineData(PermissionAnswer.Denied, -1, 1)]
+    public void SecondRequest_AsksAgainOnlyAWeekAfterAPlainRefusal(PermissionAnswer first, int hoursLater, int promptsAfter)
     {
         Answering(first).Request(_ => { });
         prompts = 0;
         PermissionAnswer? heard = null;
-        Answering(PermissionAnswer.Granted).Request(a => heard = a);
+        Answering(PermissionAnswer.Granted, now: Monday.AddHours(hoursLater)).Request(a => heard = a);
 
         Assert.Equal(promptsAfter, prompts);
         Assert.Equal(promptsAfter == 0 ? first : PermissionAnswer.Granted, heard);
@@ -79,6 +85,9 @@ public class NotificationPermissionTests : IDisposable
     [InlineData("{ not json")]
     [InlineData("{\"state\":\"Maybe\"}")]
     [InlineData("{\"other\":1}")]
+    // Text no string can hold: a lone surrogate as the value, and as a name beside the one looked up.
+    [InlineData("{\"state\":\"\\uDFAA\"}")]
+    [InlineData("{\"\\uDFAA\":1,\"state\":\"Granted\"}")]
     public void UnreadableFile_StartsNotAsked_WithAWarning(string content)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
@@ -86,6 +95,16 @@ public class NotificationPermissionTests : IDisposable
 
         Assert.Equal(PermissionState.NotAsked, new NotificationPermission(data.Path, log).State);
         Assert.Contains(sink.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("permission", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void FileLinkedToADevice_StartsNotAsked_WithoutReadingPastTheCap()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        File.CreateSymbolicLink(FilePath, "/dev/zero");
+
+        Assert.Equal(PermissionState.NotAsked, new NotificationPermission(data.Path, log).State);
+        Assert.Contains(sink.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains($"more than {NotificationPermission.MaxFileBytes} bytes", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -159,6 +159,18 @@ public class DailyRewardCalendarTests
     }
 
     [Fact]
+    public void AStampWithControlCharacters_ReachesTheLogEscaped()
+    {
+        store.SetString(DailyRewardCalendar.LastClaimUtcKey, "\u001b[2J\nERROR fake");
+
+        _ = Calendar().CanClaim;
+
+        var line = Assert.Single(lines.Lines).Message;
+        Assert.DoesNotContain(line, char.IsControl);
+        Assert.Contains("\\u001B[2J\\u000AERROR fake", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void AStampMinutesAhead_CountsAsNow()
     {
         // The system clock was stepped back a little after a claim.

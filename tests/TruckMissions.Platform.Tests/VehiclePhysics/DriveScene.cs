@@ -7,7 +7,7 @@ using TruckMissions.Platform.VehiclePhysics;
 
 namespace TruckMissions.Platform.Tests.VehiclePhysics;
 
-/// <summary>A fresh engine with a big flat static ground (top at y = 0) and the content trucks registered as templates.</summary>
+/// <summary>A fresh Engine with a big flat static ground (top at y = 0) and the content trucks registered as templates.</summary>
 internal sealed class DriveScene : EngineHarness
 {
     private static readonly Lazy<IReadOnlyList<TruckDefinition>> ContentTrucks = new(() => TruckFileReader.ReadFolder(TrucksFolder));
@@ -17,7 +17,7 @@ internal sealed class DriveScene : EngineHarness
         Ground = Engine.CreateObject("Ground");
         Ground.Transform.Position = new Vector3(0, -0.5f, 0);
         Ground.AddComponent<BoxCollider>().Size = new Vector3(groundSize, 1f, groundSize);
-        Trucks = TruckTemplates.RegisterAll(Engine, TrucksFolder);
+        Trucks = TruckTemplates.RegisterAll(Engine, TrucksFolder).Trucks;
     }
 
     public SceneObject Ground { get; }

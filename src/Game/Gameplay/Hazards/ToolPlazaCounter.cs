@@ -1,4 +1,3 @@
-using System.Globalization;
 using TruckMissions.Engine;
 using TruckMissions.Engine.Animation;
 using TruckMissions.Engine.Physics;
@@ -33,9 +32,7 @@ public sealed class ToolPlazaCounter : Component
         TakeToll();
         var sounds = SoundManager.Instance(Engine);
         sounds?.PlayOneShotClip(sounds.cashDeducted);
-        var manager = GameManager.Instance(Engine);
-        manager?.coinsCutAnim?.SetActive(true);
-        if (manager?.coinsTextGameplay is { } text) text.Text = Balance.ToString(CultureInfo.InvariantCulture);
+        GameManager.Instance(Engine)?.coinsCutAnim?.SetActive(true);
         Invoke(DisableCoinsCutAnim, CoinsCutSeconds);
     }
 
@@ -47,12 +44,10 @@ public sealed class ToolPlazaCounter : Component
 
     public void DisableCoinsCutAnim() => GameManager.Instance(Engine)?.coinsCutAnim?.SetActive(false);
 
-    private int Balance => Engine.Preferences.GetInt(PrefKeys.Coins);
-
-    // The toll never takes the balance below zero: a short balance pays what it has.
+    // A short balance pays what it has; an empty one is left unwritten.
     private void TakeToll()
     {
-        var take = Math.Clamp(Balance, 0, Toll);
+        var take = Math.Min(Data_Container.Instance(Engine)?.Coins ?? 0, Toll);
         if (take > 0) Data_Container.CoinsAddition(Engine, -take);
     }
 }

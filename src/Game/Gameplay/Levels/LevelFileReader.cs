@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using TruckMissions.Engine;
+using TruckMissions.Engine.Files;
 using TruckMissions.Engine.Rendering;
 using TruckMissions.Game.Gameplay.Hazards;
 
@@ -21,13 +22,18 @@ public sealed class LevelFileReader(IReadOnlySet<string> knownProps)
     public LevelDefinition ReadFile(string path, string? displayName = null)
     {
         var name = displayName ?? path;
-        var info = new FileInfo(path);
-        if (!info.Exists) throw new ContentException($"{name}: the level file is missing");
-        if (info.Length > MaxFileBytes) throw new ContentException($"{name}: the file is larger than {MaxFileBytes} bytes");
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = BoundedFile.ReadAllText(path, MaxFileBytes);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new ContentException($"{name}: the level file is missing", e);
+        }
+        catch (FileTooLargeException e)
+        {
+            throw new ContentException($"{name}: the file is larger than {MaxFileBytes} bytes", e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -49,6 +55,7 @@ public sealed class LevelFileReader(IReadOnlySet<string> knownProps)
         }
         using (doc)
         {
+            if (JsonText.FindUnreadable(doc.RootElement) is { } bad) throw new ContentException($"{file}: {bad.Describe()}");
             var f = new Fields(file, doc.RootElement, "");
             var theme = f.Enum<LevelTheme>("theme");
             var markers = f.Object("markers");
@@ -61,7 +68,10 @@ public sealed class LevelFileReader(IReadOnlySet<string> knownProps)
                 throw f.Error("groundSize", "each side must be between 20 and 2000 metres");
             var route = f.Points("route");
             if (route.Count < 2) throw f.Error("route", "needs at least two points, from the start to the parking zone");
-            return new LevelDefinition(
+            // The guide line has to go somewhere: points closer than 1 cm count as one (the route follower's rule).
+            if (route.All(p => Vector2.DistanceSquared(p, route[0]) <= 1e-4f))
+                throw f.Error("route", "has all its points in one place; it needs two distinct points, from the start to the parking zone");
+            var level = new LevelDefinition(
                 file,
                 f.String("name"),
                 theme,
@@ -80,6 +90,9 @@ public sealed class LevelFileReader(IReadOnlySet<string> knownProps)
                 f.List("traffic", item => new TrafficPath(item.Path("path"), item.Float("speed", 30f), item.Bool("loop", true), item.Color("color", Color.FromHex("#C0392B")))),
                 f.List("hazards", item => item.Hazard()),
                 route);
+            // A level over a limit would stall every frame it is played; it fails here like any bad field.
+            if (LevelLimits.Check(level) is [var first, ..]) throw new ContentException(first);
+            return level;
         }
     }
 

@@ -23,7 +23,6 @@ public static partial class LevelSceneBuilder
 
     private const float EdgeLineWidth = 0.25f;
     private const float EdgeLineInset = 0.45f;
-    private const float BoundaryHeight = 4f;
     private const float BackdropMargin = 300f;
 
     public static void Build(SceneObject root, LevelDefinition level)
@@ -95,20 +94,8 @@ public static partial class LevelSceneBuilder
         body.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
         body.AddComponent(new BoxCollider { Size = new Vector3(level.GroundSize.X, 1, level.GroundSize.Y), Material = look.GroundSurface });
 
-        // Invisible walls at the edge keep the truck on the ground.
-        ReadOnlySpan<(Vector2 Centre, Vector2 Size)> edges =
-        [
-            (new(0, -half.Y - 0.5f), new(level.GroundSize.X + 2, 1)),
-            (new(0, half.Y + 0.5f), new(level.GroundSize.X + 2, 1)),
-            (new(-half.X - 0.5f, 0), new(1, level.GroundSize.Y)),
-            (new(half.X + 0.5f, 0), new(1, level.GroundSize.Y)),
-        ];
-        foreach (var (centre, size) in edges)
-        {
-            var wall = ground.CreateChild("Boundary");
-            wall.Transform.LocalPosition = new Vector3(centre.X, BoundaryHeight / 2, centre.Y);
-            wall.AddComponent(new BoxCollider { Size = new Vector3(size.X, BoundaryHeight, size.Y) });
-        }
+        // The edge the player sees is the edge the truck stops at.
+        LevelEdge.Build(ground, level.GroundSize, level.Theme);
     }
 
     /// <summary>

@@ -10,7 +10,8 @@ namespace TruckMissions.Game.Gameplay.Levels;
 /// Checks what the reader cannot: that a level can be driven by a heavy truck. Markers on the ground, a clear start,
 /// a parking zone big enough, and a guide route from the start (through the pick-up) into the parking zone whose
 /// every leg is clear of solid scenery, barriers, finish objects and water at the truck's width, with bends no
-/// tighter than the truck turns. Works on the definition alone, in 2D on the ground.
+/// tighter than the truck turns; and that it holds no more than <see cref="LevelLimits"/> allows (the reader refuses
+/// such a file too). Works on the definition alone, in 2D on the ground.
 /// </summary>
 public static class LevelValidator
 {
@@ -33,6 +34,8 @@ public static class LevelValidator
 
     public static IReadOnlyList<string> Validate(LevelDefinition level)
     {
+        // Over a limit, the checks below would take as long as playing it; the limit is the problem to fix first.
+        if (LevelLimits.Check(level) is { Count: > 0 } overLimits) return overLimits;
         var problems = new List<string>();
         void Problem(string what, string problem) => problems.Add($"{level.File}: {what}: {problem}");
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 
 using TruckMissions.Engine;
+using TruckMissions.Engine.Files;
 using TruckMissions.Engine.Rendering;
 using TruckMissions.Platform.VehiclePhysics;
 
@@ -15,27 +16,66 @@ public static class TruckFileReader
     public const int MinWheels = 4;
     public const int MaxWheels = 6;
 
-    /// <summary>Every *.json file of a folder, ordered by file name (the garage's order).</summary>
+    /// <summary>A truck file is a few kilobytes; anything past this is not one.</summary>
+    public const int MaxFileBytes = 256 * 1024;
+
+    /// <summary>Every *.json file of a folder, ordered by file name (the garage's order); the first problem throws.</summary>
     public static IReadOnlyList<TruckDefinition> ReadFolder(string folder)
     {
-        if (!Directory.Exists(folder)) throw new ContentException($"{folder}: the trucks folder does not exist");
-        var files = Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal).ToList();
-        if (files.Count == 0) throw new ContentException($"{folder}: no truck files (*.json) in the folder");
-        return files.Select(ReadFile).ToList();
+        var catalog = ReadCatalog(folder);
+        return catalog.Problems is [var first, ..] ? throw new ContentException(first.Message, first) : catalog.Trucks;
     }
 
-    public static TruckDefinition ReadFile(string path)
+    /// <summary>
+    /// Every *.json file of a folder in file-name order, each file that reads in its slot and each that does not
+    /// among the problems, so one broken file costs only its own truck.
+    /// </summary>
+    public static TruckCatalog ReadCatalog(string folder)
     {
+        if (!Directory.Exists(folder)) return Empty(new ContentException($"{folder}: the trucks folder does not exist"));
+        var files = Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal).ToList();
+        if (files.Count == 0) return Empty(new ContentException($"{folder}: no truck files (*.json) in the folder"));
+        var trucks = new List<TruckDefinition>();
+        var slots = new List<int>();
+        var problems = new List<ContentException>();
+        // Messages name a file from its content folder ("content/trucks/02-metro-cabover.json"), as levels do.
+        var contentFolder = Path.GetDirectoryName(Path.GetFullPath(folder).TrimEnd(Path.DirectorySeparatorChar)) ?? folder;
+        var namesFrom = Path.GetDirectoryName(contentFolder) ?? contentFolder;
+        for (var slot = 0; slot < files.Count; slot++)
+        {
+            try
+            {
+                trucks.Add(ReadFile(files[slot], Path.GetRelativePath(namesFrom, Path.GetFullPath(files[slot]))));
+                slots.Add(slot);
+            }
+            catch (ContentException e)
+            {
+                problems.Add(e);
+            }
+        }
+        return new TruckCatalog(trucks, slots, problems);
+    }
+
+    private static TruckCatalog Empty(ContentException problem) => new([], [], [problem]);
+
+    /// <summary>Reads the file at <paramref name="path"/>; messages name it as <paramref name="displayName"/> when given.</summary>
+    public static TruckDefinition ReadFile(string path, string? displayName = null)
+    {
+        var name = displayName ?? path;
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = BoundedFile.ReadAllText(path, MaxFileBytes);
         }
-        catch (IOException e)
+        catch (FileTooLargeException e)
         {
-            throw new ContentException($"{path}: cannot be read ({e.Message})", e);
+            throw new ContentException($"{name}: the file is larger than {MaxFileBytes} bytes", e);
         }
-        return Parse(path, text);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException($"{name}: cannot be read ({e.Message})", e);
+        }
+        return Parse(name, text);
     }
 
     /// <summary>Reads a truck from JSON text; <paramref name="file"/> names it in errors and gives the file stem.</summary>
@@ -53,6 +93,7 @@ public static class TruckFileReader
         using (document)
         {
             var root = JsonFields.Root(file, document.RootElement);
+            if (JsonText.FindUnreadable(document.RootElement) is { } bad) throw new ContentException($"{file}: {bad.Describe()}");
             var colors = ReadColors(root);
             var settings = ReadSettings(root);
             var price = root.Integer("price");

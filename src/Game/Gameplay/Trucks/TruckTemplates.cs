@@ -18,20 +18,21 @@ public static class TruckTemplates
     public const string PlayerTag = "Player";
 
     /// <summary>
-    /// Registers every truck of <paramref name="trucksFolder"/> and returns them in file-name order. The game's
-    /// <paramref name="configure"/> runs on each created truck after it is built, before it joins the scene.
+    /// Registers every truck of <paramref name="trucksFolder"/> that reads and returns the catalog: the trucks in
+    /// file-name order, and a problem for each file that does not read (that truck is left out, nothing is thrown).
+    /// The game's <paramref name="configure"/> runs on each created truck after it is built, before it joins the scene.
     /// </summary>
-    public static IReadOnlyList<TruckDefinition> RegisterAll(GameEngine engine, string trucksFolder,
+    public static TruckCatalog RegisterAll(GameEngine engine, string trucksFolder,
         Action<SceneObject, TruckParts>? configure = null)
     {
-        var trucks = TruckFileReader.ReadFolder(trucksFolder);
-        foreach (var truck in trucks)
+        var catalog = TruckFileReader.ReadCatalog(trucksFolder);
+        foreach (var truck in catalog.Trucks)
             engine.Templates.Register(truck.TemplatePath, root =>
             {
                 var parts = Build(root, truck);
                 configure?.Invoke(root, parts);
             });
-        return trucks;
+        return catalog;
     }
 
     /// <summary>Fills an empty root object with the truck.</summary>

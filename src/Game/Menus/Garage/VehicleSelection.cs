@@ -40,6 +40,12 @@ public sealed class VehicleSelection : Component
     /// <summary>Truck names by index.</summary>
     public string[] vehicleNames = [];
 
+    /// <summary>
+    /// The stored truck index ("Vehicle{k}", "CurrentVehicle") of each garage index, when a truck file was left out
+    /// and the two differ; empty when they are the same.
+    /// </summary>
+    public int[] storedIndices = [];
+
     private int Last => vehicles.Length - 1;
 
     protected override void OnCreated()
@@ -55,7 +61,7 @@ public sealed class VehicleSelection : Component
         if (vehiclesUnlocked.Length != prices.Length) vehiclesUnlocked = new bool[prices.Length];
         var db = DatabaseManager.Instance(Engine);
         for (var k = 0; k < vehiclesUnlocked.Length; k++)
-            vehiclesUnlocked[k] = (db?.GetVehicleUnlocked(k) ?? Engine.Preferences.GetInt(PrefKeys.Vehicle(k))) != 0;
+            vehiclesUnlocked[k] = (db?.GetVehicleUnlocked(Stored(k)) ?? Engine.Preferences.GetInt(PrefKeys.Vehicle(Stored(k)))) != 0;
         if (vehiclesUnlocked.Length > 0) vehiclesUnlocked[0] = true;
         // The panel can open on any truck (the first after each menu load): every button matches it from the start.
         nextButton?.SetActive(currentVehicle < Last);
@@ -103,31 +109,26 @@ public sealed class VehicleSelection : Component
             UpdateBuyAndSelect();
             return;
         }
-        var price = Math.Max(0, At(prices, k));
-        var bank = Data_Container.Instance(Engine);
-        var balance = bank?.Coins ?? Engine.Preferences.GetInt(PrefKeys.Coins);
         // A balance edited below zero is short for every truck, even a free one.
-        if (balance < price || balance < 0)
+        if (!Data_Container.TrySpend(Engine, Math.Max(0, At(prices, k))))
         {
             notEnoughCashPanel?.SetActive(true);
             return;
         }
         if (k < vehiclesUnlocked.Length) vehiclesUnlocked[k] = true;
-        if (DatabaseManager.Instance(Engine) is { } db) db.SetVehicleUnlocked(k);
-        else Engine.Preferences.SetInt(PrefKeys.Vehicle(k), 1);
-        if (bank is not null) bank.Coins = balance - price;
-        else Engine.Preferences.SetInt(PrefKeys.Coins, balance - price);
+        if (DatabaseManager.Instance(Engine) is { } db) db.SetVehicleUnlocked(Stored(k));
+        else Engine.Preferences.SetInt(PrefKeys.Vehicle(Stored(k)), 1);
         buyButton?.SetActive(false);
         selectButton?.SetActive(true);
         if (SoundManager.Instance(Engine) is { } sound) sound.PlayOneShotClip(sound.purchaseClip);
-        GameAchievements.RaiseForTruckBought(Engine.Preferences, k);
+        GameAchievements.RaiseForTruckBought(Engine.Preferences, Stored(k));
     }
 
     public void Continue()
     {
         modeSelectionPanel?.SetActive(true);
-        if (DatabaseManager.Instance(Engine) is { } db) db.SetCurrentVehicle(currentVehicle);
-        else Engine.Preferences.SetInt(PrefKeys.CurrentVehicle, currentVehicle);
+        if (DatabaseManager.Instance(Engine) is { } db) db.SetCurrentVehicle(Stored(currentVehicle));
+        else Engine.Preferences.SetInt(PrefKeys.CurrentVehicle, Stored(currentVehicle));
         SceneObject.SetActive(false);
         Click();
     }
@@ -175,6 +176,8 @@ public sealed class VehicleSelection : Component
     {
         if (bar is not null) bar.FillAmount = EaseStep(bar.FillAmount, At(values, currentVehicle));
     }
+
+    private int Stored(int k) => k >= 0 && k < storedIndices.Length ? storedIndices[k] : k;
 
     private static T At<T>(T[] values, int k) where T : struct => k >= 0 && k < values.Length ? values[k] : default;
 

@@ -94,7 +94,11 @@ public sealed class LevelSelection : Component
         SoundManager.Instance(Engine)?.PlayClick();
     }
 
-    public void StartGame() => loadingPanel?.SetActive(true);
+    public void StartGame()
+    {
+        if (loadingPanel?.GetComponent<SceneLoader>() is { } loader) loader.barTo = Gameplay.GameManager.BarBeforeLevel(ModeNo);
+        loadingPanel?.SetActive(true);
+    }
 
     public void Back()
     {

@@ -37,6 +37,8 @@ public sealed class Settings : Component
         // A hand-edited value outside 0..3 counts as no choice yet.
         qualityLevel = prefs.GetInt(PrefKeys.QualityLevel, QualitySetting.Medium) is var stored and >= 0 and <= QualitySetting.High ? stored : 0;
         ApplyQuality(qualityLevel);
+        // Before the player has chosen, the picture is the default level's: mark that one, and store nothing.
+        if (qualityLevel == 0) ShowOnly(mediumQualityHover, lowQualityHover, mediumQualityHover, highQualityHover);
         soundSlider?.SetValueWithoutNotify(prefs.GetFloat(PrefKeys.Sound));
         switch (ControlTypeFor(prefs.GetInt(PrefKeys.Controls)))
         {

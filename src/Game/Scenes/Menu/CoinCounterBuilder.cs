@@ -2,6 +2,7 @@ using System.Numerics;
 using TruckMissions.Engine;
 using TruckMissions.Engine.UI;
 using TruckMissions.Game.Menus.Coins;
+using TruckMissions.Game.Util;
 
 namespace TruckMissions.Game.Scenes.Menu;
 
@@ -25,6 +26,8 @@ public static class CoinCounterBuilder
         coin.RaycastTarget = false;
         var text = UiKit.Label(pill, "Coins", "0", MathF.Round(height * 0.5f), UIRect.Right, new(-18, 0),
             new(width - icon - 32, height - 8), Palette.Coin, TextAlignment.Right);
+        // Up to ten digits (the balance stops at int.MaxValue) on one line.
+        pill.SceneObject.AddComponent(new FitTextWidth { text = text, maxFontSize = text.FontSize });
         return pill.SceneObject.AddComponent(new CoinsUpdater
         {
             coinsText = text,

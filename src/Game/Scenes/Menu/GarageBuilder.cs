@@ -16,7 +16,8 @@ public static class GarageBuilder
 {
     public static VehicleSelection Build(UIRect root, GarageScenery scenery)
     {
-        var trucks = root.Engine.GetInstance<TruckCatalog>()?.Trucks ?? [];
+        var catalog = root.Engine.GetInstance<TruckCatalog>();
+        var trucks = catalog?.Trucks ?? [];
         var stats = TruckStats.For(trucks);
         var panelRect = root.CreateChild("VehicleSelectionPanel").Fill();
         var panel = panelRect.SceneObject;
@@ -29,12 +30,14 @@ public static class GarageBuilder
             handling = [.. stats.Select(s => s.Handling)],
             vehicleNames = [.. trucks.Select(t => t.Name.ToUpperInvariant())],
             vehicles = scenery.Vehicles,
+            storedIndices = [.. catalog?.Slots ?? []],
         });
 
         UiKit.Label(panelRect, "Title", "GARAGE", 56, UIRect.Top, new(0, 14), new(600, 70), Palette.Accent, shadow: true);
         selection.vehicleNameText = UiKit.Label(panelRect, "TruckName", "", 38, UIRect.Top, new(0, 80), new(700, 52), Palette.Text, shadow: true);
         UiKit.Button(panelRect, "Back", "BACK", UIRect.TopLeft, new(24, 22), new(170, 66), selection.Back, Palette.Neutral, click: false);
         BuildStoreButton(panelRect, selection);
+        CoinCounterBuilder.Build(panelRect, UIRect.TopRight, new(-24, 100), 190, 56);
         BuildStats(panelRect, selection);
         var (select, buy) = BuildActionRow(panelRect, selection);
         BuildNotEnoughCash(panelRect, selection);

@@ -43,8 +43,24 @@ public static class LevelSelectionBuilder
             });
         }
         selection.levelButtons = buttons;
-        UiKit.FocusOnShow(page.SceneObject, buttons[0]);
+        page.SceneObject.AddComponent(new LevelStars
+        {
+            levels = [.. buttons.Select(b => StarsUnder(b.UIRect, tile))],
+            filled = SettingsIcons.Star,
+            empty = SettingsIcons.EmptyStar,
+        });
+        if (levelCount > 0) UiKit.FocusOnShow(page.SceneObject, buttons[0]);
         return selection;
+    }
+
+    /// <summary>A hidden row of three small stars along the bottom of a level tile (after its number and lock).</summary>
+    private static (Engine.SceneObject Row, UIImage[] Stars) StarsUnder(UIRect tile, float size)
+    {
+        var star = MathF.Round(size * 0.24f);
+        var stars = StarRow.Build(tile, "Stars", UIRect.Bottom, new(0, -size * 0.1f), star, MathF.Round(star * 0.1f));
+        var row = stars[0].SceneObject.Transform.Parent!.SceneObject;
+        row.SetActive(false);
+        return (row, stars);
     }
 
     private static UIButton LevelButton(UIRect grid, int index, Vector2 offset, float size, Action press)

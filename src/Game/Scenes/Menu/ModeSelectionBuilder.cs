@@ -8,32 +8,37 @@ namespace TruckMissions.Game.Scenes.Menu;
 /// <summary>The mode pages: Missions or Parking, then Grass, Desert or Snow for missions.</summary>
 public static class ModeSelectionBuilder
 {
-    public static ModeSelection Build(UIRect root, int missionLevels, int parkingLevels)
+    public const string ModesTitle = "CHOOSE A MODE";
+    public const string RegionsTitle = "MISSIONS: CHOOSE A REGION";
+
+    public static ModeSelection Build(UIRect root, Func<int, int> levelsInMode)
     {
         ModeSelection? modes = null;
-        var (page, _) = MenuKit.Page(root, "ModeSelectionPanel", "CHOOSE A MODE", () => modes!.Back());
+        var (page, title) = MenuKit.Page(root, "ModeSelectionPanel", ModesTitle, () => modes!.Back());
         modes = page.SceneObject.AddComponent<ModeSelection>();
         var top = page.CreateChild("Modes").Fill(0, 96, 0, 0);
         modes.modeSelectionPanel = top.SceneObject;
         var missions = Card(top, "Missions", "MISSIONS", "Deliver loads across fields, dunes and snow", ModePictures.MissionModes,
-            new(-250, 20), () => modes.Mode1(), [0, 1, 2], missionLevels * 3);
+            new(-250, 20), () => modes.Mode1(), [0, 1, 2], levelsInMode);
         Card(top, "Parking", "PARKING", "Back into tight bays between cones and walls", ModePictures.ParkingMode,
-            new(250, 20), () => modes.SelectMode(ModeSelection.ParkingMode), [ModeSelection.ParkingMode], parkingLevels);
+            new(250, 20), () => modes.SelectMode(ModeSelection.ParkingMode), [ModeSelection.ParkingMode], levelsInMode);
         UiKit.FocusOnShow(top.SceneObject, missions);
 
         var sub = page.CreateChild("MissionModes").Fill(0, 96, 0, 0);
         sub.SceneObject.SetActive(false);
+        sub.SceneObject.AddComponent(new Util.TitleWhileShown { text = title, title = RegionsTitle });
         modes.InheritedMode0child = sub.SceneObject;
-        var grass = Card(sub, "Grass", "GRASS", "Farm roads and green hills", ModePictures.GrassMode, new(-410, 20), () => modes.SelectMode(0), [0], missionLevels);
-        Card(sub, "Desert", "DESERT", "Sand, rocks and heat haze", ModePictures.DesertMode, new(0, 20), () => modes.SelectMode(1), [1], missionLevels);
-        Card(sub, "Snow", "SNOW", "Icy grip under the pines", ModePictures.SnowMode, new(410, 20), () => modes.SelectMode(2), [2], missionLevels);
+        var grass = Card(sub, "Grass", "GRASS", "Farm roads and green hills", ModePictures.GrassMode, new(-410, 20), () => modes.SelectMode(0), [0], levelsInMode);
+        Card(sub, "Desert", "DESERT", "Sand, rocks and heat haze", ModePictures.DesertMode, new(0, 20), () => modes.SelectMode(1), [1], levelsInMode);
+        Card(sub, "Snow", "SNOW", "Icy grip under the pines", ModePictures.SnowMode, new(410, 20), () => modes.SelectMode(2), [2], levelsInMode);
         UiKit.FocusOnShow(sub.SceneObject, grass);
         // Back on the sub-page returns to the first mode page, not to the menu.
         sub.SceneObject.AddComponent(new Game.Menus.BackHandler { action = modes.BackMode });
         return modes;
     }
 
-    private static UIButton Card(UIRect parent, string name, string title, string blurb, Sprite picture, Vector2 offset, Action press, int[] progressModes, int levelCount)
+    private static UIButton Card(UIRect parent, string name, string title, string blurb, Sprite picture, Vector2 offset, Action press, int[] progressModes,
+        Func<int, int> levelsInMode)
     {
         var size = new Vector2(380, 420);
         var button = UiKit.Button(parent, name, "", UIRect.Center, offset, size, press, Palette.Panel);
@@ -47,7 +52,7 @@ public static class ModeSelectionBuilder
         var text = UiKit.Label(button.UIRect, "Blurb", blurb, 24, UIRect.Top, new(0, 286), new(size.X - 40, 64), Palette.TextDim);
         text.WordWrap = true;
         var progress = UiKit.Label(button.UIRect, "Progress", "", 28, UIRect.Bottom, new(0, -16), new(size.X - 40, 40), Palette.Coin);
-        progress.SceneObject.AddComponent(new ModeProgressText { text = progress, modes = progressModes, levelCount = levelCount });
+        progress.SceneObject.AddComponent(new ModeProgressText { text = progress, modes = progressModes, levelsInMode = levelsInMode });
         return button;
     }
 }

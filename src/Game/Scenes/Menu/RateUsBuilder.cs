@@ -48,6 +48,8 @@ public static class RateUsBuilder
 
         handler.rateUsButton = UiKit.Button(card, "Rate", "RATE", UIRect.Bottom, new(-150, -34), new(260, 76), handler.RateUsButtonClicked, Palette.Go, 32, click: false).SceneObject;
         handler.notNowButton = UiKit.Button(card, "NotNow", "NOT NOW", UIRect.Bottom, new(150, -34), new(260, 76), handler.NotNowButtonClicked, Palette.Neutral, 30, click: false).SceneObject;
+        // Leaves without a rating, before a star is picked as after (NOT NOW only shows once one is).
+        UiKit.Button(card, "Close", "X", UIRect.TopRight, new(-22, 26), new(64, 64), handler.NotNowButtonClicked, Palette.Neutral, 34, click: false);
         handler.thanksToRateUsWindow = ThanksWindow(cover.GetComponent<UIRect>()!);
 
         cover.AddComponent(new BackHandler { action = handler.NotNowButtonClicked });

@@ -22,7 +22,7 @@ public sealed class TruckTemplatesTests
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(100, 1, 100);
         TruckParts? configured = null;
-        var trucks = TruckTemplates.RegisterAll(engine, ContentFolder.Trucks, (_, parts) => configured = parts);
+        var trucks = TruckTemplates.RegisterAll(engine, ContentFolder.Trucks, (_, parts) => configured = parts).Trucks;
         var definition = trucks.Single(t => t.FileStem == stem);
 
         var root = engine.Templates.Create($"Trucks/{stem}", new Vector3(3, 0, 4), MathUtil.Yaw(90f));
@@ -63,7 +63,7 @@ public sealed class TruckTemplatesTests
     {
         using var engine = new GameEngine();
 
-        var trucks = TruckTemplates.RegisterAll(engine, ContentFolder.Trucks);
+        var trucks = TruckTemplates.RegisterAll(engine, ContentFolder.Trucks).Trucks;
 
         Assert.Equal(trucks.Select(t => t.TemplatePath), engine.Templates.PathsUnder("Trucks/"));
         Assert.Equal("Trucks/01-city-hauler", trucks[0].TemplatePath);

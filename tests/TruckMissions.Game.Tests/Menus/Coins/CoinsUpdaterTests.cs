@@ -33,6 +33,16 @@ public sealed class CoinsUpdaterTests : IDisposable
     }
 
     [Fact]
+    public void TheLargestBalance_FitsTheCounterOnOneLine()
+    {
+        menu.Coins = int.MaxValue;
+        var text = Counter().coinsText!;
+        menu.Frames();
+        Assert.Equal("2147483647", text.Text);
+        Assert.True(menu.Engine.UI.MeasureText(text.Text, text.FontSize) <= text.UIRect.SizeDelta.X, $"at {text.FontSize}");
+    }
+
+    [Fact]
     public void HiddenCounter_MissesChanges_ButShowsTheNewBalanceWhenShownAgain()
     {
         menu.Coins = 100;

@@ -20,8 +20,7 @@ internal sealed class GarageFixture : EngineHarness
     public GarageFixture()
     {
         ServicesBuilder.Build(Engine.Scenes.Persistent);
-        var trucks = TruckTemplates.RegisterAll(Engine, Path.Combine(AppContext.BaseDirectory, "content", "trucks"), TruckSetup.Configure);
-        Engine.SetInstance(new TruckCatalog(trucks));
+        Engine.SetInstance(TruckTemplates.RegisterAll(Engine, Path.Combine(AppContext.BaseDirectory, "content", "trucks"), TruckSetup.Configure));
         Scenery = MenuBackdropBuilder.Build(Engine.Scenes.ActiveScene);
         var root = UiKit.Canvas(Engine.Scenes.ActiveScene, "MenuCanvas");
         MainPanel = Hidden("MainPanel");

@@ -36,6 +36,26 @@ public sealed class VehicleSelectionTests : IDisposable
     }
 
     [Fact]
+    public void WithATruckFileLeftOut_OwnershipAndChoiceKeepEachTrucksOwnIndex()
+    {
+        // The truck file of stored index 1 did not read: garage truck k is stored truck k + 1 from there on.
+        S.storedIndices = [.. Enumerable.Range(0, S.vehicles.Length).Select(k => k == 0 ? 0 : k + 1)];
+        f.Engine.Preferences.SetInt(PrefKeys.Vehicle(1), 1);
+        f.Engine.Preferences.SetInt(PrefKeys.Vehicle(3), 1);
+        f.Coins = S.prices[1];
+        f.Open();
+
+        // Owning the left-out truck owns nothing on show; owning stored truck 3 owns garage truck 2.
+        Assert.False(S.vehiclesUnlocked[1]);
+        Assert.True(S.vehiclesUnlocked[2]);
+        StepTo(1);
+        S.BuyVehicle();
+        Assert.True(Stored(2));
+        S.Continue();
+        Assert.Equal(2, f.Engine.Preferences.GetInt(PrefKeys.CurrentVehicle));
+    }
+
+    [Fact]
     public void SteppingToATruckNotOwned_ShowsBuyWithItsPrice()
     {
         f.Open();

@@ -1,6 +1,7 @@
 using TruckMissions.Engine;
 using TruckMissions.Engine.UI;
 using TruckMissions.Game.Core;
+using TruckMissions.Game.Gameplay.Levels;
 using TruckMissions.Game.Menus.Levels;
 using TruckMissions.Game.Scenes;
 using TruckMissions.Game.Scenes.Menu;
@@ -71,13 +72,33 @@ public class LevelSelectionTests : EngineHarness
         var parking = Panel<LevelSelection>("ParkingSelectionPanel");
         parking.SceneObject.SetActive(true);
         Assert.All(parking.levelButtons, b => Assert.True(b.Interactable));
-        Assert.Equal(60, parking.levelButtons.Length);
+        Assert.Equal(LevelCatalog.Of(Engine)!.LevelCount(3), parking.levelButtons.Length);
 
         parking.SceneObject.SetActive(false);
         Engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(3), -7);
         parking.SceneObject.SetActive(true);
         Assert.Equal([true, false], parking.levelButtons.Take(2).Select(b => b.Interactable));
         Assert.Equal(-7, Engine.Preferences.GetInt(PrefKeys.ModeLevelsUnlocked(3)));
+    }
+
+    [Fact]
+    public void ModeCards_CountEachModesPassedLevels_UpToItsOwnLevelCount()
+    {
+        BootToMenu();
+        var count = LevelCatalog.Of(Engine)!.LevelCount;
+        Engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(0), 3);
+        Engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(1), 999);
+        Engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(2), -4);
+        Engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(3), 25);
+        var modes = Panel<ModeSelection>("ModeSelectionPanel");
+        modes.SceneObject.SetActive(true);
+        modes.InheritedMode0child!.SetActive(true);
+        string Shown(string card) => modes.SceneObject.Find(card)!.Find("Progress")!.GetComponent<UIText>()!.Text;
+
+        Assert.Equal($"{3 + count(1)} / {count(0) + count(1) + count(2)}", Shown("Modes/Missions"));
+        Assert.Equal($"25 / {count(3)}", Shown("Modes/Parking"));
+        Assert.Equal(($"3 / {count(0)}", $"{count(1)} / {count(1)}", $"0 / {count(2)}"),
+            (Shown("MissionModes/Grass"), Shown("MissionModes/Desert"), Shown("MissionModes/Snow")));
     }
 
     [Fact]
@@ -107,5 +128,38 @@ public class LevelSelectionTests : EngineHarness
         Assert.True(levels.loadingPanel!.ActiveSelf);
         for (var t = 0f; t < 10 && Engine.Scenes.ActiveScene.Name != GamePlaySceneBuilder.SceneName; t += EngineHarness.FrameSeconds) Frames();
         Assert.Equal(GamePlaySceneBuilder.SceneName, Engine.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void LevelButtons_ShowTheStoredBestStars_OfTheStoredMode()
+    {
+        BootToMenu();
+        Engine.Preferences.SetInt(PrefKeys.Mode, 3);
+        Engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(3), 3);
+        Engine.Preferences.SetInt(BestStars.Key(3, 0), 3);
+        Engine.Preferences.SetInt(BestStars.Key(3, 2), 1);
+        // The same level of another mode is another key.
+        Engine.Preferences.SetInt(BestStars.Key(0, 1), 2);
+        var parking = Panel<LevelSelection>("ParkingSelectionPanel");
+        parking.SceneObject.SetActive(true);
+        var stars = parking.GetComponent<LevelStars>()!;
+
+        Assert.Equal(60, stars.levels.Length);
+        Assert.Equal(["***", "", "*..", ""], Enumerable.Range(0, 4).Select(l => StarsShown(stars, l)));
+        // Stars pay nothing and unlock nothing.
+        Assert.Equal([true, true, true, true, false], parking.levelButtons.Take(5).Select(b => b.Interactable));
+
+        parking.SceneObject.SetActive(false);
+        Engine.Preferences.SetInt(PrefKeys.Mode, 0);
+        var missions = Panel<LevelSelection>("LevelSelectionPanel");
+        missions.SceneObject.SetActive(true);
+        Assert.Equal(["", "**."], Enumerable.Range(0, 2).Select(l => StarsShown(missions.GetComponent<LevelStars>()!, l)));
+    }
+
+    /// <summary>A level button's stars as "*" filled and "." empty, or "" while the row is hidden.</summary>
+    private static string StarsShown(LevelStars stars, int level)
+    {
+        var (row, images) = stars.levels[level];
+        return row.ActiveInHierarchy ? string.Concat(images.Select(i => i.Sprite == SettingsIcons.Star ? '*' : '.')) : "";
     }
 }

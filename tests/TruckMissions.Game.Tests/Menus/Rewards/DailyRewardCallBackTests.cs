@@ -32,12 +32,12 @@ public sealed class DailyRewardCallBackTests : IDisposable
     [Theory]
     [InlineData(int.MaxValue - 10, 100, int.MaxValue)]
     [InlineData(int.MaxValue, 1, int.MaxValue)]
-    [InlineData(int.MinValue + 5, -100, int.MinValue)]
-    // A balance below zero (tolls) is simply raised.
-    [InlineData(-50, 100, 50)]
+    // A store edited below zero counts as an empty balance.
+    [InlineData(int.MinValue + 5, -100, 0)]
+    [InlineData(-50, 100, 100)]
     public void DailyClaim_NearTheIntLimit_StopsThereInsteadOfWrapping(int balance, int reward, int expected)
     {
-        scene.Data.Coins = balance;
+        scene.Engine.Preferences.SetInt(PrefKeys.Coins, balance);
 
         Data_Container.DailyRewardCallBack(scene.Engine, 0, reward);
 

@@ -18,7 +18,7 @@ public sealed class RewardScene : EngineHarness
 {
     public static readonly DateTime Noon = new(2030, 6, 12, 12, 0, 0, DateTimeKind.Utc);
 
-    // Set when the scene was handed a file store: it ends that store after the engine.
+    // Set when the scene was handed a file store: it ends that store after the Engine.
     private FilePreferenceStore? ownedStore;
 
     public RewardScene(IPreferenceStore? store = null)

@@ -6,7 +6,7 @@ using TruckMissions.Game.Scenes;
 
 namespace TruckMissions.Game.Tests.Menus.Settings;
 
-/// <summary>An engine with a sound manager whose clicks are counted and a menu canvas to build panels on.</summary>
+/// <summary>An Engine with a sound manager whose clicks are counted and a menu canvas to build panels on.</summary>
 public sealed class ClickCountingFixture : EngineHarness
 {
     public ClickCountingFixture()

@@ -37,20 +37,21 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Theory]
-    // The first run stores 0: nothing applied, no mark, the engine keeps its level.
-    [InlineData(0, null, 1)]
+    // The first run stores 0: nothing is stored or applied, the engine keeps its medium level and that is marked.
+    [InlineData(0, "medium", 1)]
     [InlineData(1, "low", 0)]
     [InlineData(2, "medium", 1)]
     [InlineData(3, "high", 2)]
     // Hand-edited values count as no choice.
-    [InlineData(9, null, 1)]
-    [InlineData(-4, null, 1)]
+    [InlineData(9, "medium", 1)]
+    [InlineData(-4, "medium", 1)]
     public void StartStep_AppliesTheStoredQuality_WithoutAClick(int stored, string? mark, int engineLevel)
     {
         var settings = Start(quality: stored);
 
         Assert.Equal(mark, QualityMark(settings));
         Assert.Equal(engineLevel, menu.Engine.Device.QualityLevel);
+        Assert.Equal(stored, menu.Engine.Preferences.GetInt(PrefKeys.QualityLevel));
         Assert.Equal(0, menu.Clicks);
         Assert.True(settings.canPlaySounds);
     }

@@ -1,0 +1,7 @@
+namespace TruckMissions.Engine.UI;
+
+public enum ImageFormat
+{
+    Png,
+    Jpeg,
+}

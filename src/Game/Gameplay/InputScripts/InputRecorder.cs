@@ -1,0 +1,68 @@
+using System.Text;
+using TruckMissions.Engine;
+using TruckMissions.Engine.Input;
+
+namespace TruckMissions.Game.Gameplay.InputScripts;
+
+/// <summary>
+/// Writes the mission's inputs as an input script: every change of a controls-table key and of the three drive
+/// axes, by mission frame. While the autopilot drives, its commands are the axes and its parking brake is Space
+/// (at the 60 FPS of the headless host a frame has at most one physics step, so each command gets its frame).
+/// The file is written when the mission scene ends, by a temporary file renamed over the old one.
+/// </summary>
+public sealed class InputRecorder : Component
+{
+    public string? path;
+    public PlayerDriveInput? drive;
+
+    private readonly StringBuilder lines = new();
+    private readonly Dictionary<string, float> last = [];
+    private long frame;
+
+    protected override void OnLateUpdate()
+    {
+        var input = Engine.Input;
+        var autopilot = drive?.autopilot is not null;
+        foreach (var (name, key) in InputScript.Keys)
+            if (!(autopilot && key == Key.Space)) Note(frame, name, input.GetKey(key) ? 1 : 0);
+        if (!autopilot)
+            foreach (var (name, axis) in InputScript.Axes) Note(frame, name, input.GetAxis(axis));
+        else if (drive!.LastAutopilotInput is { } command && drive.LastAutopilotStepFrame == Engine.Clock.FrameCount)
+        {
+            // The autopilot answers each physics step, and a step comes before the frame's updates: played back,
+            // the input read in the frame before is the one that step drives with.
+            var before = Math.Max(frame - 1, 0);
+            Note(before, "steer", command.Steer);
+            Note(before, "throttle", command.Throttle);
+            Note(before, "brake", command.Brake);
+            Note(before, "Space", command.Handbrake ? 1 : 0);
+        }
+        frame++;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (path is null) return;
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder is not null) Directory.CreateDirectory(folder);
+            var temporary = path + ".tmp";
+            File.WriteAllText(temporary, lines.ToString());
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Engine.Log.Error($"Could not write the input recording '{path}': {e.Message}");
+        }
+    }
+
+    // Keys and axes start released and centred: only changes from there are written.
+    private void Note(long at, string control, float value)
+    {
+        last.TryGetValue(control, out var before);
+        if (before.Equals(value)) return;
+        last[control] = value;
+        lines.Append(InputScript.Line(new InputScriptEvent(at, control, value))).Append('\n');
+    }
+}

@@ -1,0 +1,99 @@
+using System.Globalization;
+using TruckMissions.Engine.Input;
+
+namespace TruckMissions.Game.Gameplay.InputScripts;
+
+/// <summary>
+/// A mission's inputs as text, one change a line: <c>FRAME CONTROL VALUE</c>. FRAME counts from 0, the mission
+/// scene's first frame; CONTROL is a key of the controls table (Up, Down, Left, Right, W, A, S, D, Space, Escape, R,
+/// T, H, C) with VALUE <c>down</c> or <c>up</c>, or an axis (<c>steer</c>, <c>throttle</c>, <c>brake</c>) with VALUE
+/// from -1 to 1. Blank lines and lines starting with <c>#</c> are skipped.
+/// </summary>
+public sealed class InputScript
+{
+    private static readonly Dictionary<string, Key> KeyNames = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["Up"] = Key.Up, ["Down"] = Key.Down, ["Left"] = Key.Left, ["Right"] = Key.Right,
+        ["W"] = Key.W, ["A"] = Key.A, ["S"] = Key.S, ["D"] = Key.D,
+        ["Space"] = Key.Space, ["Escape"] = Key.Escape, ["R"] = Key.R, ["T"] = Key.T, ["H"] = Key.H, ["C"] = Key.C,
+    };
+
+    // The axes act as the gamepad's stick and triggers do, read after their dead zone.
+    private static readonly Dictionary<string, GamepadAxis> AxisNames = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["steer"] = GamepadAxis.LeftX, ["throttle"] = GamepadAxis.RightTrigger, ["brake"] = GamepadAxis.LeftTrigger,
+    };
+
+    public InputScript(IEnumerable<InputScriptEvent> events) =>
+        Events = [.. events.OrderBy(e => e.Frame)];
+
+    /// <summary>The changes in frame order (lines of one frame keep their order).</summary>
+    public IReadOnlyList<InputScriptEvent> Events { get; }
+
+    /// <summary>The keys a script can press, by their script names.</summary>
+    public static IReadOnlyDictionary<string, Key> Keys => KeyNames;
+
+    /// <summary>The axes a script can set, by their script names, and the gamepad axis each stands for.</summary>
+    public static IReadOnlyDictionary<string, GamepadAxis> Axes => AxisNames;
+
+    /// <summary>Reads a script file; a missing file or a bad line throws, naming the file (and the line).</summary>
+    public static InputScript Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InputScriptException($"{path}: cannot read the input script: {e.Message}");
+        }
+        return Parse(text, path);
+    }
+
+    public static InputScript Parse(string text, string fileName)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var events = new List<InputScriptEvent>();
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            events.Add(ParseLine(line) is { } e ? e : throw Bad(fileName, i + 1, line));
+        }
+        return new InputScript(events);
+    }
+
+    /// <summary>The script line of one change; axis values are written so they read back exactly.</summary>
+    public static string Line(InputScriptEvent e)
+    {
+        var frame = e.Frame.ToString(CultureInfo.InvariantCulture);
+        var value = KeyNames.ContainsKey(e.Control) ? (e.Value != 0 ? "down" : "up") : e.Value.ToString("R", CultureInfo.InvariantCulture);
+        return $"{frame} {e.Control} {value}";
+    }
+
+    private static InputScriptEvent? ParseLine(string line)
+    {
+        var fields = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        if (fields.Length != 3 || !long.TryParse(fields[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame)) return null;
+        if (KeyNames.TryGetValue(fields[1], out var key))
+        {
+            var name = KeyNames.First(p => p.Value == key).Key;
+            return fields[2].ToLowerInvariant() switch
+            {
+                "down" => new InputScriptEvent(frame, name, 1),
+                "up" => new InputScriptEvent(frame, name, 0),
+                _ => null,
+            };
+        }
+        if (!AxisNames.ContainsKey(fields[1])) return null;
+        if (!float.TryParse(fields[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value) || value is < -1 or > 1)
+            return null;
+        return new InputScriptEvent(frame, fields[1].ToLowerInvariant(), value);
+    }
+
+    private static InputScriptException Bad(string file, int number, string line) =>
+        new($"{file}:{number}: not an input line (FRAME CONTROL VALUE: a frame from 0; a key Up, Down, Left, Right, W, A, S, D, " +
+            $"Space, Escape, R, T, H or C with down or up; or steer, throttle or brake with -1 to 1): '{line}'");
+}
