@@ -83,8 +83,7 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>
         Sdk.Initialize();
     }
 
-    private GoogleMobileAdsConsentController? ConsentController =>
-        Engine.GetInstance<GoogleMobileAdsConsentController>() is { IsAlive: true } live ? live : Engine.FindFirst<GoogleMobileAdsConsentController>();
+    private GoogleMobileAdsConsentController? ConsentController => GoogleMobileAdsConsentController.Instance(Engine);
 
     private void GatherConsent()
     {
