@@ -39,6 +39,7 @@ public sealed class MenuPlayTests : IDisposable
             permission.Prompt = null;
         }
         engine.Scenes.LoadSceneAsync(GameBootstrap.Install(engine));
+        engine.WaitForFirebaseCheck();
         engine.RunUntil(() => engine.Scenes.ActiveScene.Name == MainMenuSceneBuilder.SceneName);
         engine.Frames();
     }
