@@ -23,6 +23,7 @@ public sealed class InputState
     private readonly bool[] previousPad = new bool[PadButtonCount];
     private readonly float[] rawAxes = new float[6];
     private readonly float[] axes = new float[6];
+    private readonly float[] previousAxes = new float[6];
     private readonly List<char> rawText = [];
     private readonly List<char> text = [];
     private readonly bool[] scriptKeys = new bool[KeyCount];
@@ -30,6 +31,9 @@ public sealed class InputState
     private readonly float?[] latchedScriptAxes = new float?[6];
     private Vector2 rawMousePosition;
     private float rawWheel;
+
+    /// <summary>How far a stick or trigger must be pushed to count as the gamepad being used.</summary>
+    private const float GamepadUseThreshold = 0.5f;
 
     /// <summary>Dead zone under which stick axes read 0.</summary>
     public float StickDeadZone { get; set; } = 0.15f;
@@ -45,6 +49,12 @@ public sealed class InputState
     public bool MouseUsedThisFrame { get; private set; }
 
     public bool GamepadConnected { get; private set; }
+
+    /// <summary>True when a key went down this frame.</summary>
+    public bool KeyboardUsedThisFrame { get; private set; }
+
+    /// <summary>True when a gamepad button went down or a stick or trigger went past half way this frame.</summary>
+    public bool GamepadUsedThisFrame { get; private set; }
 
     private bool rawGamepadConnected;
 
@@ -129,6 +139,7 @@ public sealed class InputState
         Array.Copy(rawMouse, mouse, 3);
         Array.Copy(pad, previousPad, PadButtonCount);
         Array.Copy(rawPad, pad, PadButtonCount);
+        Array.Copy(axes, previousAxes, axes.Length);
         Array.Copy(rawAxes, axes, axes.Length);
         GamepadConnected = rawGamepadConnected;
         MouseDelta = rawMousePosition - MousePosition;
@@ -138,7 +149,23 @@ public sealed class InputState
         text.Clear();
         text.AddRange(rawText);
         rawText.Clear();
+        KeyboardUsedThisFrame = AnyWentDown(keys, previousKeys);
+        GamepadUsedThisFrame = AnyWentDown(pad, previousPad) || AnyWentPast(axes, previousAxes, GamepadUseThreshold);
         MouseUsedThisFrame = MouseDelta != Vector2.Zero || MouseWheel != 0 ||
                              mouse.AsSpan().IndexOf(true) >= 0 || previousMouse.AsSpan().IndexOf(true) >= 0;
+    }
+
+    private static bool AnyWentDown(bool[] now, bool[] before)
+    {
+        for (var i = 0; i < now.Length; i++)
+            if (now[i] && !before[i]) return true;
+        return false;
+    }
+
+    private static bool AnyWentPast(float[] now, float[] before, float threshold)
+    {
+        for (var i = 0; i < now.Length; i++)
+            if (MathF.Abs(now[i]) > threshold && MathF.Abs(before[i]) <= threshold) return true;
+        return false;
     }
 }

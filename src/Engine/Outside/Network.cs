@@ -53,11 +53,18 @@ public sealed class Network
         }
     }
 
+    /// <summary>
+    /// Answers pings in place of the network (host and time limit in, probe out), so a test can script answer times
+    /// and silences with <see cref="PingProbe.Scripted"/>. Forcing offline still fails pings first.
+    /// </summary>
+    public Func<string, TimeSpan, PingProbe>? PingOverride { get; set; }
+
     /// <summary>Starts an ICMP ping of <paramref name="host"/>; fails at once when forced offline.</summary>
     public PingProbe Ping(string host, TimeSpan? timeout = null)
     {
         var limit = timeout ?? TimeSpan.FromSeconds(2);
-        return ForceOffline ? PingProbe.Failed(host, "the network is switched off") : PingProbe.Start(host, limit);
+        if (ForceOffline) return PingProbe.Failed(host, "the network is switched off");
+        return PingOverride is { } answer ? answer(host, limit) : PingProbe.Start(host, limit);
     }
 
     /// <summary>Waits for a refresh under way; for tests.</summary>

@@ -9,11 +9,13 @@ namespace TruckMissions.Engine.Outside;
 public sealed class PingProbe
 {
     private volatile bool isDone;
+    private readonly bool scripted;
 
-    private PingProbe(string host, TimeSpan timeout)
+    private PingProbe(string host, TimeSpan timeout, bool scripted = false)
     {
         Host = host;
         Timeout = timeout;
+        this.scripted = scripted;
     }
 
     public string Host { get; }
@@ -46,6 +48,23 @@ public sealed class PingProbe
         return probe;
     }
 
+    /// <summary>A ping that sends nothing and stays unanswered until <see cref="Answer"/> or <see cref="Fail"/> ends it.</summary>
+    public static PingProbe Scripted(string host, TimeSpan timeout) => new(host, timeout, scripted: true);
+
+    /// <summary>Ends a scripted ping with an answer that took <paramref name="roundTripMs"/> milliseconds.</summary>
+    public void Answer(long roundTripMs)
+    {
+        EnsureScripted();
+        Finish(true, Math.Max(0, roundTripMs), null);
+    }
+
+    /// <summary>Ends a scripted ping without an answer.</summary>
+    public void Fail(string error)
+    {
+        EnsureScripted();
+        Finish(false, 0, error);
+    }
+
     internal static PingProbe Failed(string host, string error)
     {
         var probe = new PingProbe(host, TimeSpan.Zero);
@@ -72,6 +91,12 @@ public sealed class PingProbe
         {
             Finish(false, 0, $"ping {Host}: {(e.InnerException ?? e).Message}");
         }
+    }
+
+    private void EnsureScripted()
+    {
+        if (!scripted) throw new InvalidOperationException($"ping {Host}: only a scripted ping can be answered by hand");
+        if (isDone) throw new InvalidOperationException($"ping {Host}: already ended");
     }
 
     private void Finish(bool succeeded, long roundTripMs, string? error)

@@ -2,6 +2,7 @@ using System.Numerics;
 
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 using JitterBody = Jitter2.Dynamics.RigidBody;
 
@@ -10,7 +11,11 @@ namespace TruckMissions.Engine.Physics;
 // Scene queries against the broad-phase tree; no allocation per call.
 public sealed partial class PhysicsWorld
 {
+    /// <summary>Half the side of the box a point query looks up in the broad phase, in metres.</summary>
+    private const float PointQueryMargin = 1e-3f;
+
     private readonly DynamicTree.RayCastFilterPre rayPreFilter;
+    private readonly List<IDynamicTreeProxy> pointCandidates = [];
     private JitterBody? rayIgnore;
     private bool rayHitTriggers;
 
@@ -40,4 +45,35 @@ public sealed partial class PhysicsWorld
         proxy is RigidBodyShape shape && OwnerOf(shape) is { } collider &&
         (rayHitTriggers || !collider.IsTrigger) &&
         (rayIgnore is null || shape.RigidBody != rayIgnore);
+
+    /// <summary>
+    /// The solid collider whose shape contains <paramref name="point"/>, or null when the point is in free space.
+    /// Triggers and every collider of <paramref name="ignore"/> never count (a camera checking where it stands).
+    /// </summary>
+    public Collider? SolidAt(Vector3 point, RigidBody? ignore = null)
+    {
+        if (!float.IsFinite(point.X + point.Y + point.Z)) return null;
+        Sync();
+        var margin = new Vector3(PointQueryMargin);
+        var box = new JBoundingBox(point - margin, point + margin);
+        pointCandidates.Clear();
+        world.DynamicTree.Query(pointCandidates, box);
+        JVector p = point;
+        try
+        {
+            foreach (var proxy in pointCandidates)
+            {
+                if (proxy is not RigidBodyShape { RigidBody: { } body } shape || OwnerOf(shape) is not { } collider) continue;
+                if (collider.IsTrigger || (ignore is not null && body == ignore.Body)) continue;
+                var orientation = JMatrix.CreateFromQuaternion(body.Orientation);
+                var position = body.Position;
+                if (NarrowPhase.PointTest(shape, orientation, position, p)) return collider;
+            }
+            return null;
+        }
+        finally
+        {
+            pointCandidates.Clear();
+        }
+    }
 }

@@ -3,13 +3,30 @@ using System.Text;
 namespace TruckMissions.Engine.UI;
 
 /// <summary>
-/// The small markup texts support: <c>&lt;color=#RRGGBB&gt;…&lt;/color&gt;</c> (or #RRGGBBAA, #RGB, quoted or not),
-/// nestable. Anything that is not a well-formed, matched tag is shown as plain text.
+/// The small markup texts support: <c>&lt;color=#RRGGBB&gt;…&lt;/color&gt;</c> (or #RRGGBBAA, #RGB, or one of the
+/// colour names in <see cref="NamedColours"/>, quoted or not), nestable. Anything that is not a well-formed, matched
+/// tag is shown as plain text.
 /// </summary>
 public static class RichText
 {
     private const string OpenPrefix = "<color=";
     private const string CloseTag = "</color>";
+
+    /// <summary>The names a tag may give instead of a hex value (the countdowns write <c>&lt;color="red"&gt;</c>).</summary>
+    public static readonly IReadOnlyDictionary<string, Color> NamedColours = new Dictionary<string, Color>(StringComparer.OrdinalIgnoreCase)
+    {
+        ["black"] = Color.Black,
+        ["white"] = Color.White,
+        ["red"] = Color.Red,
+        ["green"] = Color.Green,
+        ["blue"] = Color.Blue,
+        ["yellow"] = Color.Yellow,
+        ["grey"] = Color.Gray,
+        ["gray"] = Color.Gray,
+        ["orange"] = new(1, 0.647f, 0),
+        ["cyan"] = new(0, 1, 1),
+        ["magenta"] = new(1, 0, 1),
+    };
 
     private enum TokenKind { Text, Open, Close }
 
@@ -120,7 +137,12 @@ public static class RichText
         if (end < 0) return false;
         var value = text.AsSpan(at + OpenPrefix.Length, end - at - OpenPrefix.Length).Trim();
         if (value.Length >= 2 && value[0] == value[^1] && value[0] is '"' or '\'') value = value[1..^1];
-        if (value.Length == 0 || value[0] != '#' || !Color.TryParseHex(value.ToString(), out colour)) return false;
+        if (value.Length == 0) return false;
+        if (value[0] != '#')
+        {
+            if (!NamedColours.TryGetValue(value.ToString(), out colour)) return false;
+        }
+        else if (!Color.TryParseHex(value.ToString(), out colour)) return false;
         length = end - at + 1;
         kind = TokenKind.Open;
         return true;

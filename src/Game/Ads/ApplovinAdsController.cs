@@ -31,6 +31,7 @@ public sealed partial class ApplovinAdsController : Singleton<ApplovinAdsControl
     public bool rewardedInitializedLocally;
 
     private bool appOpenHandlersRegistered;
+    private float timeScaleUnderInterstitial = 1;
     private bool bannerHandlersRegistered;
 
     public ShowAdsController.BannerCountType bannerCountType => Facade?.bannerCountType ?? ShowAdsController.BannerCountType.DualBanner;
@@ -148,7 +149,9 @@ public sealed partial class ApplovinAdsController : Singleton<ApplovinAdsControl
 
     private void Displayed(AdInfo ad)
     {
-        if (ad.UnitId == InterstitialAdUnitId && interstitialInitializedLocally) Engine.Clock.TimeScale = 0;
+        if (ad.UnitId != InterstitialAdUnitId || !interstitialInitializedLocally) return;
+        timeScaleUnderInterstitial = Engine.Clock.TimeScale;
+        Engine.Clock.TimeScale = 0;
     }
 
     private void DisplayFailed(AdInfo ad, AdError error)
@@ -168,7 +171,8 @@ public sealed partial class ApplovinAdsController : Singleton<ApplovinAdsControl
     {
         if (ad.UnitId == InterstitialAdUnitId && interstitialInitializedLocally)
         {
-            Engine.Clock.TimeScale = 1;
+            // Back to what the game ran at: a game paused under the ad stays paused.
+            Engine.Clock.TimeScale = timeScaleUnderInterstitial;
             Log("Interstitial dismissed");
             isInterstitialInProgress = false;
             IsInterstitialAdAvailable();

@@ -210,7 +210,7 @@ public sealed partial class ShowAdsController : Singleton<ShowAdsController>
 
     private T? Live<T>() where T : Component => Live<T>(Engine);
 
-    private static T? Live<T>(GameEngine engine) where T : Component =>
+    internal static T? Live<T>(GameEngine engine) where T : Component =>
         engine.GetInstance<T>() is { IsAlive: true } live ? live : engine.FindFirst<T>();
 
     private void Log(string message) => DebugExtensions.Log(Engine, message, false);

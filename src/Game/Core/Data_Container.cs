@@ -76,6 +76,20 @@ public sealed class Data_Container : Singleton<Data_Container>
     public static void TimeRewardCallBack(GameEngine engine, int index) =>
         DebugExtensions.LogError(engine, "Claimed Time Reward With Index : " + index.ToString(CultureInfo.InvariantCulture), false);
 
+    /// <summary>
+    /// The achievement list's claim of achievement <paramref name="achievementId"/>: pays its reward. The list stores
+    /// the claim before it calls, so each achievement pays once.
+    /// </summary>
+    public static void OnAchievementCallBack(GameEngine engine, int achievementId)
+    {
+        if (AchievementEngine.AchievementsControl.Instance(engine)?.FindAchievementByID(achievementId) is not { } achievement)
+        {
+            DebugExtensions.LogError(engine, "No achievement " + achievementId.ToString(CultureInfo.InvariantCulture) + " to pay for", true);
+            return;
+        }
+        CoinsAddition(engine, achievement.rewardValue);
+    }
+
     /// <summary>Coins a watched rewarded ad with reward id 0 pays.</summary>
     public const int RewardedAdCoins = 1000;
 

@@ -31,6 +31,9 @@ public static class ProceduralClips
     /// <summary>A quick coin tick, repeated by counters.</summary>
     public static AudioClip CoinsCounting() => Make("coins", 0.08f, (t, _) => (Sine(1975f, t) + Sine(2637f, t) * 0.5f) * Decay(t, 40f) * 0.35f);
 
+    /// <summary>A bright rising chime for an unlocked achievement.</summary>
+    public static AudioClip AchievementUnlocked() => Arpeggio("achievement", [659.25f, 880f, 1318.5f], 0.1f);
+
     public static AudioClip Purchase() => Arpeggio("purchase", [880f, 1318.5f], 0.09f);
 
     /// <summary>A dull thud for hits.</summary>
@@ -41,6 +44,17 @@ public static class ProceduralClips
     public static AudioClip RouteStarted() => Arpeggio("route-started", [392f, 523.25f], 0.1f);
 
     public static AudioClip RouteFinished() => Arpeggio("route-finished", [523.25f, 783.99f, 1046.5f], 0.14f);
+
+    /// <summary>
+    /// A truck's two-tone air horn, one second that loops seamlessly (whole cycles of every tone, no fade at the
+    /// ends), held for as long as the horn is.
+    /// </summary>
+    public static AudioClip Horn() => Make("horn", 1f, (t, _) =>
+        (Buzz(220f, t) + Buzz(277f, t) * 0.8f) * (0.9f + 0.1f * Sine(6f, t)) * 0.22f, fadeEdges: false);
+
+    /// <summary>A reversing beep: a short, plain high tone.</summary>
+    public static AudioClip ReverseBeep() => Make("reverse-beep", 0.22f, (t, _) =>
+        (Sine(1040f, t) + Sine(2080f, t) * 0.15f) * MathF.Min(1f, (0.22f - t) / 0.03f) * 0.5f);
 
     /// <summary>An eight-bar loop: bass, chords and a soft lead, 100 beats a minute.</summary>
     public static AudioClip MusicLoop()
@@ -69,14 +83,14 @@ public static class ProceduralClips
             return (Sine(notes[i], t) + Sine(notes[i] * 2f, t) * 0.3f) * Decay(local, 7f) * 0.35f;
         });
 
-    private static AudioClip Make(string name, float seconds, Func<float, int, float> wave)
+    private static AudioClip Make(string name, float seconds, Func<float, int, float> wave, bool fadeEdges = true)
     {
         var samples = new float[(int)(seconds * Rate)];
         for (var i = 0; i < samples.Length; i++)
         {
             var t = i / (float)Rate;
             // 5 ms fade in and out so no clip starts or ends with a click.
-            var edge = Math.Min(1f, Math.Min(t, seconds - t) / 0.005f);
+            var edge = fadeEdges ? Math.Min(1f, Math.Min(t, seconds - t) / 0.005f) : 1f;
             samples[i] = Math.Clamp(wave(t, i) * edge, -1f, 1f);
         }
         return new AudioClip(name, samples, Rate);
@@ -85,6 +99,10 @@ public static class ProceduralClips
     private static float Sine(float hz, float t) => MathF.Sin(2f * MathF.PI * hz * t);
 
     private static float Square(float hz, float t) => Sine(hz, t) >= 0 ? 1f : -1f;
+
+    /// <summary>A reedy tone: the first four harmonics of a square wave.</summary>
+    private static float Buzz(float hz, float t) =>
+        Sine(hz, t) + Sine(3f * hz, t) / 3f + Sine(5f * hz, t) / 5f + Sine(7f * hz, t) / 7f;
 
     private static float Decay(float t, float rate) => MathF.Exp(-rate * t);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TruckMissions.Engine;
 using TruckMissions.Engine.Physics;
+using TruckMissions.Platform.Ads.Simulated;
 using TruckMissions.Platform.VehiclePhysics;
 
 namespace TruckMissions.Game.Gameplay;
@@ -8,9 +9,10 @@ namespace TruckMissions.Game.Gameplay;
 /// <summary>
 /// Plays a mission by itself: dismisses the objective, drives the level's guide route through the drive inputs a
 /// player uses (stopping in the pick-up zone on the way when there is one, taking the trailer when offered), then
-/// reports the outcome as one JSON line and quits: exit 0 on completion, 1 on failure, time-out or a level that
-/// could not be loaded ("error"). The line goes out only once the store has saved what the mission earned, so a
-/// run stopped right after it keeps the reward it reported. It parks as a player must: it runs into each zone along
+/// reports the outcome (with the ads shown in the run) as one JSON line and quits: exit 0 on completion, 1 on
+/// failure, time-out or a level that could not be loaded ("error"). Every full-screen ad is closed as a player
+/// would, once its close button shows. The line goes out only once the store has saved what the mission earned, so
+/// a run stopped right after it keeps the reward it reported. It parks as a player must: it runs into each zone along
 /// its length, stops with the whole truck inside, creeps onto the middle, and backs out to come in again after a
 /// crooked stop.
 /// </summary>
@@ -63,6 +65,7 @@ public sealed class Autopilot : Component
 
     protected override void OnUpdate()
     {
+        Engine.GetInstance<SimulatedAdNetworks>()?.CloseOnScreenIfWatched();
         if (done || manager is null) return;
         if (manager.LevelLoadError is { } error)
         {
@@ -241,7 +244,8 @@ public sealed class Autopilot : Component
         done = true;
         var coins = (Core.Data_Container.Instance(Engine)?.Coins ?? 0) - manager.startCoins;
         var seconds = startedAt < 0 ? 0 : Math.Round(Engine.Clock.Time - startedAt, 2);
-        var line = new AutopilotResult(manager.currentMode, manager.currentLevel + 1, outcome, reason, seconds, coins).ToJsonLine();
+        var ads = Engine.GetInstance<SimulatedAdNetworks>()?.Shown ?? default;
+        var line = new AutopilotResult(manager.currentMode, manager.currentLevel + 1, outcome, reason, seconds, coins, ads).ToJsonLine();
         // Saved before it is said: whoever reads the line may stop the process at once.
         Engine.Preferences.Flush();
         report?.Invoke(line);

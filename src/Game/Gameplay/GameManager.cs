@@ -348,6 +348,12 @@ public sealed partial class GameManager : Component
     /// <summary>Raised when the truck has been created at the start marker.</summary>
     public event Action<SceneObject>? TruckSpawned;
 
+    /// <summary>Raised each time a toll plaza took coins from the truck.</summary>
+    public event Action? TollPaid;
+
+    /// <summary>A toll plaza took its toll.</summary>
+    public void TollTaken() => TollPaid?.Invoke();
+
     private IEnumerator StartHold()
     {
         if (TruckBody is { } body) body.IsKinematic = true;

@@ -25,8 +25,6 @@ public sealed class MiniMapFollow : Component
         }
         if (view is null || frame is null) return;
         view.Enabled = frame.SceneObject.ActiveInHierarchy && target is not null;
-        var r = frame.ScreenRect;
-        float w = Math.Max(Engine.Device.ScreenWidth, 1), h = Math.Max(Engine.Device.ScreenHeight, 1);
-        if (r.Width > 0) view.Viewport = new Vector4(r.X / w, r.Y / h, r.Width / w, r.Height / h);
+        InsetViewport.Fit(view, frame, Engine.Device);
     }
 }

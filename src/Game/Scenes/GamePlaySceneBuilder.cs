@@ -3,6 +3,8 @@ using TruckMissions.Engine;
 using TruckMissions.Engine.Rendering;
 using TruckMissions.Engine.Scenes;
 using UI = TruckMissions.Engine.UI;
+using TruckMissions.Game.AchievementEngine;
+using TruckMissions.Game.Core;
 using TruckMissions.Game.Gameplay;
 using TruckMissions.Game.Gameplay.InputScripts;
 using TruckMissions.Game.Gameplay.Levels;
@@ -69,7 +71,11 @@ public static class GamePlaySceneBuilder
             SnowylevelsString = [.. LevelNames(catalog, 2)],
             ParkinglevelsString = [.. (catalog?.ParkingTemplates ?? []).Select(t => t[(t.IndexOf('/') + 1)..])],
         });
-        GameplayHudBuilder.Build(root, manager, controls);
+        var driving = GameplayHudBuilder.Build(root, manager, controls);
+        InPlayAdsBuilder.Build(scene, root.SceneObject.Find("GameplayPanel")?.GetComponent<UI.UIRect>());
+        var rearView = BuildRearView(scene, manager, driving.RearViewFrame);
+        var views = camera.AddComponent(new CameraViewChoice { followCamera = follow, caption = driving.ViewCaption });
+        var beeper = BuildTruckSounds(scene, manager);
         minimapFollow.frame = root.SceneObject.Find("GameplayPanel/MiniMapFrame")?.GetComponent<UI.UIRect>();
         manager.AssetsLoader = LoadingPanelBuilder.Build(root, "", LevelLoadSeconds, executeInStart: false);
         // The level's load carries on the bar the load into play left.
@@ -77,13 +83,43 @@ public static class GamePlaySceneBuilder
         manager.loadingPanel = LoadingPanelBuilder.Build(root, MainMenuSceneBuilder.SceneName, 2f);
         manager.TruckSpawned += controls.SetTruck;
         manager.TruckSpawned += truck => minimapFollow.target = truck.Transform;
-        root.SceneObject.AddComponent(new GameplayKeys { manager = manager });
+        manager.TruckSpawned += rearView.SetTruck;
+        manager.TruckSpawned += beeper.SetTruck;
+        root.SceneObject.AddComponent(new GameplayKeys { manager = manager, cameraView = views });
         if (options.Autopilot || options.InputScript is not null)
             managerObject.AddComponent(new Autopilot { manager = manager, drive = controls, report = options.AutopilotReport, drives = options.Autopilot });
         if (options.InputScript is { } script) root.SceneObject.AddComponent(new InputScriptPlayer { script = script });
         if (options.RecordPath is { } record) root.SceneObject.AddComponent(new InputRecorder { path = record, drive = controls });
+        var achievements = scene.CreateObject("AchievementProgress");
+        achievements.AddComponent(new AchievementPlayFeed { manager = manager, handle = achievements.AddComponent<ProgressAchievementHandle>() });
         // The controller starts once its panels and loaders are in place (its start-up shows and loads them).
         managerObject.SetActive(true);
+    }
+
+    /// <summary>The reversing camera, drawn as an inset into its HUD frame on Parking levels.</summary>
+    private static RearViewCamera BuildRearView(Scene scene, GameManager manager, UI.UIRect frame)
+    {
+        var rear = scene.CreateObject("RearViewCamera");
+        rear.AddComponent(new Camera
+        {
+            FieldOfViewDegrees = 70,
+            Depth = 2,
+            IsInset = true,
+            NearClip = 0.2f,
+            FarClip = 120,
+            Enabled = false,
+        });
+        return rear.AddComponent(new RearViewCamera { manager = manager, frame = frame });
+    }
+
+    /// <summary>The horn (a looping clip while held) and the reversing beep, each on its own source.</summary>
+    private static ReverseBeeper BuildTruckSounds(Scene scene, GameManager manager)
+    {
+        var sounds = scene.CreateObject("TruckSounds");
+        var hornSource = sounds.CreateChild("Horn").AddComponent(new Engine.Audio.AudioSource { Clip = ProceduralClips.Horn(), Loop = true });
+        sounds.AddComponent(new TruckHorn { manager = manager, source = hornSource });
+        var beepSource = sounds.CreateChild("ReverseBeep").AddComponent<Engine.Audio.AudioSource>();
+        return sounds.AddComponent(new ReverseBeeper { manager = manager, source = beepSource, beep = ProceduralClips.ReverseBeep() });
     }
 
     private static IEnumerable<string> LevelNames(LevelCatalog? catalog, int mode) =>

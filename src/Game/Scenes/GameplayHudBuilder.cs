@@ -11,9 +11,10 @@ namespace TruckMissions.Game.Scenes;
 /// <summary>The gameplay scene's panels: objective, in-play controls, pause, complete, fail, banners and covers.</summary>
 public static class GameplayHudBuilder
 {
-    public static void Build(UIRect root, GameManager manager, PlayerDriveInput drive)
+    /// <summary>Builds every panel; returns the driving read-outs the scene builder hooks up further.</summary>
+    public static DrivingHudParts Build(UIRect root, GameManager manager, PlayerDriveInput drive)
     {
-        BuildGameplayPanel(root, manager, drive);
+        var driving = BuildGameplayPanel(root, manager, drive);
         // Over the play controls, under every panel: pausing while it shows still shows (and clicks) the pause menu.
         BuildPickUpCover(root, manager);
         BuildObjectivePanel(root, manager);
@@ -27,6 +28,7 @@ public static class GameplayHudBuilder
         confetti.SceneObject.AddComponent<ConfettiBurst>();
         confetti.SceneObject.SetActive(false);
         manager.confettiObj = confetti.SceneObject;
+        return driving;
     }
 
     private static void BuildPickUpCover(UIRect root, GameManager manager)
@@ -41,7 +43,7 @@ public static class GameplayHudBuilder
         manager.pickUpCaption = caption;
     }
 
-    private static void BuildGameplayPanel(UIRect root, GameManager manager, PlayerDriveInput drive)
+    private static DrivingHudParts BuildGameplayPanel(UIRect root, GameManager manager, PlayerDriveInput drive)
     {
         var panel = root.CreateChild("GameplayPanel").Fill();
         manager.gameplayPanel = panel.SceneObject;
@@ -77,6 +79,11 @@ public static class GameplayHudBuilder
         drive.rightButton = DriveButton(panel, "Right", "▶", UIRect.BottomLeft, new(180, -30));
         drive.brakeButton = DriveButton(panel, "Brake", "▼", UIRect.BottomRight, new(-180, -30), Palette.Danger);
         drive.raceButton = DriveButton(panel, "Race", "▲", UIRect.BottomRight, new(-30, -30), Palette.Go);
+        DrivingHudBuilder.Glow(manager, drive.leftButton, DriveAction.Left, Palette.Neutral);
+        DrivingHudBuilder.Glow(manager, drive.rightButton, DriveAction.Right, Palette.Neutral);
+        DrivingHudBuilder.Glow(manager, drive.brakeButton, DriveAction.Brake, Palette.Danger);
+        DrivingHudBuilder.Glow(manager, drive.raceButton, DriveAction.Race, Palette.Go);
+        var driving = DrivingHudBuilder.Build(panel, manager);
         panel.SceneObject.AddComponent(new KeyboardDriveButtons
         {
             raceButton = drive.raceButton,
@@ -87,6 +94,7 @@ public static class GameplayHudBuilder
         // In play the keys drive and have shortcuts of their own; the focus stays out of the way.
         foreach (var button in panel.SceneObject.GetComponentsInChildren<UIButton>(includeInactive: true)) button.Navigable = false;
         panel.SceneObject.SetActive(false);
+        return driving;
     }
 
     private static DriveButton DriveButton(UIRect parent, string name, string glyph, Vector2 anchor, Vector2 offset, Color? color = null)
@@ -119,8 +127,11 @@ public static class GameplayHudBuilder
 
     private static void BuildCompletePanel(UIRect root, GameManager manager)
     {
-        var (cover, card) = UiKit.Dialog(root, "MissionCompletePanel", new(700, 520), "MISSION COMPLETE", Palette.Go);
+        var (cover, card) = UiKit.Dialog(root, "MissionCompletePanel", new(700, 620), "MISSION COMPLETE", Palette.Go);
         manager.missionCompletePanel = cover;
+        // Between the coin lines and the navigation row.
+        manager.tripleRewardButton = OfferButton(card, "TripleReward", "▶  3X REWARD", manager.WatchVideoFor3xCoins);
+        cover.AddComponent<Ads.AdCaller>();
         var stars = StarRow.Build(card, "Stars", UIRect.Top, new(0, 104), 92, 18);
         var verdict = UiKit.Label(card, "Verdict", "", 26, UIRect.Top, new(0, 204), new(660, 36), Palette.Accent);
         // On the canvas, which is active from the start: the panel itself shows only after the rating is made.
@@ -145,14 +156,20 @@ public static class GameplayHudBuilder
 
     private static void BuildFailPanel(UIRect root, GameManager manager)
     {
-        var (cover, card) = UiKit.Dialog(root, "MissionFailPanel", new(640, 440), "MISSION FAILED", Palette.Danger);
+        var (cover, card) = UiKit.Dialog(root, "MissionFailPanel", new(640, 520), "MISSION FAILED", Palette.Danger);
         manager.missionFailPanel = cover;
+        OfferButton(card, "SkipLevel", "▶  SKIP LEVEL", manager.WatchVideoForSkipLevel);
+        cover.AddComponent<Ads.AdCaller>();
         manager.failReasonText = UiKit.Label(card, "Reason", "Level Failed", 36, UIRect.Top, new(0, 110), new(600, 50), Palette.Text);
         UiKit.Label(card, "CoinsCaption", "YOUR COINS", 24, UIRect.Top, new(0, 175), new(300, 36), Palette.TextDim);
         manager.coinsTextGameover = CoinLine(card, "Coins", new(0, 215));
         UiKit.Button(card, "Home", "HOME", UIRect.Bottom, new(-130, -34), new(220, 76), manager.Home, Palette.Neutral);
         UiKit.FocusOnShow(cover, UiKit.Button(card, "Restart", "RETRY", UIRect.Bottom, new(130, -34), new(220, 76), manager.Restart, Palette.Accent, 34));
     }
+
+    /// <summary>A rewarded-ad offer: a wide button above the panel's navigation row, in the coins' colour.</summary>
+    private static UIButton OfferButton(UIRect card, string name, string caption, Action watch) =>
+        UiKit.Button(card, name, caption, UIRect.Bottom, new(0, -130), new(400, 72), watch, Palette.Coin, 32);
 
     private static UIText CoinLine(UIRect parent, string name, Vector2 offset)
     {

@@ -3,8 +3,11 @@ using TruckMissions.Engine.Audio;
 using TruckMissions.Engine.Scenes;
 using TruckMissions.Engine.UI;
 using TruckMissions.Game.Core;
+using TruckMissions.Game.Retention;
 using TruckMissions.Game.Telemetry;
 using TruckMissions.Game.Util;
+using TruckMissions.Platform.Notifications;
+using TruckMissions.Platform.Rewards;
 
 namespace TruckMissions.Game.Scenes;
 
@@ -20,8 +23,31 @@ public static class ServicesBuilder
         scene.CreateObject("ByteBrewManager").AddComponent(new ByteBrewManager { persistAcrossScenes = true });
         scene.CreateObject("CrashlyticsInit").AddComponent(new CrashlyticsInit { persistAcrossScenes = true });
         BuildSound(scene);
-        BuildToasts(scene);
+        var toasts = BuildToasts(scene);
         BuildPermissionDialog(scene);
+        BuildNotifications(scene, toasts);
+        AchievementServicesBuilder.Build(scene);
+    }
+
+    /// <summary>
+    /// The notification service and manager on one object, on the rewards' clock (so --clock-offset can make a
+    /// reminder come due), and the retention caller, asleep until the service is initialised. A notification that
+    /// is delivered shows as a toast with its title and body.
+    /// </summary>
+    private static void BuildNotifications(Scene scene, ToastPresenter toasts)
+    {
+        var engine = scene.Engine;
+        var obj = scene.CreateObject("NotificationManager");
+        var service = obj.AddComponent(new LocalNotificationService
+        {
+            utcNow = () => RewardClock.For(engine).UtcNow,
+            desktop = NotifySendNotifier.Find(engine.Log),
+        });
+        service.Delivered += notification => toasts.Show(notification.Title, notification.Body);
+        var caller = scene.CreateObject("DailyRetentionCaller");
+        caller.SetActive(false);
+        caller.AddComponent<DailyRetentionCaller>();
+        obj.AddComponent(new NotificationManager { manager = service, retentionCaller = caller });
     }
 
     private static void BuildPermissionDialog(Scene scene)
@@ -63,23 +89,35 @@ public static class ServicesBuilder
         });
     }
 
-    private static void BuildToasts(Scene scene)
+    // Top centre under the play screen's timer, clear of the driving controls, speedometer and key hints along the
+    // bottom; it grows downwards for long messages and lets clicks pass through.
+    private static ToastPresenter BuildToasts(Scene scene)
     {
-        const float Width = 640, FontSize = 24, LineHeight = 28, MaxLines = 6;
+        const float Width = 600, FontSize = 24, LineHeight = 28, MaxLines = 6;
         var root = UiKit.Canvas(scene, "ToastCanvas", sortOrder: 100);
-        var panel = UiKit.Panel(root, "Toast", UIRect.Bottom, new(0, -60), new(Width, 64), Palette.Neutral);
+        var panel = UiKit.Panel(root, "Toast", UIRect.Top, new(0, 96), new(Width, 64), Palette.Neutral);
         panel.SceneObject.GetComponent<UIImage>()!.RaycastTarget = false;
+        var title = UiKit.Label(panel, "Title", "", 26, UIRect.Top, new(0, 8), new(Width - 20, 34), Palette.Accent);
         var text = UiKit.Label(panel, "Message", "", FontSize, UIRect.Center, default, new(Width - 20, 56));
         panel.SceneObject.SetActive(false);
-        // A long message (a content error names its file and field) wraps; the panel grows to hold its lines.
+        var titleHeight = 0f;
+        // A long message (a content error names its file and field) wraps; the panel grows to hold its lines, and a
+        // title (a notification's) takes a line of its own above them.
         void SetText(string message)
         {
             text.Text = message;
             var lines = Math.Clamp(MathF.Ceiling(scene.Engine.UI.MeasureText(message, FontSize) / (Width - 60)), 1, MaxLines);
-            panel.SizeDelta = new(Width, 64 + (lines - 1) * LineHeight);
+            panel.SizeDelta = new(Width, 64 + (lines - 1) * LineHeight + titleHeight);
             text.UIRect.SizeDelta = new(Width - 20, 56 + (lines - 1) * LineHeight);
+            text.UIRect.AnchoredPosition = new(0, titleHeight / 2);
         }
-        root.SceneObject.AddComponent(new ToastPresenter { panel = panel.SceneObject, setText = SetText });
+        void SetTitle(string caption)
+        {
+            title.Text = caption;
+            titleHeight = caption.Length > 0 ? 30 : 0;
+        }
+        var presenter = root.SceneObject.AddComponent(new ToastPresenter { panel = panel.SceneObject, setText = SetText, setTitle = SetTitle });
         root.SceneObject.AddComponent<PersistentObject>();
+        return presenter;
     }
 }

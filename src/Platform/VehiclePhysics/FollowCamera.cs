@@ -6,23 +6,29 @@ using TruckMissions.Engine.Physics;
 namespace TruckMissions.Platform.VehiclePhysics;
 
 /// <summary>
-/// Third-person camera on its object: behind and above the target, looking a little ahead of it, easing after it
-/// without jitter. The target moves in physics steps (50 per second) while frames come at their own rate, so the
-/// camera follows the target's pose interpolated between its last two steps. It never goes below the ground under
-/// it. Turn <see cref="Component.Enabled"/> off to leave the camera where the game puts it.
+/// Third-person camera on its object, in one of three views (<see cref="View"/>): behind and above the target
+/// looking a little ahead of it, higher and further back, or straight above it. It eases after the target without
+/// jitter: the target moves in physics steps (50 per second) while frames come at their own rate, so the camera
+/// follows the target's pose interpolated between its last two steps. It keeps the target in sight: it rises over
+/// what stands between them where it can, pulls in before it where it cannot (at once; it eases out again), and is
+/// never left inside a solid collider or below the ground under it. Once the target has reversed for a moment it
+/// turns to look the way the target goes (<see cref="ReverseLook"/>). Turn <see cref="Component.Enabled"/> off to
+/// leave the camera where the game puts it.
 /// </summary>
-public sealed class FollowCamera : Component
+public sealed partial class FollowCamera : Component
 {
     /// <summary>A target that jumps further than this in one step was teleported: the camera cuts to it.</summary>
     private const float CutDistance = 15f;
 
     private SceneObject? target;
     private RigidBody? targetBody;
+    private CarController? targetCar;
     private Vector3 previousPosition;
     private Quaternion previousRotation = Quaternion.Identity;
     private double previousStepTime = -1;
     private Vector3 smoothedPosition;
     private float smoothedHeading;
+    private float shownDistance;
     private bool needsSnap = true;
 
     public float Distance { get; set; } = 11f;
@@ -32,8 +38,25 @@ public sealed class FollowCamera : Component
     /// <summary>Metres ahead of the target the camera looks at.</summary>
     public float LookAhead { get; set; } = 6f;
 
-    /// <summary>Height above the target's origin of the point looked at.</summary>
+    /// <summary>Height above the target's origin of the point looked at (and seen from, for the line of sight).</summary>
     public float LookHeight { get; set; } = 1.5f;
+
+    /// <summary>
+    /// Metres the camera rises, and looks further, while it looks the way a reversing target goes: it sees over the
+    /// target's cab and load into the space behind them.
+    /// </summary>
+    public float ReverseLift { get; set; } = 3f;
+
+    /// <summary>Distance and height behind the target in the high view.</summary>
+    public float HighDistance { get; set; } = 15f;
+
+    public float HighHeight { get; set; } = 10f;
+
+    /// <summary>Height above the target in the top-down view.</summary>
+    public float TopDownHeight { get; set; } = 30f;
+
+    /// <summary>Metres ahead of the target, the way it goes, that the top-down view is centred on.</summary>
+    public float TopDownLead { get; set; } = 5f;
 
     /// <summary>How quickly the camera catches up with its place behind the target, per second.</summary>
     public float PositionSharpness { get; set; } = 6f;
@@ -44,6 +67,11 @@ public sealed class FollowCamera : Component
     /// <summary>Least height above the ground below the camera.</summary>
     public float GroundClearance { get; set; } = 0.8f;
 
+    public CameraView View { get; set; } = CameraView.Chase;
+
+    /// <summary>When the camera turns round for a reversing target.</summary>
+    public ReverseLook ReverseLook { get; } = new();
+
     public SceneObject? Target => target;
 
     /// <summary>Follows a new target (or none), cutting straight to it.</summary>
@@ -51,8 +79,10 @@ public sealed class FollowCamera : Component
     {
         target = newTarget;
         targetBody = newTarget?.GetComponent<RigidBody>();
+        targetCar = newTarget?.GetComponent<CarController>();
         previousStepTime = -1;
         needsSnap = true;
+        ReverseLook.Reset();
         if (newTarget is not null)
         {
             previousPosition = newTarget.Transform.Position;
@@ -80,33 +110,44 @@ public sealed class FollowCamera : Component
         var (position, rotation) = InterpolatedPose();
         var forward = Vector3.Transform(-Vector3.UnitZ, rotation);
         var flat = new Vector2(forward.X, forward.Z);
-        var heading = flat.LengthSquared() > 1e-4f ? DriveMath.HeadingDegrees(flat.X, flat.Y) : smoothedHeading;
-
         var dt = Engine.Clock.DeltaTime;
-        if (needsSnap)
-        {
-            smoothedHeading = heading;
-        }
-        else
-        {
-            smoothedHeading += MathUtil.DeltaAngle(smoothedHeading, heading) * MathUtil.Damp(HeadingSharpness, dt);
-        }
+        var reversing = targetCar is not null && ReverseLook.Update(targetCar.ForwardSpeed, dt);
+        // Top-down keeps the target's front up the screen and looks ahead of it the way it goes instead.
+        var lookingBack = reversing && View != CameraView.TopDown;
+        var heading = flat.LengthSquared() > 1e-4f ? DriveMath.HeadingDegrees(flat.X, flat.Y) : smoothedHeading;
+        if (lookingBack) heading += 180f;
+
+        if (needsSnap) smoothedHeading = heading;
+        else smoothedHeading += MathUtil.DeltaAngle(smoothedHeading, heading) * MathUtil.Damp(HeadingSharpness, dt);
 
         var back = Vector3.Transform(Vector3.UnitZ, MathUtil.Yaw(smoothedHeading));
-        var desired = position + back * Distance + Vector3.UnitY * Height;
+        var pivot = position + Vector3.UnitY * LookHeight;
+        var lift = lookingBack ? ReverseLift : 0f;
+        var (desired, lookAt) = View switch
+        {
+            CameraView.TopDown => TopDownPose(position - back * (reversing ? -TopDownLead : TopDownLead)),
+            CameraView.High => (position + back * HighDistance + Vector3.UnitY * (HighHeight + lift), pivot - back * (LookAhead * 0.5f + lift)),
+            _ => (position + back * Distance + Vector3.UnitY * (Height + lift), pivot - back * (LookAhead + lift)),
+        };
         desired.Y = MathF.Max(desired.Y, GroundBelow(desired, position) + GroundClearance);
+        if (View != CameraView.TopDown) desired = RiseIntoSight(pivot, desired);
 
         smoothedPosition = needsSnap || Vector3.Distance(smoothedPosition, desired) > CutDistance * 3f
             ? desired
             : Vector3.Lerp(smoothedPosition, desired, MathUtil.Damp(PositionSharpness, dt));
         // Easing may lag under a rising slope; the ground limit holds for the eased place too.
         smoothedPosition.Y = MathF.Max(smoothedPosition.Y, GroundBelow(smoothedPosition, position) + GroundClearance);
+
+        var placed = KeepInSight(pivot, smoothedPosition, back, dt);
         needsSnap = false;
 
-        var lookAt = position - back * LookAhead + Vector3.UnitY * LookHeight;
-        Transform.Position = smoothedPosition;
-        Transform.Rotation = MathUtil.LookRotation(lookAt - smoothedPosition, Vector3.UnitY);
+        // Screen-up leans towards the way the view faces, so looking straight down (top-down) stays well defined.
+        var up = Vector3.Normalize(Vector3.UnitY - back);
+        Transform.Position = placed;
+        Transform.Rotation = MathUtil.LookRotation(lookAt - placed, up);
     }
+
+    private (Vector3 Place, Vector3 LookAt) TopDownPose(Vector3 centre) => (centre + Vector3.UnitY * TopDownHeight, centre);
 
     /// <summary>The target's pose one physics step behind simulated time, blended between its last two steps.</summary>
     private (Vector3 Position, Quaternion Rotation) InterpolatedPose()

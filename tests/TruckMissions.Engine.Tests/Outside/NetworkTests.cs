@@ -80,4 +80,24 @@ public sealed class NetworkTests
         Assert.True(probe.IsDone);
         Assert.False(probe.Succeeded);
     }
+
+    [Fact]
+    public void PingOverride_AnswersInsteadOfTheNetwork_ButForcedOfflineStillFails()
+    {
+        var network = new Network();
+        PingProbe? scripted = null;
+        network.PingOverride = (host, limit) => scripted = PingProbe.Scripted(host, limit);
+        var probe = network.Ping("8.8.8.8", TimeSpan.FromSeconds(1));
+        Assert.Same(scripted, probe);
+        Assert.Equal(("8.8.8.8", TimeSpan.FromSeconds(1), false), (probe.Host, probe.Timeout, probe.IsDone));
+        probe.Answer(319);
+        Assert.Equal((true, true, 319L), (probe.IsDone, probe.Succeeded, probe.RoundTripMs));
+        Assert.Throws<InvalidOperationException>(() => probe.Answer(5));
+
+        network.ForceOffline = true;
+        var offline = network.Ping("8.8.8.8");
+        Assert.NotSame(scripted, offline);
+        Assert.Equal((true, false), (offline.IsDone, offline.Succeeded));
+        Assert.Throws<InvalidOperationException>(() => offline.Fail("by hand"));
+    }
 }

@@ -86,6 +86,33 @@ public sealed class RaycastTests
         Assert.False(engine.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20, out _));
     }
 
+    [Theory]
+    // Inside the ground slab, inside the crate, on the crate's turned arm, in free space beside it.
+    [InlineData(0f, -0.5f, 0f, false, "Ground")]
+    [InlineData(0.3f, 1.7f, 0.2f, false, "Crate")]
+    [InlineData(1.8f, 1.5f, 2f, false, "Arm")]
+    [InlineData(1.8f, 1.5f, 0f, false, null)]
+    // The zone is a trigger and never counts; an ignored body's colliders do not either.
+    [InlineData(0f, 3.5f, 0f, false, null)]
+    [InlineData(0.3f, 1.7f, 0.2f, true, null)]
+    [InlineData(1.8f, 1.5f, 2f, true, null)]
+    public void SolidAt_NamesTheSolidColliderHoldingThePoint(float x, float y, float z, bool ignoreCrate, string? name)
+    {
+        var (engine, crate) = Stack();
+        using var _ = engine;
+        // A capsule on the crate lying along X, 4 m long, 2 m behind the crate's middle.
+        var arm = crate.SceneObject.CreateChild("Arm");
+        arm.Transform.LocalPosition = new Vector3(0, 0, 2);
+        arm.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        var capsule = arm.AddComponent<CapsuleCollider>();
+        capsule.Height = 4f;
+        capsule.Radius = 0.4f;
+
+        var found = engine.Physics.SolidAt(new Vector3(x, y, z), ignoreCrate ? crate : null);
+
+        Assert.Equal(name, found?.Name);
+    }
+
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) <= tolerance;

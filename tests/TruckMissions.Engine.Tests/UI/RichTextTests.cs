@@ -21,11 +21,23 @@ public class RichTextTests
         Assert.Equal([new TextRun("a", green), new TextRun("b", Red), new TextRun("c", green)], runs);
     }
 
+    // A name stands for its colour, quoted or not, in any case; the countdowns write it in double quotes.
+    [Theory]
+    [InlineData("Ad. Will Show in <color=\"red\">2</color> Sec...")]
+    [InlineData("Ad. Will Show in <color=RED>2</color> Sec...")]
+    [InlineData("Ad. Will Show in <color='red'>2</color> Sec...")]
+    public void NamedColour_ColoursItsRun(string text)
+    {
+        var runs = RichText.Parse(text);
+        Assert.Equal([new TextRun("Ad. Will Show in ", null), new TextRun("2", Red), new TextRun(" Sec...", null)], runs);
+        Assert.Equal("Ad. Will Show in 2 Sec...", RichText.StripTags(text));
+    }
+
     // Malformed markup never throws and reads as the plain text it is.
     [Theory]
     [InlineData("<color=#FF0000>open")]
     [InlineData("close</color>")]
-    [InlineData("<color=red>name</color>")]
+    [InlineData("<color=crimsonish>unknown name</color>")]
     [InlineData("<color=#GG0000>bad hex</color>")]
     [InlineData("<color=#FF00>short</color>")]
     [InlineData("<color=#FF0000 unterminated")]

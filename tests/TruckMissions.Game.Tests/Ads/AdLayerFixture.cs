@@ -13,15 +13,30 @@ namespace TruckMissions.Game.Tests.Ads;
 /// </summary>
 internal sealed class AdLayerFixture : IDisposable
 {
+    private readonly bool ownsEngine;
+
     public AdLayerFixture(double fillRate = 1, bool consentRequired = false, string? settingsUrl = null)
+        : this(new GameEngine(), fillRate, consentRequired, settingsUrl, buildServices: true)
     {
+    }
+
+    private AdLayerFixture(GameEngine engine, double fillRate, bool consentRequired, string? settingsUrl, bool buildServices)
+    {
+        Engine = engine;
+        ownsEngine = buildServices;
+        // The machine's own interfaces do not decide these runs; tests switch the network with ForceOffline.
+        Engine.Network.InterfaceProbe = () => true;
         SimulatedAdNetworks.Configure(Engine, new SimulatedAdOptions { FillRate = fillRate, MinLatencySeconds = 0.5, MaxLatencySeconds = 0.5 });
         ConsentPlatform.For(Engine).ConsentRequired = consentRequired;
-        ServicesBuilder.Build(Engine.Scenes.Persistent);
+        if (buildServices) ServicesBuilder.Build(Engine.Scenes.Persistent);
         Facade = AdsBuilder.Build(Engine.Scenes.Persistent, settingsUrl);
     }
 
-    public GameEngine Engine { get; } = new();
+    /// <summary>The ad layer added to an engine whose run services are built already (a mission's); the engine stays the caller's.</summary>
+    public static AdLayerFixture On(GameEngine engine, double fillRate = 1) =>
+        new(engine, fillRate, consentRequired: false, settingsUrl: null, buildServices: false);
+
+    public GameEngine Engine { get; }
 
     public ShowAdsController Facade { get; }
 
@@ -55,6 +70,26 @@ internal sealed class AdLayerFixture : IDisposable
         for (var t = 0f; t < seconds; t += EngineHarness.FrameSeconds) Engine.Frames();
     }
 
+    /// <summary>Waits for the start-up sequence and watches the launch app-open ad (when ads fill), then waits out its gap.</summary>
+    public void Start()
+    {
+        RunUntil(() => Facade.isInitialAdsCallForAllNetworksAlreadyCalled);
+        if (Networks.Options.FillRate <= 0) return;
+        WatchAndClose();
+        Seconds(Facade.interstitialAdDelayTime + 1);
+    }
+
+    /// <summary>
+    /// A layer whose start-up has run; with ads filling, the launch app-open ad has been watched and closed and its
+    /// gap to the next interstitial waited out.
+    /// </summary>
+    public static AdLayerFixture Started(double fillRate = 1)
+    {
+        var ads = new AdLayerFixture(fillRate);
+        ads.Start();
+        return ads;
+    }
+
     /// <summary>Waits for a full-screen ad, watches it to its end and closes it.</summary>
     public AdInfo WatchAndClose()
     {
@@ -66,5 +101,24 @@ internal sealed class AdLayerFixture : IDisposable
         return ad.Ad;
     }
 
-    public void Dispose() => Engine.Dispose();
+    /// <summary>
+    /// Sets facade values now and again after every later settings answer: on a busy machine a retry can still be
+    /// in flight when the first answer lands, and its late answer applies the document over them.
+    /// </summary>
+    public void Override(Action<ShowAdsController> set)
+    {
+        set(Facade);
+        Settings.AttemptEnded += _ => set(Facade);
+    }
+
+    /// <summary>Watches and closes the full-screen ad on screen, if there is one.</summary>
+    public void CloseAnyAd()
+    {
+        if (Networks.OnScreen is not null) WatchAndClose();
+    }
+
+    public void Dispose()
+    {
+        if (ownsEngine) Engine.Dispose();
+    }
 }

@@ -3,6 +3,7 @@ using TruckMissions.Platform.Ads.Simulated;
 
 namespace TruckMissions.Game.Tests.Ads;
 
+[Collection(AdLayerCollection.Name)]
 public sealed class AdLayerTests
 {
     [Fact]
@@ -22,7 +23,7 @@ public sealed class AdLayerTests
     [Fact]
     public void ARewardedAd_WatchedToTheEnd_PaysTheCoinPackOnce()
     {
-        using var ads = Started();
+        using var ads = AdLayerFixture.Started();
         Data_Container.SetCurrentRewardedAdId(ads.Engine, 0);
         var before = ads.Coins;
         ads.RunUntil(() => ads.AdMob.IsRewardedInterstitialAdAvailable());
@@ -36,7 +37,7 @@ public sealed class AdLayerTests
     [Fact]
     public void ARewardedAd_ClosedEarly_PaysNothing()
     {
-        using var ads = Started();
+        using var ads = AdLayerFixture.Started();
         Data_Container.SetCurrentRewardedAdId(ads.Engine, 0);
         var before = ads.Coins;
         ads.RunUntil(() => ads.AdMob.IsRewardedInterstitialAdAvailable());
@@ -51,7 +52,7 @@ public sealed class AdLayerTests
     [Fact]
     public void APlainInterstitial_WithinTheGap_IsRefused_AndAfterItShows()
     {
-        using var ads = Started();
+        using var ads = AdLayerFixture.Started();
         ads.RunUntil(() => ads.AdMob.IsInterstitialAdAvailable());
         ads.Facade.lastTimeInterstitialAdCalled = ads.Facade.Now;
         ads.Facade.ShowInterstitialAd(true, false);
@@ -62,12 +63,16 @@ public sealed class AdLayerTests
         Assert.Equal(AdKind.Interstitial, ads.WatchAndClose().Kind);
     }
 
-    [Fact]
-    public void WithAdMobEmpty_AForcedInterstitialFallsBackToMax_AndMaxFreezesTheGameWhileItShows()
+    [Theory]
+    // the time scale the game ran at when the ad came up is the one it gets back: a paused game stays paused
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void WithAdMobEmpty_AForcedInterstitialFallsBackToMax_AndMaxFreezesTheGameWhileItShows(float timeScale)
     {
-        using var ads = Started();
+        using var ads = AdLayerFixture.Started();
         ads.RunUntil(() => ads.Max.IsInterstitialAdAvailable());
         ads.Networks.AdMob.Destroy(ads.AdMob._interstitialID);
+        ads.Engine.Clock.TimeScale = timeScale;
         ads.Facade.ShowInterstitialAd(true, false);
         ads.RunUntil(() => ads.Networks.OnScreen is not null);
         Assert.Equal(SimulatedAdNetworks.MaxName, ads.Networks.OnScreen!.Ad.Network);
@@ -76,13 +81,13 @@ public sealed class AdLayerTests
         ads.Seconds(3.1f);
         ads.Networks.CloseOnScreen();
         ads.Seconds(0.2f);
-        Assert.Equal(1, ads.Engine.Clock.TimeScale);
+        Assert.Equal(timeScale, ads.Engine.Clock.TimeScale);
     }
 
     [Fact]
     public void NothingToShow_ARewardedRequestShowsTheNoticeAndReturnsFalse()
     {
-        using var ads = Started(fillRate: 0);
+        using var ads = AdLayerFixture.Started(fillRate: 0);
         Assert.False(ads.Facade.ShowRewardedAd(true));
         ads.Engine.Frames();
         Assert.Null(ads.Networks.OnScreen);
@@ -98,18 +103,5 @@ public sealed class AdLayerTests
         Platform.Ads.ConsentPlatform.For(ads.Engine).Answer(accept: true);
         ads.RunUntil(() => ads.Facade.isInitialAdsCallForAllNetworksAlreadyCalled);
         Assert.Equal(1, ads.Engine.Clock.TimeScale);
-    }
-
-    private static AdLayerFixture Started(double fillRate = 1)
-    {
-        var ads = new AdLayerFixture(fillRate);
-        ads.RunUntil(() => ads.Facade.isInitialAdsCallForAllNetworksAlreadyCalled);
-        if (fillRate > 0)
-        {
-            // The launch app-open ad comes first; it is closed, and its gap to the next interstitial waited out.
-            ads.WatchAndClose();
-            ads.Seconds(ads.Facade.interstitialAdDelayTime + 1);
-        }
-        return ads;
     }
 }

@@ -13,11 +13,16 @@ internal static class AutopilotRun
     /// <summary>Game seconds after which a run that has not quit is given up.</summary>
     public const float MaxSeconds = 600;
 
-    /// <summary>Plays zero-based <paramref name="level"/> of <paramref name="mode"/>; <paramref name="afterFrame"/> sees the engine after every frame.</summary>
-    public static AutopilotResult? Play(GameEngine engine, int mode, int level, int framesPerSecond = 60, Action<GameEngine>? afterFrame = null)
+    /// <summary>
+    /// Plays zero-based <paramref name="level"/> of <paramref name="mode"/>; <paramref name="afterInstall"/> adds to
+    /// the run's services before the first scene loads, <paramref name="afterFrame"/> sees the engine after every frame.
+    /// </summary>
+    public static AutopilotResult? Play(GameEngine engine, int mode, int level, int framesPerSecond = 60, Action<GameEngine>? afterFrame = null,
+        Action<GameEngine>? afterInstall = null)
     {
         string? report = null;
         var first = GameBootstrap.Install(engine, new GameOptions { PlayMode = mode, PlayLevelIndex = level, Autopilot = true, AutopilotReport = r => report = r });
+        afterInstall?.Invoke(engine);
         engine.Scenes.LoadSceneAsync(first);
         var frame = 1f / framesPerSecond;
         for (var i = 0; i < MaxSeconds * framesPerSecond && !engine.Device.QuitRequested; i++)

@@ -150,6 +150,36 @@ public sealed class SimulatedAdNetworkTests
     }
 
     [Fact]
+    public void Shown_CountsEachAdPutOnScreen_AndCloseIfWatchedWaitsForTheCloseButton()
+    {
+        var network = Initialised(new SimulatedAdOptions { FillRate = 1, BannerRefreshSeconds = 10 });
+        foreach (var (unit, kind) in new[] { ("i", AdKind.Interstitial), ("r", AdKind.Rewarded), ("ri", AdKind.RewardedInterstitial), ("o", AdKind.AppOpen) })
+            network.Load(unit, kind);
+        network.CreateBanner("b", BannerPosition.TopCenter, 320, 50, Color.Black);
+        Advance(network, 2);
+        network.ShowBanner("b");
+        network.ShowBanner("b");
+        network.StartBannerAutoRefresh("b");
+
+        network.Show("missing");
+        foreach (var (unit, seconds) in new[] { ("i", 3.0), ("r", 5.0), ("ri", 5.0), ("o", 3.0) })
+        {
+            network.Show(unit);
+            Advance(network, seconds - 0.5);
+            // Early, even a rewarded ad (which a close button would end unpaid) stays up.
+            Assert.False(network.CloseIfWatched());
+            Assert.NotNull(network.OnScreen);
+            Advance(network, 0.6);
+            Assert.True(network.CloseIfWatched());
+            Advance(network, Frame);
+        }
+        Assert.Equal(2, events.Count(e => e.StartsWith("reward", StringComparison.Ordinal)));
+        Assert.False(network.CloseIfWatched());
+        // The refresh 10 s after the banner showed is a second impression.
+        Assert.Equal(new AdTally(Banner: 2, Interstitial: 1, Rewarded: 2, AppOpen: 1), network.Shown);
+    }
+
+    [Fact]
     public void AThrowingHandler_IsReported_AndLaterEventsStillArrive()
     {
         var network = Initialised(new SimulatedAdOptions { FillRate = 1, MinLatencySeconds = 1, MaxLatencySeconds = 1 });

@@ -29,7 +29,7 @@ public sealed class ToolPlazaCounter : Component
         vehiclesCount++;
         if (!HazardTags.IsPlayerRoot(other) || isMoneyDeducted) return;
         isMoneyDeducted = true;
-        TakeToll();
+        if (TakeToll()) GameManager.Instance(Engine)?.TollTaken();
         var sounds = SoundManager.Instance(Engine);
         sounds?.PlayOneShotClip(sounds.cashDeducted);
         GameManager.Instance(Engine)?.coinsCutAnim?.SetActive(true);
@@ -45,9 +45,10 @@ public sealed class ToolPlazaCounter : Component
     public void DisableCoinsCutAnim() => GameManager.Instance(Engine)?.coinsCutAnim?.SetActive(false);
 
     // A short balance pays what it has; an empty one is left unwritten.
-    private void TakeToll()
+    private bool TakeToll()
     {
         var take = Math.Min(Data_Container.Instance(Engine)?.Coins ?? 0, Toll);
         if (take > 0) Data_Container.CoinsAddition(Engine, -take);
+        return take > 0;
     }
 }

@@ -17,6 +17,19 @@ internal readonly struct JsonFields(string file, JsonElement element, string pat
 
     private JsonElement Element => element;
 
+    /// <summary>Parses a content file's text (comments and trailing commas allowed); bad JSON fails naming the file and line.</summary>
+    public static JsonDocument Parse(string file, string json)
+    {
+        try
+        {
+            return JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException($"{file}: not valid JSON (line {e.LineNumber + 1}): {e.Message}", e);
+        }
+    }
+
     public static JsonFields Root(string file, JsonElement element)
     {
         if (element.ValueKind != JsonValueKind.Object) throw new ContentException($"{file}: the file must hold one JSON object");

@@ -81,16 +81,7 @@ public static class TruckFileReader
     /// <summary>Reads a truck from JSON text; <paramref name="file"/> names it in errors and gives the file stem.</summary>
     public static TruckDefinition Parse(string file, string json)
     {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException($"{file}: not valid JSON (line {e.LineNumber + 1}): {e.Message}", e);
-        }
-        using (document)
+        using (var document = JsonFields.Parse(file, json))
         {
             var root = JsonFields.Root(file, document.RootElement);
             if (JsonText.FindUnreadable(document.RootElement) is { } bad) throw new ContentException($"{file}: {bad.Describe()}");
@@ -172,20 +163,25 @@ public static class TruckFileReader
         var parts = new List<TruckPartDefinition>();
         foreach (var p in owner.Objects(field))
         {
-            var shapeName = p.Text("shape");
-            if (!Enum.TryParse<MeshShape>(shapeName, ignoreCase: true, out var shape) || int.TryParse(shapeName, out _))
-                throw p.Fail("shape", $"must be one of {string.Join(", ", Enum.GetNames<MeshShape>())}, not \"{shapeName}\"");
-            var patternName = p.Text("pattern", nameof(TexturePattern.None));
-            if (!Enum.TryParse<TexturePattern>(patternName, ignoreCase: true, out var pattern) || int.TryParse(patternName, out _))
-                throw p.Fail("pattern", $"must be one of {string.Join(", ", Enum.GetNames<TexturePattern>())}, not \"{patternName}\"");
+            var shape = EnumField<MeshShape>(p, "shape", null);
+            var pattern = EnumField<TexturePattern>(p, "pattern", TexturePattern.None);
             var size = p.Vector("size");
             if (size.X <= 0f || size.Y <= 0f || size.Z <= 0f) throw p.Fail("size", "must be above 0 on every axis");
             var material = new Material(ColorOf(p, "color", colors), pattern,
                 p.Has("secondColor") ? ColorOf(p, "secondColor", colors) : default, p.Number("tiling", 0f));
             parts.Add(new TruckPartDefinition(p.Text("name"), shape, p.Vector("position"), size,
-                p.Vector("rotation", default), material, p.Flag("occluder", false)));
+                p.Vector("rotation", default), material, p.Flag("occluder", false), EnumField<TruckLight>(p, "light", TruckLight.None)));
         }
         return parts;
+    }
+
+    /// <summary>A field naming a value of <typeparamref name="T"/>, in any case; numbers are refused.</summary>
+    private static T EnumField<T>(JsonFields owner, string field, T? fallback = null) where T : struct, Enum
+    {
+        var name = fallback is { } value ? owner.Text(field, value.ToString()) : owner.Text(field);
+        if (!Enum.TryParse<T>(name, ignoreCase: true, out var parsed) || int.TryParse(name, out _))
+            throw owner.Fail(field, $"must be one of {string.Join(", ", Enum.GetNames<T>())}, not \"{name}\"");
+        return parsed;
     }
 
     private static List<TruckBoxDefinition> ReadBoxes(JsonFields owner, string field)

@@ -9,7 +9,7 @@ namespace TruckMissions.Game.Gameplay.Trucks;
 
 /// <summary>
 /// Turns truck files into templates "Trucks/&lt;file stem&gt;". A created truck is a root tagged "Player" with a rigid
-/// body, a <see cref="CarController"/> and a <see cref="TruckRig"/>; below it "Body" (the leaning looks, with
+/// body, a <see cref="CarController"/>, its <see cref="TruckLights"/> and a <see cref="TruckRig"/>; below it "Body" (the leaning looks, with
 /// "CameraOccluder"), "Colliders" (solid boxes tagged "Player"), "Tyres" (Tyre0…), "Trailer" (hidden) and "Arrow".
 /// </summary>
 public static class TruckTemplates
@@ -44,9 +44,10 @@ public static class TruckTemplates
         body.ContinuousCollision = false;
         body.Mass = truck.Settings.Mass;
 
+        var lights = root.AddComponent<TruckLights>();
         var looks = root.CreateChild("Body");
         var occluder = looks.CreateChild("CameraOccluder");
-        foreach (var part in truck.Body) AddPart(part.IsOccluder ? occluder : looks, part);
+        foreach (var part in truck.Body) lights.Add(AddPart(part.IsOccluder ? occluder : looks, part), part.Light);
 
         var colliders = root.CreateChild("Colliders");
         AddBoxes(colliders, truck.Colliders);
@@ -54,7 +55,7 @@ public static class TruckTemplates
         var tyres = BuildTyres(root.CreateChild("Tyres"), truck);
 
         var trailer = root.CreateChild("Trailer");
-        foreach (var part in truck.TrailerBody) AddPart(trailer, part);
+        foreach (var part in truck.TrailerBody) lights.Add(AddPart(trailer, part), part.Light);
         AddBoxes(trailer, truck.TrailerColliders);
         trailer.SetActive(false);
 
@@ -72,7 +73,7 @@ public static class TruckTemplates
         return parts;
     }
 
-    private static void AddPart(SceneObject parent, TruckPartDefinition part)
+    private static MeshRenderer AddPart(SceneObject parent, TruckPartDefinition part)
     {
         var obj = parent.CreateChild(part.Name);
         obj.Transform.LocalPosition = part.Position;
@@ -81,6 +82,7 @@ public static class TruckTemplates
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Shape = part.Shape;
         renderer.Material = part.Material;
+        return renderer;
     }
 
     private static void AddBoxes(SceneObject parent, IReadOnlyList<TruckBoxDefinition> boxes)

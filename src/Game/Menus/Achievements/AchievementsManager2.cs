@@ -16,6 +16,9 @@ public sealed class AchievementsManager2 : Component
 
     public bool canNotify;
 
+    /// <summary>Whether something else on the panel (the achievement list) can be claimed; also raises the marker.</summary>
+    public Func<bool>? otherClaimable;
+
     protected override void OnEnabled() => Refresh();
 
     /// <summary>Re-reads every row's flags; shows <see cref="notification"/> when any row can be claimed.</summary>
@@ -38,6 +41,7 @@ public sealed class AchievementsManager2 : Component
             row.claimButton?.SetActive(claimable);
             if (claimable) canNotify = true;
         }
+        if (otherClaimable?.Invoke() == true) canNotify = true;
         notification?.SetActive(canNotify);
         canNotify = false;
     }

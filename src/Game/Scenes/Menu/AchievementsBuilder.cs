@@ -2,18 +2,28 @@ using System.Globalization;
 using System.Numerics;
 using TruckMissions.Engine;
 using TruckMissions.Engine.UI;
+using TruckMissions.Game.AchievementEngine;
 using TruckMissions.Game.Core;
 using TruckMissions.Game.Menus;
 using TruckMissions.Game.Menus.Achievements;
 
 namespace TruckMissions.Game.Scenes.Menu;
 
-/// <summary>The achievements panel (six rows, each claimable once for coins) and the marker for the menu's button.</summary>
+/// <summary>
+/// The achievements panel and the marker for the menu's button: a scrolling list of the six game achievements, then
+/// the achievement engine's rows; each is claimable once for coins.
+/// </summary>
 public static class AchievementsBuilder
 {
-    private const float RowWidth = 1072;
-    private const float RowHeight = 80;
-    private const float RowSpacing = 88;
+    public const float RowWidth = 1072;
+    public const float RowHeight = 80;
+    public const float RowSpacing = 88;
+
+    /// <summary>Rows a page button scrolls.</summary>
+    private const int PageRows = 5;
+
+    /// <summary>Height of the list's visible part, reference pixels: six rows.</summary>
+    private const float ViewportHeight = RowSpacing * 6;
 
     /// <summary>What each achievement row says and pays, by achievement number (entry 0 is none).</summary>
     public static readonly IReadOnlyList<(string Title, string Description, int Reward)> Rows =
@@ -44,12 +54,22 @@ public static class AchievementsBuilder
         }
         CoinCounterBuilder.Build(card, UIRect.TopLeft, new(24, 30), 230, 58);
         var close = UiKit.Button(card, "Close", "X", UIRect.TopRight, new(-22, 26), new(64, 64), Close, Palette.Danger, 34, click: false);
-        var grid = card.CreateChild("Rows").Place(UIRect.Top, new(0, 112), new(RowWidth, RowSpacing * 6));
+        var viewport = card.CreateChild("List").Place(UIRect.Top, new(0, 112), new(RowWidth + 24, ViewportHeight));
+        var engineRows = AchievementsControl.Instance(card.Engine)?.GetAchievements().Length ?? 0;
+        var grid = viewport.CreateChild("Rows").Place(UIRect.Top, new(0, 0), new(RowWidth + 24, RowSpacing * (Rows.Count - 1 + engineRows)));
+        var scroll = viewport.SceneObject.AddComponent(new UIScrollList { Content = grid });
+        // Page buttons, so the keyboard and the gamepad reach rows with nothing to press on them.
+        MenuKit.IconButton(card, "ScrollUp", AchievementIcons.Arrow(up: true), UIRect.TopRight, new(-178, 30), 56,
+            () => scroll.ScrollBy(new(0, -PageRows * RowSpacing)), Palette.Neutral);
+        MenuKit.IconButton(card, "ScrollDown", AchievementIcons.Arrow(up: false), UIRect.TopRight, new(-106, 30), 56,
+            () => scroll.ScrollBy(new(0, PageRows * RowSpacing)), Palette.Neutral);
         cover.AddComponent(new AchievementsManager { achievementsGrid = grid });
         var entries = new Achievements[Rows.Count];
         entries[0] = new Achievements();
         for (var n = 1; n < Rows.Count; n++) entries[n] = BuildRow(grid, n, manager, close);
         manager.achievements = entries;
+        AchievementListBuilder.Build(cover, Rows.Count - 1, close);
+        manager.otherClaimable = () => AchievementListBuilder.AnyClaimable(manager.Engine);
         cover.AddComponent(new BackHandler { action = Close });
         UiKit.FocusOnShow(cover, close);
         return manager;
@@ -112,7 +132,7 @@ public static class AchievementsBuilder
         return new Achievements { claimButton = claim.SceneObject, claimedImage = claimed.SceneObject, tick = tick.SceneObject, reward = reward };
     }
 
-    private static UIRect Disc(UIRect parent, string name, Vector2 anchor, Vector2 offset, float size, Color color)
+    internal static UIRect Disc(UIRect parent, string name, Vector2 anchor, Vector2 offset, float size, Color color)
     {
         var rect = parent.CreateChild(name).Place(anchor, offset, new(size, size));
         var image = rect.SceneObject.AddComponent<UIImage>();
@@ -122,7 +142,7 @@ public static class AchievementsBuilder
         return rect;
     }
 
-    private static void Picture(UIRect parent, string name, Sprite sprite, Color tint, float inset)
+    internal static void Picture(UIRect parent, string name, Sprite sprite, Color tint, float inset)
     {
         var image = parent.CreateChild(name).Fill(inset, inset, inset, inset).SceneObject.AddComponent<UIImage>();
         image.Sprite = sprite;

@@ -5,21 +5,15 @@ using TruckMissions.Game.Menus.Store;
 
 namespace TruckMissions.Game.Scenes.Menu;
 
-/// <summary>The store panel with its free coin pack, and the notice shown when no rewarded video is available.</summary>
+/// <summary>The store panel with its free coin pack; the ad layer's own notice says when no rewarded ad is available.</summary>
 public static class StoreBuilder
 {
-    /// <summary>Coins the free pack promises; the rewarded-video source pays them.</summary>
-    public const int FreeCoinsReward = 1000;
-
-    public const string NotAvailableMessage = "No video available right now.\nPlease try again later.";
-
-    /// <summary>Sort order of the notice's canvas: above every menu panel, below the service dialogs.</summary>
-    public const int NoticeSortOrder = 80;
+    /// <summary>Coins the free pack promises; the rewarded-ad payout pays them.</summary>
+    public const int FreeCoinsReward = Core.Data_Container.RewardedAdCoins;
 
     /// <summary>
     /// Builds the hidden, modal store panel under <paramref name="root"/> (its <see cref="Store.storePanel"/> is
-    /// the panel itself) and, on a canvas of its own above the menu, the hidden "no video" notice with the
-    /// rewarded-video source that shows it.
+    /// the panel itself).
     /// </summary>
     public static Store Build(UIRect root)
     {
@@ -55,19 +49,7 @@ public static class StoreBuilder
 
         cover.AddComponent(new BackHandler { action = store.CloseStore });
         UiKit.FocusOnShow(cover, watch);
-        BuildNotAvailableNotice(root);
         return store;
-    }
-
-    private static void BuildNotAvailableNotice(UIRect root)
-    {
-        var canvas = UiKit.Canvas(root.SceneObject.Scene, "RewardedAdsCanvas", NoticeSortOrder);
-        var (cover, card) = UiKit.Dialog(canvas, "RewardedAdNotAvailablePanel", new(660, 360), "NO VIDEO", Palette.Accent, 48);
-        var ads = canvas.SceneObject.AddComponent(new UnavailableRewardedAds { notAvailablePanel = cover });
-        UiKit.Label(card, "Message", NotAvailableMessage, 30, UIRect.Top, new(0, 110), new(600, 110), Palette.Text);
-        var ok = UiKit.Button(card, "Ok", "OK", UIRect.Bottom, new(0, -32), new(240, 76), ads.HideRewardedAdNotAvailablePanel, Palette.Accent, 34);
-        cover.AddComponent(new BackHandler { action = ads.HideRewardedAdNotAvailablePanel });
-        UiKit.FocusOnShow(cover, ok);
     }
 
     private static void Picture(UIRect rect, Sprite sprite, Color tint)

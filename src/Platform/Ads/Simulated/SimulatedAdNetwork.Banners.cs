@@ -18,7 +18,9 @@ public sealed partial class SimulatedAdNetwork
 
     public void ShowBanner(string unitId)
     {
-        if (banners.TryGetValue(unitId, out var banner)) banner.Visible = true;
+        if (!banners.TryGetValue(unitId, out var banner)) return;
+        if (banner is { Loaded: true, Visible: false }) Shown = Shown.With(AdKind.Banner);
+        banner.Visible = true;
     }
 
     public void HideBanner(string unitId)
@@ -50,7 +52,9 @@ public sealed partial class SimulatedAdNetwork
             }
             banner.Loaded = true;
             AdLoaded?.Invoke(info);
-            if (banner.Visible) RevenuePaid?.Invoke(info, new AdRevenue(options.BannerMicros, "USD"));
+            if (!banner.Visible) return;
+            Shown = Shown.With(AdKind.Banner);
+            RevenuePaid?.Invoke(info, new AdRevenue(options.BannerMicros, "USD"));
         });
     }
 

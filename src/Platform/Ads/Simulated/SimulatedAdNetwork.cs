@@ -38,6 +38,12 @@ public sealed partial class SimulatedAdNetwork
     /// <summary>The full-screen ad on screen, or null.</summary>
     public FullScreenAd? OnScreen { get; private set; }
 
+    /// <summary>
+    /// The ads this network has put on screen so far. Written on the main thread (full-screen shows) and on the event
+    /// worker while the main thread waits for it (banner loads), so never from two threads at once.
+    /// </summary>
+    public AdTally Shown { get; private set; }
+
     /// <summary>Every banner shown and loaded, in the order they were created.</summary>
     public IReadOnlyList<ShownBanner> VisibleBanners =>
         [.. banners.Values.Where(b => b is { Visible: true, Loaded: true }).Select(b => b.Shown)];
@@ -112,6 +118,7 @@ public sealed partial class SimulatedAdNetwork
             return;
         }
         unit.Loaded = false;
+        Shown = Shown.With(unit.Kind);
         var seconds = unit.Kind is AdKind.Rewarded or AdKind.RewardedInterstitial ? options.RewardedSeconds : options.InterstitialSeconds;
         OnScreen = new FullScreenAd(info, now, seconds);
         var revenue = new AdRevenue(options.MicrosFor(unit.Kind), "USD");
@@ -139,6 +146,9 @@ public sealed partial class SimulatedAdNetwork
         });
         return true;
     }
+
+    /// <summary>Closes the ad on screen only once its countdown is over, as a player who waits for the close button does.</summary>
+    public bool CloseIfWatched() => OnScreen is { } ad && ad.CanClose(now) && Close();
 
     /// <summary>A click on the ad on screen.</summary>
     public void ClickOnScreen()

@@ -32,6 +32,9 @@ public sealed class SimulatedAdNetworks
     /// <summary>The full-screen ad on screen on either network, or null.</summary>
     public FullScreenAd? OnScreen => Max.OnScreen ?? AdMob.OnScreen;
 
+    /// <summary>The ads both networks have put on screen so far.</summary>
+    public AdTally Shown => Max.Shown + AdMob.Shown;
+
     /// <summary>Sets the options the networks will be made with; refused once they exist.</summary>
     public static void Configure(GameEngine engine, SimulatedAdOptions options)
     {
@@ -58,6 +61,9 @@ public sealed class SimulatedAdNetworks
 
     /// <summary>Closes the full-screen ad on screen, as its close button does; false when none closed.</summary>
     public bool CloseOnScreen() => Max.Close() || AdMob.Close();
+
+    /// <summary>Closes the full-screen ad on screen once its close button shows, as a waiting player does; false otherwise.</summary>
+    public bool CloseOnScreenIfWatched() => Max.CloseIfWatched() || AdMob.CloseIfWatched();
 
     private sealed record PendingOptions(SimulatedAdOptions Options);
 }

@@ -31,6 +31,7 @@ public sealed class TruckFileReaderTests
     // Other bad values.
     [InlineData("body[0].color", "\"nosuchcolour\"", "must name a colour")]
     [InlineData("body[0].shape", "\"Teapot\"", "must be one of")]
+    [InlineData("body[0].light", "\"strobe\"", "must be one of")]
     [InlineData("body[0].position", "[1, 2]", "must be [x, y, z]")]
     [InlineData("colors.paint", "\"red\"", "must be a colour")]
     [InlineData("arrow.position", "remove", "is missing")]

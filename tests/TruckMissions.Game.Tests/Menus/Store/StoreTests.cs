@@ -1,83 +1,68 @@
 using TruckMissions.Engine.Input;
 using TruckMissions.Engine.UI;
+using TruckMissions.Game.Core;
 using TruckMissions.Game.Menus.Store;
+using TruckMissions.Game.Scenes;
 using TruckMissions.Game.Scenes.Menu;
+using TruckMissions.Game.Tests.Ads;
 
 namespace TruckMissions.Game.Tests.Menus.Store;
 
-public sealed class StoreTests : IDisposable
+[Collection(AdLayerCollection.Name)]
+public sealed class StoreTests
 {
-    private readonly MenuFixture menu = new();
+    private const string NoticeTemplate = "Test/RewardedAdNotAvailable";
 
-    public void Dispose() => menu.Dispose();
-
-    private UnavailableRewardedAds Notice => menu.Engine.FindFirst<UnavailableRewardedAds>()!;
-
-    [Fact]
-    public void FreeCoinPack_WithoutAnAdNetwork_ShowsTheNotice_AndPaysNothing()
+    [Theory]
+    // fill rate, seconds watched (null: no ad to watch), coins paid
+    [InlineData(1.0, 5.1f, 1000)]
+    [InlineData(1.0, 2.0f, 0)]
+    [InlineData(0.0, null, 0)]
+    public void FreeCoinPack_PaysTheThousandOnce_OnlyForAnAdWatchedToTheEnd(double fillRate, float? watchSeconds, int paid)
     {
-        menu.Coins = 200;
-        var store = StoreBuilder.Build(menu.Root);
-        store.OpenStore();
-        menu.Frames(2);
-        // The panel's focus starts on the pack's button.
-        var watch = Assert.IsType<UIButton>(menu.Engine.UI.Focused);
-        menu.Tap(Key.Enter);
-        var notice = Notice.notAvailablePanel!;
-        Assert.True(notice.ActiveSelf);
-        Assert.Equal(200, menu.Coins);
-        menu.Frames(60);
-        Assert.Equal(200, menu.Coins);
+        using var ads = AdLayerFixture.Started(fillRate);
+        ads.Engine.Templates.Register(NoticeTemplate, _ => { });
+        ads.Facade.adNotAvailableCanvasTemplate = NoticeTemplate;
+        var store = StoreBuilder.Build(UiKit.Canvas(ads.Engine.Scenes.ActiveScene, "MenuCanvas"));
+        // A mission's offer asked for earlier in the run must not decide what the pack pays.
+        Data_Container.SetCurrentRewardedAdId(ads.Engine, 1);
+        if (fillRate > 0) ads.RunUntil(() => ads.AdMob.IsRewardedInterstitialAdAvailable());
+        var before = ads.Coins;
 
-        // Back closes the notice first and leaves the store open; OK does the same.
-        menu.Frames();
-        menu.Tap(Key.Escape);
-        Assert.False(notice.ActiveSelf);
-        Assert.True(store.SceneObject.ActiveSelf);
-        menu.Press(watch);
-        Assert.True(notice.ActiveSelf);
-        menu.Frames();
-        menu.Tap(Key.Enter);
-        Assert.False(notice.ActiveSelf);
-        Assert.Equal(200, menu.Coins);
-
-        menu.Tap(Key.Escape);
-        Assert.False(store.storePanel!.ActiveSelf);
-    }
-
-    [Fact]
-    public void ARewardedSourceRegisteredFirst_IsAskedInsteadOfTheNotice()
-    {
-        var network = new RecordingAds();
-        menu.Engine.SetInstance<IRewardedAds>(network);
-        var store = StoreBuilder.Build(menu.Root);
-        store.OpenStore();
-        menu.Frames();
         store.RewardCoinPack1();
-        Assert.Equal([true], network.Requests);
+        if (watchSeconds is { } seconds)
+        {
+            ads.RunUntil(() => ads.Networks.OnScreen is not null);
+            ads.Seconds(seconds);
+            Assert.True(ads.Networks.CloseOnScreen());
+        }
+        else
+        {
+            Assert.Null(ads.Networks.OnScreen);
+            Assert.True(ads.Facade.adNotAvailableCanvasInstance is { ActiveSelf: true });
+        }
+        ads.Seconds(1);
+        Assert.Equal(before + paid, ads.Coins);
+        // The payout's reward event is handled once: nothing more comes later.
+        ads.Seconds(3);
+        Assert.Equal(before + paid, ads.Coins);
+        Assert.Equal(Game.Menus.Store.Store.CoinPackRewardId, Data_Container.currentRewardedAdId(ads.Engine));
         Assert.Equal(1, store.currentReward);
-        Assert.False(Notice.notAvailablePanel!.ActiveSelf);
     }
 
     [Fact]
-    public void TheNoticeSource_LeavesWithItsScene()
+    public void ThePanel_FocusesThePack_EnterAsksForTheAd_AndBackCloses()
     {
-        StoreBuilder.Build(menu.Root);
-        menu.Frames();
-        Assert.Same(Notice, menu.Engine.GetInstance<IRewardedAds>());
-        menu.Engine.Destroy(Notice.SceneObject);
-        menu.Frames();
-        Assert.Null(menu.Engine.GetInstance<IRewardedAds>());
-    }
-
-    private sealed class RecordingAds : IRewardedAds
-    {
-        public List<bool> Requests { get; } = [];
-
-        public bool ShowRewardedAd(bool doForceAdmobAd)
-        {
-            Requests.Add(doForceAdmobAd);
-            return true;
-        }
+        using var ads = AdLayerFixture.Started();
+        var store = StoreBuilder.Build(UiKit.Canvas(ads.Engine.Scenes.ActiveScene, "MenuCanvas"));
+        ads.RunUntil(() => ads.AdMob.IsRewardedInterstitialAdAvailable());
+        store.OpenStore();
+        ads.Seconds(2 * EngineHarness.FrameSeconds);
+        Assert.IsType<UIButton>(ads.Engine.UI.Focused);
+        ads.Engine.Tap(Key.Enter);
+        Assert.Equal(Platform.Ads.Simulated.AdKind.RewardedInterstitial, ads.Networks.OnScreen?.Ad.Kind);
+        ads.WatchAndClose();
+        ads.Engine.Tap(Key.Escape);
+        Assert.False(store.storePanel!.ActiveSelf);
     }
 }

@@ -1,0 +1,10 @@
+namespace TruckMissions.Game.Gameplay;
+
+/// <summary>What an on-screen drive button stands for.</summary>
+public enum DriveAction
+{
+    Race,
+    Brake,
+    Left,
+    Right,
+}

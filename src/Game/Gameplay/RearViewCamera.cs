@@ -1,0 +1,67 @@
+using System.Numerics;
+using TruckMissions.Engine;
+using TruckMissions.Engine.Rendering;
+using TruckMissions.Engine.UI;
+using TruckMissions.Game.Gameplay.Trucks;
+
+namespace TruckMissions.Game.Gameplay;
+
+/// <summary>
+/// A reversing camera: at the top of the back of the truck (of its trailer while one is connected), looking back
+/// and down at the ground behind, drawn into its HUD frame while the frame shows. The frame shows on Parking levels.
+/// </summary>
+public sealed class RearViewCamera : Component
+{
+    public GameManager? manager;
+    public UIRect? frame;
+
+    /// <summary>Degrees the view looks down from level.</summary>
+    public float pitchDegrees = 28f;
+
+    /// <summary>Metres above the top of the truck's boxes, and in from their back face.</summary>
+    public float lift = 0.2f;
+    public float inset = 0.1f;
+
+    private Transform? truck;
+    private TruckRig? rig;
+    private Camera? view;
+
+    public void SetTruck(SceneObject spawned)
+    {
+        truck = spawned.Transform;
+        rig = spawned.GetComponent<TruckRig>();
+        frame?.SceneObject.SetActive(manager?.currentMode == GameManager.ParkingMode);
+    }
+
+    protected override void OnStarted() => view = GetComponent<Camera>();
+
+    protected override void OnLateUpdate()
+    {
+        if (view is null) return;
+        var shown = frame is { SceneObject.ActiveInHierarchy: true } && truck is not null && !truck.SceneObject.IsDestroyed && rig is not null;
+        view.Enabled = shown;
+        if (!shown) return;
+        Transform.SetPositionAndRotation(truck!.TransformPoint(Mount(rig!)),
+            truck.Rotation * MathUtil.Yaw(180f) * MathUtil.FromEulerDegrees(-pitchDegrees, 0f, 0f));
+        InsetViewport.Fit(view, frame!, Engine.Device);
+    }
+
+    /// <summary>The camera's place in the truck's own axes: over the middle of the back of its solid boxes.</summary>
+    private Vector3 Mount(TruckRig truckRig)
+    {
+        var definition = truckRig.Definition;
+        float back = float.MinValue, top = float.MinValue;
+        Include(definition.Colliders, ref back, ref top);
+        if (truckRig.IsTrailerConnected) Include(definition.TrailerColliders, ref back, ref top);
+        return new Vector3(0f, top + lift, back - inset);
+    }
+
+    private static void Include(IReadOnlyList<TruckBoxDefinition> boxes, ref float back, ref float top)
+    {
+        foreach (var box in boxes)
+        {
+            back = MathF.Max(back, box.Center.Z + box.Size.Z / 2f);
+            top = MathF.Max(top, box.Center.Y + box.Size.Y / 2f);
+        }
+    }
+}
