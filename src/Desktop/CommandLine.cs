@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using TruckMissions.Game.Promotion;
 using TruckMissions.Platform.Rewards;
 
 namespace TruckMissions.Desktop;
@@ -23,6 +24,8 @@ public static class CommandLine
             (o, v) => o with { QuitAfterSeconds = Seconds(v[0]) }),
         new("--screenshot", ["PATH"], "save the last frame as a PNG at PATH before quitting",
             (o, v) => o with { ScreenshotPath = NonEmpty(v[0], "PATH") }),
+        new("--audio-out", ["FILE"], "write everything the game plays, mixed, to FILE as a 16-bit WAV (in game time)",
+            (o, v) => o with { AudioOutPath = NonEmpty(v[0], "FILE") }),
         new("--preview-level", ["FILE"], "show the level file FILE from a camera circling above it (for level authors)",
             (o, v) => o with { PreviewLevel = NonEmpty(v[0], "FILE") }),
         new("--stats", [], "on quit, print one JSON line of frame statistics to stdout",
@@ -39,6 +42,18 @@ public static class CommandLine
             (o, v) => o with { ClockOffsetHours = Hours(v[0]) }),
         new("--store-url", ["URL"], "open store links at URL, an http(s) address with {id} for the app (default Google Play's page)",
             (o, v) => o with { StoreUrl = StoreTemplate(v[0]) }),
+        new("--ad-settings", ["URL"], "read the remote ad settings from URL (http, https or file; default the shipped document)",
+            (o, v) => o with { AdSettingsUrl = SettingsAddress(v[0]) }),
+        new("--ads-fill", ["RATE"], "share of ad loads the simulated networks fill, 0 to 1 (default 0.9)",
+            (o, v) => o with { AdsFillRate = Rate(v[0]) }),
+        new("--ads-seed", ["N"], "seed of the simulated ad networks' draws, an integer (default 1)",
+            (o, v) => o with { AdsSeed = Seed(v[0]) }),
+        new("--consent", ["yes|no"], "answer the consent question and the consent form as a tester would",
+            (o, v) => o with { ConsentAnswer = YesNo(v[0]) }),
+        new("--offline", [], "the network counts as lost from the start",
+            (o, _) => o with { Offline = true }),
+        new("--promo-url", ["BASE"], "read the cross-promotion documents and pictures under BASE, an http(s) or file address (default the shipped ones)",
+            (o, v) => o with { Promotion = PromotionBase(v[0]) }),
         new("--dev", [], "developer shortcuts in play: N next level, M complete the mission",
             (o, _) => o with { Dev = true }),
         new("--help", [], "show this help",
@@ -46,6 +61,9 @@ public static class CommandLine
     ];
 
     public static string Usage { get; } = BuildUsage();
+
+    private static PromotionAddresses PromotionBase(string text) =>
+        PromotionAddresses.Parse(text, out var error) ?? throw new FormatException(error);
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
@@ -106,6 +124,35 @@ public static class CommandLine
     }
 
     private static string StoreTemplate(string value) => StoreLinks.CheckTemplate(value) is { } problem ? throw new FormatException(problem) : value;
+
+    /// <summary>
+    /// An absolute http, https or file address. The run's Unix time is appended on each request, so an address
+    /// without a query gets "?t=" and one with a query "&amp;t=".
+    /// </summary>
+    private static string SettingsAddress(string value)
+    {
+        if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https" or "file"))
+            throw new FormatException($"'{value}' is not an http, https or file address");
+        if (uri.Scheme != "file" && uri.Host.Length == 0) throw new FormatException($"'{value}' names no host");
+        return value + (uri.Query.Length == 0 ? "?t=" : "&t=");
+    }
+
+    private static double Rate(string value) =>
+        double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var r) && r is >= 0 and <= 1
+            ? r
+            : throw new FormatException($"'{value}' is not a rate from 0 to 1");
+
+    private static int Seed(string value) =>
+        int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
+            ? n
+            : throw new FormatException($"'{value}' is not an integer seed");
+
+    private static bool YesNo(string value) => value.ToLowerInvariant() switch
+    {
+        "yes" => true,
+        "no" => false,
+        _ => throw new FormatException($"'{value}' is not yes or no"),
+    };
 
     private static readonly string[] ModeNames = ["grass", "desert", "snow", "parking"];
 

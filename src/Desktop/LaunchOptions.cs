@@ -15,6 +15,9 @@ public sealed record LaunchOptions
     /// <summary>PNG path for the last drawn frame, written before quitting (window only).</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>WAV path that everything the game plays is mixed into, in game time; null records nothing.</summary>
+    public string? AudioOutPath { get; init; }
+
     /// <summary>A level file to show in the level preview instead of starting the game; null plays normally.</summary>
     public string? PreviewLevel { get; init; }
 
@@ -44,6 +47,24 @@ public sealed record LaunchOptions
     /// <summary>The https store page that store links open, with {id} for the app's identifier.</summary>
     public string StoreUrl { get; init; } = StoreLinks.DefaultTemplate;
 
+    /// <summary>Where the cross-promotion documents and pictures come from; null for the shipped ones.</summary>
+    public Game.Promotion.PromotionAddresses? Promotion { get; init; }
+
     /// <summary>Developer shortcuts in play (N next level, M complete).</summary>
     public bool Dev { get; init; }
+
+    /// <summary>The remote ad settings address, ready for the request time to be appended; null for the shipped one.</summary>
+    public string? AdSettingsUrl { get; init; }
+
+    /// <summary>The simulated ad networks' fill rate (0 to 1); null for their default.</summary>
+    public double? AdsFillRate { get; init; }
+
+    /// <summary>The simulated ad networks' seed; null for their default.</summary>
+    public int? AdsSeed { get; init; }
+
+    /// <summary>A tester's answer to the consent questions (true: yes); null asks in the window.</summary>
+    public bool? ConsentAnswer { get; init; }
+
+    /// <summary>The network counts as lost from the start.</summary>
+    public bool Offline { get; init; }
 }

@@ -7,6 +7,7 @@ using TruckMissions.Desktop.Diagnostics;
 using TruckMissions.Game;
 using TruckMissions.Game.Gameplay.InputScripts;
 using TruckMissions.Game.Gameplay.Levels;
+using TruckMissions.Platform.Ads.Simulated;
 
 namespace TruckMissions.Desktop;
 
@@ -91,9 +92,15 @@ public static class Program
                     PlayLevelIndex = options.PlayLevel - 1,
                     Autopilot = options.Autopilot,
                     ClockOffsetHours = options.ClockOffsetHours,
+                    Promotion = options.Promotion,
                     AutopilotReport = Console.Out.WriteLine,
                     InputScript = script,
                     RecordPath = options.RecordPath,
+                    ConsentAnswer = options.ConsentAnswer,
+                    PlayerPresent = !options.Headless,
+                    AdSettingsUrl = options.AdSettingsUrl,
+                    AdNetworks = AdNetworkOptions(options),
+                    Offline = options.Offline,
                 });
             }
             catch (ContentException e)
@@ -122,6 +129,13 @@ public static class Program
             engine.Dispose();
             (engine.Preferences as IDisposable)?.Dispose();
         }
+    }
+
+    private static SimulatedAdOptions? AdNetworkOptions(LaunchOptions options)
+    {
+        if (options.AdsFillRate is null && options.AdsSeed is null) return null;
+        var defaults = new SimulatedAdOptions();
+        return defaults with { FillRate = options.AdsFillRate ?? defaults.FillRate, Seed = options.AdsSeed ?? defaults.Seed };
     }
 
     /// <summary>Reads a level file for the preview, says what the validator finds wrong with it, and loads it.</summary>

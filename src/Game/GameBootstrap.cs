@@ -5,6 +5,8 @@ using TruckMissions.Game.Gameplay.Trucks;
 using TruckMissions.Game.Menus;
 using TruckMissions.Game.Menus.Settings;
 using TruckMissions.Game.Scenes;
+using TruckMissions.Platform.Ads;
+using TruckMissions.Platform.Ads.Simulated;
 using TruckMissions.Platform.Rewards;
 using TruckMissions.Platform.VehiclePhysics;
 
@@ -23,6 +25,8 @@ public static class GameBootstrap
         engine.SetInstance(new RewardClock(options.ClockOffsetHours));
         var content = options.ContentFolder ?? ContentPaths.Content;
         ServicesBuilder.Build(engine.Scenes.Persistent);
+        InstallAds(engine, options);
+        PromotionBuilder.Build(engine.Scenes.Persistent, options.Promotion ?? Promotion.PromotionAddresses.Shipped);
         InstallTrucks(engine, Path.Combine(content, "trucks"));
         LevelCatalog.Install(engine, Path.Combine(content, "levels"));
         engine.Scenes.Register(SplashSceneBuilder.SceneName, SplashSceneBuilder.Build);
@@ -38,6 +42,15 @@ public static class GameBootstrap
         engine.Preferences.SetInt(PrefKeys.CurrentLevel, options.PlayLevelIndex);
         ApplyStoredSettings(engine);
         return GamePlaySceneBuilder.SceneName;
+    }
+
+    /// <summary>The ad layer on the simulated networks, with the run's network state and who answers the consent questions.</summary>
+    private static void InstallAds(GameEngine engine, GameOptions options)
+    {
+        if (options.Offline) engine.Network.ForceOffline = true;
+        if (options.AdNetworks is { } networks) SimulatedAdNetworks.Configure(engine, networks);
+        ConsentPlatform.For(engine).CanAskPlayer = options.PlayerPresent || options.ConsentAnswer is not null;
+        AdsBuilder.Build(engine.Scenes.Persistent, options.AdSettingsUrl, options.ConsentAnswer);
     }
 
     /// <summary>
@@ -61,13 +74,15 @@ public static class GameBootstrap
 
     /// <summary>
     /// What the menu's settings would have applied when a mission starts without the menu: the stored quality, and
-    /// the stored control type once the player has chosen one.
+    /// the stored control type and volume once the player has chosen them.
     /// </summary>
     private static void ApplyStoredSettings(GameEngine engine)
     {
         var prefs = engine.Preferences;
         engine.Device.QualityLevel = QualitySetting.EngineLevel(prefs.GetInt(PrefKeys.QualityLevel));
         if (prefs.HasKey(PrefKeys.Controls)) CarController.SetGlobalControlType(engine, Settings.ControlTypeFor(prefs.GetInt(PrefKeys.Controls)));
+        // Unset, the volume stays full: the menu stores 1 the first time it opens.
+        if (prefs.HasKey(PrefKeys.Sound)) engine.Audio.ListenerVolume = prefs.GetFloat(PrefKeys.Sound);
     }
 
     /// <summary>Draws the menus' pictures on a worker while the splash shows, so the menu scene builds without that stall.</summary>

@@ -28,4 +28,22 @@ public sealed record GameOptions
 
     /// <summary>Folder of the game's content (levels, trucks).</summary>
     public string? ContentFolder { get; init; }
+
+    /// <summary>A tester's answer to the splash consent question and the consent form (true: yes), or null to ask.</summary>
+    public bool? ConsentAnswer { get; init; }
+
+    /// <summary>Whether a player is there to answer questions in the window; without one (and no tester's answer) the
+    /// consent form is not shown and no ads are requested.</summary>
+    public bool PlayerPresent { get; init; } = true;
+
+    /// <summary>Where the remote ad settings come from (the run's time is appended); null for the shipped document.</summary>
+    public string? AdSettingsUrl { get; init; }
+
+    /// <summary>How the simulated ad networks fill; null for their defaults.</summary>
+    public Platform.Ads.Simulated.SimulatedAdOptions? AdNetworks { get; init; }
+
+    /// <summary>The network counts as lost from the start.</summary>
+    public bool Offline { get; init; }
+    /// <summary>Where the cross-promotion documents and pictures come from; null for the ones shipped in content/promotion/.</summary>
+    public Promotion.PromotionAddresses? Promotion { get; init; }
 }

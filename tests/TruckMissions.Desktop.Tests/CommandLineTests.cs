@@ -28,6 +28,19 @@ public class CommandLineTests
         { ["--clock-offset", "24"], new LaunchOptions { ClockOffsetHours = 24 } },
         { ["--clock-offset", "-3"], new LaunchOptions { ClockOffsetHours = -3 } },
         { ["--clock-offset", "0.5", "--headless"], new LaunchOptions { ClockOffsetHours = 0.5, Headless = true } },
+        // The ad layer: settings address (the request time goes after "t="), fill, seed, consent, offline.
+        { ["--ad-settings", "https://ads.example.com/settings.json"], new LaunchOptions { AdSettingsUrl = "https://ads.example.com/settings.json?t=" } },
+        { ["--ad-settings", "http://127.0.0.1:8080/s?app=tm"], new LaunchOptions { AdSettingsUrl = "http://127.0.0.1:8080/s?app=tm&t=" } },
+        { ["--ad-settings", "file:///tmp/ads.json"], new LaunchOptions { AdSettingsUrl = "file:///tmp/ads.json?t=" } },
+        { ["--ads-fill", "0"], new LaunchOptions { AdsFillRate = 0 } },
+        { ["--ads-fill", "1"], new LaunchOptions { AdsFillRate = 1 } },
+        { ["--ads-fill", "0.25", "--ads-seed", "-7"], new LaunchOptions { AdsFillRate = 0.25, AdsSeed = -7 } },
+        { ["--consent", "yes"], new LaunchOptions { ConsentAnswer = true } },
+        { ["--consent", "NO", "--offline"], new LaunchOptions { ConsentAnswer = false, Offline = true } },
+        // The promotion feed's folder: a trailing slash is added, so file names join on.
+        { ["--promo-url", "https://promo.example.com/feed"], new LaunchOptions { Promotion = new("https://promo.example.com/feed/") } },
+        { ["--promo-url", "http://127.0.0.1:8080/"], new LaunchOptions { Promotion = new("http://127.0.0.1:8080/") } },
+        { ["--promo-url", "file:///srv/promo"], new LaunchOptions { Promotion = new("file:///srv/promo/") } },
         // Options combine in any order.
         {
             ["--stats", "--quit-after", "2", "--headless", "--data-dir", "d"],
@@ -82,6 +95,27 @@ public class CommandLineTests
     [InlineData("--clock-offset", "-Infinity")]
     [InlineData("--clock-offset", "1e9")]
     [InlineData("--clock-offset", "24", "--clock-offset", "48")]
+    // Ad options with values the game cannot use.
+    [InlineData("--ad-settings", "ftp://host/ads.json")]
+    [InlineData("--ad-settings", "javascript:alert(1)")]
+    [InlineData("--ad-settings", "ads.json")]
+    [InlineData("--ad-settings", "http:///ads.json")]
+    [InlineData("--ads-fill", "1.5")]
+    [InlineData("--ads-fill", "-0.1")]
+    [InlineData("--ads-fill", "NaN")]
+    [InlineData("--ads-fill", "half")]
+    [InlineData("--ads-seed", "1.5")]
+    [InlineData("--ads-seed", "99999999999")]
+    [InlineData("--consent", "maybe")]
+    [InlineData("--consent")]
+    [InlineData("--offline", "--offline")]
+    // Promotion folders that are not an http, https or file address of a folder.
+    [InlineData("--promo-url")]
+    [InlineData("--promo-url", "promo/feed")]
+    [InlineData("--promo-url", "ftp://example.com/feed/")]
+    [InlineData("--promo-url", "javascript:alert(1)")]
+    [InlineData("--promo-url", "https://example.com/feed/?t=1")]
+    [InlineData("--promo-url", "https:///feed/")]
     public void BadOptions_AreRefused(params string[] args)
     {
         var result = CommandLine.Parse(args);
@@ -94,7 +128,7 @@ public class CommandLineTests
     public void Usage_NamesEveryOption()
     {
         foreach (var option in new[] { "--headless", "--data-dir DIR", "--quit-after SECONDS", "--screenshot PATH", "--stats", "--clock-offset HOURS",
-                     "--input-script FILE", "--record FILE", "--help" })
+                     "--input-script FILE", "--record FILE", "--help", "--ad-settings URL", "--ads-fill RATE", "--ads-seed N", "--consent yes|no", "--offline", "--promo-url BASE" })
             Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
     }
 
@@ -102,6 +136,9 @@ public class CommandLineTests
     [InlineData(2, "--nope")]
     [InlineData(2, "--quit-after", "x")]
     [InlineData(2, "--clock-offset", "soon")]
+    [InlineData(2, "--ads-fill", "2")]
+    [InlineData(2, "--consent", "perhaps")]
+    [InlineData(2, "--promo-url", "ftp://example.com/")]
     [InlineData(0, "--help")]
     public void Main_ExitCodes(int expected, params string[] args)
     {

@@ -66,6 +66,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         else if (loops.TryGetValue(voice, out var m)) Raylib.SetMusicVolume(m, volume);
     }
 
+    public void SetPitch(int voice, float pitch)
+    {
+        if (oneShots.TryGetValue(voice, out var s)) Raylib.SetSoundPitch(s, pitch);
+        else if (loops.TryGetValue(voice, out var m)) Raylib.SetMusicPitch(m, pitch);
+    }
+
     public void Stop(int voice)
     {
         if (oneShots.Remove(voice, out var s))

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 
+using TruckMissions.Desktop.Audio;
 using TruckMissions.Engine;
 
 namespace TruckMissions.Desktop.Hosting;
@@ -18,6 +19,8 @@ public sealed class HeadlessHost(GameEngine engine, LaunchOptions options)
         var stats = new FrameStats();
         var lastFrame = options.QuitAfterSeconds is { } seconds ? FramesFor(seconds) : long.MaxValue;
         using var interrupt = new InterruptSignal();
+        // No speakers; with --audio-out the mix of each 1/60 s frame goes to the file, as a real-time run would play it.
+        using var audio = AudioOutput.Open(engine, speakers: null, options.AudioOutPath);
         for (long frame = 0; frame < lastFrame && !engine.Device.QuitRequested && !interrupt.IsRaised; frame++)
         {
             var start = Stopwatch.GetTimestamp();

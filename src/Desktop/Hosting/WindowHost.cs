@@ -6,7 +6,6 @@ using TruckMissions.Desktop.Audio;
 using TruckMissions.Desktop.Input;
 using TruckMissions.Desktop.Rendering;
 using TruckMissions.Engine;
-using TruckMissions.Engine.Audio;
 
 namespace TruckMissions.Desktop.Hosting;
 
@@ -49,8 +48,10 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
         Raylib.SetTargetFPS(0);
         var pacer = new FramePacer();
 
-        var audio = RaylibAudioBackend.Open(engine.Log);
-        engine.Audio.Backend = audio;
+        // Disposed after the loop, before the window closes (see the painter below).
+#pragma warning disable CA2000
+        var audio = AudioOutput.Open(engine, RaylibAudioBackend.Open(engine.Log), options.AudioOutPath);
+#pragma warning restore CA2000
         var renderer = new SceneRenderer();
         Renderer = renderer;
         // Disposed after the loop with the renderer, while the window and its GPU context still exist; a throw in the
@@ -100,8 +101,7 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
         uiPainter.Dispose();
         renderer.Dispose();
         Renderer = null;
-        engine.Audio.Backend = new SilentAudioBackend();
-        if (audio is IDisposable disposable) disposable.Dispose();
+        audio.Dispose();
         Raylib.CloseWindow();
         RaylibLogBridge.Detach();
         if (options.Stats) stdout.WriteLine(stats.ToJsonLine());

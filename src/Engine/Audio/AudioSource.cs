@@ -3,9 +3,10 @@ namespace TruckMissions.Engine.Audio;
 /// <summary>Plays a clip (looping or not) and one-shots that overlap it; stopped when disabled.</summary>
 public sealed class AudioSource : Component
 {
-    private readonly List<int> oneShots = [];
+    private readonly List<(int Voice, float Scale)> oneShots = [];
     private int voice;
     private float volume = 1f;
+    private float pitch = 1f;
 
     public AudioClip? Clip { get; set; }
 
@@ -20,7 +21,18 @@ public sealed class AudioSource : Component
         {
             volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
             if (voice != 0) Backend.SetVolume(voice, volume);
-            foreach (var v in oneShots) Backend.SetVolume(v, volume);
+            foreach (var (v, scale) in oneShots) Backend.SetVolume(v, volume * scale);
+        }
+    }
+
+    /// <summary>Playback rate of the clip (not the one-shots): 1 as made, 2 an octave up. Kept between 0.05 and 8.</summary>
+    public float Pitch
+    {
+        get => pitch;
+        set
+        {
+            pitch = float.IsFinite(value) ? Math.Clamp(value, 0.05f, 8f) : 1f;
+            if (voice != 0) Backend.SetPitch(voice, pitch);
         }
     }
 
@@ -33,20 +45,23 @@ public sealed class AudioSource : Component
         StopMain();
         if (Clip is null || !IsLive) return;
         voice = Backend.Start(Clip, volume, Loop);
+        if (pitch != 1f) Backend.SetPitch(voice, pitch);
     }
 
-    public void PlayOneShot(AudioClip clip)
+    /// <summary>Plays a clip once over whatever is playing, at the source's volume times <paramref name="volumeScale"/> (0 to 1).</summary>
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
         if (clip is null || !IsLive) return;
-        oneShots.RemoveAll(v => !Backend.IsPlaying(v));
-        oneShots.Add(Backend.Start(clip, volume, loop: false));
+        var scale = float.IsFinite(volumeScale) ? Math.Clamp(volumeScale, 0f, 1f) : 1f;
+        oneShots.RemoveAll(v => !Backend.IsPlaying(v.Voice));
+        oneShots.Add((Backend.Start(clip, volume * scale, loop: false), scale));
     }
 
     /// <summary>Stops the clip and every one-shot.</summary>
     public void Stop()
     {
         StopMain();
-        foreach (var v in oneShots) Backend.Stop(v);
+        foreach (var (v, _) in oneShots) Backend.Stop(v);
         oneShots.Clear();
     }
 

@@ -8,6 +8,9 @@ public interface IAudioBackend
 
     void SetVolume(int voice, float volume);
 
+    /// <summary>Playback rate of a voice: 1 as recorded, 2 an octave up and twice as fast.</summary>
+    void SetPitch(int voice, float pitch);
+
     void Stop(int voice);
 
     bool IsPlaying(int voice);

@@ -19,6 +19,8 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public void SetVolume(int voice, float volume) { }
 
+    public void SetPitch(int voice, float pitch) { }
+
     public void Stop(int voice) => voices.Remove(voice);
 
     public bool IsPlaying(int voice) => voices.ContainsKey(voice);

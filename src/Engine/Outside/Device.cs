@@ -26,8 +26,8 @@ public sealed class Device
     /// <summary>Fraction of the window size the 3D view is rendered at (the UI stays sharp).</summary>
     public float RenderScale { get; set; } = 1f;
 
-    /// <summary>Graphics memory in megabytes, as the host reports it.</summary>
-    public int GraphicsMemoryMB { get; set; } = 2048;
+    /// <summary>Graphics memory in megabytes, as the host reports it; 0 while none is reported (headless, tests).</summary>
+    public int GraphicsMemoryMB { get; set; }
 
     /// <summary>Current quality level, 0 (lowest) to <see cref="QualityLevelCount"/> - 1.</summary>
     public int QualityLevel

@@ -24,6 +24,12 @@ public sealed class Canvas : Component
 
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// When set, one layout unit is one screen pixel whatever the screen (the scale is 1): for things sized in
+    /// device pixels, such as ad banners.
+    /// </summary>
+    public bool PixelUnits { get; set; }
+
     /// <summary>Screen pixels per reference pixel, as of the last layout.</summary>
     public float Scale { get; private set; } = 1f;
 
@@ -43,7 +49,7 @@ public sealed class Canvas : Component
             : MathF.Min(screenWidth / referenceWidth, screenHeight / referenceHeight);
 
     internal void UpdateScale(int screenWidth, int screenHeight) =>
-        Scale = FitInside
+        Scale = PixelUnits ? 1f : FitInside
             ? ComputeFitScale(screenWidth, screenHeight, ReferenceWidth, ReferenceHeight)
             : ComputeScale(screenWidth, screenHeight, ReferenceWidth, ReferenceHeight, MatchWidthOrHeight);
 

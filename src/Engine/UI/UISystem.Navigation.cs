@@ -37,7 +37,7 @@ public sealed partial class UISystem
             else Guard(Focused, static c => c.OnSubmit());
         }
 
-        if (input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.B)) Raise(BackRequested);
+        if (!InputCaptured && (input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.B))) Raise(BackRequested);
 
         if (Focused is { IsActiveAndEnabled: true } focused) Guard(focused, static c => c.OnFocusedInput());
     }

@@ -114,6 +114,13 @@ public sealed class Data_Container : Singleton<Data_Container>
         }
     }
 
+    /// <summary>Hides the gameplay promotion panels and the small promotions' icons in the loaded scenes.</summary>
+    public void CloseAllCustomPromotions()
+    {
+        foreach (var panel in Engine.Scenes.FindAll<Promotion.ShouldGamePlayNativeBeShown>()) panel.HideIcons();
+        foreach (var promotion in Engine.Scenes.FindAll<Promotion.CustomNativeAdAutoLoader>()) promotion.HideIcons();
+    }
+
     /// <summary><paramref name="a"/> + <paramref name="b"/>, held at int.MinValue or int.MaxValue instead of wrapping.</summary>
     public static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 

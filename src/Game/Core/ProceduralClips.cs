@@ -3,20 +3,12 @@ using TruckMissions.Engine.Audio;
 namespace TruckMissions.Game.Core;
 
 /// <summary>The game's sounds, synthesised once at start (the game ships no recordings).</summary>
-public static class ProceduralClips
+public static partial class ProceduralClips
 {
     private const int Rate = AudioClip.DefaultSampleRate;
 
     /// <summary>A short soft tick for button presses.</summary>
     public static AudioClip Click() => Make("click", 0.06f, (t, _) => Sine(1400f, t) * Decay(t, 60f) * 0.5f);
-
-    /// <summary>A low, rough loop of a diesel engine at idle; pitch it up with speed by playing it faster.</summary>
-    public static AudioClip EngineHum()
-    {
-        // One second that loops seamlessly: every component is a whole number of cycles per second.
-        return Make("engine-hum", 1f, (t, _) =>
-            (Sine(46f, t) * 0.5f + Sine(92f, t) * 0.25f + Sine(138f, t) * 0.12f) * (0.8f + 0.2f * Sine(23f, t)) * 0.6f);
-    }
 
     /// <summary>A rising three-note chime.</summary>
     public static AudioClip Success() => Arpeggio("success", [523.25f, 659.25f, 783.99f, 1046.5f], 0.12f);

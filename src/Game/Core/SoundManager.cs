@@ -17,6 +17,15 @@ public sealed class SoundManager : Component
     public AudioClip? routeStarted;
     public AudioClip? routeFinished;
 
+    // The sounds of play; the truck's own sources play the engine, brake and tyre clips.
+    public AudioClip? enginePullClip;
+    public AudioClip? engineCoastClip;
+    public AudioClip? airBrakeClip;
+    public AudioClip? snowTyresClip;
+    public AudioClip? sandTyresClip;
+    public AudioClip? whistleClip;
+    public AudioClip? tollGateClip;
+
     /// <summary>The engine's registered sound service (see <see cref="GameEngine.FindInstance{T}"/>).</summary>
     public static SoundManager? Instance(GameEngine engine) => engine.FindInstance<SoundManager>();
 

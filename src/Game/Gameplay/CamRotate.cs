@@ -18,6 +18,7 @@ public sealed class CamRotate : Component
         var input = Engine.Input;
         var dt = Engine.Clock.DeltaTime;
         camObj.Rotation = Quaternion.Slerp(camObj.Rotation, target.Rotation, Math.Clamp(10f * dt, 0f, 1f));
+        if (Engine.UI.InputCaptured) return;
         var pointer = new Vector3(input.MousePosition, 0);
         if (input.GetMouseButtonDown(MouseButton.Left)) prevPos = pointer;
         else if (input.GetMouseButton(MouseButton.Left))

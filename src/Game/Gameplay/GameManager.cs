@@ -9,6 +9,7 @@ using TruckMissions.Engine.Scenes;
 using TruckMissions.Engine.Sequences;
 using TruckMissions.Engine.UI;
 using TruckMissions.Game.Core;
+using TruckMissions.Game.Gameplay.Sound;
 using TruckMissions.Game.Menus;
 using TruckMissions.Game.Telemetry;
 using TruckMissions.Platform.VehiclePhysics;
@@ -120,7 +121,7 @@ public sealed partial class GameManager : Component
 
     protected override void OnUpdate()
     {
-        if (!developerShortcuts) return;
+        if (!developerShortcuts || Engine.UI.InputCaptured) return;
         if (Engine.Input.GetKeyDown(Key.N)) Next();
         if (Engine.Input.GetKeyDown(Key.M)) MissionComplete();
     }
@@ -333,6 +334,7 @@ public sealed partial class GameManager : Component
         carController = vehicleObj.GetComponent<M_CarController>();
         if (carController is not null) ZoneFitting.FitToTruck(levelInfo.SceneObject, carController.FootprintSize());
         if (vehicleObj.GetComponent<CarController>() is { } car) car.WorldGripMultiplier = SurfaceGrip(levelInfo.levelMode);
+        if (SoundManager.Instance(Engine) is { } sounds) TruckSounds.Attach(vehicleObj, levelInfo.levelMode, sounds);
         followCamera?.SetTarget(vehicleObj);
         TruckSpawned?.Invoke(vehicleObj);
     }

@@ -6,7 +6,8 @@ namespace TruckMissions.Game.Gameplay;
 /// <summary>
 /// Play's own keys: Escape or gamepad B pauses (and resumes from the pause panel), R or gamepad Y resets the truck,
 /// T or the right bumper takes the trailer when it is offered, C or the right-stick click moves on to the next camera
-/// view. (The horn, H or the left-stick click, is <see cref="TruckHorn"/>'s.)
+/// view; none of them while something on top takes the input. (The horn, H or the left-stick click, is
+/// <see cref="TruckHorn"/>'s.)
 /// </summary>
 public sealed class GameplayKeys : Component
 {
@@ -19,7 +20,7 @@ public sealed class GameplayKeys : Component
 
     protected override void OnUpdate()
     {
-        if (manager?.gameplayPanel is not { ActiveSelf: true }) return;
+        if (manager?.gameplayPanel is not { ActiveSelf: true } || Engine.UI.InputCaptured) return;
         var input = Engine.Input;
         if (input.GetKeyDown(Key.R) || input.GetGamepadButtonDown(GamepadButton.Y)) manager.ResetCar();
         if ((input.GetKeyDown(Key.T) || input.GetGamepadButtonDown(GamepadButton.RightBumper)) && manager.attachTrailerButton is { ActiveSelf: true })

@@ -34,7 +34,8 @@ public sealed class PlayerDriveInput : Component
     protected override void OnUpdate()
     {
         if (car is null || !car.IsAlive) return;
-        if (autopilot is null) car.Input = Read();
+        // Nothing drives while something on top (a full-screen ad) takes the input.
+        if (autopilot is null) car.Input = Engine.UI.InputCaptured ? default : Read();
     }
 
     // The gameplay scene makes this component live before the mission controller spawns a truck, so it runs before

@@ -27,7 +27,7 @@ public sealed class TruckHorn : Component
     {
         if (source is null) return;
         var input = Engine.Input;
-        var held = input.GetKey(Key.H) || input.GetGamepadButton(GamepadButton.LeftStick);
+        var held = !Engine.UI.InputCaptured && (input.GetKey(Key.H) || input.GetGamepadButton(GamepadButton.LeftStick));
         var playing = manager?.gameplayPanel is { ActiveInHierarchy: true } && !manager.isGameOver && Engine.Clock.TimeScale > 0f;
         var now = Engine.Clock.UnscaledTime;
         if (held && playing && !IsSounding)

@@ -34,7 +34,8 @@ public sealed class MainMenu : Component
 
     protected override void OnStarted()
     {
-        Engine.Device.TargetFrameRate = 60;
+        // The device profile's frame rate where it chose one (30 on weak devices), else the menu's 60.
+        Engine.Device.TargetFrameRate = Util.HardCoreSystemSettingsController.Instance(Engine) is { targetFrameRate: > 0 and var rate } ? rate : 60;
         Engine.Clock.TimeScale = 1f;
         InitializeValues();
         var prefs = Engine.Preferences;

@@ -13,4 +13,14 @@ public static class QualitySetting
 
     /// <summary>Engine level for a stored choice; no choice yet (or a stray value) gives medium.</summary>
     public static int EngineLevel(int stored) => stored is >= Low and <= High ? stored - 1 : Medium - 1;
+
+    /// <summary>
+    /// Stores <paramref name="choice"/> as the quality choice only while the player has made none (absent or 0), so
+    /// a first run can start at the level that suits the device and a player's own choice is never replaced.
+    /// </summary>
+    public static void ChooseFirstRunDefault(Engine.Storage.IPreferenceStore prefs, int choice)
+    {
+        if (prefs.GetInt(Core.PrefKeys.QualityLevel) is >= Low and <= High) return;
+        if (choice is >= Low and <= High) prefs.SetInt(Core.PrefKeys.QualityLevel, choice);
+    }
 }

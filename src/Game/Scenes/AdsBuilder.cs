@@ -6,7 +6,7 @@ namespace TruckMissions.Game.Scenes;
 
 /// <summary>
 /// Creates the ad layer that lives for the whole run: the facade, both network adapters with their ad units, the
-/// consent controller, the remote settings download and the pump that drives the simulated networks.
+/// consent controller, the remote settings download, the pump that drives the simulated networks, and their views.
 /// </summary>
 public static class AdsBuilder
 {
@@ -14,10 +14,16 @@ public static class AdsBuilder
     public static string DefaultSettingsUrl =>
         new Uri(Path.Combine(AppContext.BaseDirectory, "content", "ads", "ad-settings.json")).AbsoluteUri + "?t=";
 
-    public static ShowAdsController Build(Scene scene, string? settingsUrl = null)
+    /// <summary>
+    /// Builds the layer into <paramref name="scene"/>; <paramref name="consentAnswer"/> is a tester's answer to the
+    /// consent form (null asks the player).
+    /// </summary>
+    public static ShowAdsController Build(Scene scene, string? settingsUrl = null, bool? consentAnswer = null)
     {
         var root = scene.CreateObject("Ads");
         var facade = root.AddComponent(new ShowAdsController { persistAcrossScenes = true });
+        AdViewsBuilder.RegisterTemplates(scene.Engine, facade);
+        AdViewsBuilder.Build(scene, consentAnswer);
         scene.CreateObject("AdNetworkPump").AddComponent<AdNetworkPump>().SceneObject.AddComponent<Core.PersistentObject>();
         scene.CreateObject("GoogleMobileAdsConsentController").AddComponent(new GoogleMobileAdsConsentController { persistAcrossScenes = true });
         scene.CreateObject("ApplovinAdsController").AddComponent(new ApplovinAdsController

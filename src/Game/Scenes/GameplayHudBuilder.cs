@@ -91,6 +91,9 @@ public static class GameplayHudBuilder
             leftButton = drive.leftButton,
             rightButton = drive.rightButton,
         });
+        // Left, below the rear view and the next-ad timer, above the steering buttons.
+        var promotion = PromotionBuilder.SmallPromotion(panel, Promotion.CustomPrmotionalListNo.ListNo2, UIRect.Left, new(16, 66), 120);
+        panel.SceneObject.AddComponent(new Promotion.ShouldGamePlayNativeBeShown { customGamePlayNativePanel = promotion.SceneObject });
         // In play the keys drive and have shortcuts of their own; the focus stays out of the way.
         foreach (var button in panel.SceneObject.GetComponentsInChildren<UIButton>(includeInactive: true)) button.Navigable = false;
         panel.SceneObject.SetActive(false);

@@ -99,6 +99,9 @@ public static class MainMenuSceneBuilder
         CoinCounterBuilder.Build(panel, UIRect.TopRight, new(-30, 30));
         UiKit.FocusOnShow(panel.SceneObject, play);
 
+        // Right middle: between the coin counter above and the small buttons below, clear of the button column.
+        PromotionBuilder.SmallPromotion(panel, Promotion.CustomPrmotionalListNo.ListNo1, UIRect.Right, new(-40, -20));
+
         var bar = panel.CreateChild("SmallButtons").Place(UIRect.BottomRight, new(-30, -24), new(560, 118));
         SmallButton(bar, "Settings", "SETTINGS", MenuIcons.Gear, 0, menu.OpenSettings);
         var rateUs = SmallButton(bar, "RateUs", "RATE US", MenuIcons.Star, 1, () => SoundManager.Instance(bar.Engine)?.PlayClick());

@@ -12,6 +12,7 @@ public static class Palette
     public static readonly Color AccentDark = Color.FromHex("#C77F0A");
     public static readonly Color Go = Color.FromHex("#2ECC71");
     public static readonly Color Danger = Color.FromHex("#E74C3C");
+    public static readonly Color Info = Color.FromHex("#3FA9F5");
     public static readonly Color Neutral = Color.FromHex("#34495E");
     public static readonly Color Text = Color.FromHex("#F4F7FA");
     public static readonly Color TextDim = Color.FromHex("#A9B8C8");

@@ -21,6 +21,7 @@ public static class ServicesBuilder
         scene.CreateObject("DebugExtensions").AddComponent(new DebugExtensions { persistAcrossScenes = true });
         scene.CreateObject("SequenceExtensions").AddComponent(new SequenceExtensions { persistAcrossScenes = true });
         scene.CreateObject("ByteBrewManager").AddComponent(new ByteBrewManager { persistAcrossScenes = true });
+        scene.CreateObject("HardCoreSystemSettingsController").AddComponent(new HardCoreSystemSettingsController { persistAcrossScenes = true });
         scene.CreateObject("CrashlyticsInit").AddComponent(new CrashlyticsInit { persistAcrossScenes = true });
         BuildSound(scene);
         var toasts = BuildToasts(scene);
@@ -86,6 +87,13 @@ public static class ServicesBuilder
             cashDeducted = ProceduralClips.CashDeducted(),
             routeStarted = ProceduralClips.RouteStarted(),
             routeFinished = ProceduralClips.RouteFinished(),
+            enginePullClip = ProceduralClips.EnginePull(),
+            engineCoastClip = ProceduralClips.EngineCoast(),
+            airBrakeClip = ProceduralClips.AirBrakeHiss(),
+            snowTyresClip = ProceduralClips.SnowTyres(),
+            sandTyresClip = ProceduralClips.SandTyres(),
+            whistleClip = ProceduralClips.Whistle(),
+            tollGateClip = ProceduralClips.TollGate(),
         });
     }
 

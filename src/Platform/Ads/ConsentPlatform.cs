@@ -29,6 +29,12 @@ public sealed class ConsentPlatform
     /// <summary>Whether players who have not answered must be asked; off for a region with no consent rules.</summary>
     public bool ConsentRequired { get; set; } = true;
 
+    /// <summary>
+    /// Whether anyone can answer the form in this run (off for a headless run with no tester's answer): without,
+    /// a form that is wanted ends at once with an error, consent stays required and no ads are requested.
+    /// </summary>
+    public bool CanAskPlayer { get; set; } = true;
+
     /// <summary>True after the player accepted personalised ads, in this run or an earlier one.</summary>
     public bool PersonalizedAds => engine.Preferences.GetInt(AnswerKey) == 1;
 
@@ -78,6 +84,11 @@ public sealed class ConsentPlatform
         if (Information.Status != ConsentStatus.Required)
         {
             done(null);
+            return;
+        }
+        if (!CanAskPlayer)
+        {
+            done("no one can answer the consent form in this run");
             return;
         }
         waitingForForm.Add(done);

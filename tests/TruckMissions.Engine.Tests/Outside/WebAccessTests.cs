@@ -1,4 +1,5 @@
 using TruckMissions.Engine.Outside;
+using TruckMissions.Tests.Shared;
 
 namespace TruckMissions.Engine.Tests.Outside;
 

@@ -20,6 +20,13 @@ internal sealed class AdLayerFixture : IDisposable
     {
     }
 
+    private AdLayerFixture(GameEngine engine)
+    {
+        Engine = engine;
+        Engine.Network.InterfaceProbe = () => true;
+        Facade = Engine.FindFirst<ShowAdsController>() ?? throw new InvalidOperationException("the run has no ad layer");
+    }
+
     private AdLayerFixture(GameEngine engine, double fillRate, bool consentRequired, string? settingsUrl, bool buildServices)
     {
         Engine = engine;
@@ -35,6 +42,16 @@ internal sealed class AdLayerFixture : IDisposable
     /// <summary>The ad layer added to an engine whose run services are built already (a mission's); the engine stays the caller's.</summary>
     public static AdLayerFixture On(GameEngine engine, double fillRate = 1) =>
         new(engine, fillRate, consentRequired: false, settingsUrl: null, buildServices: false);
+
+    /// <summary>The ad layer a whole-game run built for itself (see <see cref="LoudAds"/>); the engine stays the caller's.</summary>
+    public static AdLayerFixture Of(GameEngine engine) => new(engine);
+
+    /// <summary>Whole-game options with the ads on: consent given, networks that always fill after half a second.</summary>
+    public static GameOptions LoudAds => new()
+    {
+        ConsentAnswer = true,
+        AdNetworks = new SimulatedAdOptions { FillRate = 1, MinLatencySeconds = 0.5, MaxLatencySeconds = 0.5 },
+    };
 
     public GameEngine Engine { get; }
 
@@ -52,12 +69,13 @@ internal sealed class AdLayerFixture : IDisposable
 
     /// <summary>
     /// Steps frames until <paramref name="condition"/> holds. The settings file is read on a worker, which a busy
-    /// machine may hold up for many frames, so the limit is on frames stepped, generously.
+    /// machine may hold up for many frames: the time limit counts only frames after it arrived, and a generous
+    /// frame limit bounds the whole wait.
     /// </summary>
     public void RunUntil(Func<bool> condition, float maxSeconds = 30)
     {
         var frames = 0;
-        for (var t = 0f; !condition() && (t < maxSeconds || Pending()) && frames < 600_000; t += EngineHarness.FrameSeconds, frames++)
+        for (var t = 0f; !condition() && (t < maxSeconds || Pending()) && frames < 600_000; t += Pending() ? 0 : EngineHarness.FrameSeconds, frames++)
             Engine.Frames();
         Assert.True(condition(), "condition not reached in time");
     }

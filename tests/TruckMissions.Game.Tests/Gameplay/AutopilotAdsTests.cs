@@ -16,7 +16,8 @@ public sealed class AutopilotAdsTests
         var longestAdSeconds = 0.0;
         double? adSince = null;
         var result = AutopilotRun.Play(engine, mode: 0, level: 9,
-            afterInstall: e => ads = AdLayerFixture.On(e),
+            options: AdLayerFixture.LoudAds,
+            afterInstall: e => ads = AdLayerFixture.Of(e),
             afterFrame: e =>
             {
                 // A short in-play interval, so the run meets the countdown and its interstitial.

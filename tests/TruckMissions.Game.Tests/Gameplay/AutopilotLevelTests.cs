@@ -16,7 +16,7 @@ public class AutopilotLevelTests
     {
         var data = new TheoryData<int, int, int>();
         using var engine = new GameEngine();
-        GameBootstrap.Install(engine);
+        GameBootstrap.Install(engine, QuietAds.Options);
         var catalog = LevelCatalog.Of(engine)!;
         var lastTruck = engine.GetInstance<Game.Gameplay.Trucks.TruckCatalog>()!.Trucks.Count - 1;
         for (var mode = 0; mode < 4; mode++)

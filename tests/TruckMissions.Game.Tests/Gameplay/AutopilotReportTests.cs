@@ -25,7 +25,7 @@ public sealed class AutopilotReportTests : IDisposable
         engine.Preferences = store;
         int? coinsOnDiskWhenReported = null;
         string? report = null;
-        var first = GameBootstrap.Install(engine, new GameOptions
+        var first = GameBootstrap.Install(engine, QuietAds.Options with
         {
             PlayMode = 3, PlayLevelIndex = 0, Autopilot = true,
             AutopilotReport = line =>
@@ -65,7 +65,7 @@ public sealed class AutopilotReportTests : IDisposable
         var content = ContentWithOneLevel(folder, text);
         using var engine = new GameEngine();
         var reports = new List<string>();
-        var first = GameBootstrap.Install(engine, new GameOptions
+        var first = GameBootstrap.Install(engine, QuietAds.Options with
         {
             PlayMode = mode, PlayLevelIndex = 0, Autopilot = true, AutopilotReport = reports.Add, ContentFolder = content,
         });

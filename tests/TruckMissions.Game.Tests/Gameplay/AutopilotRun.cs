@@ -16,12 +16,13 @@ internal static class AutopilotRun
     /// <summary>
     /// Plays zero-based <paramref name="level"/> of <paramref name="mode"/>; <paramref name="afterInstall"/> adds to
     /// the run's services before the first scene loads, <paramref name="afterFrame"/> sees the engine after every frame.
+    /// The run's options start from <paramref name="options"/>, by default with every ad switched off.
     /// </summary>
     public static AutopilotResult? Play(GameEngine engine, int mode, int level, int framesPerSecond = 60, Action<GameEngine>? afterFrame = null,
-        Action<GameEngine>? afterInstall = null)
+        Action<GameEngine>? afterInstall = null, GameOptions? options = null)
     {
         string? report = null;
-        var first = GameBootstrap.Install(engine, new GameOptions { PlayMode = mode, PlayLevelIndex = level, Autopilot = true, AutopilotReport = r => report = r });
+        var first = GameBootstrap.Install(engine, (options ?? QuietAds.Options) with { PlayMode = mode, PlayLevelIndex = level, Autopilot = true, AutopilotReport = r => report = r });
         afterInstall?.Invoke(engine);
         engine.Scenes.LoadSceneAsync(first);
         var frame = 1f / framesPerSecond;

@@ -17,14 +17,14 @@ public class CameraSightTests
     public static TheoryData<int> ParkingLevels()
     {
         using var engine = new GameEngine();
-        GameBootstrap.Install(engine);
+        GameBootstrap.Install(engine, QuietAds.Options);
         return new TheoryData<int>(Enumerable.Range(0, LevelCatalog.Of(engine)!.LevelCount(GameManager.ParkingMode)));
     }
 
     public static TheoryData<int, int> MissionLevels()
     {
         using var engine = new GameEngine();
-        GameBootstrap.Install(engine);
+        GameBootstrap.Install(engine, QuietAds.Options);
         var data = new TheoryData<int, int>();
         for (var mode = 0; mode < GameManager.ParkingMode; mode++)
             for (var level = 0; level < LevelCatalog.Of(engine)!.LevelCount(mode); level++) data.Add(mode, level);
@@ -44,7 +44,7 @@ public class CameraSightTests
     {
         using var engine = new GameEngine();
         string? report = null;
-        var first = GameBootstrap.Install(engine, new GameOptions
+        var first = GameBootstrap.Install(engine, QuietAds.Options with
         {
             PlayMode = mode, PlayLevelIndex = level, Autopilot = true, AutopilotReport = r => report = r,
         });

@@ -21,7 +21,7 @@ public sealed class DrivingFeedbackTests : IDisposable
     /// <summary>Goes straight into a mission, dismisses the objective and waits out the start hold.</summary>
     private void Play(int mode = 0, int level = 0)
     {
-        engine.Scenes.LoadSceneAsync(GameBootstrap.Install(engine, new GameOptions { PlayMode = mode, PlayLevelIndex = level }));
+        engine.Scenes.LoadSceneAsync(GameBootstrap.Install(engine, QuietAds.Options with { PlayMode = mode, PlayLevelIndex = level }));
         engine.RunUntil(() => engine.GetInstance<GameManager>() is { vehicleObj: not null, objectivePanel.ActiveSelf: true });
         manager = engine.GetInstance<GameManager>()!;
         manager.StartGame();

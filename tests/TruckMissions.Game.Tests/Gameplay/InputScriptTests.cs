@@ -84,7 +84,7 @@ public class InputScriptTests
     {
         using var engine = new GameEngine();
         string? report = null;
-        var first = GameBootstrap.Install(engine, options with { AutopilotReport = r => report = r });
+        var first = GameBootstrap.Install(engine, QuietAds.With(options) with { AutopilotReport = r => report = r });
         engine.Scenes.LoadSceneAsync(first);
         for (var frame = 0; frame < 60 * 300 && !engine.Device.QuitRequested; frame++)
         {

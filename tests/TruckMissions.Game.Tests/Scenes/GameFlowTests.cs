@@ -17,7 +17,7 @@ public class GameFlowTests : EngineHarness
     private void Boot(GameOptions? options = null)
     {
         Engine.Log.AddSink(log);
-        Engine.Scenes.LoadSceneAsync(GameBootstrap.Install(Engine, options));
+        Engine.Scenes.LoadSceneAsync(GameBootstrap.Install(Engine, QuietAds.With(options ?? new GameOptions())));
         Engine.WaitForFirebaseCheck();
     }
 

@@ -38,7 +38,7 @@ public sealed class MenuPlayTests : IDisposable
             permission.Request(_ => { });
             permission.Prompt = null;
         }
-        engine.Scenes.LoadSceneAsync(GameBootstrap.Install(engine));
+        engine.Scenes.LoadSceneAsync(GameBootstrap.Install(engine, QuietAds.Options));
         engine.WaitForFirebaseCheck();
         engine.RunUntil(() => engine.Scenes.ActiveScene.Name == MainMenuSceneBuilder.SceneName);
         engine.Frames();

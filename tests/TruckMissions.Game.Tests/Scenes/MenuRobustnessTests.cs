@@ -17,7 +17,7 @@ public class MenuRobustnessTests : EngineHarness
         Engine.Preferences.SetInt(PrefKeys.PrivacyPolicy, 1);
         Engine.Preferences.SetInt(PrefKeys.UserInfoSet, 1);
         Engine.Log.AddSink(log);
-        Engine.Scenes.LoadSceneAsync(GameBootstrap.Install(Engine));
+        Engine.Scenes.LoadSceneAsync(GameBootstrap.Install(Engine, QuietAds.Options));
         Engine.WaitForFirebaseCheck();
         RunUntil(() => Engine.Scenes.ActiveScene.Name == MainMenuSceneBuilder.SceneName);
         RunUntil(() => Engine.FindFirst<Game.Telemetry.PermissionDialog>()?.panel is { ActiveSelf: true });
@@ -105,7 +105,7 @@ public class MenuRobustnessTests : EngineHarness
     [Fact]
     public void PolicyPanel_BackClosesItOnlyOnceThePolicyWasAccepted()
     {
-        Engine.Scenes.LoadSceneAsync(GameBootstrap.Install(Engine));
+        Engine.Scenes.LoadSceneAsync(GameBootstrap.Install(Engine, QuietAds.Options));
         RunUntil(() => Engine.Scenes.ActiveScene.Name == MainMenuSceneBuilder.SceneName);
         var policy = Page("PolicyPanel");
         Frames();

@@ -33,7 +33,7 @@ public sealed class NewPlayerFlowTests : IDisposable
         engine.Log.AddSink(log);
         store = FilePreferenceStore.Open(folder, engine.Log);
         engine.Preferences = store;
-        engine.Scenes.LoadSceneAsync(GameBootstrap.Install(engine));
+        engine.Scenes.LoadSceneAsync(GameBootstrap.Install(engine, QuietAds.Options));
         engine.WaitForFirebaseCheck();
         RunUntil(() => engine.Scenes.ActiveScene.Name == MainMenuSceneBuilder.SceneName);
     }

@@ -13,7 +13,7 @@ public class UiFitTests : EngineHarness
     {
         Engine.Device.ScreenWidth = 1280;
         Engine.Device.ScreenHeight = 720;
-        Engine.Scenes.LoadSceneAsync(GameBootstrap.Install(Engine, options));
+        Engine.Scenes.LoadSceneAsync(GameBootstrap.Install(Engine, QuietAds.With(options ?? new GameOptions())));
     }
 
     private void Resize(int width, int height)

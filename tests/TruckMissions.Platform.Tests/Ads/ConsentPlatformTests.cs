@@ -74,6 +74,21 @@ public sealed class ConsentPlatformTests : EngineHarness
         Assert.Null(error);
     }
 
+    [Fact]
+    public void WithNoOneToAsk_AWantedFormEndsAtOnceWithAnError_AndAdsStayUnrequested()
+    {
+        var platform = Looked(ConsentStatus.Required);
+        platform.CanAskPlayer = false;
+        var shown = false;
+        platform.Form = _ => shown = true;
+        string? error = null;
+        platform.LoadAndShowConsentFormIfRequired(e => error = e);
+        Assert.False(shown);
+        Assert.NotNull(error);
+        Assert.False(platform.Information.CanRequestAds);
+        Assert.Equal(0, Engine.Preferences.GetInt(ConsentPlatform.AnswerKey));
+    }
+
     private ConsentPlatform Looked(ConsentStatus status)
     {
         var platform = ConsentPlatform.For(Engine);

@@ -29,17 +29,19 @@ public sealed class CarControllerFeelTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void LightTruck_AcceleratesFasterThanHeavyTruck()
+    public void MostPullPerTonne_PullsAwayFasterThanTheLeast()
     {
-        var times = new[] { DriveScene.Lightest, DriveScene.Heaviest }.Select(stem =>
+        // Below about 20 km/h the pull is the engine's force, not yet its power over speed.
+        var pull = DriveScene.Content.OrderBy(t => t.Settings.EngineForce / t.Settings.Mass).ToList();
+        var times = new[] { pull[^1].FileStem, pull[0].FileStem }.Select(stem =>
         {
             using var scene = new DriveScene();
             var car = scene.Spawn(stem, Vector3.Zero);
             car.Input = new DriveInput(Throttle: 1f);
-            return scene.Until(() => car.SpeedKmh >= 50f, 30f) ?? float.MaxValue;
+            return scene.Until(() => car.SpeedKmh >= 20f, 30f) ?? float.MaxValue;
         }).ToList();
 
-        Assert.True(times[0] < times[1] - 0.5f, $"lightest {times[0]:F2} s, heaviest {times[1]:F2} s to 50 km/h");
+        Assert.True(times[0] < times[1] * 0.9f, $"most pull {pull[^1].FileStem} {times[0]:F2} s, least {pull[0].FileStem} {times[1]:F2} s to 20 km/h");
     }
 
     [Theory]

@@ -51,6 +51,9 @@ internal sealed class DriveScene : EngineHarness
     /// <summary>The free starting truck.</summary>
     public static string FirstTruck => ContentTrucks.Value[0].FileStem;
 
+    /// <summary>The content trucks in garage order.</summary>
+    public static IReadOnlyList<TruckDefinition> Content => ContentTrucks.Value;
+
     public static TheoryData<string> AllTrucks => new(ContentTrucks.Value.Select(t => t.FileStem));
 
     public static TruckDefinition Definition(string stem) => ContentTrucks.Value.Single(t => t.FileStem == stem);

@@ -7,7 +7,7 @@ using TruckMissions.Platform.Motion;
 namespace TruckMissions.Game.Gameplay.Hazards;
 
 /// <summary>
-/// A police officer walking a path: stands idle while the truck is within its trigger volume, walks on when it
+/// A police officer walking a path: whistles and stands idle while the truck is within its trigger volume, walks on when it
 /// leaves, and stops for good once the truck has hit it.
 /// </summary>
 public sealed class PoliceManWalker : Component
@@ -33,6 +33,8 @@ public sealed class PoliceManWalker : Component
     {
         if (isDead || !HazardTags.IsPlayer(other) || playerCollidersInside++ > 0) return;
         DebugExtensions.Log(Engine, "Pausing Spline", false);
+        var sounds = SoundManager.Instance(Engine);
+        sounds?.PlayOneShotClip(sounds.whistleClip);
         animator?.SetBool(Idle, true);
         walker?.Pause();
     }

@@ -26,7 +26,7 @@ public sealed class ToolPlazaCounter : Component
     protected override void OnTriggerEntered(Collider other)
     {
         animator?.SetBool(HazardTags.Open, true);
-        vehiclesCount++;
+        if (vehiclesCount++ == 0 && SoundManager.Instance(Engine) is { } gateSounds) gateSounds.PlayOneShotClip(gateSounds.tollGateClip);
         if (!HazardTags.IsPlayerRoot(other) || isMoneyDeducted) return;
         isMoneyDeducted = true;
         if (TakeToll()) GameManager.Instance(Engine)?.TollTaken();

@@ -28,7 +28,7 @@ public sealed class GarageNavigation : Component
 
     protected override void OnUpdate()
     {
-        if (selection is not null && !Covered())
+        if (selection is not null && !Covered() && !Engine.UI.InputCaptured)
         {
             var input = Engine.Input;
             if (input.GetGamepadButtonDown(GamepadButton.LeftBumper)) selection.Previous();

@@ -6,7 +6,7 @@ using TruckMissions.Game.Core;
 namespace TruckMissions.Game.Menus.Garage;
 
 /// <summary>
-/// The garage panel: steps through the trucks on show, eases the three stat bars toward the shown truck, buys trucks
+/// The garage panel: steps through the trucks on show, eases the stat bars toward the shown truck, buys trucks
 /// with coins and chooses an owned one for play. All per-truck arrays share one index, the garage order.
 /// </summary>
 public sealed class VehicleSelection : Component
@@ -25,6 +25,8 @@ public sealed class VehicleSelection : Component
     public UIImage? raceFillBar;
     public UIImage? brakeFillBar;
     public UIImage? handlingFillBar;
+    public UIImage? gripFillBar;
+    public UIImage? pullingFillBar;
     public UIText? priceText;
     public int currentVehicle;
     public bool[] vehiclesUnlocked = [];
@@ -32,6 +34,8 @@ public sealed class VehicleSelection : Component
     public float[] race = [];
     public float[] brake = [];
     public float[] handling = [];
+    public float[] grip = [];
+    public float[] pulling = [];
     public SceneObject[] vehicles = [];
 
     /// <summary>Shows the name of the truck on show, when set.</summary>
@@ -39,6 +43,12 @@ public sealed class VehicleSelection : Component
 
     /// <summary>Truck names by index.</summary>
     public string[] vehicleNames = [];
+
+    /// <summary>Shows what the truck on show is best at, when set.</summary>
+    public UIText? strengthText;
+
+    /// <summary>What each truck is best at, by index, as the garage says it.</summary>
+    public string[] strengths = [];
 
     /// <summary>
     /// The stored truck index ("Vehicle{k}", "CurrentVehicle") of each garage index, when a truck file was left out
@@ -74,6 +84,8 @@ public sealed class VehicleSelection : Component
         Ease(raceFillBar, race);
         Ease(brakeFillBar, brake);
         Ease(handlingFillBar, handling);
+        Ease(gripFillBar, grip);
+        Ease(pullingFillBar, pulling);
     }
 
     /// <summary>One frame of a stat bar's glide: a twentieth of the way from the old fill to the target.</summary>
@@ -161,6 +173,7 @@ public sealed class VehicleSelection : Component
     private void UpdateBuyAndSelect()
     {
         if (vehicleNameText is not null) vehicleNameText.Text = currentVehicle < vehicleNames.Length ? vehicleNames[currentVehicle] : "";
+        if (strengthText is not null) strengthText.Text = currentVehicle < strengths.Length ? strengths[currentVehicle] : "";
         if (IsOwned(currentVehicle))
         {
             selectButton?.SetActive(true);

@@ -28,13 +28,20 @@ public static class GarageBuilder
             race = [.. stats.Select(s => s.Race)],
             brake = [.. stats.Select(s => s.Brake)],
             handling = [.. stats.Select(s => s.Handling)],
+            grip = [.. stats.Select(s => s.Grip)],
+            pulling = [.. stats.Select(s => s.Pulling)],
             vehicleNames = [.. trucks.Select(t => t.Name.ToUpperInvariant())],
+            strengths = [.. trucks.Select((_, k) => StrengthCaption(trucks, stats, k))],
             vehicles = scenery.Vehicles,
             storedIndices = [.. catalog?.Slots ?? []],
         });
 
         UiKit.Label(panelRect, "Title", "GARAGE", 56, UIRect.Top, new(0, 14), new(600, 70), Palette.Accent, shadow: true);
         selection.vehicleNameText = UiKit.Label(panelRect, "TruckName", "", 38, UIRect.Top, new(0, 80), new(700, 52), Palette.Text, shadow: true);
+        // On a dark pill, so the line reads over the bright garage behind it.
+        var pill = UiKit.Panel(panelRect, "StrengthPill", UIRect.Top, new(0, 134), new(720, 42));
+        pill.SceneObject.GetComponent<UIImage>()!.RaycastTarget = false;
+        selection.strengthText = UiKit.Label(pill, "Strength", "", 26, UIRect.Center, default, new(700, 38), Palette.Go);
         UiKit.Button(panelRect, "Back", "BACK", UIRect.TopLeft, new(24, 22), new(170, 66), selection.Back, Palette.Neutral, click: false);
         BuildStoreButton(panelRect, selection);
         CoinCounterBuilder.Build(panelRect, UIRect.TopRight, new(-24, 100), 190, 56);
@@ -55,19 +62,40 @@ public static class GarageBuilder
         Coin(rect, UIRect.Left, new(16, 0), 42);
     }
 
-    private static void BuildStats(UIRect panel, VehicleSelection selection)
+    /// <summary>
+    /// The line under the name: what the truck brings over the one before it, the dearest "best all-round", the
+    /// first the starter.
+    /// </summary>
+    public static string StrengthCaption(IReadOnlyList<TruckDefinition> trucks, IReadOnlyList<TruckStats> stats, int k)
     {
-        var card = UiKit.Panel(panel, "Stats", UIRect.Left, new(28, 10), new(340, 300));
-        UiKit.Label(card, "Heading", "TRUCK STATS", 28, UIRect.Top, new(0, 14), new(300, 36), Palette.TextDim);
-        selection.raceFillBar = StatRow(card, "Speed", "SPEED", 64, Palette.Accent);
-        selection.brakeFillBar = StatRow(card, "Braking", "BRAKING", 142, Palette.Danger);
-        selection.handlingFillBar = StatRow(card, "Handling", "HANDLING", 220, Palette.Go);
+        if (trucks.Count > 1 && trucks[k].Price == trucks.Max(t => t.Price)) return "BEST ALL-ROUND";
+        return TruckStats.StrengthOf(stats, k) switch
+        {
+            TruckStat.Speed => "BEST AT: TOP SPEED ON THE LONG MISSIONS",
+            TruckStat.Braking => "BEST AT: STOPPING SHORT",
+            TruckStat.Handling => "BEST AT: TIGHT TURNS ON FULL LOCK",
+            TruckStat.Grip => "BEST AT: GRIP ON SNOW AND SAND",
+            TruckStat.Pulling => "BEST AT: PULLING TRAILERS UP RAMPS",
+            _ => "THE STARTER: A LITTLE OF EVERYTHING",
+        };
     }
 
-    private static UIImage StatRow(UIRect card, string name, string caption, float y, Engine.Color colour)
+    private static void BuildStats(UIRect panel, VehicleSelection selection)
     {
-        UiKit.Label(card, name + "Label", caption, 26, UIRect.TopLeft, new(24, y), new(292, 32), Palette.Text, TextAlignment.Left);
-        return UiKit.Bar(card, name + "Bar", UIRect.TopLeft, new(24, y + 38), new(292, 24), colour);
+        var card = UiKit.Panel(panel, "Stats", UIRect.Left, new(28, 30), new(340, 420));
+        UiKit.Label(card, "Heading", "TRUCK STATS", 28, UIRect.Top, new(0, 12), new(300, 36), Palette.TextDim);
+        selection.raceFillBar = StatRow(card, "Speed", "SPEED", 0, Palette.Accent);
+        selection.brakeFillBar = StatRow(card, "Braking", "BRAKING", 1, Palette.Danger);
+        selection.handlingFillBar = StatRow(card, "Handling", "HANDLING", 2, Palette.Go);
+        selection.gripFillBar = StatRow(card, "Grip", "GRIP", 3, Palette.Info);
+        selection.pullingFillBar = StatRow(card, "Pulling", "PULLING", 4, Palette.Coin);
+    }
+
+    private static UIImage StatRow(UIRect card, string name, string caption, int row, Engine.Color colour)
+    {
+        var y = 54 + row * 72;
+        UiKit.Label(card, name + "Label", caption, 24, UIRect.TopLeft, new(24, y), new(292, 30), Palette.Text, TextAlignment.Left);
+        return UiKit.Bar(card, name + "Bar", UIRect.TopLeft, new(24, y + 34), new(292, 22), colour);
     }
 
     /// <summary>The bottom row: previous, then select or buy (one place, one shown), then next.</summary>

@@ -88,7 +88,7 @@ public sealed class BrokenTruckFileTests : IDisposable
         var log = new MemoryLogSink();
         engine.Log.AddSink(log);
 
-        GameBootstrap.Install(engine, new GameOptions { ContentFolder = content });
+        GameBootstrap.Install(engine, QuietAds.Options with { ContentFolder = content });
 
         var error = Assert.Single(log.Errors, e => e.Contains($"{Broken}.json", StringComparison.Ordinal));
         Assert.Equal(error, engine.FindFirst<ToastPresenter>()!.CurrentMessage);
@@ -101,7 +101,7 @@ public sealed class BrokenTruckFileTests : IDisposable
         foreach (var file in Directory.GetFiles(Trucks)) File.WriteAllText(file, "[]");
         using var engine = new GameEngine();
 
-        var e = Assert.Throws<ContentException>(() => GameBootstrap.Install(engine, new GameOptions { ContentFolder = content }));
+        var e = Assert.Throws<ContentException>(() => GameBootstrap.Install(engine, QuietAds.Options with { ContentFolder = content }));
 
         Assert.All(Stems, stem => Assert.Contains($"{stem}.json", e.Message, StringComparison.Ordinal));
     }

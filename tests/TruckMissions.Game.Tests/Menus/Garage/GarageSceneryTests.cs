@@ -56,7 +56,7 @@ public sealed class GarageSceneryTests : IDisposable
     public void Stats_SpreadEachBarOverTheCatalog()
     {
         var stats = TruckStats.For(f.Engine.GetInstance<TruckCatalog>()!.Trucks);
-        foreach (var bar in new Func<TruckStats, float>[] { s => s.Race, s => s.Brake, s => s.Handling })
+        foreach (var bar in Enum.GetValues<TruckStat>().Select(stat => (Func<TruckStats, float>)(s => s.Of(stat))))
         {
             var values = stats.Select(bar).ToList();
             Assert.All(values, v => Assert.InRange(v, TruckStats.Floor, 1f));
@@ -66,6 +66,8 @@ public sealed class GarageSceneryTests : IDisposable
         Assert.Equal(stats.Select(s => s.Race), f.Selection.race);
         Assert.Equal(stats.Select(s => s.Brake), f.Selection.brake);
         Assert.Equal(stats.Select(s => s.Handling), f.Selection.handling);
+        Assert.Equal(stats.Select(s => s.Grip), f.Selection.grip);
+        Assert.Equal(stats.Select(s => s.Pulling), f.Selection.pulling);
     }
 
     public static TheoryData<float[], float[]> SpreadCases => new()

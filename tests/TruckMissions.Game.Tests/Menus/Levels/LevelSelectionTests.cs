@@ -12,7 +12,7 @@ public class LevelSelectionTests : EngineHarness
 {
     private void BootToMenu()
     {
-        Engine.Scenes.LoadSceneAsync(GameBootstrap.Install(Engine));
+        Engine.Scenes.LoadSceneAsync(GameBootstrap.Install(Engine, QuietAds.Options));
         for (var t = 0f; t < 15 && Engine.Scenes.ActiveScene.Name != MainMenuSceneBuilder.SceneName; t += EngineHarness.FrameSeconds) Frames();
         Frames();
     }

@@ -12,7 +12,7 @@ public class RewardClockOptionTests
     {
         using var engine = new GameEngine();
 
-        GameBootstrap.Install(engine, new GameOptions { ClockOffsetHours = hours });
+        GameBootstrap.Install(engine, QuietAds.Options with { ClockOffsetHours = hours });
 
         var clock = RewardClock.For(engine);
         Assert.Equal(hours, clock.OffsetHours);

@@ -44,6 +44,8 @@ public sealed class ClickCountingFixture : EngineHarness
 
         public void SetVolume(int voice, float volume) { }
 
+        public void SetPitch(int voice, float pitch) { }
+
         public void Stop(int voice) { }
 
         public bool IsPlaying(int voice) => false;
