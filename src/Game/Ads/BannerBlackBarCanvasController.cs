@@ -7,13 +7,17 @@ namespace TruckMissions.Game.Ads;
 /// <summary>
 /// Lives on the black-bar canvas (layout units are screen pixels): when the canvas first becomes active it sizes
 /// and places its bars behind the AdMob adapter's banners, 5 pixels taller than they are. Dual banners get a bar
-/// 925 wide in each top corner; a single AdMob banner one at the top centre, as wide as its share of the screen plus
+/// <see cref="DualBarWidth"/> wide in each top corner; a single AdMob banner one at the top centre, as wide as its share of the screen plus
 /// 30; MAX banners none (they carry their own background). Later banner changes do not lay it out again.
 /// </summary>
 public sealed class BannerBlackBarCanvasController : Component
 {
-    /// <summary>Width of each bar in dual mode.</summary>
-    public const float DualBarWidth = 925;
+    /// <summary>
+    /// Width of each bar in dual mode: a standard banner (320) and 10 more. A phone's 925-unit bar sits behind a
+    /// banner about 960 pixels wide; on the desktop a banner is 320 pixels, and a 925-pixel bar would black out most
+    /// of the top of a 1280-pixel window.
+    /// </summary>
+    public const float DualBarWidth = 330;
 
     /// <summary>How much taller a bar is than its banner, and how much wider a single bar is than its banner's share.</summary>
     public const float ExtraHeight = 5;

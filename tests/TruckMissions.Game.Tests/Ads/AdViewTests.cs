@@ -101,14 +101,14 @@ public sealed class AdViewTests
 
     public static TheoryData<ShowAdsController.BannerCountType, int, Rect[], Rect[]> BannerLayouts => new()
     {
-        // Two standard banners in the top corners, a 925 by 55 bar behind each.
+        // Two standard banners in the top corners, a 330 by 55 bar behind each.
         {
             ShowAdsController.BannerCountType.DualBanner, 1280,
-            [new(960, 0, 320, 50), new(0, 0, 320, 50)], [new(355, 0, 925, 55), new(0, 0, 925, 55)]
+            [new(960, 0, 320, 50), new(0, 0, 320, 50)], [new(950, 0, 330, 55), new(0, 0, 330, 55)]
         },
         {
             ShowAdsController.BannerCountType.DualBanner, 1920,
-            [new(1600, 0, 320, 50), new(0, 0, 320, 50)], [new(995, 0, 925, 55), new(0, 0, 925, 55)]
+            [new(1600, 0, 320, 50), new(0, 0, 320, 50)], [new(1590, 0, 330, 55), new(0, 0, 330, 55)]
         },
         // One adaptive banner over 55 % of the width at the top centre, its bar 30 wider.
         { ShowAdsController.BannerCountType.SingleBanner, 1280, [new(288, 0, 704, 50)], [new(273, 0, 734, 55)] },
@@ -144,10 +144,10 @@ public sealed class AdViewTests
 
     public static TheoryData<ShowAdsController.BannerCountType, bool, int?, int?, BannerBlackBarCanvasController.Bar?, BannerBlackBarCanvasController.Bar?> BarLayouts => new()
     {
-        // Dual: a bar per existing banner, 925 wide and 5 taller, in its corner.
-        { ShowAdsController.BannerCountType.DualBanner, false, 50, 50, new(UIRect.TopRight, new(925, 55)), new(UIRect.TopLeft, new(925, 55)) },
-        { ShowAdsController.BannerCountType.DualBanner, false, 90, null, new(UIRect.TopRight, new(925, 95)), null },
-        { ShowAdsController.BannerCountType.DualBanner, false, null, 50, null, new(UIRect.TopLeft, new(925, 55)) },
+        // Dual: a bar per existing banner, 330 wide and 5 taller, in its corner.
+        { ShowAdsController.BannerCountType.DualBanner, false, 50, 50, new(UIRect.TopRight, new(330, 55)), new(UIRect.TopLeft, new(330, 55)) },
+        { ShowAdsController.BannerCountType.DualBanner, false, 90, null, new(UIRect.TopRight, new(330, 95)), null },
+        { ShowAdsController.BannerCountType.DualBanner, false, null, 50, null, new(UIRect.TopLeft, new(330, 55)) },
         // Single: 55 % of a 2400-pixel screen plus 30, at the top centre; none for MAX banners or no banner.
         { ShowAdsController.BannerCountType.SingleBanner, false, 50, null, new(UIRect.Top, new(1350, 55)), null },
         { ShowAdsController.BannerCountType.SingleBanner, true, 50, null, null, null },
