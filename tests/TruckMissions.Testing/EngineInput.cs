@@ -13,6 +13,15 @@ public static class EngineInput
 {
     public const float FrameSeconds = 1f / 60;
 
+    // Tests step their frames synchronously on pool threads, as many at once as there are cores, while the game's
+    // own workers (file and web reads, the Firebase check) queue on the same pool. With threads enough up front a
+    // worker never waits for the pool to grow, which takes seconds: longer than a test's stepped frames last.
+    static EngineInput()
+    {
+        ThreadPool.GetMinThreads(out var workers, out var completionPorts);
+        ThreadPool.SetMinThreads(Math.Max(workers, Environment.ProcessorCount * 4), completionPorts);
+    }
+
     public static void Frames(this GameEngine engine, int count = 1)
     {
         ArgumentNullException.ThrowIfNull(engine);

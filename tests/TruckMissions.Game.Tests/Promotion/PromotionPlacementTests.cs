@@ -1,3 +1,4 @@
+using TruckMissions.Game.Tests.Ads;
 using TruckMissions.Engine;
 using TruckMissions.Engine.UI;
 using TruckMissions.Game.Ads;
@@ -13,6 +14,7 @@ namespace TruckMissions.Game.Tests.Promotion;
 /// The real scenes with the ad layer's shipped settings (which switch cross-promotion on) and the shipped feed:
 /// the menu's and the gameplay scene's promotions show their games, and cover none of the buttons around them.
 /// </summary>
+[Collection(AdLayerCollection.Name)]
 public sealed class PromotionPlacementTests : IDisposable
 {
     private readonly GameEngine engine = new();
@@ -31,7 +33,7 @@ public sealed class PromotionPlacementTests : IDisposable
         AssertClear(small, mainPanel);
 
         small.IconObject!.GetComponent<UIButton>()!.Click();
-        engine.RunUntil(() => CustomCrossPromotionalReferenceContainer.Instance(engine)!.HouseInterstitial(0)!.ChartboostBg!.ActiveSelf);
+        engine.RunUntil(() => AfterRequests(() => CustomCrossPromotionalReferenceContainer.Instance(engine)!.HouseInterstitial(0)!.ChartboostBg!.ActiveSelf));
         Assert.True(CustomCrossPromotionalReferenceContainer.Instance(engine)!.customNativeAdvanceAdAutoLoader!.SceneObject.ActiveSelf);
     }
 
@@ -68,6 +70,14 @@ public sealed class PromotionPlacementTests : IDisposable
         for (var frames = 0; frames < 600_000 && !settings.dataDownloadedFromServerFlag; frames++) engine.Frames();
         Assert.True(ShowAdsController.Instance(engine)!.showCustomNativeAdsFlag);
         return first;
+    }
+
+    // The house interstitial's document and pictures are read on workers: each frame waits until those under way
+    // have ended, so a busy machine cannot make the frames run out first. The bound only stops a read that hangs.
+    private bool AfterRequests(Func<bool> condition)
+    {
+        Assert.True(engine.Web.WhenIdle().Wait(TimeSpan.FromMinutes(1)), "a web request never ended");
+        return condition();
     }
 
     private CustomNativeAdAutoLoader WaitForPromotion(string scene)
