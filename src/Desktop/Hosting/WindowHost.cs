@@ -92,7 +92,9 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
                 engine = RestartReplay();
                 RaylibLogBridge.Attach(engine.Log);
                 engine.Device.GraphicsMemoryMB = graphicsMemory;
+#pragma warning disable CA2000 // disposed after the loop, or here on the next restart
                 audio = AudioOutput.Open(engine, RaylibAudioBackend.Open(engine.Log), options.AudioOutPath);
+#pragma warning restore CA2000
                 engine.UI.ClipboardReader = RaylibInput.ReadClipboard;
                 focused = true;
             }

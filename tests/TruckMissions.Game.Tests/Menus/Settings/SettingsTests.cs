@@ -194,7 +194,7 @@ public sealed class SettingsTests : IDisposable
         var settings = Start();
         Assert.Equal(shown, settings.ghostsCaption!.Text);
         settings.settingsPanel!.SetActive(true);
-        menu.Engine.Step(ClickCountingFixture.Frame);
+        menu.Engine.Frames();
 
         Press(settings, "Ghosts");
 
