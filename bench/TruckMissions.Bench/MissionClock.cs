@@ -15,7 +15,7 @@ public sealed class MissionClock : Component
 
     protected override void OnUpdate()
     {
-        if (Started || GameManager.Instance?.gameplayPanel is not { ActiveSelf: true }) return;
+        if (Started || GameManager.Instance(Engine)?.gameplayPanel is not { ActiveSelf: true }) return;
         StartTimestamp = Stopwatch.GetTimestamp();
         StartGameSeconds = Engine.Clock.UnscaledTime;
     }

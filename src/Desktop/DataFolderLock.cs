@@ -44,7 +44,10 @@ public sealed class DataFolderLock : IDisposable
         FileStream stream;
         try
         {
+            // Handed to the lock below on every path that returns it; the lock's Dispose closes it.
+#pragma warning disable CA2000
             stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+#pragma warning restore CA2000
         }
         catch (IOException e) when (IsHeldElsewhere(e))
         {

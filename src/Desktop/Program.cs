@@ -61,7 +61,10 @@ public static class Program
             Console.Error.WriteLine($"TruckMissions: cannot use the data folder '{dataFolder}': {e.Message}");
         }
         // Before the log opens: a second game must not even rotate the first one's log.
+        // A refused lock hands back none; a held one is disposed by the using below.
+#pragma warning disable CA2000
         if (!DataFolderLock.TryAcquire(dataFolder, out var folderLock, out var lockProblem))
+#pragma warning restore CA2000
         {
             Console.Error.WriteLine($"TruckMissions: another TruckMissions is running with the data folder '{dataFolder}'; " +
                                     "close it first, or give this one its own --data-dir.");

@@ -13,7 +13,6 @@ public sealed partial class GameEngine
     public void Step(float unscaledDeltaSeconds)
     {
         ObjectDisposedException.ThrowIf(IsDisposed, this);
-        current = this;
         Clock.BeginFrame(unscaledDeltaSeconds);
         Input.BeginFrame();
         Scenes.Update();

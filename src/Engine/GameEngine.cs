@@ -18,14 +18,10 @@ namespace TruckMissions.Engine;
 /// </summary>
 public sealed partial class GameEngine : IDisposable
 {
-    [ThreadStatic] private static GameEngine? current;
-
-    private readonly Dictionary<Type, object> instances = [];
     private IPreferenceStore preferences = new MemoryPreferenceStore();
 
     public GameEngine()
     {
-        current = this;
         Log = new EngineLog();
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneManager(this);
@@ -37,12 +33,6 @@ public sealed partial class GameEngine : IDisposable
         Web = new WebAccess(Network, Dispatcher);
         Links = new LinkOpener(Log);
     }
-
-    /// <summary>
-    /// The engine running on this thread: the bridge through which the game's static instance lookups reach their
-    /// engine. Set when an engine is created and at the start of each of its frames.
-    /// </summary>
-    public static GameEngine? Current => current;
 
     public Clock Clock { get; } = new();
 
@@ -104,21 +94,11 @@ public sealed partial class GameEngine : IDisposable
     /// <summary>First live component of type T in the loaded scenes.</summary>
     public T? FindFirst<T>() where T : class => Scenes.FindFirst<T>();
 
-    /// <summary>The game's named instance of a type (a singleton's registration), or null.</summary>
-    public T? GetInstance<T>() where T : class => instances.TryGetValue(typeof(T), out var o) ? (T)o : null;
-
-    public void SetInstance<T>(T? value) where T : class
-    {
-        if (value is null) instances.Remove(typeof(T));
-        else instances[typeof(T)] = value;
-    }
-
     /// <summary>Tells every live component the app lost (true) or regained (false) focus.</summary>
     public void SetPaused(bool paused)
     {
         if (IsPaused == paused) return;
         IsPaused = paused;
-        current = this;
         if (paused) Input.ReleaseAll();
         Lifecycle.ForEachLive(c => c.OnApplicationPaused(paused));
         Preferences.Flush();
@@ -128,14 +108,12 @@ public sealed partial class GameEngine : IDisposable
     public void Dispose()
     {
         if (IsDisposed) return;
-        current = this;
         foreach (var scene in Scenes.AllLoaded().ToArray())
             foreach (var root in scene.RootObjects.ToArray())
                 Lifecycle.DestroyImmediate(root);
         Preferences.Flush();
         Web.Dispose();
-        Physics.Dispose();
+        ((IDisposable)Physics).Dispose();
         IsDisposed = true;
-        if (current == this) current = null;
     }
 }

@@ -94,7 +94,7 @@ public static class GameBootstrap
     {
         var prefs = engine.Preferences;
         engine.Device.QualityLevel = QualitySetting.EngineLevel(prefs.GetInt(PrefKeys.QualityLevel));
-        if (prefs.HasKey(PrefKeys.Controls)) CarController.GlobalControlType = Settings.ControlTypeFor(prefs.GetInt(PrefKeys.Controls));
+        if (prefs.HasKey(PrefKeys.Controls)) CarController.SetGlobalControlType(engine, Settings.ControlTypeFor(prefs.GetInt(PrefKeys.Controls)));
         // Unset, the volume stays full: the menu stores 1 the first time it opens.
         if (prefs.HasKey(PrefKeys.Sound)) engine.Audio.ListenerVolume = prefs.GetFloat(PrefKeys.Sound);
     }

@@ -51,7 +51,7 @@ public sealed class LoopbackServer : IDisposable
     /// <summary>A port nothing listens on: bound, then closed again.</summary>
     public static int ClosedPort()
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();
         var port = ((IPEndPoint)probe.LocalEndpoint).Port;
         probe.Stop();

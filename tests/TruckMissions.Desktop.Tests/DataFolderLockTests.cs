@@ -17,7 +17,7 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.NotNull(first);
 
         Assert.False(DataFolderLock.TryAcquire(folder, out var second, out _));
-        Assert.Null(second);
+        using (second) Assert.Null(second);
 
         first!.Dispose();
         Assert.True(DataFolderLock.TryAcquire(folder, out var third, out var problem));
@@ -48,7 +48,7 @@ public sealed class DataFolderLockTests : IDisposable
 
         Assert.True(DataFolderLock.TryAcquire(below, out var held, out var problem));
 
-        Assert.Null(held);
+        using (held) Assert.Null(held);
         Assert.Contains(DataFolderLock.FileName, problem);
     }
 

@@ -26,7 +26,10 @@ public sealed class AudioOutput : IDisposable
     /// </summary>
     public static AudioOutput Open(GameEngine engine, IAudioBackend? speakers, string? wavPath)
     {
+        // The recorder is handed to the output, whose Dispose closes it.
+#pragma warning disable CA2000
         var recorder = wavPath is null ? null : WavRecorder.TryCreate(wavPath, AudioClip.DefaultSampleRate, engine.Log);
+#pragma warning restore CA2000
         if (recorder is null)
         {
             if (speakers is not null) engine.Audio.Backend = speakers;

@@ -52,10 +52,17 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
         Raylib.SetTargetFPS(0);
         var pacer = new FramePacer();
 
+        // Disposed after the loop, before the window closes (see the painter below).
+#pragma warning disable CA2000
         var audio = AudioOutput.Open(engine, RaylibAudioBackend.Open(engine.Log), options.AudioOutPath);
+#pragma warning restore CA2000
         var renderer = new SceneRenderer();
         Renderer = renderer;
+        // Disposed after the loop with the renderer, while the window and its GPU context still exist; a throw in the
+        // loop ends the process and the context with it.
+#pragma warning disable CA2000
         var uiPainter = new UiPainter(engine.Log);
+#pragma warning restore CA2000
         engine.UI.ClipboardReader = RaylibInput.ReadClipboard;
         using var interrupt = new InterruptSignal();
         var focused = true;
@@ -85,7 +92,9 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
                 engine = RestartReplay();
                 RaylibLogBridge.Attach(engine.Log);
                 engine.Device.GraphicsMemoryMB = graphicsMemory;
+#pragma warning disable CA2000 // disposed after the loop, or here on the next restart
                 audio = AudioOutput.Open(engine, RaylibAudioBackend.Open(engine.Log), options.AudioOutPath);
+#pragma warning restore CA2000
                 engine.UI.ClipboardReader = RaylibInput.ReadClipboard;
                 focused = true;
             }

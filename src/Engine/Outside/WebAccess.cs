@@ -16,7 +16,11 @@ public sealed class WebAccess : IDisposable
     private readonly MainThreadDispatcher dispatcher;
     private readonly HttpClient client;
     private readonly CancellationTokenSource shutdown = new();
+    // Requests started and maybe still running; touched on the main thread only.
+    private readonly List<WebRequestOperation> started = [];
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA2000", Justification =
+        "The client takes the handler over (disposeHandler) and Dispose ends the client.")]
     internal WebAccess(Network network, MainThreadDispatcher dispatcher)
     {
         this.network = network;
@@ -28,7 +32,7 @@ public sealed class WebAccess : IDisposable
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         };
         // Each request carries its own deadline; the client's own would not cover reading the body.
-        client = new HttpClient(handler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+        client = new HttpClient(handler, disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
         client.DefaultRequestHeaders.UserAgent.ParseAdd("TruckMissions/1.0");
     }
 
@@ -53,13 +57,25 @@ public sealed class WebAccess : IDisposable
         if (uri.IsFile)
         {
             op.Completion = Task.Run(() => RunAndReport(op, () => ReadFileAsync(op, uri.LocalPath, cap)));
+            started.Add(op);
             return op;
         }
         if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
             return Finished(op, $"unsupported address scheme '{uri.Scheme}'");
         if (network.ForceOffline) return Finished(op, "the network is switched off");
         op.Completion = Task.Run(() => RunAndReport(op, () => FetchAsync(op, uri, timeout, cap)));
+        started.Add(op);
         return op;
+    }
+
+    /// <summary>
+    /// Completes when every request started so far has ended and queued its report for the next frame. Main thread:
+    /// a test waits on it so the frames it steps never outrun a request's worker.
+    /// </summary>
+    public Task WhenIdle()
+    {
+        started.RemoveAll(o => o.Completion.IsCompleted);
+        return Task.WhenAll(started.Select(o => o.Completion));
     }
 
     public void Dispose()

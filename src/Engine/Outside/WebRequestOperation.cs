@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 
 namespace TruckMissions.Engine.Outside;
@@ -7,6 +8,8 @@ namespace TruckMissions.Engine.Outside;
 /// final; once done, either <see cref="Succeeded"/> with the body in <see cref="Bytes"/> and <see cref="Text"/>,
 /// or <see cref="Error"/> says what went wrong (and <see cref="StatusCode"/> holds the HTTP status if one came).
 /// </summary>
+[SuppressMessage("Reliability", "CA1001", Justification =
+    "The token source has no timer and no linked tokens, so it holds nothing to release; disposing it while the worker may still read its token would race.")]
 public sealed class WebRequestOperation
 {
     private readonly CancellationTokenSource cancel = new();

@@ -16,7 +16,7 @@ namespace TruckMissions.Engine.Physics;
 /// the physics hooks: structure changes are applied, moved transforms followed, the world stepped on this thread,
 /// poses written back, and trigger and collision events delivered. Same inputs give the same results.
 /// </summary>
-public sealed partial class PhysicsWorld
+public sealed partial class PhysicsWorld : IDisposable
 {
     private readonly GameEngine engine;
     private readonly World world;
@@ -110,7 +110,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Slots in the solver's pair table (for tests of its start size).</summary>
     internal int PairTableSlots => PairTableSize.Slots(world.DynamicTree);
 
-    internal void Dispose() => world.Dispose();
+    // Only the engine that owns the world ends it, when it is disposed.
+    void IDisposable.Dispose() => world.Dispose();
 
     /// <summary>Reads a transform's world pose (clearing its stale flag) and returns the version that goes with it.</summary>
     internal uint ReadPoseVersion(Transform transform)

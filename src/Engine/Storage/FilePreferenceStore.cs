@@ -66,7 +66,10 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     /// </summary>
     public static MemoryPreferenceStore ReadCopy(string dataDirectory, EngineLog log)
     {
+        // Only loads: it never starts a save worker, and disposing it would flush into the folder it must not write.
+#pragma warning disable CA2000
         var reader = new FilePreferenceStore(Path.GetFullPath(dataDirectory), log);
+#pragma warning restore CA2000
         reader.Load();
         return new MemoryPreferenceStore(reader.Data);
     }

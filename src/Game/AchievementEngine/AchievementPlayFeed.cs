@@ -60,7 +60,7 @@ public sealed class AchievementPlayFeed : Component
     /// <summary>Tells every achievement that counts <paramref name="eventName"/>: a plain one unlocks, a progress one adds <paramref name="count"/>.</summary>
     public void Report(string eventName, int count)
     {
-        if (AchievementsControl.Instance is not { } control || count <= 0) return;
+        if (AchievementsControl.Instance(Engine) is not { } control || count <= 0) return;
         foreach (var achievement in control.achievements)
         {
             if (achievement.Counts != eventName) continue;
@@ -91,7 +91,7 @@ public sealed class AchievementPlayFeed : Component
     // The stored distance is in kilometres; adding in 100 m steps keeps a float's rounding far below a metre.
     private void Flush()
     {
-        if (pendingMetres <= 0 || DatabaseManager.Instance is not { } database) return;
+        if (pendingMetres <= 0 || DatabaseManager.Instance(Engine) is not { } database) return;
         var before = database.GetDistanceTravelled();
         database.SetDistanceTravelled((float)(pendingMetres / 1000));
         pendingMetres = 0;

@@ -46,7 +46,7 @@ public sealed class AchievementsControl : Component, IObservable
 
     private readonly List<SceneObject> popups = [];
 
-    public static AchievementsControl? Instance => GameEngine.Current?.GetInstance<AchievementsControl>();
+    public static AchievementsControl? Instance(GameEngine engine) => engine.GetInstance<AchievementsControl>();
 
     protected override void OnCreated()
     {
@@ -69,12 +69,12 @@ public sealed class AchievementsControl : Component, IObservable
         var errors = new List<string>();
         achievements = [.. AchievementFileReader.ReadFolder(resourcesFolderPathWithAchievements, Engine.Preferences, iconNames, errors)];
         if (!Directory.Exists(resourcesFolderPathWithAchievements))
-            DebugExtensions.LogWarning($"Achievements: no folder {resourcesFolderPathWithAchievements}; the list is empty", SceneObject, true);
+            DebugExtensions.LogWarning(Engine, $"Achievements: no folder {resourcesFolderPathWithAchievements}; the list is empty", SceneObject, true);
         var toasts = Engine.FindFirst<ToastPresenter>();
         foreach (var error in errors)
         {
             var message = "Achievement left out of the list: " + error;
-            DebugExtensions.LogError(message, SceneObject, true);
+            DebugExtensions.LogError(Engine, message, SceneObject, true);
             toasts?.Show(message, ToastPresenter.ProblemSeconds);
         }
         if (resetAllProgressAchievementsInStart) ResetAllProgress();
@@ -224,7 +224,7 @@ public sealed class AchievementsControl : Component, IObservable
 
     private Achievement? Missing(string problem)
     {
-        DebugExtensions.LogWarning("Achievements: " + problem, SceneObject, true);
+        DebugExtensions.LogWarning(Engine, "Achievements: " + problem, SceneObject, true);
         return null;
     }
 }

@@ -19,7 +19,7 @@ public sealed class AchievementsObserver : Component, IObserver
 
     protected override void OnStarted()
     {
-        control = AchievementsControl.Instance;
+        control = AchievementsControl.Instance(Engine);
         control?.AddObserver(this);
         UnlockAchievementEvent.Add(SoundPlay);
         UnlockAchievementEvent.Add(AnimationPlay);

@@ -24,21 +24,21 @@ public sealed class AdCaller : Component
     {
         if (doShowStaticAdOnEnable) Facade?.ShowInterstitialAd(doForceToPlayAdmobAd, false);
         if (!doShowRewardedAdOnEnable) return;
-        Data_Container.currentRewardedAdId = currentRewardedAdId;
+        Data_Container.SetCurrentRewardedAdId(Engine, currentRewardedAdId);
         Facade?.ShowRewardedAd(doForceToPlayAdmobAd);
     }
 
     /// <summary>For buttons: a plain interstitial, or one that counts as rewarded and pays this caller's reward id.</summary>
     public void ShowStaticAd(bool doConsiderAsRewardedAd)
     {
-        if (doConsiderAsRewardedAd) Data_Container.currentRewardedAdId = currentRewardedAdId;
+        if (doConsiderAsRewardedAd) Data_Container.SetCurrentRewardedAdId(Engine, currentRewardedAdId);
         Facade?.ShowInterstitialAd(doForceToPlayAdmobAd, doConsiderAsRewardedAd);
     }
 
     /// <summary>For buttons: a rewarded ad that pays this caller's reward id.</summary>
     public void ShowRewardedAd()
     {
-        Data_Container.currentRewardedAdId = currentRewardedAdId;
+        Data_Container.SetCurrentRewardedAdId(Engine, currentRewardedAdId);
         Facade?.ShowRewardedAd(doForceToPlayAdmobAd);
     }
 

@@ -6,8 +6,8 @@ namespace TruckMissions.Game.Ads;
 /// <summary>How the adapters call a network and hear from it: never throwing into the game, and back on the main thread.</summary>
 public static class AdCalls
 {
-    /// <summary>Runs a network call; a failure is logged and the call returns.</summary>
-    public static void Guarded(Action action)
+    /// <summary>Runs a network call; a failure is logged to <paramref name="engine"/> and the call returns.</summary>
+    public static void Guarded(GameEngine engine, Action action)
     {
         try
         {
@@ -15,7 +15,7 @@ public static class AdCalls
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message, false);
+            DebugExtensions.LogError(engine, e.Message, false);
         }
     }
 
@@ -28,7 +28,7 @@ public static class AdCalls
         if (!owner.IsAlive) return;
         owner.Engine.Dispatcher.Enqueue(() =>
         {
-            if (owner.IsAlive) Guarded(action);
+            if (owner.IsAlive) Guarded(owner.Engine, action);
         });
     }
 }

@@ -60,7 +60,7 @@ public sealed partial class AdmobAdsController
     {
         if (!AppOpenShowable())
         {
-            Core.DebugExtensions.LogError("App open ad is not ready yet.", false);
+            Core.DebugExtensions.LogError(Engine, "App open ad is not ready yet.", false);
             return;
         }
         Log("Showing app open ad.");

@@ -83,8 +83,7 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>
         Sdk.Initialize();
     }
 
-    private GoogleMobileAdsConsentController? ConsentController =>
-        Engine.GetInstance<GoogleMobileAdsConsentController>() is { IsAlive: true } live ? live : Engine.FindFirst<GoogleMobileAdsConsentController>();
+    private GoogleMobileAdsConsentController? ConsentController => GoogleMobileAdsConsentController.Instance(Engine);
 
     private void GatherConsent()
     {
@@ -93,7 +92,7 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>
         Engine.Clock.TimeScale = 0;
         consent.GatherConsent(error =>
         {
-            if (error is not null) DebugExtensions.LogError("Failed to gather consent with error: " + error, false);
+            if (error is not null) DebugExtensions.LogError(Engine, "Failed to gather consent with error: " + error, false);
             else Log("Google Mobile Ads consent updated: " + Platform.Ads.ConsentInformation.For(Engine).Status);
             if (consent.CanRequestAds) InitializeGoogleMobileAds();
             Engine.Clock.TimeScale = 1;
@@ -144,9 +143,9 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>
     private void LoadFailed(AdInfo ad, AdError error)
     {
         if (ad.UnitId == _interstitialID || ad.UnitId == _rewarded_interstitialID)
-            DebugExtensions.LogError("interstitial ad failed to load an ad with error : " + error.Message, false);
+            DebugExtensions.LogError(Engine, "interstitial ad failed to load an ad with error : " + error.Message, false);
         else if (ad.UnitId == appOpenAd_id)
-            DebugExtensions.LogError("App open ad failed to load an ad with error : " + error.Message, false);
+            DebugExtensions.LogError(Engine, "App open ad failed to load an ad with error : " + error.Message, false);
     }
 
     private void Closed(AdInfo ad)
@@ -164,7 +163,7 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>
     private void DisplayFailed(AdInfo ad, AdError error)
     {
         if (ad.UnitId != appOpenAd_id) return;
-        DebugExtensions.LogError("App open ad failed to open full screen content with error : " + error.Message, false);
+        DebugExtensions.LogError(Engine, "App open ad failed to open full screen content with error : " + error.Message, false);
         Facade?.HideBlackAppOpenCanvasAfter(2);
     }
 
@@ -184,14 +183,14 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>
     private void OnInterstitialAdClosed()
     {
         IsInterstitialAdAvailable();
-        if (Facade is { isCurrentCallIsRewardedCall: true }) Data_Container.Instance?.RewardedAdWatched();
+        if (Facade is { isCurrentCallIsRewardedCall: true }) Data_Container.Instance(Engine)?.RewardedAdWatched();
     }
 
     private void OnRewardedInterstitialAdClosed() => IsRewardedInterstitialAdAvailable();
 
     private void RewardEarned(AdInfo ad)
     {
-        if (ad.UnitId == _rewarded_interstitialID) Data_Container.Instance?.RewardedAdWatched();
+        if (ad.UnitId == _rewarded_interstitialID) Data_Container.Instance(Engine)?.RewardedAdWatched();
     }
 
     /// <summary>Reports a paid impression, in micro-units of the currency as AdMob gives it.</summary>
@@ -224,7 +223,7 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>
 
     private void OnMain(Action action) => AdCalls.OnMain(this, action);
 
-    private static void Guarded(Action action) => AdCalls.Guarded(action);
+    private void Guarded(Action action) => AdCalls.Guarded(Engine, action);
 
-    private static void Log(string message) => DebugExtensions.Log(message, false);
+    private void Log(string message) => DebugExtensions.Log(Engine, message, false);
 }

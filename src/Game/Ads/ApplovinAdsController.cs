@@ -143,7 +143,7 @@ public sealed partial class ApplovinAdsController : Singleton<ApplovinAdsControl
         }
         else if (ad.Kind == AdKind.Banner && bannerHandlersRegistered)
         {
-            DebugExtensions.LogError("Banner ad failed to load with error code: " + error.Code, false);
+            DebugExtensions.LogError(Engine, "Banner ad failed to load with error code: " + error.Code, false);
         }
     }
 
@@ -197,7 +197,7 @@ public sealed partial class ApplovinAdsController : Singleton<ApplovinAdsControl
     {
         if (ad.UnitId != RewardedAdUnitId || !rewardedInitializedLocally) return;
         Log("Rewarded ad received reward");
-        Data_Container.Instance?.RewardedAdWatched();
+        Data_Container.Instance(Engine)?.RewardedAdWatched();
     }
 
     private void RevenuePaid(AdInfo ad, AdRevenue revenue)
@@ -206,7 +206,7 @@ public sealed partial class ApplovinAdsController : Singleton<ApplovinAdsControl
         {
             SendEventToByteBrew(ByteBrewAdTypes.Interstitial, ad.UnitId, revenue.CurrencyUnits);
             // An interstitial asked for as rewarded pays when its impression is paid.
-            if (Facade is { isCurrentCallIsRewardedCall: true }) Data_Container.Instance?.RewardedAdWatched();
+            if (Facade is { isCurrentCallIsRewardedCall: true }) Data_Container.Instance(Engine)?.RewardedAdWatched();
         }
         else if (ad.UnitId == RewardedAdUnitId && rewardedInitializedLocally)
         {
@@ -229,7 +229,7 @@ public sealed partial class ApplovinAdsController : Singleton<ApplovinAdsControl
 
     private void OnMain(Action action) => AdCalls.OnMain(this, action);
 
-    private static void Guarded(Action action) => AdCalls.Guarded(action);
+    private void Guarded(Action action) => AdCalls.Guarded(Engine, action);
 
-    private static void Log(string message) => DebugExtensions.Log(message, false);
+    private void Log(string message) => DebugExtensions.Log(Engine, message, false);
 }

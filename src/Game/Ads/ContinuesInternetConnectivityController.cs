@@ -47,7 +47,7 @@ public sealed class ContinuesInternetConnectivityController : Singleton<Continue
         {
             Engine.Clock.TimeScale = lastTimeScale;
             internetConnectivityCanvas!.SetActive(false);
-            DebugExtensions.Log("Internet connection is back", false);
+            DebugExtensions.Log(Engine, "Internet connection is back", false);
             ShowAdsController.Live(Engine)?.ShowInterstitialAd(true, false);
         }
         else if (!online && internetConnectivityCanvas is { ActiveSelf: false } canvas)
@@ -55,7 +55,7 @@ public sealed class ContinuesInternetConnectivityController : Singleton<Continue
             lastTimeScale = Engine.Clock.TimeScale;
             Engine.Clock.TimeScale = 0;
             canvas.SetActive(true);
-            DebugExtensions.Log("No internet connection: play is held", false);
+            DebugExtensions.Log(Engine, "No internet connection: play is held", false);
         }
     }
 }

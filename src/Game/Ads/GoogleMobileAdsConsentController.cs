@@ -14,7 +14,7 @@ public sealed class GoogleMobileAdsConsentController : Singleton<GoogleMobileAds
     /// </summary>
     public void GatherConsent(Action<string?> onComplete)
     {
-        DebugExtensions.Log("Gathering consent.", false);
+        DebugExtensions.Log(Engine, "Gathering consent.", false);
         var platform = ConsentPlatform.For(Engine);
         platform.RequestConsentInfoUpdate(error =>
         {

@@ -75,7 +75,7 @@ public sealed partial class ShowAdsController
         }
         catch (Exception e)
         {
-            Core.DebugExtensions.LogError(e.Message, false);
+            Core.DebugExtensions.LogError(Engine, e.Message, false);
             throw;
         }
     }

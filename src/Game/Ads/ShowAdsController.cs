@@ -213,5 +213,5 @@ public sealed partial class ShowAdsController : Singleton<ShowAdsController>
     internal static T? Live<T>(GameEngine engine) where T : Component =>
         engine.GetInstance<T>() is { IsAlive: true } live ? live : engine.FindFirst<T>();
 
-    private static void Log(string message) => DebugExtensions.Log(message, false);
+    private void Log(string message) => DebugExtensions.Log(Engine, message, false);
 }

@@ -131,5 +131,5 @@ public sealed class ShowAdsFlag_ServerDownload : Singleton<ShowAdsFlag_ServerDow
         AttemptEnded?.Invoke(outcome);
     }
 
-    private static void Log(string message) => DebugExtensions.Log(message, false);
+    private void Log(string message) => DebugExtensions.Log(Engine, message, false);
 }

@@ -11,8 +11,13 @@ namespace TruckMissions.Game.Core;
 /// </summary>
 public sealed class Data_Container : Singleton<Data_Container>
 {
-    /// <summary>Purpose of the rewarded ad being shown: 0 coin pack, 1 triple mission reward, 2 skip level.</summary>
-    public static int currentRewardedAdId { get; set; }
+    /// <summary>
+    /// Purpose of the rewarded ad being shown on <paramref name="engine"/>: 0 coin pack, 1 triple mission reward,
+    /// 2 skip level. 0 when the run starts; it keeps its value until set again.
+    /// </summary>
+    public static int currentRewardedAdId(GameEngine engine) => engine.GetInstance<RewardedAdId>()?.Id ?? 0;
+
+    public static void SetCurrentRewardedAdId(GameEngine engine, int id) => engine.SetInstance(new RewardedAdId(id));
 
     /// <summary>Fired once after every change of the balance; listeners re-read <see cref="Coins"/>.</summary>
     public event Action? onCoinsUpdate;
@@ -28,16 +33,14 @@ public sealed class Data_Container : Singleton<Data_Container>
         }
     }
 
-    public static int Cash
-    {
-        get => GameEngine.Current?.Preferences.GetInt(PrefKeys.Cash) ?? 0;
-        set => GameEngine.Current?.Preferences.SetInt(PrefKeys.Cash, value);
-    }
+    public static int Cash(GameEngine engine) => engine.Preferences.GetInt(PrefKeys.Cash);
+
+    public static void SetCash(GameEngine engine, int value) => engine.Preferences.SetInt(PrefKeys.Cash, value);
 
     /// <summary>Adds coins (a negative amount takes them, down to 0 at most), then notifies once.</summary>
-    public static void CoinsAddition(int coins)
+    public static void CoinsAddition(GameEngine engine, int coins)
     {
-        if (GameEngine.Current is not { } engine) return;
+        ArgumentNullException.ThrowIfNull(engine);
         Write(engine, Sum(BalanceIn(engine), coins));
     }
 
@@ -45,9 +48,9 @@ public sealed class Data_Container : Singleton<Data_Container>
     /// Pays <paramref name="price"/> when the balance covers it and notifies; a short balance (or a store edited
     /// below zero, whatever the price) pays nothing and is left as it is.
     /// </summary>
-    public static bool TrySpend(int price)
+    public static bool TrySpend(GameEngine engine, int price)
     {
-        if (GameEngine.Current is not { } engine) return false;
+        ArgumentNullException.ThrowIfNull(engine);
         var stored = engine.Preferences.GetInt(PrefKeys.Coins);
         price = Math.Max(price, 0);
         if (stored < 0 || stored < price) return false;
@@ -62,29 +65,29 @@ public sealed class Data_Container : Singleton<Data_Container>
     /// The daily reward panel's claim of calendar day <paramref name="day"/> + 1: days 0 to 6 pay
     /// <paramref name="reward"/> coins; any other day pays nothing.
     /// </summary>
-    public static void DailyRewardCallBack(int day, int reward)
+    public static void DailyRewardCallBack(GameEngine engine, int day, int reward)
     {
-        DebugExtensions.LogError("Dialy reward call back day : " + day.ToString(CultureInfo.InvariantCulture), false);
+        DebugExtensions.LogError(engine, "Dialy reward call back day : " + day.ToString(CultureInfo.InvariantCulture), false);
         if (day is < 0 or > 6) return;
-        CoinsAddition(reward);
+        CoinsAddition(engine, reward);
     }
 
     /// <summary>The timed reward panel's claim of item <paramref name="index"/>: logged; it pays no coins.</summary>
-    public static void TimeRewardCallBack(int index) =>
-        DebugExtensions.LogError("Claimed Time Reward With Index : " + index.ToString(CultureInfo.InvariantCulture), false);
+    public static void TimeRewardCallBack(GameEngine engine, int index) =>
+        DebugExtensions.LogError(engine, "Claimed Time Reward With Index : " + index.ToString(CultureInfo.InvariantCulture), false);
 
     /// <summary>
     /// The achievement list's claim of achievement <paramref name="achievementId"/>: pays its reward. The list stores
     /// the claim before it calls, so each achievement pays once.
     /// </summary>
-    public static void OnAchievementCallBack(int achievementId)
+    public static void OnAchievementCallBack(GameEngine engine, int achievementId)
     {
-        if (AchievementEngine.AchievementsControl.Instance?.FindAchievementByID(achievementId) is not { } achievement)
+        if (AchievementEngine.AchievementsControl.Instance(engine)?.FindAchievementByID(achievementId) is not { } achievement)
         {
-            DebugExtensions.LogError("No achievement " + achievementId.ToString(CultureInfo.InvariantCulture) + " to pay for", true);
+            DebugExtensions.LogError(engine, "No achievement " + achievementId.ToString(CultureInfo.InvariantCulture) + " to pay for", true);
             return;
         }
-        CoinsAddition(achievement.rewardValue);
+        CoinsAddition(engine, achievement.rewardValue);
     }
 
     /// <summary>Coins a watched rewarded ad with reward id 0 pays.</summary>
@@ -96,17 +99,17 @@ public sealed class Data_Container : Singleton<Data_Container>
     /// </summary>
     public void RewardedAdWatched()
     {
-        DebugExtensions.Log("Reward Received", false);
-        switch (currentRewardedAdId)
+        DebugExtensions.Log(Engine, "Reward Received", false);
+        switch (currentRewardedAdId(Engine))
         {
             case 0:
-                CoinsAddition(RewardedAdCoins);
+                CoinsAddition(Engine, RewardedAdCoins);
                 break;
             case 1:
-                Gameplay.GameManager.Instance?.Reward3xCoins();
+                Gameplay.GameManager.Instance(Engine)?.Reward3xCoins();
                 break;
             case 2:
-                Gameplay.GameManager.Instance?.RewardSkipLevel();
+                Gameplay.GameManager.Instance(Engine)?.RewardSkipLevel();
                 break;
         }
     }
@@ -127,6 +130,8 @@ public sealed class Data_Container : Singleton<Data_Container>
     private static void Write(GameEngine engine, int balance)
     {
         engine.Preferences.SetInt(PrefKeys.Coins, balance);
-        Instance?.onCoinsUpdate?.Invoke();
+        Instance(engine)?.onCoinsUpdate?.Invoke();
     }
+
+    private sealed record RewardedAdId(int Id);
 }

@@ -12,16 +12,18 @@ public sealed class DatabaseManager : Component
     /// <summary>Privacy-policy address; nothing reads it in code.</summary>
     public string privacyPolicyURL = "";
 
-    public static DatabaseManager? Instance => GameEngine.Current?.GetInstance<DatabaseManager>();
+    /// <summary>The engine's registered accessor component (see <see cref="GameEngine.FindInstance{T}"/>).</summary>
+    public static DatabaseManager? Instance(GameEngine engine) => engine.FindInstance<DatabaseManager>();
 
     private IPreferenceStore Store => Engine.Preferences;
 
     protected override void OnCreated()
     {
-        if (Instance is null) Engine.SetInstance(this);
-        else if (Instance != this) Engine.Destroy(SceneObject);
+        Engine.RegisterInstance(this);
         Engine.DontDestroyOnLoad(SceneObject);
     }
+
+    protected override void OnDestroyed() => Engine.ReleaseInstance<DatabaseManager>();
 
     public int GetVehicleUnlocked(int i) => Store.GetInt(PrefKeys.Vehicle(i));
     public void SetVehicleUnlocked(int i) => Store.SetInt(PrefKeys.Vehicle(i), 1);

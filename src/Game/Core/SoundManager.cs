@@ -26,14 +26,16 @@ public sealed class SoundManager : Component
     public AudioClip? whistleClip;
     public AudioClip? tollGateClip;
 
-    public static SoundManager? Instance => GameEngine.Current?.GetInstance<SoundManager>();
+    /// <summary>The engine's registered sound service (see <see cref="GameEngine.FindInstance{T}"/>).</summary>
+    public static SoundManager? Instance(GameEngine engine) => engine.FindInstance<SoundManager>();
 
     protected override void OnCreated()
     {
-        if (Instance is null) Engine.SetInstance(this);
-        else if (Instance != this) Engine.Destroy(SceneObject);
+        Engine.RegisterInstance(this);
         Engine.DontDestroyOnLoad(SceneObject);
     }
+
+    protected override void OnDestroyed() => Engine.ReleaseInstance<SoundManager>();
 
     /// <summary>Plays a clip once on the effects source, over whatever it is already playing.</summary>
     public void PlayOneShotClip(AudioClip? clip)

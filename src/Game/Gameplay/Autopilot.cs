@@ -242,7 +242,7 @@ public sealed class Autopilot : Component
     {
         if (done || manager is null) return;
         done = true;
-        var coins = (Core.Data_Container.Instance?.Coins ?? 0) - manager.startCoins;
+        var coins = (Core.Data_Container.Instance(Engine)?.Coins ?? 0) - manager.startCoins;
         var seconds = startedAt < 0 ? 0 : Math.Round(Engine.Clock.Time - startedAt, 2);
         var ads = Engine.GetInstance<SimulatedAdNetworks>()?.Shown ?? default;
         var line = new AutopilotResult(manager.currentMode, manager.currentLevel + 1, outcome, reason, seconds, coins, ads).ToJsonLine();

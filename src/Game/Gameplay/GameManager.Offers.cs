@@ -19,7 +19,7 @@ public sealed partial class GameManager
     public void Reward3xCoins()
     {
         if (levelInfo is null || tripleRewardButton is { Interactable: false }) return;
-        Data_Container.CoinsAddition(Data_Container.SaturatingAdd(levelInfo.levelReward, levelInfo.levelReward));
+        Data_Container.CoinsAddition(Engine, Data_Container.SaturatingAdd(levelInfo.levelReward, levelInfo.levelReward));
         if (levelCompleteRewardText is not null)
             levelCompleteRewardText.Text = Math.Min(3L * levelInfo.levelReward, int.MaxValue).ToString(CultureInfo.InvariantCulture);
         if (coinsTextGameComplete is not null) coinsTextGameComplete.Text = Coins.ToString(CultureInfo.InvariantCulture);
@@ -45,7 +45,7 @@ public sealed partial class GameManager
 
     private void AskForRewardedAd(int rewardId)
     {
-        Data_Container.currentRewardedAdId = rewardId;
+        Data_Container.SetCurrentRewardedAdId(Engine, rewardId);
         ShowAdsController.Live(Engine)?.ShowRewardedAd(true);
     }
 }

@@ -43,7 +43,7 @@ public sealed partial class GameManager
     {
         if (isGameOver) return;
         isGameOver = true;
-        if (levelInfo is not null) Data_Container.CoinsAddition(levelInfo.levelReward);
+        if (levelInfo is not null) Data_Container.CoinsAddition(Engine, levelInfo.levelReward);
         AddPlayTime();
         timerSequence?.Stop();
         // A mode counts at most its levels as passed: completing the last one shows them all passed.
@@ -83,7 +83,7 @@ public sealed partial class GameManager
         for (int i = 0, value = 0; i < steps; i++) yield return value += increment;
     }
 
-    private int Coins => Data_Container.Instance?.Coins ?? 0;
+    private int Coins => Data_Container.Instance(Engine)?.Coins ?? 0;
 
     private IEnumerator ParkingSequence()
     {
@@ -149,7 +149,7 @@ public sealed partial class GameManager
         levelReward = levelInfo?.levelReward ?? 0;
         yield return Counter(levelCompleteRewardText, levelReward);
         SetText(levelCompleteRewardText, levelReward);
-        SoundManager.Instance?.StopOneShotClip();
+        SoundManager.Instance(Engine)?.StopOneShotClip();
         var target = Coins;
         yield return Counter(coinsTextGameComplete, target);
         SetText(coinsTextGameComplete, target);
@@ -166,7 +166,7 @@ public sealed partial class GameManager
 
     private IEnumerator Counter(UIText? text, int target)
     {
-        var sound = SoundManager.Instance;
+        var sound = SoundManager.Instance(Engine);
         sound?.PlayOneShotClip(sound.coinsCounting);
         foreach (var value in CounterSteps(target))
         {
@@ -217,7 +217,7 @@ public sealed partial class GameManager
 
     private void ReportLevel(LevelReport report)
     {
-        var analytics = GameAnalyticsController.Instance;
+        var analytics = GameAnalyticsController.Instance(Engine);
         if (analytics is null) return;
         var mode = GameAnalyticsController.ModeText(currentMode);
         switch (report)

@@ -89,7 +89,8 @@ public sealed partial class GameManager : Component
     /// <summary>Keys N (next) and M (complete) as developer shortcuts; off unless the game was started for development.</summary>
     public bool developerShortcuts;
 
-    public static GameManager? Instance => GameEngine.Current?.GetInstance<GameManager>();
+    /// <summary>The mission controller of the engine's gameplay scene, or null outside one.</summary>
+    public static GameManager? Instance(GameEngine engine) => engine.FindInstance<GameManager>();
 
     /// <summary>Why the level could not be built (naming its file and field), once that has happened; else null.</summary>
     public string? LevelLoadError { get; private set; }
@@ -105,7 +106,8 @@ public sealed partial class GameManager : Component
 
     protected override void OnCreated()
     {
-        Engine.SetInstance(this);
+        // A second controller in the same run loses its component and sets nothing up.
+        if (!Engine.RegisterInstance(this)) return;
         Engine.Clock.TimeScale = 1;
         ReadSelection();
         startCoins = Coins;
@@ -130,7 +132,7 @@ public sealed partial class GameManager : Component
     protected override void OnDestroyed()
     {
         AddPlayTime();
-        if (Instance == this) Engine.SetInstance<GameManager>(null);
+        Engine.ReleaseInstance<GameManager>();
     }
 
     /// <summary>Called by a level definition when it is created; completes the set-up for that level.</summary>
@@ -172,7 +174,7 @@ public sealed partial class GameManager : Component
         pausePanel?.SetActive(true);
         gameplayPanel?.SetActive(false);
         if (TruckBody is { } body) velocity = body.LinearVelocity;
-        SoundManager.Instance?.PlayClick();
+        SoundManager.Instance(Engine)?.PlayClick();
     }
 
     /// <summary>Lets time run again; every countdown, sequence and zone carries on from where the pause held it.</summary>
@@ -181,7 +183,7 @@ public sealed partial class GameManager : Component
         Engine.Clock.TimeScale = 1;
         pausePanel?.SetActive(false);
         gameplayPanel?.SetActive(true);
-        SoundManager.Instance?.PlayClick();
+        SoundManager.Instance(Engine)?.PlayClick();
         if (TruckBody is { } body) body.LinearVelocity = velocity;
     }
 
@@ -262,7 +264,7 @@ public sealed partial class GameManager : Component
         loadingPanel.sceneName_s = scene;
         loadingPanel.barTo = scene == "GamePlay" ? BarBeforeLevel(currentMode) : 1f;
         loadingPanel.SceneObject.SetActive(true);
-        SoundManager.Instance?.PlayClick();
+        SoundManager.Instance(Engine)?.PlayClick();
     }
 
     // Stored indices come from an edited file as easily as from the menus: keep them in range.
@@ -284,14 +286,14 @@ public sealed partial class GameManager : Component
         var inRange = Clamped(PrefKeys.CurrentVehicle, stored, truckStoredIndices[0], truckStoredIndices[^1]);
         var position = truckStoredIndices.IndexOf(inRange);
         if (position >= 0) return position;
-        DebugExtensions.LogWarning($"Stored \"{PrefKeys.CurrentVehicle}\" is {stored}, a truck left out of the garage; driving \"{trucksString[0]}\"", true);
+        DebugExtensions.LogWarning(Engine, $"Stored \"{PrefKeys.CurrentVehicle}\" is {stored}, a truck left out of the garage; driving \"{trucksString[0]}\"", true);
         return 0;
     }
 
     private int Clamped(string key, int value, int min, int max)
     {
         var clamped = Math.Clamp(value, min, Math.Max(min, max));
-        if (clamped != value) DebugExtensions.LogWarning($"Stored \"{key}\" was {value}; using {clamped}", true);
+        if (clamped != value) DebugExtensions.LogWarning(Engine, $"Stored \"{key}\" was {value}; using {clamped}", true);
         return clamped;
     }
 
@@ -337,7 +339,7 @@ public sealed partial class GameManager : Component
         carController = vehicleObj.GetComponent<M_CarController>();
         if (carController is not null) ZoneFitting.FitToTruck(levelInfo.SceneObject, carController.FootprintSize());
         if (vehicleObj.GetComponent<CarController>() is { } car) car.WorldGripMultiplier = SurfaceGrip(levelInfo.levelMode);
-        if (SoundManager.Instance is { } sounds) TruckSounds.Attach(vehicleObj, levelInfo.levelMode, sounds);
+        if (SoundManager.Instance(Engine) is { } sounds) TruckSounds.Attach(vehicleObj, levelInfo.levelMode, sounds);
         followCamera?.SetTarget(vehicleObj);
         TruckSpawned?.Invoke(vehicleObj);
     }
@@ -385,7 +387,7 @@ public sealed partial class GameManager : Component
     private void LevelLoadFailed(string reason)
     {
         LevelLoadError ??= reason;
-        DebugExtensions.LogError($"The level could not be loaded, back to the menu: {reason}", true);
+        DebugExtensions.LogError(Engine, $"The level could not be loaded, back to the menu: {reason}", true);
         // The toasts live across scene loads, so the message stays up over the menu.
         Engine.FindFirst<ToastPresenter>()?.Show($"The level could not be loaded: {reason}", ToastPresenter.ProblemSeconds);
         Home();

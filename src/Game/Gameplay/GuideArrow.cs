@@ -12,7 +12,7 @@ public sealed class GuideArrow : Component
     protected override void OnLateUpdate()
     {
         if (arrow is null || !arrow.SceneObject.ActiveInHierarchy) return;
-        var route = LevelInfo.instance?.GetComponent<LevelRoute>()?.points;
+        var route = LevelInfo.instance(Engine)?.GetComponent<LevelRoute>()?.points;
         if (route is not { Count: >= 2 }) return;
         var here = new Vector2(Transform.Position.X, Transform.Position.Z);
         var target = RouteMath.PointAhead(route, here, lookAheadMeters);

@@ -16,17 +16,13 @@ public sealed class LevelInfo : Component
     /// <summary>Seconds on the mission timer.</summary>
     public int timeLimitSeconds = 180;
 
-    /// <summary>The most recently created level definition.</summary>
-    public static LevelInfo? instance
-    {
-        get => GameEngine.Current?.GetInstance<LevelInfo>();
-        private set => GameEngine.Current?.SetInstance(value);
-    }
+    /// <summary>The engine's most recently created level definition. Not a singleton: a newer level takes over.</summary>
+    public static LevelInfo? instance(GameEngine engine) => engine.GetInstance<LevelInfo>();
 
     protected override void OnCreated()
     {
-        instance = this;
-        var manager = GameManager.Instance;
+        Engine.SetInstance(this);
+        var manager = GameManager.Instance(Engine);
         if (manager is null) return;
         manager.IsEnviormentLoaded = true;
         manager.ObjectsToInstiate(this);

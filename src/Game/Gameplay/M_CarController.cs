@@ -56,7 +56,7 @@ public sealed partial class M_CarController : Component
     private float fill;
     private List<BoxCollider>? solidBoxes;
 
-    private static GameManager? Manager => GameManager.Instance;
+    private GameManager? Manager => GameManager.Instance(Engine);
 
     protected override void OnTriggerEntered(Collider other)
     {
@@ -91,7 +91,7 @@ public sealed partial class M_CarController : Component
                 if (lastBarrierHit.TryGetValue(hit, out var last) && now - last < BarrierHitSeconds) break;
                 lastBarrierHit[hit] = now;
                 a++;
-                DebugExtensions.Log(a, false);
+                DebugExtensions.Log(Engine, a, false);
                 if (a == 3) manager?.MissionFail(0);
                 StartSequence(BarrierFlash(hit));
                 break;
@@ -177,7 +177,7 @@ public sealed partial class M_CarController : Component
     private IEnumerator ParkingCountdown(Collider zone)
     {
         var bar = Manager?.parkingFillBar;
-        var mode = DatabaseManager.Instance?.GetCurrentMode() ?? Engine.Preferences.GetInt(PrefKeys.Mode);
+        var mode = DatabaseManager.Instance(Engine)?.GetCurrentMode() ?? Engine.Preferences.GetInt(PrefKeys.Mode);
         bar?.SceneObject.SetActive(mode == GameManager.ParkingMode);
         // Entered during a physics step: the filling is done by frames, with the frame's own time step.
         yield return null;
@@ -185,7 +185,7 @@ public sealed partial class M_CarController : Component
         parkingSequence = null;
         parkedFit = FitIn(zone);
         isParked = true;
-        var sound = SoundManager.Instance;
+        var sound = SoundManager.Instance(Engine);
         sound?.PlayOneShotClip(sound.routeFinished);
         Manager?.VechilePark();
     }

@@ -60,7 +60,7 @@ public sealed class PlayerDriveInput : Component
         var brake = Math.Max(Math.Max(Pressed(brakeButton), input.GetAxis(GamepadAxis.LeftTrigger)), Button(input, ControlAction.Reverse) ? 1f : 0f);
         var digital = Pressed(rightButton) - Pressed(leftButton) + DPad(input);
         var stick = input.GetAxis(GamepadAxis.LeftX);
-        var steer = CarController.GlobalControlType switch
+        var steer = CarController.GlobalControlType(Engine) switch
         {
             ControlType.Tilt => TiltSteer(input) + stick,
             ControlType.Wheel => wheel = MathUtil.Lerp(wheel, digital + stick, MathUtil.Damp(6f, Engine.Clock.DeltaTime)),

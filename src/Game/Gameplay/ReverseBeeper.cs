@@ -43,7 +43,7 @@ public sealed class ReverseBeeper : Component
         untilNext -= Engine.Clock.DeltaTime;
         if (untilNext > 0f) return;
         untilNext += intervalSeconds;
-        source.Volume = (SoundManager.Instance?.soundsAudioSource?.Volume ?? 1f) * volume;
+        source.Volume = (SoundManager.Instance(Engine)?.soundsAudioSource?.Volume ?? 1f) * volume;
         source.PlayOneShot(beep);
         BeepCount++;
     }

@@ -9,7 +9,7 @@ public sealed class SlowMoCamera : Component
     public Transform? target;
     public float speed = 10f;
 
-    protected override void OnStarted() => target = GameManager.Instance?.vehicleObj?.Transform;
+    protected override void OnStarted() => target = GameManager.Instance(Engine)?.vehicleObj?.Transform;
 
     protected override void OnUpdate()
     {

@@ -32,7 +32,7 @@ public sealed class TruckHorn : Component
         var now = Engine.Clock.UnscaledTime;
         if (held && playing && !IsSounding)
         {
-            source.Volume = SoundManager.Instance?.soundsAudioSource?.Volume ?? 1f;
+            source.Volume = SoundManager.Instance(Engine)?.soundsAudioSource?.Volume ?? 1f;
             source.Play();
             startedAt = now;
             IsSounding = true;

@@ -8,15 +8,16 @@ namespace TruckMissions.Game.Menus;
 /// </summary>
 public sealed class BackHandler : Component
 {
-    private static long shownCounter;
-
     public Action? action;
 
     private long shownAt;
 
+    /// <summary>How many times a back handler has been shown on <paramref name="engine"/>: the order panels came up in.</summary>
+    public static long shownCounter(GameEngine engine) => engine.GetInstance<ShownCounter>()?.Count ?? 0;
+
     protected override void OnEnabled()
     {
-        shownAt = Interlocked.Increment(ref shownCounter);
+        shownAt = ShownCounter.Next(Engine);
         Engine.UI.BackRequested += OnBack;
     }
 
@@ -34,4 +35,16 @@ public sealed class BackHandler : Component
     }
 
     private sealed record BackPress(long Frame);
+
+    private sealed class ShownCounter
+    {
+        public long Count { get; private set; }
+
+        public static long Next(GameEngine engine)
+        {
+            var counter = engine.GetInstance<ShownCounter>();
+            if (counter is null) engine.SetInstance(counter = new ShownCounter());
+            return ++counter.Count;
+        }
+    }
 }

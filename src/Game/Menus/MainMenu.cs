@@ -25,29 +25,22 @@ public sealed class MainMenu : Component
 
     public UIText? targetText;
 
-    /// <summary>The main menu of the loaded menu scene.</summary>
-    public static MainMenu? instance
-    {
-        get => GameEngine.Current?.GetInstance<MainMenu>();
-        private set => GameEngine.Current?.SetInstance(value);
-    }
+    /// <summary>The main menu of the engine's loaded menu scene.</summary>
+    public static MainMenu? instance(GameEngine engine) => engine.FindInstance<MainMenu>();
 
-    protected override void OnCreated() => instance = this;
+    protected override void OnCreated() => Engine.RegisterInstance(this);
 
-    protected override void OnDestroyed()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroyed() => Engine.ReleaseInstance<MainMenu>();
 
     protected override void OnStarted()
     {
         // The device profile's frame rate where it chose one (30 on weak devices), else the menu's 60.
-        Engine.Device.TargetFrameRate = Util.HardCoreSystemSettingsController.Instance is { targetFrameRate: > 0 and var rate } ? rate : 60;
+        Engine.Device.TargetFrameRate = Util.HardCoreSystemSettingsController.Instance(Engine) is { targetFrameRate: > 0 and var rate } ? rate : 60;
         Engine.Clock.TimeScale = 1f;
         InitializeValues();
         var prefs = Engine.Preferences;
         policyPanel?.SetActive(!prefs.HasKey(PrefKeys.PrivacyPolicy));
-        playerInfoPanel?.SetActive(DatabaseManager.Instance?.IsUserInfoSet() != true);
+        playerInfoPanel?.SetActive(DatabaseManager.Instance(Engine)?.IsUserInfoSet() != true);
         Engine.Audio.ListenerVolume = prefs.GetFloat(PrefKeys.Sound);
         Engine.Device.QualityLevel = QualitySetting.EngineLevel(prefs.GetInt(PrefKeys.QualityLevel));
     }
@@ -70,7 +63,7 @@ public sealed class MainMenu : Component
 
     public void SelectMode(int i)
     {
-        DatabaseManager.Instance?.SetCurrentMode(i);
+        DatabaseManager.Instance(Engine)?.SetCurrentMode(i);
         vehicleSelectionPanel?.SetActive(true);
         Click();
     }
@@ -97,7 +90,7 @@ public sealed class MainMenu : Component
 
     public void MoreGame()
     {
-        if (DatabaseManager.Instance is { } db) Engine.Links.Open(db.moreGamesURL);
+        if (DatabaseManager.Instance(Engine) is { } db) Engine.Links.Open(db.moreGamesURL);
         Click();
     }
 
@@ -131,5 +124,5 @@ public sealed class MainMenu : Component
         Click();
     }
 
-    private static void Click() => SoundManager.Instance?.PlayClick();
+    private void Click() => SoundManager.Instance(Engine)?.PlayClick();
 }

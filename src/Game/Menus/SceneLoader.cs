@@ -112,7 +112,7 @@ public sealed class SceneLoader : Component
     // A failed load hides the panel so the current scene stays usable.
     private void Fail(string reason)
     {
-        DebugExtensions.LogError($"Loading '{sceneName_s}' failed: {reason}", SceneObject, true);
+        DebugExtensions.LogError(Engine, $"Loading '{sceneName_s}' failed: {reason}", SceneObject, true);
         LoadFailed?.Invoke(reason);
         SceneObject.SetActive(false);
     }

@@ -38,12 +38,12 @@ public sealed class ChartboostManager : Component
             if (!IsAlive) return;
             if (!op.Succeeded)
             {
-                DebugExtensions.Log($"{op.Url}: {op.Error}", false);
+                DebugExtensions.Log(Engine, $"{op.Url}: {op.Error}", false);
                 return;
             }
             var problems = new List<string>();
             var document = PromotionDocuments.ReadHouseInterstitial(op.Text, problems);
-            PromotionSlots.LogProblems(serverlink, problems);
+            PromotionSlots.LogProblems(Engine, serverlink, problems);
             if (document is null) return;
             var isThisApp = string.Equals(document.FirstGameBundleID, Engine.Device.AppIdentifier, StringComparison.Ordinal);
             GameURL = isThisApp ? document.Gameurl2 : document.Gameurl1;
@@ -60,7 +60,7 @@ public sealed class ChartboostManager : Component
     {
         if (!Engine.Network.IsReachable)
         {
-            DebugExtensions.Log("internet is not available", false);
+            DebugExtensions.Log(Engine, "internet is not available", false);
             return;
         }
         // A picture without a link would be an ad whose button leads nowhere.
@@ -80,7 +80,7 @@ public sealed class ChartboostManager : Component
     {
         if (!Engine.Network.IsReachable)
         {
-            DebugExtensions.Log("internet is not available for images downloading", false);
+            DebugExtensions.Log(Engine, "internet is not available for images downloading", false);
             return;
         }
         var url = PictureUrl;
@@ -89,12 +89,12 @@ public sealed class ChartboostManager : Component
             if (!IsAlive) return;
             if (!op.Succeeded)
             {
-                DebugExtensions.Log($"{op.Url}: {op.Error}", false);
+                DebugExtensions.Log(Engine, $"{op.Url}: {op.Error}", false);
                 return;
             }
             // A picture of the other candidate, asked for before the document chose, must not replace this one's.
             if (url != PictureUrl) return;
-            if (PromotionPictures.Decode(url, op.Bytes) is not { } sprite || ChartboostImage is null) return;
+            if (PromotionPictures.Decode(Engine, url, op.Bytes) is not { } sprite || ChartboostImage is null) return;
             ChartboostImage.Sprite = sprite;
             isImageDownloaded = true;
         });

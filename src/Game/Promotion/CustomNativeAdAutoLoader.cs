@@ -24,7 +24,7 @@ public sealed class CustomNativeAdAutoLoader : CustomPromotionPanel
     {
         TakeListNumber();
         Refresh();
-        if (ShowAdsController.Instance is { showCustomNativeAdsFlag: true }) showIcons();
+        if (ShowAdsController.Instance(Engine) is { showCustomNativeAdsFlag: true }) showIcons();
     }
 
     protected override void OnDisabled()
@@ -52,7 +52,7 @@ public sealed class CustomNativeAdAutoLoader : CustomPromotionPanel
         label?.SetActive(false);
     }
 
-    public void CustomNativeIconClicked() => CustomCrossPromotionalReferenceContainer.Instance?.ShowCustomNativePanel(customPrmotionalListNo);
+    public void CustomNativeIconClicked() => CustomCrossPromotionalReferenceContainer.Instance(Engine)?.ShowCustomNativePanel(customPrmotionalListNo);
 
     /// <summary>Copies the five links and the icons of the list's reader.</summary>
     public void Refresh() => CopyLinksAndIcons();

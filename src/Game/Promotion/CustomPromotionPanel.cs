@@ -24,11 +24,11 @@ public abstract class CustomPromotionPanel : Component
     protected string[] Links => [Game1UrlWithoutInternet, Game2UrlWithoutInternet, Game3UrlWithoutInternet, Game4UrlWithoutInternet, Game5UrlWithoutInternet];
 
     /// <summary>The reader of the list in use, or null when the container has none.</summary>
-    protected JsonParsing? Reader => CustomCrossPromotionalReferenceContainer.Instance?.Reader(listNoToGo);
+    protected JsonParsing? Reader => CustomCrossPromotionalReferenceContainer.Instance(Engine)?.Reader(listNoToGo);
 
     public void ShowGame()
     {
-        DebugExtensions.Log("GenaricURL" + GenaricURL, false);
+        DebugExtensions.Log(Engine, "GenaricURL" + GenaricURL, false);
         Engine.Links.Open(GenaricURL);
     }
 

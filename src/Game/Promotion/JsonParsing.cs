@@ -37,7 +37,7 @@ public sealed class JsonParsing : Component
 
     protected override void OnStarted()
     {
-        DebugExtensions.Log("start from json parsing", false);
+        DebugExtensions.Log(Engine, "start from json parsing", false);
         FetchLinks();
         FetchNames();
         DownloadImagesHandler();
@@ -48,7 +48,7 @@ public sealed class JsonParsing : Component
     {
         if (!Engine.Network.IsReachable)
         {
-            DebugExtensions.Log("internet is not available for images downloading", false);
+            DebugExtensions.Log(Engine, "internet is not available for images downloading", false);
             return;
         }
         DownloadImage(0);
@@ -66,13 +66,13 @@ public sealed class JsonParsing : Component
 
     public void ShowGame()
     {
-        DebugExtensions.Log("GenaricURL" + GenaricURL, false);
+        DebugExtensions.Log(Engine, "GenaricURL" + GenaricURL, false);
         Engine.Links.Open(GenaricURL);
     }
 
     private void ShowSlot(int n)
     {
-        DebugExtensions.Log("ChangeGame" + n, false);
+        DebugExtensions.Log(Engine, "ChangeGame" + n, false);
         GenaricURL = Links[n - 1];
         PromotionSlots.ShowOnly(GameImageArray, n - 1);
         Invoke(() => ShowSlot(n % 3 + 1), RotationSeconds);
@@ -86,7 +86,7 @@ public sealed class JsonParsing : Component
             if (!IsAlive || !Succeeded(op)) return;
             var problems = new List<string>();
             var links = PromotionDocuments.ReadLinks(op.Text, problems);
-            PromotionSlots.LogProblems(ServerUrlForLinks, problems);
+            PromotionSlots.LogProblems(Engine, ServerUrlForLinks, problems);
             if (links is null) return;
             Game1UrlWithoutInternet = links.GameUrls[0];
             Game2UrlWithoutInternet = links.GameUrls[1];
@@ -103,7 +103,7 @@ public sealed class JsonParsing : Component
             if (!IsAlive || !Succeeded(op)) return;
             var problems = new List<string>();
             var names = PromotionDocuments.ReadNames(op.Text, problems);
-            PromotionSlots.LogProblems(ServerUrlForNameAndDescription, problems);
+            PromotionSlots.LogProblems(Engine, ServerUrlForNameAndDescription, problems);
             if (names is null) return;
             for (var i = 0; i < PromotionDocuments.Slots; i++)
             {
@@ -121,15 +121,15 @@ public sealed class JsonParsing : Component
         {
             if (!IsAlive) return;
             if (Succeeded(op) && index < GameImageArray.Length)
-                GameImageArray[index].Sprite = PromotionPictures.Decode(url, op.Bytes) ?? PromotionPictures.Placeholder();
+                GameImageArray[index].Sprite = PromotionPictures.Decode(Engine, url, op.Bytes) ?? PromotionPictures.Placeholder();
             DownloadImage(index + 1);
         });
     }
 
-    private static bool Succeeded(WebRequestOperation op)
+    private bool Succeeded(WebRequestOperation op)
     {
         if (op.Succeeded) return true;
-        DebugExtensions.Log($"{op.Url}: {op.Error}", false);
+        DebugExtensions.Log(Engine, $"{op.Url}: {op.Error}", false);
         return false;
     }
 

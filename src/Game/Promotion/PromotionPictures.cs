@@ -12,10 +12,10 @@ namespace TruckMissions.Game.Promotion;
 public static class PromotionPictures
 {
     /// <summary>The sprite of a downloaded picture, or null with the reason logged when the bytes are refused.</summary>
-    public static Sprite? Decode(string url, byte[] bytes)
+    public static Sprite? Decode(GameEngine engine, string url, byte[] bytes)
     {
         var sprite = Sprite.FromEncoded(Path.GetFileName(url), bytes, out var error);
-        if (sprite is null) DebugExtensions.LogWarning($"Promotion picture {url} refused: {error}", true);
+        if (sprite is null) DebugExtensions.LogWarning(engine, $"Promotion picture {url} refused: {error}", true);
         return sprite;
     }
 

@@ -1,3 +1,4 @@
+using TruckMissions.Engine;
 using TruckMissions.Engine.UI;
 using TruckMissions.Game.Core;
 
@@ -15,8 +16,8 @@ public static class PromotionSlots
     public static bool HasPicture(UIImage[] slots, int index) => index < slots.Length && slots[index].Sprite is not null;
 
     /// <summary>Names what a downloaded document held that was left out (always written: it is outside input gone wrong).</summary>
-    public static void LogProblems(string url, List<string> problems)
+    public static void LogProblems(GameEngine engine, string url, List<string> problems)
     {
-        foreach (var problem in problems) DebugExtensions.LogWarning($"Promotion document {url}: {problem}", true);
+        foreach (var problem in problems) DebugExtensions.LogWarning(engine, $"Promotion document {url}: {problem}", true);
     }
 }

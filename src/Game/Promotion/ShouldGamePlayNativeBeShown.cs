@@ -9,7 +9,7 @@ public sealed class ShouldGamePlayNativeBeShown : Component
     public SceneObject? customGamePlayNativePanel;
 
     protected override void OnEnabled() =>
-        customGamePlayNativePanel?.SetActive(ShowAdsController.Instance is { showCustomNativeAdsFlag: true });
+        customGamePlayNativePanel?.SetActive(ShowAdsController.Instance(Engine) is { showCustomNativeAdsFlag: true });
 
     public void HideIcons() => customGamePlayNativePanel?.SetActive(false);
 }

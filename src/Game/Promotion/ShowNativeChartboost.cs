@@ -11,6 +11,6 @@ public sealed class ShowNativeChartboost : Component
     protected override void OnEnabled()
     {
         if ((int)customPrmotionalListNo is 0 or 1) listNoToGo = (int)customPrmotionalListNo;
-        CustomCrossPromotionalReferenceContainer.Instance?.HouseInterstitial(listNoToGo)?.showchartBoost();
+        CustomCrossPromotionalReferenceContainer.Instance(Engine)?.HouseInterstitial(listNoToGo)?.showchartBoost();
     }
 }

@@ -20,7 +20,7 @@ public sealed class DailyRetentionCaller : Component
 
     public const string Title = "We miss you!";
 
-    public static DailyRetentionCaller? instance => GameEngine.Current?.GetInstance<DailyRetentionCaller>();
+    public static DailyRetentionCaller? instance(GameEngine engine) => engine.GetInstance<DailyRetentionCaller>();
 
     protected override void OnCreated()
     {
@@ -35,14 +35,14 @@ public sealed class DailyRetentionCaller : Component
 
     protected override void OnStarted()
     {
-        if (instance != this || NotificationManager.Instance is not { manager.IsInitialized: true } notifications) return;
+        if (instance(Engine) != this || NotificationManager.Instance(Engine) is not { manager.IsInitialized: true } notifications) return;
         try
         {
             foreach (var (seconds, id, body) in Reminders) notifications.RetentionReminderTest(seconds, Title, body, id);
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message, SceneObject, true);
+            DebugExtensions.LogError(Engine, e.Message, SceneObject, true);
         }
     }
 

@@ -27,11 +27,9 @@ public sealed class NotificationInstance : Component
     private string _channelId = "";
 
     /// <summary>The stored "LastIdAssigned" (100 until written); nothing schedules by it.</summary>
-    public static int lastIdAssigned
-    {
-        get => GameEngine.Current?.Preferences.GetInt(PrefKeys.LastIdAssigned, PrefKeys.LastIdAssignedDefault) ?? PrefKeys.LastIdAssignedDefault;
-        set => GameEngine.Current?.Preferences.SetInt(PrefKeys.LastIdAssigned, value);
-    }
+    public static int lastIdAssigned(GameEngine engine) => engine.Preferences.GetInt(PrefKeys.LastIdAssigned, PrefKeys.LastIdAssignedDefault);
+
+    public static void SetLastIdAssigned(GameEngine engine, int value) => engine.Preferences.SetInt(PrefKeys.LastIdAssigned, value);
 
     /// <summary>The UTC instant computed at start.</summary>
     public DateTime NotificationTimeToSend => notificationTimeToSend;
@@ -42,7 +40,7 @@ public sealed class NotificationInstance : Component
         var clock = RewardClock.For(Engine);
         var nowLocal = TimeZoneInfo.ConvertTimeFromUtc(clock.UtcNow, clock.TimeZone);
         notificationTimeToSend = ToUtc(DeliveryTime(nowLocal, timeToTriggerType, timeInHoursAndMinutesAndSeconds), clock.TimeZone);
-        NotificationManager.Instance?.SendNotification(notificationTitle, notificationSubtitleText, notificationTimeToSend, uniqueId, null,
+        NotificationManager.Instance(Engine)?.SendNotification(notificationTitle, notificationSubtitleText, notificationTimeToSend, uniqueId, null,
             doRepeat, _channelId, NotificationManager.smallIconName, NotificationManager.largeIconName);
     }
 

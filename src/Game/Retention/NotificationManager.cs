@@ -42,7 +42,7 @@ public sealed class NotificationManager : Component
         Channel(ReminderChannelId, "Reminders", "Reminder notifications"),
     ];
 
-    public static NotificationManager? Instance => GameEngine.Current?.GetInstance<NotificationManager>();
+    public static NotificationManager? Instance(GameEngine engine) => engine.GetInstance<NotificationManager>();
 
     /// <summary>The time the service schedules by.</summary>
     public DateTime UtcNow => manager?.utcNow() ?? DateTime.UtcNow;
@@ -64,7 +64,7 @@ public sealed class NotificationManager : Component
         if (Engine.GetInstance<NotificationManager>() != this) return;
         if (manager is null)
         {
-            DebugExtensions.LogError("Notifications: the notification manager has no notification service", SceneObject, true);
+            DebugExtensions.LogError(Engine, "Notifications: the notification manager has no notification service", SceneObject, true);
             return;
         }
         manager.StartSequence(manager.Initialize(Channels, Initialized));

@@ -104,7 +104,7 @@ public static class MainMenuSceneBuilder
 
         var bar = panel.CreateChild("SmallButtons").Place(UIRect.BottomRight, new(-30, -24), new(560, 118));
         SmallButton(bar, "Settings", "SETTINGS", MenuIcons.Gear, 0, menu.OpenSettings);
-        var rateUs = SmallButton(bar, "RateUs", "RATE US", MenuIcons.Star, 1, () => SoundManager.Instance?.PlayClick());
+        var rateUs = SmallButton(bar, "RateUs", "RATE US", MenuIcons.Star, 1, () => SoundManager.Instance(bar.Engine)?.PlayClick());
         SmallButton(bar, "MoreGames", "GAMES", MenuIcons.Grid, 2, menu.MoreGame);
         SmallButton(bar, "PrivacyPolicy", "PRIVACY", MenuIcons.Shield, 3, menu.OpenPrivacyPolicy);
         SmallButton(bar, "Quit", "QUIT", MenuIcons.Power, 4, menu.Quit, Palette.Danger);

@@ -54,7 +54,7 @@ public static class PromotionBuilder
         var button = icon.SceneObject.AddComponent<UIButton>();
         button.TargetImage = frame;
         button.HighlightedColor = new Color(1.15f, 1.15f, 1.15f);
-        button.Clicked += () => SoundManager.Instance?.PlayClick();
+        button.Clicked += () => SoundManager.Instance(button.Engine)?.PlayClick();
         button.Clicked += loader.CustomNativeIconClicked;
         loader.GameImageArray = [.. Enumerable.Range(0, Slots).Select(i => Slot(icon, $"Icon{i}", 8))];
         var label = UiKit.Label(rect, "Label", "MORE GAMES", 20, UIRect.Bottom, new(0, -6), new(iconSize + 24, 30), Palette.Accent, shadow: true);
@@ -127,7 +127,7 @@ public static class PromotionBuilder
             var button = row.SceneObject.AddComponent<UIButton>();
             button.TargetImage = row.SceneObject.GetComponent<UIImage>();
             button.HighlightedColor = new Color(1.2f, 1.2f, 1.2f);
-            button.Clicked += () => SoundManager.Instance?.PlayClick();
+            button.Clicked += () => SoundManager.Instance(button.Engine)?.PlayClick();
             button.Clicked += () => panel.ShowGameWithId(id);
             names[i] = UiKit.Label(row, "Name", "", 28, UIRect.TopLeft, new(180, 16), new(264, 40), Palette.Accent, TextAlignment.Left);
             descriptions[i] = UiKit.Label(row, "Description", "", 19, UIRect.TopLeft, new(180, 60), new(264, 136), Palette.Text, TextAlignment.TopLeft);

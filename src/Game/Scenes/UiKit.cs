@@ -86,7 +86,7 @@ public static class UiKit
         var button = rect.SceneObject.AddComponent<UIButton>();
         button.HighlightedColor = new Color(1.12f, 1.12f, 1.12f);
         button.PressedColor = new Color(0.8f, 0.8f, 0.8f);
-        if (click) button.Clicked += () => SoundManager.Instance?.PlayClick();
+        if (click) button.Clicked += () => SoundManager.Instance(button.Engine)?.PlayClick();
         button.Clicked += onClick;
         return button;
     }

@@ -23,7 +23,7 @@ public sealed class ByteBrewManager : Singleton<ByteBrewManager>
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError($"ByteBrew initialisation failed: {e.Message}", false);
+            DebugExtensions.LogError(Engine, $"ByteBrew initialisation failed: {e.Message}", false);
         }
     }
 
@@ -37,7 +37,7 @@ public sealed class ByteBrewManager : Singleton<ByteBrewManager>
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError($"ByteBrew ad event failed: {e.Message}", false);
+            DebugExtensions.LogError(Engine, $"ByteBrew ad event failed: {e.Message}", false);
         }
     }
 
@@ -49,7 +49,7 @@ public sealed class ByteBrewManager : Singleton<ByteBrewManager>
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError($"ByteBrew custom event failed: {e.Message}", false);
+            DebugExtensions.LogError(Engine, $"ByteBrew custom event failed: {e.Message}", false);
         }
     }
 }

@@ -8,22 +8,13 @@ namespace TruckMissions.Game.Telemetry;
 
 /// <summary>
 /// Sends the level progression events (start, complete, fail) and the unlock design event to GameAnalytics. One per
-/// scene: a second copy destroys its object. Not kept across scene loads; callers skip the report when
+/// engine, under the singletons' rule for a second copy. Not kept across scene loads; callers skip the report when
 /// <see cref="Instance"/> is null.
 /// </summary>
 public sealed class GameAnalyticsController : Component
 {
     /// <summary>The registered instance; when none has registered yet, the first live one in the loaded scenes.</summary>
-    public static GameAnalyticsController? Instance
-    {
-        get
-        {
-            var engine = GameEngine.Current;
-            if (engine is null) return null;
-            var registered = engine.GetInstance<GameAnalyticsController>();
-            return registered is { IsAlive: true } ? registered : engine.FindFirst<GameAnalyticsController>();
-        }
-    }
+    public static GameAnalyticsController? Instance(GameEngine engine) => engine.FindInstance<GameAnalyticsController>();
 
     private GameAnalyticsService Service => AnalyticsServices.For(Engine).GameAnalytics;
 
@@ -44,17 +35,9 @@ public sealed class GameAnalyticsController : Component
     public static string UnlockEventName(int completedLevelCount, int currentCoins) =>
         string.Create(CultureInfo.InvariantCulture, $"playerpurchaselevel:{completedLevelCount}:coins:{currentCoins}");
 
-    protected override void OnCreated()
-    {
-        var registered = Engine.GetInstance<GameAnalyticsController>();
-        if (registered is { IsAlive: true } && registered != this) Engine.Destroy(SceneObject);
-        else Engine.SetInstance(this);
-    }
+    protected override void OnCreated() => Engine.RegisterInstance(this);
 
-    protected override void OnDestroyed()
-    {
-        if (Engine.GetInstance<GameAnalyticsController>() == this) Engine.SetInstance<GameAnalyticsController>(null);
-    }
+    protected override void OnDestroyed() => Engine.ReleaseInstance<GameAnalyticsController>();
 
     public void LevelStartEvent(int levelNo, string mode) => SendProgression(GAProgressionStatus.Start, levelNo, mode);
 
@@ -71,7 +54,7 @@ public sealed class GameAnalyticsController : Component
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError(e.Message, false);
+            DebugExtensions.LogError(Engine, e.Message, false);
             throw;
         }
     }
@@ -85,7 +68,7 @@ public sealed class GameAnalyticsController : Component
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError($"GameAnalytics {status} event failed: {e.Message}", false);
+            DebugExtensions.LogError(Engine, $"GameAnalytics {status} event failed: {e.Message}", false);
         }
     }
 }

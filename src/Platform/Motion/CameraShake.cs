@@ -25,15 +25,12 @@ public sealed class CameraShake : Component
 
     public float frequency = 18f;
 
-    /// <summary>The shake of the running engine's camera, when it has one.</summary>
-    public static CameraShake? Instance => GameEngine.Current?.GetInstance<CameraShake>();
+    /// <summary>The shake of the engine's camera, when it has one.</summary>
+    public static CameraShake? Instance(GameEngine engine) => engine.FindInstance<CameraShake>();
 
-    protected override void OnCreated() => Engine.SetInstance(this);
+    protected override void OnCreated() => Engine.RegisterInstance(this);
 
-    protected override void OnDestroyed()
-    {
-        if (Instance == this) Engine.SetInstance<CameraShake>(null);
-    }
+    protected override void OnDestroyed() => Engine.ReleaseInstance<CameraShake>();
 
     /// <summary>Adds to the trauma, capped at 1.</summary>
     public void InduceStress(float stress)

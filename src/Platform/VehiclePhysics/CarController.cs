@@ -51,6 +51,8 @@ public sealed partial class CarController : Component
     private bool hasSafePose;
     private float safePoseTimer;
 
+    private sealed record RunControlType(ControlType Type);
+
     private struct WheelState
     {
         public WheelMount Mount;
@@ -65,8 +67,15 @@ public sealed partial class CarController : Component
         public Vector3 TyrePoint;
     }
 
-    /// <summary>Control scheme for the whole game (buttons, tilt, wheel); the game sets it from its settings and maps input by it.</summary>
-    public static ControlType GlobalControlType { get; set; } = ControlType.Buttons;
+    /// <summary>
+    /// Control scheme of the whole run on <paramref name="engine"/> (buttons, tilt, wheel); the game sets it from its
+    /// settings and maps input by it. Buttons until set.
+    /// </summary>
+    public static ControlType GlobalControlType(GameEngine engine) =>
+        engine.GetInstance<RunControlType>()?.Type ?? ControlType.Buttons;
+
+    public static void SetGlobalControlType(GameEngine engine, ControlType type) =>
+        engine.SetInstance(new RunControlType(type));
 
     /// <summary>Tuning; applying it sets the body's mass and centre of mass.</summary>
     public CarSettings Settings

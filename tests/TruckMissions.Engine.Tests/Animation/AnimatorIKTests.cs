@@ -4,7 +4,7 @@ using TruckMissions.Engine.Animation;
 
 namespace TruckMissions.Engine.Tests.Animation;
 
-public sealed class AnimatorIKTests : IDisposable
+public sealed class AnimatorIKTests : EngineHarness
 {
     private const float ArmLength = 0.6f;
     private static readonly Vector3 Shoulder = new(0, 1.5f, 0);
@@ -12,7 +12,6 @@ public sealed class AnimatorIKTests : IDisposable
     private static readonly Vector3 Reached = Shoulder + new Vector3(ArmLength, 0, 0);
     private static readonly Quaternion Turned = MathUtil.FromEulerDegrees(0, 90, 30);
 
-    private readonly GameEngine engine = new();
     private readonly SceneObject rig;
     private readonly Transform arm;
     private readonly Transform hand;
@@ -21,7 +20,7 @@ public sealed class AnimatorIKTests : IDisposable
     public AnimatorIKTests()
     {
         // A shoulder with the hand at the end of its arm, posed hanging straight down by the animator's state.
-        rig = engine.CreateObject("Rig");
+        rig = Engine.CreateObject("Rig");
         arm = rig.CreateChild("Arm").Transform;
         arm.LocalPosition = Shoulder;
         arm.LocalEulerAngles = new Vector3(0, 0, 40);
@@ -30,8 +29,6 @@ public sealed class AnimatorIKTests : IDisposable
         rig.AddComponent(new Animator()).AddState(new AnimatorState("Hang", [new AnimatorPose("Arm", Shoulder, Vector3.Zero)]));
         placer = rig.AddComponent(new HandPlacer { Position = Reached, Rotation = Turned });
     }
-
-    public void Dispose() => engine.Dispose();
 
     private static void Near(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
@@ -48,7 +45,7 @@ public sealed class AnimatorIKTests : IDisposable
         placer.Weight = weight;
         for (var frame = 0; frame < 10; frame++)
         {
-            engine.Step(1f / 60f);
+            Frames();
             Near(Vector3.Lerp(Hanging, Reached, weight), hand.Position);
             Near(Quaternion.Slerp(Quaternion.Identity, Turned, weight), hand.Rotation);
             // The arm turns to point at where the hand went.
@@ -60,10 +57,10 @@ public sealed class AnimatorIKTests : IDisposable
     public void GoalsLastOnePass_SoAStoppedPlacerLetsTheHandBackToTheAnimatedPose()
     {
         placer.Weight = 1f;
-        engine.Advance(0.2f);
+        Seconds(0.2f);
         Near(Reached, hand.Position);
         placer.Enabled = false;
-        engine.Step(1f / 60f);
+        Frames();
         Near(Hanging, hand.Position);
         Near(Quaternion.Identity, arm.LocalRotation);
     }
@@ -72,7 +69,7 @@ public sealed class AnimatorIKTests : IDisposable
     public void PassSeesThisFramesPose_AndMovesTheBoneFoundByNameDeeperDown()
     {
         // A swinging arm with the hand below a forearm: the forearm is the limb that reaches, the arm keeps its pose.
-        var swinging = engine.CreateObject("Swinging");
+        var swinging = Engine.CreateObject("Swinging");
         var upper = swinging.CreateChild("Arm").Transform;
         var forearm = upper.SceneObject.CreateChild("Forearm").Transform;
         forearm.LocalPosition = new Vector3(0, -0.3f, 0);
@@ -84,7 +81,7 @@ public sealed class AnimatorIKTests : IDisposable
         var seen = new List<Quaternion>();
         for (var frame = 0; frame < 5; frame++)
         {
-            engine.Step(1f / 60f);
+            Frames();
             Near(deepPlacer.ArmRotationSeen, upper.LocalRotation);
             Near(Reached, deepHand.Position);
             seen.Add(deepPlacer.ArmRotationSeen);

@@ -4,7 +4,6 @@ namespace TruckMissions.Engine.Tests.Audio;
 
 public sealed class AudioMixerTests
 {
-    private const float Frame = 1f / 60f;
     private const int Rate = AudioClip.DefaultSampleRate;
 
     /// <summary>A one-second sine at a whole number of cycles, so it loops without a seam.</summary>
@@ -43,7 +42,7 @@ public sealed class AudioMixerTests
         var source = engine.CreateObject("Speaker").AddComponent(new AudioSource { Clip = Tone(441f, 0.8f), Loop = true, Volume = sourceVolume });
         source.Play();
 
-        engine.Advance(2f, Frame);
+        engine.Seconds(2f);
 
         // A sine's RMS is its amplitude over √2.
         Assert.Equal(0.8f * sourceVolume * listenerVolume / MathF.Sqrt(2f), MixCapture.Rms(mix.Samples), 3);
@@ -56,7 +55,7 @@ public sealed class AudioMixerTests
         using var m = new Mixing();
         var (engine, mix) = (m.Engine, m.Mix);
 
-        for (var i = 0; i < 600; i++) engine.Step(Frame);
+        for (var i = 0; i < 600; i++) engine.Frames();
 
         Assert.Equal(10 * Rate, mix.Samples.Count);
     }
@@ -71,10 +70,10 @@ public sealed class AudioMixerTests
 
         source.PlayOneShot(clip);
         source.PlayOneShot(clip, volumeScale: 0.5f);
-        engine.Step(Frame);
+        engine.Frames();
         Assert.Equal(0.4f * 0.5f * 1.5f, mix.Samples[^1], 4);
 
-        engine.Advance(1f, Frame);
+        engine.Seconds(1f);
         Assert.Equal(0, mixer.VoiceCount);
         Assert.All(mix.Samples.Skip(Rate / 2 + 1), s => Assert.Equal(0f, s));
     }
@@ -91,7 +90,7 @@ public sealed class AudioMixerTests
         source.Play();
         source.Pitch = pitch;
 
-        engine.Advance(2f, Frame);
+        engine.Seconds(2f);
 
         Assert.Equal(300f * pitch, MixCapture.ZeroCrossingHz(mix.Samples, Rate), 300f * pitch * 0.01f);
     }
@@ -104,11 +103,11 @@ public sealed class AudioMixerTests
         var speaker = engine.CreateObject("Speaker");
         var source = speaker.AddComponent(new AudioSource { Clip = Tone(441f, 0.8f), Loop = true });
         source.Play();
-        engine.Advance(0.5f, Frame);
+        engine.Seconds(0.5f);
 
         speaker.SetActive(false);
         var before = mix.Samples.Count;
-        engine.Advance(0.5f, Frame);
+        engine.Seconds(0.5f);
 
         Assert.Equal(0, mixer.VoiceCount);
         Assert.Equal(0f, MixCapture.Rms(mix.Samples.Skip(before)));

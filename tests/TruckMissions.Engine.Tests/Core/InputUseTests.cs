@@ -25,9 +25,9 @@ public sealed class InputUseTests
             case "stick": state.SetGamepadAxis(GamepadAxis.LeftX, -0.9f); break;
             case "drift": state.SetGamepadAxis(GamepadAxis.LeftY, 0.3f); break;
         }
-        engine.Step(1f / 60);
+        engine.Frames();
         Assert.Equal((keyboard, gamepad), (state.KeyboardUsedThisFrame, state.GamepadUsedThisFrame));
-        engine.Step(1f / 60);
+        engine.Frames();
         Assert.Equal((false, false), (state.KeyboardUsedThisFrame, state.GamepadUsedThisFrame));
     }
 }

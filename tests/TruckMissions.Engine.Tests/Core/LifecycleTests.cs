@@ -2,9 +2,8 @@ using TruckMissions.Engine;
 
 namespace TruckMissions.Engine.Tests.Core;
 
-public class LifecycleTests
+public class LifecycleTests : EngineHarness
 {
-    private readonly GameEngine engine = new();
     private readonly List<string> journal = [];
 
     private Probe AddProbe(SceneObject obj) => obj.AddComponent(new Probe { Journal = journal });
@@ -12,21 +11,21 @@ public class LifecycleTests
     [Fact]
     public void ActiveObject_CreatesAndEnablesAtOnce_StartsBeforeFirstUpdate()
     {
-        var obj = engine.CreateObject("a");
+        var obj = Engine.CreateObject("a");
         AddProbe(obj);
         Assert.Equal(["a:created", "a:enabled"], journal);
-        engine.Step(1f / 60);
+        Frames();
         Assert.Equal(["a:created", "a:enabled", "a:started", "a:update", "a:late"], journal);
     }
 
     [Fact]
     public void InactiveParent_DefersCreationUntilActivated()
     {
-        var parent = engine.CreateObject("p");
+        var parent = Engine.CreateObject("p");
         parent.SetActive(false);
         var child = parent.CreateChild("c");
         AddProbe(child);
-        engine.Step(1f / 60);
+        Frames();
         Assert.Empty(journal);
         parent.SetActive(true);
         Assert.Equal(["c:created", "c:enabled"], journal);
@@ -35,12 +34,12 @@ public class LifecycleTests
     [Fact]
     public void DisabledBeforeStart_StartsOnlyWhenEnabledAgain()
     {
-        var probe = AddProbe(engine.CreateObject("a"));
+        var probe = AddProbe(Engine.CreateObject("a"));
         probe.Enabled = false;
-        engine.Step(1f / 60);
+        Frames();
         Assert.DoesNotContain("a:started", journal);
         probe.Enabled = true;
-        engine.Step(1f / 60);
+        Frames();
         Assert.Contains("a:started", journal);
         Assert.Single(journal, "a:started");
     }
@@ -48,36 +47,36 @@ public class LifecycleTests
     [Fact]
     public void DeactivatingParent_DisablesChildren_AndStopsTheirUpdates()
     {
-        var parent = engine.CreateObject("p");
+        var parent = Engine.CreateObject("p");
         AddProbe(parent.CreateChild("c"));
-        engine.Step(1f / 60);
+        Frames();
         journal.Clear();
         parent.SetActive(false);
-        engine.Step(1f / 60);
+        Frames();
         Assert.Equal(["c:disabled"], journal);
     }
 
     [Fact]
     public void Destroy_TakesEffectAtEndOfFrame()
     {
-        var obj = engine.CreateObject("a");
+        var obj = Engine.CreateObject("a");
         var probe = AddProbe(obj);
-        probe.OnUpdateAction = p => engine.Destroy(p.SceneObject);
-        engine.Step(1f / 60);
+        probe.OnUpdateAction = p => Engine.Destroy(p.SceneObject);
+        Frames();
         Assert.Equal(["a:created", "a:enabled", "a:started", "a:update", "a:late", "a:disabled", "a:destroyed"], journal);
         Assert.True(obj.IsDestroyed);
         Assert.False(probe.IsAlive);
-        Assert.DoesNotContain(obj, engine.Scenes.ActiveScene.RootObjects);
+        Assert.DoesNotContain(obj, Engine.Scenes.ActiveScene.RootObjects);
     }
 
     [Fact]
     public void DestroyingComponent_KeepsObjectAndOtherComponents()
     {
-        var obj = engine.CreateObject("a");
+        var obj = Engine.CreateObject("a");
         var first = AddProbe(obj);
         var second = AddProbe(obj);
         first.Destroy();
-        engine.Step(1f / 60);
+        Frames();
         Assert.False(first.IsAlive);
         Assert.True(second.IsAlive);
         Assert.False(obj.IsDestroyed);
@@ -88,10 +87,10 @@ public class LifecycleTests
     public void ExceptionInHook_IsLogged_AndOtherComponentsStillRun()
     {
         var sink = new TruckMissions.Engine.Logging.MemoryLogSink();
-        engine.Log.AddSink(sink);
-        AddProbe(engine.CreateObject("bad")).OnUpdateAction = _ => throw new InvalidOperationException("boom");
-        AddProbe(engine.CreateObject("good"));
-        engine.Step(1f / 60);
+        Engine.Log.AddSink(sink);
+        AddProbe(Engine.CreateObject("bad")).OnUpdateAction = _ => throw new InvalidOperationException("boom");
+        AddProbe(Engine.CreateObject("good"));
+        Frames();
         Assert.Contains("good:update", journal);
         Assert.Contains(sink.Errors, e => e.Contains("boom") && e.Contains("'bad'"));
     }
@@ -99,20 +98,20 @@ public class LifecycleTests
     [Fact]
     public void Pause_ReachesLiveComponents()
     {
-        AddProbe(engine.CreateObject("a"));
-        engine.Step(1f / 60);
-        engine.SetPaused(true);
-        engine.SetPaused(false);
+        AddProbe(Engine.CreateObject("a"));
+        Frames();
+        Engine.SetPaused(true);
+        Engine.SetPaused(false);
         Assert.Equal(["a:paused", "a:resumed"], journal.Where(j => j.EndsWith("paused") || j.EndsWith("resumed")));
     }
 
     [Fact]
     public void PhysicsHooks_RunOncePerFixedStep()
     {
-        AddProbe(engine.CreateObject("a"));
-        engine.Step(1f / 60);
+        AddProbe(Engine.CreateObject("a"));
+        Frames();
         journal.Clear();
-        engine.Advance(1f);
+        Seconds(1f);
         // 1 s of 0.02 s steps, give or take the step straddling the start.
         Assert.InRange(journal.Count(j => j == "a:physics"), 49, 51);
     }
@@ -128,17 +127,17 @@ public class LifecycleTests
     [InlineData(0.5f, 0f, 0)]      // paused
     public void LongFrame_RunsAtMostTheStepCap_AndLeavesNoBacklog(float frameSeconds, float timeScale, int due)
     {
-        AddProbe(engine.CreateObject("a"));
-        engine.Step(1f / 60);
-        engine.Clock.TimeScale = timeScale;
+        AddProbe(Engine.CreateObject("a"));
+        Frames();
+        Engine.Clock.TimeScale = timeScale;
         journal.Clear();
-        engine.Step(frameSeconds);
+        Engine.Step(frameSeconds);
         Assert.Equal(Math.Min(due, GameEngine.MaxPhysicsStepsPerFrame), journal.Count(j => j == "a:physics"));
         // What the cap left undone is dropped, not owed: the physics clock is within a step of the game clock.
-        Assert.InRange(engine.Clock.Time - engine.Clock.FixedTime, 0, engine.Clock.FixedDeltaTime);
-        engine.Clock.TimeScale = 1;
+        Assert.InRange(Engine.Clock.Time - Engine.Clock.FixedTime, 0, Engine.Clock.FixedDeltaTime);
+        Engine.Clock.TimeScale = 1;
         journal.Clear();
-        engine.Step(1f / 60);
+        Frames();
         Assert.InRange(journal.Count(j => j == "a:physics"), 0, 1);
     }
 
@@ -154,25 +153,25 @@ public class LifecycleTests
     [Fact]
     public void InheritedFrameHook_StillRuns_AndStopsWhenDisabled()
     {
-        var counter = engine.CreateObject("c").AddComponent<DerivedCounter>();
-        engine.Advance(0.1f);
+        var counter = Engine.CreateObject("c").AddComponent<DerivedCounter>();
+        Seconds(0.1f);
         var seen = counter.Updates;
         Assert.True(seen >= 5);
         counter.Enabled = false;
-        engine.Advance(0.1f);
+        Seconds(0.1f);
         counter.Enabled = true;
-        engine.Step(1f / 60);
+        Frames();
         Assert.Equal(seen + 1, counter.Updates);
     }
 
     [Fact]
     public void FindFirst_SkipsInactiveAndDisabled()
     {
-        var hidden = AddProbe(engine.CreateObject("hidden"));
+        var hidden = AddProbe(Engine.CreateObject("hidden"));
         hidden.SceneObject.SetActive(false);
-        var off = AddProbe(engine.CreateObject("off"));
+        var off = AddProbe(Engine.CreateObject("off"));
         off.Enabled = false;
-        var on = AddProbe(engine.CreateObject("on"));
-        Assert.Same(on, engine.FindFirst<Probe>());
+        var on = AddProbe(Engine.CreateObject("on"));
+        Assert.Same(on, Engine.FindFirst<Probe>());
     }
 }

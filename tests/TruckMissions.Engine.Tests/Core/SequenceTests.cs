@@ -4,15 +4,12 @@ using TruckMissions.Engine.Sequences;
 
 namespace TruckMissions.Engine.Tests.Core;
 
-public class SequenceTests
+public class SequenceTests : EngineHarness
 {
-    private const float Frame = 1f / 60;
-    private readonly GameEngine engine = new();
-
     private Probe NewProbe(string name = "a")
     {
-        var probe = engine.CreateObject(name).AddComponent<Probe>();
-        engine.Step(Frame);
+        var probe = Engine.CreateObject(name).AddComponent<Probe>();
+        Frames();
         return probe;
     }
 
@@ -32,9 +29,9 @@ public class SequenceTests
         var log = new List<string>();
         NewProbe().StartSequence(Script(log, Wait.NextFrame, Wait.NextFrame));
         Assert.Equal(["step0"], log);
-        engine.Step(Frame);
+        Frames();
         Assert.Equal(["step0", "step1"], log);
-        engine.Step(Frame);
+        Frames();
         Assert.Equal(["step0", "step1", "end"], log);
     }
 
@@ -44,14 +41,14 @@ public class SequenceTests
         var scaled = new List<string>();
         var real = new List<string>();
         var probe = NewProbe();
-        engine.Clock.TimeScale = 0;
+        Engine.Clock.TimeScale = 0;
         probe.StartSequence(Script(scaled, Wait.ForSeconds(2)));
         probe.StartSequence(Script(real, Wait.ForRealSeconds(2)));
-        engine.Advance(3);
+        Seconds(3);
         Assert.DoesNotContain("end", scaled);
         Assert.Contains("end", real);
-        engine.Clock.TimeScale = 1;
-        engine.Advance(2.1f);
+        Engine.Clock.TimeScale = 1;
+        Seconds(2.1f);
         Assert.Contains("end", scaled);
     }
 
@@ -61,7 +58,7 @@ public class SequenceTests
         var log = new List<string>();
         NewProbe().StartSequence(Script(log, Wait.ForSeconds(0)));
         Assert.DoesNotContain("end", log);
-        engine.Step(Frame);
+        Frames();
         Assert.Contains("end", log);
     }
 
@@ -82,10 +79,10 @@ public class SequenceTests
         probe.StartSequence(Script(scaled, Wait.ForSeconds(1), Wait.ForSeconds(1), Wait.ForSeconds(1)));
         probe.StartSequence(Script(real, Wait.ForRealSeconds(1), Wait.ForRealSeconds(1), Wait.ForRealSeconds(1)));
         probe.InvokeRepeating(() => calls++, 1f, 1f);
-        for (var i = 0; i < 3 * framesPerSecond - 1; i++) engine.Step(frame);
+        for (var i = 0; i < 3 * framesPerSecond - 1; i++) Engine.Step(frame);
         Assert.DoesNotContain("end", scaled);
         Assert.Equal(2, calls);
-        engine.Step(frame);
+        Engine.Step(frame);
         Assert.Contains("end", scaled);
         Assert.Contains("end", real);
         Assert.Equal(3, calls);
@@ -99,7 +96,7 @@ public class SequenceTests
         var seq = probe.StartSequence(Script(log, Wait.NextFrame, Wait.NextFrame));
         probe.SceneObject.SetActive(false);
         probe.SceneObject.SetActive(true);
-        engine.Advance(0.5f);
+        Seconds(0.5f);
         Assert.Equal(["step0"], log);
         Assert.False(seq.IsRunning);
     }
@@ -110,8 +107,8 @@ public class SequenceTests
         var log = new List<string>();
         var probe = NewProbe();
         probe.StartSequence(Script(log, Wait.ForSeconds(0.1f)));
-        engine.Destroy(probe.SceneObject);
-        engine.Advance(0.5f);
+        Engine.Destroy(probe.SceneObject);
+        Seconds(0.5f);
         Assert.Equal(["step0"], log);
     }
 
@@ -123,7 +120,7 @@ public class SequenceTests
         var probe = NewProbe();
         probe.StartSequence(Script(a, Wait.NextFrame)).Stop();
         probe.StartSequence(Script(b, Wait.NextFrame));
-        engine.Step(Frame);
+        Frames();
         Assert.Equal(["step0"], a);
         Assert.Equal(["step0", "end"], b);
     }
@@ -141,10 +138,10 @@ public class SequenceTests
             log.Add("outer-end");
         }
         NewProbe().StartSequence(Outer());
-        engine.Advance(0.2f);
+        Seconds(0.2f);
         Assert.Empty(log);
         flag = true;
-        engine.Advance(0.1f);
+        Seconds(0.1f);
         Assert.Equal(["flag", "step0", "end", "outer-end"], log);
     }
 
@@ -163,7 +160,7 @@ public class SequenceTests
             p.OnUpdateAction = null;
             p.StartSequence(Mark());
         };
-        engine.Step(Frame);
+        Frames();
         Assert.Equal(["a:update", "a:late", "eof"], probe.Journal.Where(j => j != "a:physics"));
     }
 
@@ -175,15 +172,15 @@ public class SequenceTests
         var repeated = 0;
         probe.Invoke(() => once++, 0.5f);
         probe.InvokeRepeating(() => repeated++, 0.1f, 0.1f);
-        engine.Advance(0.45f);
+        Seconds(0.45f);
         Assert.Equal(0, once);
-        engine.Advance(0.1f);
+        Seconds(0.1f);
         Assert.Equal(1, once);
         Assert.InRange(repeated, 4, 6);
         probe.Enabled = false;
         probe.Enabled = true;
         var before = repeated;
-        engine.Advance(1f);
+        Seconds(1f);
         Assert.Equal(before, repeated);
         Assert.Equal(1, once);
     }
@@ -192,10 +189,10 @@ public class SequenceTests
     public async Task DispatchedActions_RunInOrderOnTheNextFrame()
     {
         var order = new List<int>();
-        await Task.WhenAll(Enumerable.Range(0, 4).Select(i => Task.Run(() => engine.Dispatcher.Enqueue(() => order.Add(i)))));
-        engine.Dispatcher.Enqueue(() => order.Add(99));
+        await Task.WhenAll(Enumerable.Range(0, 4).Select(i => Task.Run(() => Engine.Dispatcher.Enqueue(() => order.Add(i)))));
+        Engine.Dispatcher.Enqueue(() => order.Add(99));
         Assert.Empty(order);
-        engine.Step(Frame);
+        Frames();
         Assert.Equal(5, order.Count);
         Assert.Equal(99, order[^1]);
     }

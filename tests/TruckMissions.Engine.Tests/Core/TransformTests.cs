@@ -3,17 +3,15 @@ using TruckMissions.Engine;
 
 namespace TruckMissions.Engine.Tests.Core;
 
-public class TransformTests
+public class TransformTests : EngineHarness
 {
-    private readonly GameEngine engine = new();
-
     private static void Near(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 
     [Fact]
     public void ChildWorldPose_FollowsParent()
     {
-        var parent = engine.CreateObject("p");
+        var parent = Engine.CreateObject("p");
         var child = parent.CreateChild("c");
         child.Transform.LocalPosition = new Vector3(0, 0, -2);
         parent.Transform.Position = new Vector3(10, 0, 0);
@@ -26,22 +24,22 @@ public class TransformTests
     [Fact]
     public void Reparenting_KeepsWorldPose()
     {
-        var a = engine.CreateObject("a");
+        var a = Engine.CreateObject("a");
         a.Transform.Position = new Vector3(5, 1, 0);
         a.Transform.Rotation = MathUtil.Yaw(30);
-        var b = engine.CreateObject("b");
+        var b = Engine.CreateObject("b");
         b.Transform.Position = new Vector3(1, 2, 3);
         b.Transform.SetParent(a.Transform);
         Near(new Vector3(1, 2, 3), b.Transform.Position);
         b.Transform.SetParent(null);
         Near(new Vector3(1, 2, 3), b.Transform.Position);
-        Assert.Contains(b, engine.Scenes.ActiveScene.RootObjects);
+        Assert.Contains(b, Engine.Scenes.ActiveScene.RootObjects);
     }
 
     [Fact]
     public void ParentingUnderOwnChild_IsRefused()
     {
-        var a = engine.CreateObject("a");
+        var a = Engine.CreateObject("a");
         var child = a.CreateChild("c");
         Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(child.Transform));
     }
@@ -60,7 +58,7 @@ public class TransformTests
     [Fact]
     public void LookRotation_PointsForwardAtTarget()
     {
-        var obj = engine.CreateObject("cam");
+        var obj = Engine.CreateObject("cam");
         obj.Transform.Position = new Vector3(0, 5, 10);
         obj.Transform.LookAt(Vector3.Zero);
         Near(Vector3.Normalize(new Vector3(0, -5, -10)), obj.Transform.Forward);

@@ -26,7 +26,7 @@ public sealed class BoundedFileTests : IDisposable
     [Fact]
     public void EndlessStream_StopsOneBytePastTheCap()
     {
-        var endless = new EndlessStream();
+        using var endless = new EndlessStream();
 
         var e = Assert.Throws<FileTooLargeException>(() => BoundedFile.ReadAll(endless, Cap, "endless"));
 

@@ -10,10 +10,10 @@ public class ScriptedInputTests
         using var engine = new GameEngine();
         engine.Input.SetScriptKey(Key.W, true);
         engine.Input.SetKey(Key.W, false); // a window's poll writes every key each frame
-        engine.Step(1f / 60);
+        engine.Frames();
         Assert.True(engine.Input.GetKeyDown(Key.W));
         engine.Input.SetScriptKey(Key.W, false);
-        engine.Step(1f / 60);
+        engine.Frames();
         Assert.True(engine.Input.GetKeyUp(Key.W));
     }
 
@@ -28,10 +28,10 @@ public class ScriptedInputTests
         using var engine = new GameEngine();
         engine.Input.SetGamepadAxis(axis, 0.9f);
         engine.Input.SetScriptAxis(axis, scripted);
-        engine.Step(1f / 60);
+        engine.Frames();
         Assert.Equal(read, engine.Input.GetAxis(axis));
         engine.Input.ClearScript();
-        engine.Step(1f / 60);
+        engine.Frames();
         Assert.NotEqual(read, engine.Input.GetAxis(axis));
     }
 
@@ -39,7 +39,7 @@ public class ScriptedInputTests
     public void LatchingTheScriptNow_CountsInTheRunningFrame()
     {
         using var engine = new GameEngine();
-        engine.Step(1f / 60);
+        engine.Frames();
         engine.Input.SetScriptKey(Key.Space, true);
         engine.Input.SetScriptAxis(GamepadAxis.RightTrigger, 1f);
         engine.Input.LatchScriptNow();

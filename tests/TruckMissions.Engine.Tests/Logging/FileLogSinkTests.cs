@@ -14,7 +14,8 @@ public sealed class FileLogSinkTests : IDisposable
     [Fact]
     public void Lines_CarryUtcTimeLevelAndMessage_AndAreOnDiskAtOnce()
     {
-        using var sink = FileLogSink.TryOpen(dir.Path, new StringWriter());
+        using var stderr = new StringWriter();
+        using var sink = FileLogSink.TryOpen(dir.Path, stderr);
         Assert.NotNull(sink);
         var log = new EngineLog();
         log.AddSink(sink);
@@ -84,7 +85,7 @@ public sealed class FileLogSinkTests : IDisposable
     {
         var blocker = dir.Combine("file.txt");
         File.WriteAllText(blocker, "");
-        var stderr = new StringWriter();
+        using var stderr = new StringWriter();
 
         Assert.Null(FileLogSink.TryOpen(Path.Combine(blocker, "sub"), stderr));
         Assert.Contains("game.log", stderr.ToString(), StringComparison.Ordinal);

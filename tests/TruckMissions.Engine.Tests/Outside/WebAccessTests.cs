@@ -3,26 +3,25 @@ using TruckMissions.Tests.Shared;
 
 namespace TruckMissions.Engine.Tests.Outside;
 
-public sealed class WebAccessTests : IDisposable
+public sealed class WebAccessTests : EngineHarness
 {
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(15);
 
     private readonly LoopbackServer server = new();
-    private readonly GameEngine engine = new();
 
     // Long enough for a loopback answer on a busy machine; the hanging request shortens it for itself.
-    public WebAccessTests() => engine.Web.Timeout = TimeSpan.FromSeconds(10);
+    public WebAccessTests() => Engine.Web.Timeout = TimeSpan.FromSeconds(10);
 
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
-        engine.Dispose();
-        server.Dispose();
+        base.Dispose(disposing);
+        if (disposing) server.Dispose();
     }
 
     [Fact]
     public async Task Ok_GivesTextBytesAndStatus()
     {
-        var op = engine.Web.Get(server.Url("/text"));
+        var op = Engine.Web.Get(server.Url("/text"));
         await op.Completion.WaitAsync(Bound);
 
         Assert.True(op.IsDone);
@@ -46,9 +45,9 @@ public sealed class WebAccessTests : IDisposable
     [MemberData(nameof(Failures))]
     public async Task Failure_EndsWithAnErrorSayingWhy(string path, string errorPart, int status)
     {
-        engine.Web.MaxBodyBytes = 1000;
-        if (path == "/hang") engine.Web.Timeout = TimeSpan.FromSeconds(1);
-        var op = engine.Web.Get(server.Url(path));
+        Engine.Web.MaxBodyBytes = 1000;
+        if (path == "/hang") Engine.Web.Timeout = TimeSpan.FromSeconds(1);
+        var op = Engine.Web.Get(server.Url(path));
         await op.Completion.WaitAsync(Bound);
 
         Assert.True(op.IsDone);
@@ -61,7 +60,7 @@ public sealed class WebAccessTests : IDisposable
     [Fact]
     public async Task ClosedPort_EndsWithAnError()
     {
-        var op = engine.Web.Get($"http://127.0.0.1:{LoopbackServer.ClosedPort()}/text");
+        var op = Engine.Web.Get($"http://127.0.0.1:{LoopbackServer.ClosedPort()}/text");
         await op.Completion.WaitAsync(Bound);
 
         Assert.False(op.Succeeded);
@@ -72,10 +71,10 @@ public sealed class WebAccessTests : IDisposable
     [Fact]
     public async Task PendingRequest_DoesNotHoldUpFrames()
     {
-        var op = engine.Web.Get(server.Url("/hang"));
-        for (var i = 0; i < 30; i++) engine.Step(1f / 60f);
+        var op = Engine.Web.Get(server.Url("/hang"));
+        for (var i = 0; i < 30; i++) Frames();
 
-        Assert.Equal(30, engine.Clock.FrameCount);
+        Assert.Equal(30, Engine.Clock.FrameCount);
         Assert.False(op.IsDone);
         Assert.Equal("", op.Text);
 
@@ -88,14 +87,14 @@ public sealed class WebAccessTests : IDisposable
     public async Task CompletionCallback_RunsOnTheMainThreadInTheNextFrame()
     {
         var calls = new List<(int Thread, long Frame, bool Succeeded)>();
-        var op = engine.Web.Get(server.Url("/text"), o => calls.Add((Environment.CurrentManagedThreadId, engine.Clock.FrameCount, o.Succeeded)));
+        var op = Engine.Web.Get(server.Url("/text"), o => calls.Add((Environment.CurrentManagedThreadId, Engine.Clock.FrameCount, o.Succeeded)));
         await op.Completion.WaitAsync(Bound);
         Assert.Empty(calls);
 
         // The thread that steps the frames is the main thread.
         var mainThread = Environment.CurrentManagedThreadId;
-        engine.Step(1f / 60f);
-        engine.Step(1f / 60f);
+        Frames();
+        Frames();
 
         Assert.Equal([(mainThread, 1L, true)], calls);
     }
@@ -107,12 +106,12 @@ public sealed class WebAccessTests : IDisposable
         var path = dir.Combine("defaults.json");
         File.WriteAllText(path, """{"ads":true,"note":"grüß"}""");
 
-        var op = engine.Web.Get(new Uri(path).AbsoluteUri);
+        var op = Engine.Web.Get(new Uri(path).AbsoluteUri);
         await op.Completion.WaitAsync(Bound);
         Assert.True(op.Succeeded, op.Error);
         Assert.Equal("""{"ads":true,"note":"grüß"}""", op.Text);
 
-        var missing = engine.Web.Get(new Uri(dir.Combine("absent.json")).AbsoluteUri);
+        var missing = Engine.Web.Get(new Uri(dir.Combine("absent.json")).AbsoluteUri);
         await missing.Completion.WaitAsync(Bound);
         Assert.False(missing.Succeeded);
         Assert.Contains("not found", missing.Error, StringComparison.Ordinal);
@@ -124,9 +123,9 @@ public sealed class WebAccessTests : IDisposable
         using var dir = new TempDirectory();
         var path = dir.Combine("big.bin");
         File.WriteAllBytes(path, new byte[2000]);
-        engine.Web.MaxBodyBytes = 1000;
+        Engine.Web.MaxBodyBytes = 1000;
 
-        var op = engine.Web.Get(new Uri(path).AbsoluteUri);
+        var op = Engine.Web.Get(new Uri(path).AbsoluteUri);
         await op.Completion.WaitAsync(Bound);
         Assert.Contains("over the 1000-byte limit", op.Error, StringComparison.Ordinal);
     }
@@ -137,7 +136,7 @@ public sealed class WebAccessTests : IDisposable
     [InlineData("", "not an absolute address")]
     public void BadAddress_FailsAtOnce(string url, string errorPart)
     {
-        var op = engine.Web.Get(url);
+        var op = Engine.Web.Get(url);
         Assert.True(op.IsDone);
         Assert.Contains(errorPart, op.Error, StringComparison.Ordinal);
     }
@@ -145,8 +144,8 @@ public sealed class WebAccessTests : IDisposable
     [Fact]
     public async Task ForcedOffline_FailsHttpAtOnce_ButStillReadsFiles()
     {
-        engine.Network.ForceOffline = true;
-        var op = engine.Web.Get(server.Url("/text"));
+        Engine.Network.ForceOffline = true;
+        var op = Engine.Web.Get(server.Url("/text"));
         Assert.True(op.IsDone);
         Assert.False(op.Succeeded);
         Assert.Contains("switched off", op.Error, StringComparison.Ordinal);
@@ -154,7 +153,7 @@ public sealed class WebAccessTests : IDisposable
         using var dir = new TempDirectory();
         var path = dir.Combine("local.txt");
         File.WriteAllText(path, "local");
-        var file = engine.Web.Get(new Uri(path).AbsoluteUri);
+        var file = Engine.Web.Get(new Uri(path).AbsoluteUri);
         await file.Completion.WaitAsync(Bound);
         Assert.Equal("local", file.Text);
     }

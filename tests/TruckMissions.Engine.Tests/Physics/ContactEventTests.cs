@@ -31,12 +31,12 @@ public sealed class ContactEventTests
         body.UseGravity = false;
         body.LinearVelocity = new Vector3(5, 0, 0);
 
-        engine.Advance(1f);
+        engine.Seconds(1f);
         Assert.Equal(["entered Player@Truck"], zoneLog.Lines);
         Assert.Equal(["entered Zone@Level"], partLog.Lines);
         Assert.Equal(["entered Zone@Level"], bodyLog.Lines);
 
-        engine.Advance(2f);
+        engine.Seconds(2f);
         Assert.Equal(["entered Player@Truck", "left Player@Truck"], zoneLog.Lines);
         Assert.Equal(["entered Zone@Level", "left Zone@Level"], partLog.Lines);
         Assert.Equal(["entered Zone@Level", "left Zone@Level"], bodyLog.Lines);
@@ -54,7 +54,7 @@ public sealed class ContactEventTests
         var crate = PhysicsScene.Box(engine, "Crate", new Vector3(0, 1.5f, 0));
         crate.SceneObject.Tag = "Cargo";
 
-        engine.Advance(4f);
+        engine.Seconds(4f);
 
         Assert.True(crate.IsSleeping);
         Assert.Equal(["entered Cargo@Crate"], zoneLog.Lines);
@@ -70,7 +70,7 @@ public sealed class ContactEventTests
         crate.SceneObject.Tag = "Cargo";
         var crateLog = crate.SceneObject.AddComponent<ContactLog>();
 
-        engine.Advance(4f);
+        engine.Seconds(4f);
 
         // Free fall of 5 m: sqrt(2 * 9.81 * 5) = 9.9 m/s, give or take one step of gravity.
         var hit = Assert.Single(crateLog.Collisions);
@@ -97,10 +97,10 @@ public sealed class ContactEventTests
         var zoneLog = zone.SceneObject.AddComponent<ContactLog>();
         var crate = PhysicsScene.Box(engine, "Crate", new Vector3(0, 3, 0));
         var crateLog = crate.SceneObject.AddComponent<ContactLog>();
-        engine.Advance(0.3f);
+        engine.Seconds(0.3f);
 
         crate.SceneObject.SetActive(false);
-        engine.Advance(2f);
+        engine.Seconds(2f);
 
         Assert.Empty(engine.Physics.Bodies);
         Assert.Empty(groundLog.Lines);
@@ -111,7 +111,7 @@ public sealed class ContactEventTests
 
         // Back on, it falls from where it was switched off and lands.
         crate.SceneObject.SetActive(true);
-        engine.Advance(2f);
+        engine.Seconds(2f);
         Assert.InRange(crate.Transform.Position.Y, 0.47f, 0.53f);
         Assert.Equal(["hit Untagged@Crate"], groundLog.Lines);
     }
@@ -127,7 +127,7 @@ public sealed class ContactEventTests
         var boxes = new[] { new Vector3(-1, 4, 0), new Vector3(1, 4, 0) }
             .Select((p, i) => PhysicsScene.Box(engine, $"Box{i}", p)).ToArray();
 
-        engine.Advance(2f);
+        engine.Seconds(2f);
 
         Assert.Single(zoneLog.Lines);
         Assert.True(zoneLog.IsDestroyed);

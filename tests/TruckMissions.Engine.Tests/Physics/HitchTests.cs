@@ -6,8 +6,6 @@ namespace TruckMissions.Engine.Tests.Physics;
 
 public sealed class HitchTests
 {
-    private const float Frame = 1f / 60f;
-
     /// <summary>A heavy box held in the air (no gravity) and a lighter box hanging off its back (+Z) by a hitch.</summary>
     private static (GameEngine Engine, RigidBody Tower, RigidBody Towed, Hitch Hitch) Pair(float limitDegrees = 45f)
     {
@@ -16,7 +14,7 @@ public sealed class HitchTests
         tower.UseGravity = false;
         var towed = PhysicsScene.Box(engine, "Towed", new Vector3(0, 5, 2f), size: 1f, mass: 10f);
         towed.UseGravity = false;
-        engine.Step(Frame);
+        engine.Frames();
         var hitch = engine.Physics.CreateHitch(tower, towed, new Vector3(0, 5, 1f), new Vector3(0, 5, 1.1f), Vector3.UnitZ, Vector3.UnitZ, limitDegrees);
         return (engine, tower, towed, hitch);
     }
@@ -27,7 +25,7 @@ public sealed class HitchTests
         var (engine, tower, towed, hitch) = Pair();
         using var _ = engine;
         tower.LinearVelocity = new Vector3(0, 0, -5f);
-        for (var i = 0; i < 120; i++) engine.Step(Frame);
+        for (var i = 0; i < 120; i++) engine.Frames();
         Assert.True(towed.Position.Z < -5f, $"the towed box stayed at z {towed.Position.Z:0.0}");
         Assert.True(Vector3.Distance(hitch.TowerAnchor, hitch.TowedAnchor) < 0.02f);
     }
@@ -41,7 +39,7 @@ public sealed class HitchTests
         for (var i = 0; i < 120; i++)
         {
             towed.AngularVelocity = new Vector3(0, 3f, 0);
-            engine.Step(Frame);
+            engine.Frames();
             worst = MathF.Max(worst, hitch.AngleDegrees);
         }
         Assert.InRange(worst, 25f, 33f);
@@ -61,14 +59,14 @@ public sealed class HitchTests
             case "towed body disabled": towed.Enabled = false; break;
             case "tower destroyed": engine.Destroy(tower.SceneObject); break;
         }
-        engine.Step(Frame);
+        engine.Frames();
         Assert.False(hitch.IsAttached);
         // Removing again, or after the body left the world, is harmless.
         engine.Physics.RemoveHitch(hitch);
         if (how == "removed")
         {
             tower.LinearVelocity = new Vector3(0, 0, -5f);
-            for (var i = 0; i < 60; i++) engine.Step(Frame);
+            for (var i = 0; i < 60; i++) engine.Frames();
             Assert.True(towed.Position.Z > 1.5f, "the uncoupled box was still pulled along");
         }
     }

@@ -23,7 +23,7 @@ public sealed class PairTableTests
             box.AddComponent<BoxCollider>();
             boxes.Add(box.AddComponent<RigidBody>());
         }
-        engine.Advance(2f);
+        engine.Seconds(2f);
 
         Assert.True(engine.Physics.PairTableSlots > PairTableSize.InitialSlots);
         // Grown, not overflowing: every box still rests on the ground or on the box below it.

@@ -71,7 +71,7 @@ public sealed class RaycastTests
         capsule.Height = 4f;
         capsule.Radius = 0.5f;
 
-        engine.Advance(1f);
+        engine.Seconds(1f);
         var z = crate.Transform.Position.Z;
         Assert.InRange(z, -4.1f, -3.9f);
 

@@ -22,13 +22,13 @@ public sealed class RigidBodyTests
         else obj.AddComponent<SphereCollider>();
         var body = obj.AddComponent<RigidBody>();
 
-        engine.Advance(0.5f);
+        engine.Seconds(0.5f);
         Assert.True(body.Transform.Position.Y < 2f, "the body should be falling");
 
         var lowest = float.MaxValue;
         for (var i = 0; i < 240; i++)
         {
-            engine.Step(1f / 60);
+            engine.Frames();
             lowest = MathF.Min(lowest, body.Transform.Position.Y);
         }
 
@@ -39,7 +39,7 @@ public sealed class RigidBodyTests
         Assert.Equal(body.Transform.Position, body.Position);
 
         body.WakeUp();
-        engine.Advance(0.05f);
+        engine.Seconds(0.05f);
         Assert.False(body.IsSleeping);
     }
 
@@ -49,16 +49,16 @@ public sealed class RigidBodyTests
         using var engine = new GameEngine();
         PhysicsScene.Ground(engine);
         var body = PhysicsScene.Box(engine, "Truck", new Vector3(0, 0.5f, 0), mass: 100);
-        engine.Advance(0.5f);
+        engine.Seconds(0.5f);
         body.LinearVelocity = new Vector3(5, 0, 0);
-        engine.Step(1f / 60);
+        engine.Frames();
         body.IsKinematic = true;
         var frozenAt = body.Transform.Position;
-        engine.Advance(1f);
+        engine.Seconds(1f);
         Assert.True(Vector3.Distance(frozenAt, body.Transform.Position) < 0.01f, $"moved to {body.Transform.Position}");
         body.IsKinematic = false;
         body.Transform.Position += new Vector3(0, 2, 0);
-        engine.Advance(1f);
+        engine.Seconds(1f);
         Assert.InRange(body.Transform.Position.Y, 0.4f, 0.6f);
     }
 
@@ -79,7 +79,7 @@ public sealed class RigidBodyTests
         bed.Transform.LocalScale = new Vector3(2, 1, 1);
         var bedBox = bed.AddComponent<BoxCollider>();
 
-        engine.Advance(3f);
+        engine.Seconds(3f);
 
         Assert.Same(body, cabBox.AttachedRigidBody);
         Assert.Same(body, bedBox.AttachedRigidBody);
@@ -111,7 +111,7 @@ public sealed class RigidBodyTests
         var drive = pusher.SceneObject.AddComponent<DriveAlongX>();
         drive.SpeedMs = 2f;
 
-        engine.Advance(3f);
+        engine.Seconds(3f);
 
         Assert.InRange(pusher.Transform.Position.X, 2.9f, 3.1f);
         Assert.InRange(pusher.Transform.Position.Y, 0.49f, 0.51f);
@@ -119,7 +119,7 @@ public sealed class RigidBodyTests
 
         // Once MoveTo stops being called, the kinematic body stops too.
         drive.Enabled = false;
-        engine.Advance(0.5f);
+        engine.Seconds(0.5f);
         Assert.Equal(Vector3.Zero, pusher.LinearVelocity);
     }
 
@@ -129,11 +129,11 @@ public sealed class RigidBodyTests
         using var engine = new GameEngine();
         PhysicsScene.Ground(engine);
         var box = PhysicsScene.Box(engine, "Crate", new Vector3(0, 0.5f, 0));
-        engine.Advance(2f);
+        engine.Seconds(2f);
         Assert.True(box.IsSleeping);
 
         box.Transform.Position = new Vector3(5, 3, 0);
-        engine.Advance(3f);
+        engine.Seconds(3f);
 
         Assert.InRange(box.Transform.Position.X, 4.95f, 5.05f);
         Assert.InRange(box.Transform.Position.Y, 0.47f, 0.53f);
@@ -145,10 +145,10 @@ public sealed class RigidBodyTests
     {
         using var engine = new GameEngine();
         var ground = PhysicsScene.Ground(engine);
-        engine.Advance(0.1f);
+        engine.Seconds(0.1f);
 
         ground.Transform.Position = new Vector3(100, -0.5f, 0);
-        engine.Advance(0.1f);
+        engine.Seconds(0.1f);
 
         Assert.False(engine.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10, out _));
         Assert.True(engine.Physics.Raycast(new Vector3(100, 5, 0), -Vector3.UnitY, 10, out var hit));
@@ -161,7 +161,7 @@ public sealed class RigidBodyTests
         using var engine = new GameEngine();
         var box = PhysicsScene.Box(engine, "Crate", new Vector3(0, 10, 0));
         box.LinearVelocity = new Vector3(3, 0, 0);
-        engine.Advance(0.2f);
+        engine.Seconds(0.2f);
 
         box.Teleport(new Vector3(1, 20, 1), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f), zeroVelocity: true);
 
@@ -187,7 +187,7 @@ public sealed class RigidBodyTests
         push.Force = new Vector3(16000, 0, 0);
         push.AtCentreOfMass = atCentreOfMass;
 
-        engine.Advance(1.5f);
+        engine.Seconds(1.5f);
 
         Assert.InRange(truck.LinearVelocity.X, 1.99f, 2.01f);
         Assert.True(truck.AngularVelocity.Length() < 1e-4f);
@@ -202,7 +202,7 @@ public sealed class RigidBodyTests
         truck.AngularDamping = 0;
         truck.CenterOfMass = new Vector3(0, -0.5f, 0);
         truck.Inertia = new Vector3(50, 50, 50);
-        engine.Step(1f / 60);
+        engine.Frames();
 
         // 100 N along +X one metre above the centre of mass: torque -100 N·m about Z, and 100 N·m about Y,
         // for one 0.02 s step on 50 kg·m² gives -0.04 and 0.04 rad/s.
@@ -212,7 +212,7 @@ public sealed class RigidBodyTests
             body.AddForceAtPosition(new Vector3(100, 0, 0), body.WorldCenterOfMass + Vector3.UnitY);
             body.AddTorque(new Vector3(0, 100, 0));
         };
-        engine.Advance(0.1f);
+        engine.Seconds(0.1f);
 
         Assert.InRange(truck.AngularVelocity.Z, -0.04f - 1e-4f, -0.04f + 1e-4f);
         Assert.InRange(truck.AngularVelocity.Y, 0.04f - 1e-4f, 0.04f + 1e-4f);
@@ -229,10 +229,10 @@ public sealed class RigidBodyTests
         ground.Material = new PhysicsMaterial(friction, 0f);
         var box = PhysicsScene.Box(engine, "Crate", new Vector3(0, 0.5f, 0));
         box.SceneObject.GetComponent<BoxCollider>()!.Material = new PhysicsMaterial(friction, 0f);
-        engine.Advance(0.5f);
+        engine.Seconds(0.5f);
         box.LinearVelocity = new Vector3(5, 0, 0);
 
-        engine.Advance(2f);
+        engine.Seconds(2f);
 
         if (friction == 0f) Assert.True(box.Transform.Position.X > expectedReach, $"slid to {box.Transform.Position.X}");
         else Assert.True(box.Transform.Position.X < expectedReach, $"slid to {box.Transform.Position.X}");
@@ -253,7 +253,7 @@ public sealed class RigidBodyTests
                 b.AngularVelocity = new Vector3(0.5f * i, 1, 0);
                 bodies.Add(b);
             }
-            engine.Advance(4f);
+            engine.Seconds(4f);
             return bodies.Select(b => (b.Transform.Position, b.Transform.Rotation)).ToArray();
         }
 

@@ -228,18 +228,18 @@ public sealed class FilePreferenceStoreTests : IDisposable
 
         for (var i = 0; i < 500; i++) store.SetInt($"k{i % 200}", i);
         Assert.False(File.Exists(PrefsPath));
-        engine.Step(1f / 60f);
+        engine.Frames();
         Assert.True(store.WaitForBackgroundSave(SaveWait));
         Assert.Equal(1, store.SaveCount);
         Assert.Equal(499, ReadFile().GetProperty("int").GetProperty("k99").GetInt32());
 
         // A frame without changes writes nothing.
-        engine.Step(1f / 60f);
+        engine.Frames();
         Assert.True(store.WaitForBackgroundSave(SaveWait));
         Assert.Equal(1, store.SaveCount);
 
         store.DeleteKey("k0");
-        engine.Step(1f / 60f);
+        engine.Frames();
         Assert.True(store.WaitForBackgroundSave(SaveWait));
         Assert.False(ReadFile().GetProperty("int").TryGetProperty("k0", out _));
     }

@@ -15,7 +15,7 @@ public class FocusTests
         var b = ui.Button("B", 400, 100);
         var c = ui.Button("C", 100, 300);
         var d = ui.Button("D", 400, 300);
-        ui.Step();
+        ui.Frames();
         return (ui, a, b, c, d);
     }
 
@@ -96,9 +96,9 @@ public class FocusTests
         ui.Tap(GamepadButton.DPadRight);
         Assert.Same(b, ui.Engine.UI.Focused);
         ui.Input.SetGamepadAxis(GamepadAxis.LeftY, 0.9f);
-        ui.Step();
+        ui.Frames();
         ui.Input.SetGamepadAxis(GamepadAxis.LeftY, 0);
-        ui.Step();
+        ui.Frames();
         Assert.Same(d, ui.Engine.UI.Focused);
         ui.Tap(GamepadButton.A);
         Assert.Equal(1, clicks);
@@ -111,14 +111,14 @@ public class FocusTests
     {
         using var ui = new UIFixture();
         var buttons = Enumerable.Range(0, 6).Select(i => ui.Button($"B{i}", 100 + i * 150, 100, 100)).ToArray();
-        ui.Step();
+        ui.Frames();
         ui.Tap(Key.Right);
         ui.Input.SetKey(Key.Right, true);
-        ui.Step();
+        ui.Frames();
         Assert.Same(buttons[1], ui.Engine.UI.Focused);
-        ui.Engine.Advance(UISystem.RepeatDelaySeconds - 0.05f);
+        ui.Seconds(UISystem.RepeatDelaySeconds - 0.05f);
         Assert.Same(buttons[1], ui.Engine.UI.Focused);
-        ui.Engine.Advance(0.1f + UISystem.RepeatIntervalSeconds);
+        ui.Seconds(0.1f + UISystem.RepeatIntervalSeconds);
         Assert.Same(buttons[3], ui.Engine.UI.Focused);
     }
 
@@ -167,8 +167,8 @@ public class FocusTests
         var panel = ui.Panel("Dialog");
         var yes = ui.Button("Yes", 300, 500, parent: panel);
         var no = ui.Button("No", 600, 500, parent: panel);
-        ui.Step();
-        ui.Step();
+        ui.Frames();
+        ui.Frames();
         Assert.Same(yes, ui.Engine.UI.Focused); // the covered focus moves into the panel
         Assert.False(a.IsNavigable);
 
@@ -180,8 +180,8 @@ public class FocusTests
         Assert.Same(yes, ui.Engine.UI.Focused);
 
         panel.SceneObject.SetActive(false);
-        ui.Step();
-        ui.Step();
+        ui.Frames();
+        ui.Frames();
         Assert.Same(a, ui.Engine.UI.Focused);
     }
 
@@ -192,7 +192,7 @@ public class FocusTests
         using var _ = ui;
         b.Interactable = false;
         c.SceneObject.SetActive(false);
-        ui.Step();
+        ui.Frames();
         ui.Tap(Key.Tab);
         ui.Tap(Key.Tab);
         Assert.Same(d, ui.Engine.UI.Focused);
@@ -209,14 +209,14 @@ public class FocusTests
         var content = viewport.CreateChild("Content").StretchHorizontally(UIRect.Top, 1000);
         list.Content = content;
         var items = Enumerable.Range(0, 10).Select(i => ui.Button($"Item{i}", 0, i * 100, 300, 100, content)).ToArray();
-        ui.Step();
+        ui.Frames();
 
         items[5].Focus();
-        ui.Step();
+        ui.Frames();
         Assert.Equal(300, list.ScrollOffset.Y, 3);
         Assert.Equal(300, items[5].UIRect.ScreenRect.Y, 3);
         items[1].Focus();
-        ui.Step();
+        ui.Frames();
         Assert.Equal(100, list.ScrollOffset.Y, 3);
     }
 
@@ -228,7 +228,7 @@ public class FocusTests
         var slider = rect.SceneObject.AddComponent<UISlider>();
         slider.Value = 0.5f;
         var below = ui.Button("Below", 100, 300);
-        ui.Step();
+        ui.Frames();
 
         ui.Tap(Key.Tab);
         Assert.Same(slider, ui.Engine.UI.Focused);

@@ -17,7 +17,7 @@ public class InputFieldTests
         field.TextComponent = label;
         field.Placeholder = "Your name";
         field.CharacterLimit = limit;
-        ui.Step();
+        ui.Frames();
         ui.Click(new Vector2(200, 130));
         return (ui, field, label);
     }
@@ -63,11 +63,11 @@ public class InputFieldTests
         using var _ = ui;
         ui.Type("abcdefghij");
         ui.Input.SetKey(Key.Backspace, true);
-        ui.Step();
+        ui.Frames();
         Assert.Equal("abcdefghi", field.Text);
-        ui.Engine.Advance(UISystem.RepeatDelaySeconds - 0.05f);
+        ui.Seconds(UISystem.RepeatDelaySeconds - 0.05f);
         Assert.Equal("abcdefghi", field.Text);
-        ui.Engine.Advance(0.1f + UISystem.RepeatIntervalSeconds);
+        ui.Seconds(0.1f + UISystem.RepeatIntervalSeconds);
         Assert.Equal("abcdefg", field.Text);
     }
 
@@ -81,7 +81,7 @@ public class InputFieldTests
         ui.Input.SetKey(Key.Space, true);
         ui.Type("a\tb\nc\u0007 d\b");
         ui.Input.SetKey(Key.Space, false);
-        ui.Step();
+        ui.Frames();
         Assert.Equal("abc d", field.Text);
         Assert.Empty(submitted);
     }
@@ -116,7 +116,7 @@ public class InputFieldTests
         ui.Type("v");
         ui.Input.SetKey(Key.LeftControl, false);
         ui.Input.SetKey(Key.V, false);
-        ui.Step();
+        ui.Frames();
         Assert.Equal("", field.Text);
     }
 
@@ -149,7 +149,7 @@ public class InputFieldTests
         var (ui, field, _) = Field();
         using var _ = ui;
         field.Interactable = false;
-        ui.Step();
+        ui.Frames();
         ui.Type("x");
         Assert.Equal("", field.Text);
         Assert.False(field.IsFocused);

@@ -19,7 +19,7 @@ public class LayoutTests
         using var ui = new UIFixture(w, h);
         ui.Canvas.MatchWidthOrHeight = match;
         var box = ui.Root.CreateChild("Box").Place(UIRect.TopRight, new Vector2(-20, 20), new Vector2(200, 100));
-        ui.Step();
+        ui.Frames();
         AssertRect(new Rect(x, y, rw, rh), box.ScreenRect);
     }
 
@@ -42,7 +42,7 @@ public class LayoutTests
     {
         using var ui = new UIFixture(w, h);
         var panel = ui.Root.CreateChild("Panel").Fill(10, 20, 30, 40);
-        ui.Step();
+        ui.Frames();
         var s = ui.Canvas.Scale;
         AssertRect(new Rect(10 * s, 20 * s, w - 40 * s, h - 60 * s), panel.ScreenRect);
     }
@@ -58,7 +58,7 @@ public class LayoutTests
         child.Pivot = new Vector2(0.5f, 1);
         child.AnchoredPosition = new Vector2(0, -10);
         child.SizeDelta = new Vector2(-20, 50);
-        ui.Step();
+        ui.Frames();
         // Parent: 600×300 centred in 1920×1080. Child: bottom band 50 tall, 10 up, 10 in on each side (scale 1.5).
         AssertRect(new Rect(660, 390, 600, 300), parent.ScreenRect);
         AssertRect(new Rect(675, 600, 570, 75), child.ScreenRect);
@@ -71,7 +71,7 @@ public class LayoutTests
         var box = ui.Root.CreateChild("Box").Place(UIRect.TopLeft, 100, 100, 200, 100);
         box.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
         var inner = box.CreateChild("Inner").Fill(10, 10, 10, 10);
-        ui.Step();
+        ui.Frames();
         AssertRect(new Rect(100, 100, 100, 50), box.ScreenRect);
         AssertRect(new Rect(105, 105, 90, 40), inner.ScreenRect);
     }
@@ -89,7 +89,7 @@ public class LayoutTests
         hidden.SceneObject.SetActive(false);
         var disabled = ui.Root.CreateChild("Disabled").SceneObject.AddComponent<UIText>();
         disabled.Enabled = false;
-        ui.Step();
+        ui.Frames();
         Assert.Equal([overlay, ui.Canvas], ui.Engine.UI.Canvases);
         Assert.Equal<UIGraphic>([top, below], ui.Engine.UI.DrawList);
     }
@@ -103,7 +103,7 @@ public class LayoutTests
         ui.Engine.DontDestroyOnLoad(overlayObject);
         ui.Engine.Scenes.Register("Next", _ => { });
         ui.Engine.Scenes.LoadSceneAsync("Next");
-        ui.Step(3);
+        ui.Frames(3);
         Assert.Equal([overlay], ui.Engine.UI.Canvases);
     }
 

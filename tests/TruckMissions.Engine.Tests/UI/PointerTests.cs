@@ -17,13 +17,13 @@ public class PointerTests
         var button = ui.Button("Play", 100, 100);
         var clicks = 0;
         button.Clicked += () => clicks++;
-        ui.Step();
+        ui.Frames();
 
         ui.MouseDown(OnButton);
         Assert.True(button.IsPressed);
         Assert.Equal(0, clicks);
         ui.MouseUp(OnButton);
-        ui.Step(3);
+        ui.Frames(3);
         Assert.Equal(1, clicks);
         Assert.False(button.IsPressed);
     }
@@ -35,7 +35,7 @@ public class PointerTests
         var button = ui.Button("Play", 100, 100);
         var clicks = 0;
         button.Clicked += () => clicks++;
-        ui.Step();
+        ui.Frames();
 
         ui.MouseDown(OnButton);
         ui.MoveMouse(OffButton);
@@ -54,7 +54,7 @@ public class PointerTests
         button.Interactable = false;
         var clicks = 0;
         button.Clicked += () => clicks++;
-        ui.Step();
+        ui.Frames();
 
         ui.Click(OnButton);
         Assert.Equal(0, clicks);
@@ -68,7 +68,7 @@ public class PointerTests
         using var ui = new UIFixture();
         var button = ui.Button("Play", 100, 100);
         var image = button.GetComponent<UIImage>()!;
-        ui.Step();
+        ui.Frames();
 
         ui.MoveMouse(OnButton);
         Assert.True(button.IsHovered);
@@ -90,7 +90,7 @@ public class PointerTests
         int belowClicks = 0, panelClicks = 0;
         below.Clicked += () => belowClicks++;
         onPanel.Clicked += () => panelClicks++;
-        ui.Step();
+        ui.Frames();
 
         ui.Click(OnButton);
         ui.Click(new Vector2(550, 320));
@@ -98,14 +98,14 @@ public class PointerTests
         Assert.Equal(1, panelClicks);
 
         panel.SceneObject.SetActive(false);
-        ui.Step();
+        ui.Frames();
         ui.Click(OnButton);
         Assert.Equal(1, belowClicks);
 
         // A disabled image neither draws nor blocks.
         panel.SceneObject.SetActive(true);
         panel.GetComponent<UIImage>()!.Enabled = false;
-        ui.Step();
+        ui.Frames();
         ui.Click(OnButton);
         Assert.Equal(2, belowClicks);
         Assert.DoesNotContain(panel.GetComponent<UIImage>()!, ui.Engine.UI.DrawList);
@@ -120,7 +120,7 @@ public class PointerTests
         int firstClicks = 0, secondClicks = 0;
         first.Clicked += () => firstClicks++;
         second.Clicked += () => secondClicks++;
-        ui.Step();
+        ui.Frames();
 
         ui.Click(new Vector2(200, 130));
         Assert.Equal((0, 1), (firstClicks, secondClicks));
@@ -142,7 +142,7 @@ public class PointerTests
         int belowClicks = 0, overClicks = 0;
         below.Clicked += () => belowClicks++;
         over.Clicked += () => overClicks++;
-        ui.Step();
+        ui.Frames();
 
         ui.Click(OnButton);
         Assert.Equal((0, 1), (belowClicks, overClicks));
@@ -154,7 +154,7 @@ public class PointerTests
         using var ui = new UIFixture();
         var button = ui.Button("Play", 100, 100);
         button.Clicked += () => throw new InvalidOperationException("boom");
-        ui.Step();
+        ui.Frames();
         ui.Click(OnButton);
         Assert.Equal(1, ui.Engine.Log.ErrorCount);
     }
@@ -171,20 +171,20 @@ public class PointerTests
         var item = ui.Button("Item", 0, 0, 300, 100, content);
         var clicks = 0;
         item.Clicked += () => clicks++;
-        ui.Step();
+        ui.Frames();
         Assert.Equal(new Vector2(0, 700), list.MaxScroll);
 
         ui.Input.SetMousePosition(new Vector2(250, 250));
         ui.Input.AddMouseWheel(-2);
-        ui.Step(2);
+        ui.Frames(2);
         Assert.Equal(120, list.ScrollOffset.Y, 3);
         Assert.Equal(100 - 120, content.ScreenRect.Y, 3);
 
         ui.Input.AddMouseWheel(-100);
-        ui.Step(2);
+        ui.Frames(2);
         Assert.Equal(700, list.ScrollOffset.Y, 3);
         ui.Input.AddMouseWheel(100);
-        ui.Step(2);
+        ui.Frames(2);
         Assert.Equal(0, list.ScrollOffset.Y, 3);
 
         // Drag up by 50 px from the item: the content follows and the item is not clicked.
@@ -213,12 +213,12 @@ public class PointerTests
         var item = ui.Button("Item", 0, 350, 300, 100, content);
         var clicks = 0;
         item.Clicked += () => clicks++;
-        ui.Step();
+        ui.Frames();
 
         ui.Click(new Vector2(200, 470)); // the item lies here, below the viewport
         Assert.Equal(0, clicks);
         list.ScrollOffset = new Vector2(0, 300);
-        ui.Step();
+        ui.Frames();
         ui.Click(new Vector2(200, 170));
         Assert.Equal(1, clicks);
     }
@@ -236,7 +236,7 @@ public class PointerTests
         slider.FillRect = fill;
         var changes = new List<float>();
         slider.ValueChanged += changes.Add;
-        ui.Step();
+        ui.Frames();
 
         ui.MouseDown(new Vector2(200, 120));
         Assert.Equal(3, slider.Value); // 100/400 of 10 is 2.5, rounded half up

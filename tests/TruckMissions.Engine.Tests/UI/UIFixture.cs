@@ -5,11 +5,9 @@ using TruckMissions.Engine.UI;
 
 namespace TruckMissions.Engine.Tests.UI;
 
-/// <summary>An engine with one 1280×720 canvas, laid out once, and helpers that drive input a frame at a time.</summary>
-internal sealed class UIFixture : IDisposable
+/// <summary>An Engine with one 1280×720 canvas, laid out once, and helpers that drive input a frame at a time.</summary>
+internal sealed class UIFixture : EngineHarness
 {
-    public const float Frame = 1f / 60f;
-
     public UIFixture(int width = 1280, int height = 720)
     {
         Engine.Device.ScreenWidth = width;
@@ -17,8 +15,6 @@ internal sealed class UIFixture : IDisposable
         Canvas = Engine.CreateObject("Canvas").AddComponent<Canvas>();
         Root = Canvas.SceneObject.AddComponent<UIRect>();
     }
-
-    public GameEngine Engine { get; } = new();
 
     public Canvas Canvas { get; }
 
@@ -41,29 +37,24 @@ internal sealed class UIFixture : IDisposable
         return rect;
     }
 
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++) Engine.Step(Frame);
-    }
-
     public void MoveMouse(Vector2 p)
     {
         Input.SetMousePosition(p);
-        Step();
+        Frames();
     }
 
     public void MouseDown(Vector2 p)
     {
         Input.SetMousePosition(p);
         Input.SetMouseButton(MouseButton.Left, true);
-        Step();
+        Frames();
     }
 
     public void MouseUp(Vector2 p)
     {
         Input.SetMousePosition(p);
         Input.SetMouseButton(MouseButton.Left, false);
-        Step();
+        Frames();
     }
 
     public void Click(Vector2 p)
@@ -72,28 +63,9 @@ internal sealed class UIFixture : IDisposable
         MouseUp(p);
     }
 
-    /// <summary>Holds a key for one frame, then releases it for one.</summary>
-    public void Tap(Key key)
-    {
-        Input.SetKey(key, true);
-        Step();
-        Input.SetKey(key, false);
-        Step();
-    }
-
-    public void Tap(GamepadButton button)
-    {
-        Input.SetGamepadButton(button, true);
-        Step();
-        Input.SetGamepadButton(button, false);
-        Step();
-    }
-
     public void Type(string text)
     {
         Input.TypeText(text);
-        Step();
+        Frames();
     }
-
-    public void Dispose() => Engine.Dispose();
 }

@@ -234,8 +234,8 @@ public sealed class AchievementEngineTests : IDisposable
             resetAllProgressAchievementsInStart = false,
             iconNames = AchievementIcons.Names,
         });
-        engine.Step(1f / 60);
-        Assert.Same(second, AchievementsControl.Instance);
+        engine.Frames();
+        Assert.Same(second, AchievementsControl.Instance(engine));
         Assert.True(first.SceneObject.IsDestroyed);
     }
 
@@ -258,7 +258,7 @@ public sealed class AchievementEngineTests : IDisposable
                 return row.AddComponent(new AchievementElement { header = Label(row, "Header"), state = Label(row, "State") });
             },
         });
-        engine.Step(1f / 60);
+        engine.Frames();
 
         control.AddProgressAchievementByID(5, 4);
         control.GetAchievement(2);

@@ -26,8 +26,8 @@ public sealed class AchievementPlayFeedTests : IDisposable
 
     public void Dispose() => mission.Dispose();
 
-    private static IEnumerable<Achievement> Counting(string eventName) =>
-        AchievementsControl.Instance!.GetAchievements().Where(a => a.Counts == eventName);
+    private IEnumerable<Achievement> Counting(string eventName) =>
+        AchievementsControl.Instance(mission.Engine)!.GetAchievements().Where(a => a.Counts == eventName);
 
     private int ProgressOf(string eventName) =>
         mission.Engine.Preferences.GetInt(PrefKeys.Progress(Counting(eventName).OfType<ProgressAchievement>().First().id.ToString(CultureInfo.InvariantCulture)));
@@ -40,7 +40,7 @@ public sealed class AchievementPlayFeedTests : IDisposable
         mission.Start();
         mission.Sensor.a = barrierHits;
         mission.Manager.MissionComplete();
-        mission.Engine.Step(MissionFixture.Frame);
+        mission.Engine.Frames();
 
         Assert.Equal(1, ProgressOf(AchievementEvents.LevelsPassed));
         Assert.Equal(cleanParks, ProgressOf(AchievementEvents.CleanParks));
@@ -49,12 +49,12 @@ public sealed class AchievementPlayFeedTests : IDisposable
         Assert.True(grass.isUnlocked);
         Assert.Contains(Counting(AchievementEvents.ModeFinished[1]), a => !a.isUnlocked);
         // The unlock shows its pop-up with the achievement's header.
-        var popup = AchievementsControl.Instance!.achievementsGrid!.SceneObject.Find("AchievementPopup");
+        var popup = AchievementsControl.Instance(mission.Engine)!.achievementsGrid!.SceneObject.Find("AchievementPopup");
         Assert.NotNull(popup);
         Assert.Equal(grass.header, popup.GetComponent<AchievementElement>()!.header!.Text);
         // The observer's "Fade" pops it in.
-        Assert.Contains(AchievementsControl.Instance.observers, o => o is AchievementsObserver { achievement: not null });
-        mission.Engine.Step(MissionFixture.Frame);
+        Assert.Contains(AchievementsControl.Instance(mission.Engine)!.observers, o => o is AchievementsObserver { achievement: not null });
+        mission.Engine.Frames();
         Assert.Equal("Shown", popup.GetComponent<Animator>()!.CurrentState);
     }
 
@@ -63,11 +63,11 @@ public sealed class AchievementPlayFeedTests : IDisposable
     {
         mission.Start();
         mission.Manager.MissionComplete();
-        mission.Engine.Step(MissionFixture.Frame);
-        var control = AchievementsControl.Instance!;
+        mission.Engine.Frames();
+        var control = AchievementsControl.Instance(mission.Engine)!;
         Assert.NotNull(control.achievementsGrid!.SceneObject.Find("AchievementPopup"));
         mission.Manager.Pause();
-        mission.Advance(control.timeOfDestroying + 0.2f);
+        mission.Seconds(control.timeOfDestroying + 0.2f);
         Assert.Null(control.achievementsGrid.SceneObject.Find("AchievementPopup"));
     }
 
@@ -76,7 +76,7 @@ public sealed class AchievementPlayFeedTests : IDisposable
     {
         mission.Start();
         mission.Manager.MissionFail(0);
-        mission.Engine.Step(MissionFixture.Frame);
+        mission.Engine.Frames();
         Assert.Equal(0, ProgressOf(AchievementEvents.LevelsPassed));
         Assert.All(Counting(AchievementEvents.ModeFinished[0]), a => Assert.False(a.isUnlocked));
     }
@@ -89,16 +89,16 @@ public sealed class AchievementPlayFeedTests : IDisposable
         for (var i = 1; i <= 550; i++)
         {
             mission.Truck.Transform.Position = new Vector3(0, 0.6f, -i * 2f);
-            mission.Engine.Step(MissionFixture.Frame);
+            mission.Engine.Frames();
         }
         Assert.Equal(1, ProgressOf(AchievementEvents.KilometresDriven));
         var stored = mission.Engine.Preferences.GetFloat(PrefKeys.DistanceTravelled);
         Assert.InRange(stored, 1.0f, 1.11f);
 
         mission.Truck.Transform.Position = new Vector3(0, 0.6f, 2000);
-        mission.Engine.Step(MissionFixture.Frame);
+        mission.Engine.Frames();
         mission.Manager.MissionFail(0);
-        mission.Engine.Step(MissionFixture.Frame);
+        mission.Engine.Frames();
         Assert.InRange(mission.Engine.Preferences.GetFloat(PrefKeys.DistanceTravelled), stored, 1.11f);
         Assert.Equal(1, ProgressOf(AchievementEvents.KilometresDriven));
     }
@@ -123,7 +123,7 @@ public sealed class AchievementPlayFeedTests : IDisposable
         mission.Start();
         mission.PlaceTruck(new Vector3(60, 0, 0));
         mission.TruckBody.LinearVelocity = new Vector3(0, 0, -6);
-        mission.Advance(1.5f);
+        mission.Seconds(1.5f);
         Assert.Equal(paid, ProgressOf(AchievementEvents.TollsPaid));
     }
 }

@@ -75,8 +75,8 @@ internal sealed class AdLayerFixture : IDisposable
     public void RunUntil(Func<bool> condition, float maxSeconds = 30)
     {
         var frames = 0;
-        for (var t = 0f; !condition() && (t < maxSeconds || Pending()) && frames < 600_000; t += Pending() ? 0 : EngineInput.Frame, frames++)
-            Engine.Step(EngineInput.Frame);
+        for (var t = 0f; !condition() && (t < maxSeconds || Pending()) && frames < 600_000; t += Pending() ? 0 : EngineHarness.FrameSeconds, frames++)
+            Engine.Frames();
         Assert.True(condition(), "condition not reached in time");
     }
 
@@ -85,7 +85,7 @@ internal sealed class AdLayerFixture : IDisposable
 
     public void Seconds(float seconds)
     {
-        for (var t = 0f; t < seconds; t += EngineInput.Frame) Engine.Step(EngineInput.Frame);
+        for (var t = 0f; t < seconds; t += EngineHarness.FrameSeconds) Engine.Frames();
     }
 
     /// <summary>Waits for the start-up sequence and watches the launch app-open ad (when ads fill), then waits out its gap.</summary>

@@ -3,8 +3,7 @@ using TruckMissions.Platform.Ads.Simulated;
 
 namespace TruckMissions.Game.Tests.Ads;
 
-// The reward id of the ad in flight is still one value for the process: these tests take turns with it.
-[Collection(RewardedAdIdCollection.Name)]
+[Collection(AdLayerCollection.Name)]
 public sealed class AdLayerTests
 {
     [Fact]
@@ -25,7 +24,7 @@ public sealed class AdLayerTests
     public void ARewardedAd_WatchedToTheEnd_PaysTheCoinPackOnce()
     {
         using var ads = AdLayerFixture.Started();
-        Data_Container.currentRewardedAdId = 0;
+        Data_Container.SetCurrentRewardedAdId(ads.Engine, 0);
         var before = ads.Coins;
         ads.RunUntil(() => ads.AdMob.IsRewardedInterstitialAdAvailable());
         Assert.True(ads.Facade.ShowRewardedAd(true));
@@ -39,7 +38,7 @@ public sealed class AdLayerTests
     public void ARewardedAd_ClosedEarly_PaysNothing()
     {
         using var ads = AdLayerFixture.Started();
-        Data_Container.currentRewardedAdId = 0;
+        Data_Container.SetCurrentRewardedAdId(ads.Engine, 0);
         var before = ads.Coins;
         ads.RunUntil(() => ads.AdMob.IsRewardedInterstitialAdAvailable());
         ads.Facade.ShowRewardedAd(true);
@@ -90,7 +89,7 @@ public sealed class AdLayerTests
     {
         using var ads = AdLayerFixture.Started(fillRate: 0);
         Assert.False(ads.Facade.ShowRewardedAd(true));
-        ads.Engine.Step(EngineInput.Frame);
+        ads.Engine.Frames();
         Assert.Null(ads.Networks.OnScreen);
     }
 

@@ -28,7 +28,7 @@ public sealed class AdOverPlayTests
 
         network.Show("interstitial");
         engine.Input.SetKey(Key.Up, true);
-        engine.Step(EngineInput.Frame);
+        engine.Frames();
         engine.Tap(Key.Escape);
         Assert.Equal(0f, car.Input.Throttle);
         Assert.False(mission.Manager.pausePanel!.ActiveSelf);
@@ -40,10 +40,10 @@ public sealed class AdOverPlayTests
 
         // With the ad gone the same keys drive and pause again.
         engine.Input.SetKey(Key.Up, false);
-        engine.Step(EngineInput.Frame);
+        engine.Frames();
         engine.Input.SetKey(Key.Up, true);
-        engine.Step(EngineInput.Frame);
-        engine.Step(EngineInput.Frame);
+        engine.Frames();
+        engine.Frames();
         Assert.True(car.Input.Throttle > 0);
         engine.Tap(Key.Escape);
         Assert.True(mission.Manager.pausePanel.ActiveSelf);

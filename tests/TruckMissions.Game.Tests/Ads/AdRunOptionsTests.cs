@@ -23,7 +23,7 @@ public sealed class AdRunOptionsTests
         {
             Offline = offline, ConsentAnswer = answer, PlayerPresent = playerPresent, AdSettingsUrl = QuietAds.SettingsUrl,
         });
-        for (var t = 0f; t < 1; t += EngineInput.Frame) engine.Step(EngineInput.Frame);
+        for (var t = 0f; t < 1; t += EngineHarness.FrameSeconds) engine.Frames();
 
         Assert.Equal(reachable, engine.Network.IsReachable);
         Assert.Equal(canAsk, ConsentPlatform.For(engine).CanAskPlayer);

@@ -10,7 +10,7 @@ using UiKit = TruckMissions.Game.Scenes.UiKit;
 namespace TruckMissions.Game.Tests.Ads;
 
 /// <summary>The ad layer as the player sees it: the full-screen ad, its close buttons and keys, the banners and their bars.</summary>
-[Collection(RewardedAdIdCollection.Name)]
+[Collection(AdLayerCollection.Name)]
 public sealed class AdViewTests
 {
     public enum CloseBy { Mouse, Enter, Escape, GamepadA, GamepadB }
@@ -75,7 +75,7 @@ public sealed class AdViewTests
     public void ARewardedAd_OffersCloseWithoutRewardUntilItsEnd_ClosingEarlyPaysNothing(bool watched)
     {
         using var ads = Started();
-        Data_Container.currentRewardedAdId = 0;
+        Data_Container.SetCurrentRewardedAdId(ads.Engine, 0);
         var before = ads.Coins;
         ads.RunUntil(() => ads.AdMob.IsRewardedInterstitialAdAvailable());
         Assert.True(ads.Facade.ShowRewardedAd(true));
@@ -125,7 +125,7 @@ public sealed class AdViewTests
         ads.Engine.Device.ScreenHeight = screenWidth * 9 / 16;
         ads.Facade.bannerCountType = count;
         ads.RunUntil(() => ads.Networks.AdMob.VisibleBanners.Count == banners.Length);
-        ads.Engine.Step(EngineInput.Frame);
+        ads.Engine.Frames();
 
         Assert.Equal(banners, Drawn(ads, "BannerCanvas", "Banner"));
         Assert.Equal(bars, Drawn(ads, "CanvasBlackBar", "RightImage").Concat(Drawn(ads, "CanvasBlackBar", "LeftImage")));

@@ -66,7 +66,7 @@ public sealed class ConnectivityTests
         var ping = Assert.Single(pings);
         Assert.Equal((InternetConnectivityChecker.PingAddress, TimeSpan.FromSeconds(1)), (ping.Host, ping.Timeout));
 
-        for (var i = 0; i < framesBeforeAnswer; i++) engine.Step(EngineInput.Frame);
+        for (var i = 0; i < framesBeforeAnswer; i++) engine.Frames();
         if (answerMs is >= 0) ping.Answer(answerMs.Value);
         else if (answerMs is not null) ping.Fail("unreachable");
         var frames = StepUntil(engine, () => verdicts.Count > 0, 120);
@@ -83,7 +83,7 @@ public sealed class ConnectivityTests
         var frames = 0;
         while (!condition() && frames < maxFrames)
         {
-            engine.Step(EngineInput.Frame);
+            engine.Frames();
             frames++;
         }
         return frames;

@@ -38,7 +38,7 @@ public sealed class ConsentStepTests : IDisposable
 
         engine.Dispose();
         Start();
-        engine.Step(EngineInput.Frame);
+        engine.Frames();
         Assert.False(Shown("ConsentPanel"));
         engine.RunUntil(() => engine.Scenes.ActiveScene.Name == MainMenuSceneBuilder.SceneName, SplashSceneBuilder.DisplaySeconds + 1);
         Assert.False(Shown("ConsentForm"));
@@ -71,8 +71,8 @@ public sealed class ConsentStepTests : IDisposable
         var frames = 0;
         for (var t = 0f; !condition() && t < 30 && frames < 600_000; frames++)
         {
-            engine.Step(EngineInput.Frame);
-            if (engine.FindFirst<Game.Ads.ShowAdsFlag_ServerDownload>()?.dataDownloadedFromServerFlag == true) t += EngineInput.Frame;
+            engine.Frames();
+            if (engine.FindFirst<Game.Ads.ShowAdsFlag_ServerDownload>()?.dataDownloadedFromServerFlag == true) t += EngineHarness.FrameSeconds;
         }
         Assert.True(condition(), "condition not reached in time");
     }
@@ -85,7 +85,7 @@ public sealed class ConsentStepTests : IDisposable
 
     private void Seconds(float seconds)
     {
-        for (var t = 0f; t < seconds; t += EngineInput.Frame) engine.Step(EngineInput.Frame);
+        for (var t = 0f; t < seconds; t += EngineHarness.FrameSeconds) engine.Frames();
     }
 
     private bool Shown(string panel) => engine.Scenes.FindAll<UIImage>().Any(i => i.SceneObject.Name == panel && i.IsActiveAndEnabled);

@@ -8,7 +8,7 @@ namespace TruckMissions.Game.Tests.Ads;
 public sealed class InPlaySchedulerTests
 {
     // One frame of slack for a real-time wait that falls due on the frame its time is reached.
-    private const double FrameSlack = EngineInput.Frame + 1e-4;
+    private const double FrameSlack = EngineHarness.FrameSeconds + 1e-4;
 
     [Fact]
     public void AfterTheInterval_TheCountdownShows2Then1InRealTimeWhileFrozen_ThenAsksAdMobForAnInterstitial()
@@ -94,7 +94,7 @@ public sealed class InPlaySchedulerTests
         ads.Override(f => f.inGameAdsDelayTime = 90);
         ads.RunUntil(() => scheduler.IsCountingDown, maxSeconds: 100);
         display.waitTime = 0;
-        ads.Engine.Step(EngineInput.Frame);
+        ads.Engine.Frames();
         Assert.Equal(("93 SEC", 0f), (display.secondsValueText!.Text, display.fillerBar!.FillAmount));
         // Frozen: no refresh comes due however long the countdown runs in real time.
         scheduler.timeCounterToShowAd = 45;
@@ -126,7 +126,7 @@ public sealed class InPlaySchedulerTests
         ads.RunUntil(() => scheduler.IsCountingDown, maxSeconds: 30);
         ads.Engine.Network.ForceOffline = true;
         blocker.timeCounter = blocker.waitTimeToCheck;
-        ads.Engine.Step(EngineInput.Frame);
+        ads.Engine.Frames();
         Assert.True(blocker.IsBlocking);
 
         ads.RunUntil(() => !scheduler.IsCountingDown);

@@ -47,8 +47,8 @@ public sealed class CoinLedgerTests : IDisposable
         var paid = true;
         switch (change)
         {
-            case Change.Add: Data_Container.CoinsAddition(amount); break;
-            case Change.Spend: paid = Data_Container.TrySpend(amount); break;
+            case Change.Add: Data_Container.CoinsAddition(engine, amount); break;
+            case Change.Spend: paid = Data_Container.TrySpend(engine, amount); break;
             default: ledger.Coins = amount; break;
         }
 
@@ -64,7 +64,7 @@ public sealed class CoinLedgerTests : IDisposable
         engine.Preferences.SetInt(PrefKeys.Coins, -500);
 
         Assert.Equal(0, ledger.Coins);
-        Assert.Equal(0, Data_Container.Instance!.Coins);
+        Assert.Equal(0, Data_Container.Instance(engine)!.Coins);
         Assert.Equal(-500, engine.Preferences.GetInt(PrefKeys.Coins));
         Assert.Equal(0, notified);
     }

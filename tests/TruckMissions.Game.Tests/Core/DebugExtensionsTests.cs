@@ -20,7 +20,7 @@ public class DebugExtensionsTests
         var gate = engine.CreateObject("debug").AddComponent<DebugExtensions>();
         gate.debugEnabled = debugEnabled;
         gate.onlyDebugInEditorMode = onlyInEditor;
-        DebugExtensions.Log("x", forced);
+        DebugExtensions.Log(engine, "x", forced);
         Assert.Equal(written, sink.Contains("x"));
     }
 
@@ -30,7 +30,7 @@ public class DebugExtensionsTests
         using var engine = new GameEngine();
         var sink = new MemoryLogSink();
         engine.Log.AddSink(sink);
-        DebugExtensions.ShowAndroidToastMessage("hello");
+        DebugExtensions.ShowAndroidToastMessage(engine, "hello");
         Assert.Contains(sink.Errors, e => e.StartsWith("Error in Toast : "));
     }
 
@@ -41,12 +41,12 @@ public class DebugExtensionsTests
         var panel = engine.CreateObject("toast");
         var shown = new List<string>();
         var presenter = panel.AddComponent(new ToastPresenter { panel = panel, setText = shown.Add, displaySeconds = 1 });
-        DebugExtensions.ShowAndroidToastMessage("one");
-        DebugExtensions.ShowAndroidToastMessage("two");
+        DebugExtensions.ShowAndroidToastMessage(engine, "one");
+        DebugExtensions.ShowAndroidToastMessage(engine, "two");
         Assert.Equal("one", presenter.CurrentMessage);
-        engine.Advance(1.1f);
+        engine.Seconds(1.1f);
         Assert.Equal("two", presenter.CurrentMessage);
-        engine.Advance(1.1f);
+        engine.Seconds(1.1f);
         Assert.Null(presenter.CurrentMessage);
         Assert.False(panel.ActiveSelf);
         Assert.Equal(["one", "two"], shown);

@@ -3,16 +3,15 @@ using TruckMissions.Game.Core;
 
 namespace TruckMissions.Game.Tests.Core;
 
-public class StoreAccessTests
+public class StoreAccessTests : EngineHarness
 {
-    private readonly GameEngine engine = new();
     private readonly DatabaseManager db;
     private readonly Data_Container data;
 
     public StoreAccessTests()
     {
-        db = engine.CreateObject("db").AddComponent<DatabaseManager>();
-        data = engine.CreateObject("data").AddComponent<Data_Container>();
+        db = Engine.CreateObject("db").AddComponent<DatabaseManager>();
+        data = Engine.CreateObject("data").AddComponent<Data_Container>();
     }
 
     [Fact]
@@ -34,7 +33,7 @@ public class StoreAccessTests
     public void CompositeKeys_UsePlainDecimal(int mode, string key)
     {
         db.SetModeLevelsUnlocked(mode, 7);
-        Assert.Equal(7, engine.Preferences.GetInt(key));
+        Assert.Equal(7, Engine.Preferences.GetInt(key));
     }
 
     [Fact]
@@ -47,10 +46,10 @@ public class StoreAccessTests
         db.SetVehicleUnlocked(7);
         db.SetModeLevelsUnlocked(0, 3);
         db.SetUserInfo();
-        Assert.Equal(5f, engine.Preferences.GetFloat("DistanceTravelled"));
-        Assert.Equal("ANN", engine.Preferences.GetString("PlayerName"));
+        Assert.Equal(5f, Engine.Preferences.GetFloat("DistanceTravelled"));
+        Assert.Equal("ANN", Engine.Preferences.GetString("PlayerName"));
         Assert.Equal("ROAD KINGS", db.GetCompanyName());
-        Assert.Equal(1, engine.Preferences.GetInt("Vehicle7"));
+        Assert.Equal(1, Engine.Preferences.GetInt("Vehicle7"));
         Assert.Equal(0, db.GetModeLevelsUnlocked(3));
         Assert.True(db.IsUserInfoSet());
     }
@@ -62,21 +61,11 @@ public class StoreAccessTests
         data.onCoinsUpdate += () => notified++;
         data.Coins = 30;
         data.Coins = 30;
-        Data_Container.CoinsAddition(-50);
-        Assert.Equal(0, engine.Preferences.GetInt("Coins"));
+        Data_Container.CoinsAddition(Engine, -50);
+        Assert.Equal(0, Engine.Preferences.GetInt("Coins"));
         Assert.Equal(3, notified);
-        Data_Container.Cash = 9;
+        Data_Container.SetCash(Engine, 9);
         Assert.Equal(3, notified);
-        Assert.Equal(9, engine.Preferences.GetInt("Cash"));
-    }
-
-    [Fact]
-    public void SecondDatabaseManager_RemovesItsWholeObject()
-    {
-        var copy = engine.CreateObject("copy");
-        copy.AddComponent<DatabaseManager>();
-        engine.Step(1f / 60);
-        Assert.True(copy.IsDestroyed);
-        Assert.Same(db, DatabaseManager.Instance);
+        Assert.Equal(9, Engine.Preferences.GetInt("Cash"));
     }
 }

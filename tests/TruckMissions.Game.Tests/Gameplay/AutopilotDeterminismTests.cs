@@ -114,7 +114,7 @@ public class AutopilotDeterminismTests
         var poses = new List<Pose>();
         var result = AutopilotRun.Play(engine, mode, level, framesPerSecond, e =>
         {
-            if (e.GetInstance<GameManager>()?.vehicleObj?.GetComponent<RigidBody>() is { } body) poses.Add(Pose.Of(body));
+            if (GameManager.Instance(e)?.vehicleObj?.GetComponent<RigidBody>() is { } body) poses.Add(Pose.Of(body));
         });
         Assert.NotNull(result);
         return new Run(result, engine.Clock.Time, poses);

@@ -57,7 +57,7 @@ public class AutopilotLevelTests
         var page = mode == LevelCatalog.ParkingMode ? "ParkingSelectionPanel" : "LevelSelectionPanel";
         var levels = engine.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "MenuCanvas").Find(page)!.GetComponent<LevelSelection>()!;
         levels.SceneObject.SetActive(true);
-        engine.Step(EngineInput.Frame);
+        engine.Frames();
 
         var count = LevelCatalog.Of(engine)!.LevelCount(mode);
         Sprite? Look(int i) => levels.levelButtons[i].GetComponent<UIImage>()!.Sprite;

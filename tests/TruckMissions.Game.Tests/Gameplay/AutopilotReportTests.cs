@@ -83,7 +83,7 @@ public sealed class AutopilotReportTests : IDisposable
 
     private static void RunUntilQuit(GameEngine engine)
     {
-        for (var frame = 0; frame < 60 * 120 && !engine.Device.QuitRequested; frame++) engine.Step(EngineInput.Frame);
+        for (var frame = 0; frame < 60 * 120 && !engine.Device.QuitRequested; frame++) engine.Frames();
         Assert.True(engine.Device.QuitRequested, "the autopilot never quit");
     }
 

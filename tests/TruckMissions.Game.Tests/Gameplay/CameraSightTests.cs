@@ -54,7 +54,7 @@ public class CameraSightTests
         var rearFrames = 0;
         for (var frame = 0; frame < 60 * 600 && !engine.Device.QuitRequested; frame++)
         {
-            engine.Step(EngineInput.Frame);
+            engine.Frames();
             follow ??= engine.FindFirst<FollowCamera>();
             rear ??= engine.FindFirst<RearViewCamera>();
             if (follow?.Target is null) continue;

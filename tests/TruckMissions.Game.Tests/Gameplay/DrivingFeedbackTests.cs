@@ -11,7 +11,6 @@ using TruckMissions.Platform.VehiclePhysics;
 namespace TruckMissions.Game.Tests.Gameplay;
 
 /// <summary>The real gameplay scene's camera views, rear view, read-outs, hint, lit buttons, horn and reversing beep.</summary>
-[Collection(ControlTypeCollection.Name)]
 public sealed class DrivingFeedbackTests : IDisposable
 {
     private readonly GameEngine engine = new();
@@ -26,7 +25,7 @@ public sealed class DrivingFeedbackTests : IDisposable
         engine.RunUntil(() => engine.GetInstance<GameManager>() is { vehicleObj: not null, objectivePanel.ActiveSelf: true });
         manager = engine.GetInstance<GameManager>()!;
         manager.StartGame();
-        engine.Advance(2.2f);
+        engine.Seconds(2.2f);
     }
 
     private T Find<T>() where T : class => engine.FindFirst<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name}");
@@ -36,9 +35,9 @@ public sealed class DrivingFeedbackTests : IDisposable
     private void Hold(Key key, float seconds)
     {
         engine.Input.SetKey(key, true);
-        engine.Advance(seconds);
+        engine.Seconds(seconds);
         engine.Input.SetKey(key, false);
-        engine.Step(EngineInput.Frame);
+        engine.Frames();
     }
 
     [Theory]
@@ -73,7 +72,7 @@ public sealed class DrivingFeedbackTests : IDisposable
         Assert.Equal(CameraView.Chase, follow.View);
         Assert.Equal(0, engine.Preferences.GetInt(CameraViewChoice.Key));
 
-        engine.Advance(2f);
+        engine.Seconds(2f);
         Assert.False(caption.SceneObject.ActiveInHierarchy);
         // Paused, C does nothing.
         engine.Tap(Key.Escape);
@@ -87,7 +86,7 @@ public sealed class DrivingFeedbackTests : IDisposable
     public void RearView_ShowsOnParkingLevels_BehindTheTruckLookingBack(int mode, bool shown)
     {
         Play(mode);
-        engine.Step(EngineInput.Frame);
+        engine.Frames();
         var rear = Find<RearViewCamera>();
         Assert.Equal(shown, rear.GetComponent<Camera>()!.Enabled);
         if (!shown) return;
@@ -114,7 +113,7 @@ public sealed class DrivingFeedbackTests : IDisposable
 
         engine.Input.SetKey(Key.S, true);
         engine.RunUntil(() => Car.IsReversing && Car.ForwardSpeed < -1f);
-        engine.Step(EngineInput.Frame);
+        engine.Frames();
         Assert.Equal("R", meter.gearText.Text);
         Assert.Equal(Speedometer.DisplayedKmh(Car.SpeedKmh).ToString(CultureInfo.InvariantCulture), meter.speedText.Text);
     }
@@ -135,11 +134,11 @@ public sealed class DrivingFeedbackTests : IDisposable
 
         engine.Input.SetGamepadConnected(true);
         engine.Input.SetGamepadAxis(GamepadAxis.RightTrigger, 1f);
-        engine.Step(EngineInput.Frame);
+        engine.Frames();
         Assert.True(hint.ShowsGamepad);
         Assert.Contains(">RT<", hint.text.Text);
         // Holding the trigger keeps the gamepad's hint; a key brings the keys back.
-        engine.Advance(0.5f);
+        engine.Seconds(0.5f);
         Assert.True(hint.ShowsGamepad);
         engine.Tap(Key.A);
         Assert.False(hint.ShowsGamepad);
@@ -155,20 +154,20 @@ public sealed class DrivingFeedbackTests : IDisposable
 
         engine.Input.SetKey(Key.W, true);
         engine.Input.SetKey(Key.A, true);
-        engine.Advance(0.3f);
+        engine.Seconds(0.3f);
         Assert.True(glows[DriveAction.Race].IsLit);
         Assert.True(glows[DriveAction.Left].IsLit);
         Assert.False(glows[DriveAction.Right].IsLit);
         Assert.Equal(Color.White, glows[DriveAction.Race].image!.OutlineColor);
         engine.Input.SetKey(Key.W, false);
         engine.Input.SetKey(Key.A, false);
-        engine.Advance(0.5f);
+        engine.Seconds(0.5f);
         Assert.All(glows.Values, g => Assert.False(g.IsLit));
 
         engine.Input.SetGamepadConnected(true);
         engine.Input.SetGamepadAxis(GamepadAxis.LeftTrigger, 1f);
         engine.Input.SetGamepadAxis(GamepadAxis.LeftX, 1f);
-        engine.Advance(0.3f);
+        engine.Seconds(0.3f);
         Assert.True(glows[DriveAction.Brake].IsLit);
         Assert.True(glows[DriveAction.Right].IsLit);
         Assert.False(glows[DriveAction.Race].IsLit);
@@ -181,24 +180,24 @@ public sealed class DrivingFeedbackTests : IDisposable
         var horn = Find<TruckHorn>();
 
         engine.Input.SetKey(Key.H, true);
-        engine.Advance(1.5f);
+        engine.Seconds(1.5f);
         Assert.True(horn.IsSounding);
         Assert.True(horn.source!.Loop);
         engine.Input.SetKey(Key.H, false);
-        engine.Step(EngineInput.Frame);
+        engine.Frames();
         Assert.False(horn.IsSounding);
 
         engine.Tap(GamepadButton.LeftStick);
         Assert.True(horn.IsSounding, "a tap sounds for a moment");
-        engine.Advance(0.3f);
+        engine.Seconds(0.3f);
         Assert.False(horn.IsSounding);
 
         engine.Input.SetKey(Key.H, true);
-        engine.Step(EngineInput.Frame);
+        engine.Frames();
         Assert.True(horn.IsSounding);
         engine.Input.SetKey(Key.Escape, true);
-        engine.Step(EngineInput.Frame);
-        engine.Step(EngineInput.Frame);
+        engine.Frames();
+        engine.Frames();
         Assert.False(horn.IsSounding);
     }
 
@@ -206,16 +205,16 @@ public sealed class DrivingFeedbackTests : IDisposable
     public void ReversingBeeps_OnlyWhileBackingUp_Quietly_AndStandStillInAPause()
     {
         Play();
-        SoundManager.Instance!.SetSoundFx(0.5f);
+        SoundManager.Instance(engine)!.SetSoundFx(0.5f);
         var beeper = Find<ReverseBeeper>();
         Hold(Key.W, 2f);
-        engine.Advance(1f);
+        engine.Seconds(1f);
         Assert.Equal(0, beeper.BeepCount);
 
         engine.Input.SetKey(Key.S, true);
         engine.RunUntil(() => Car.IsReversing);
         var first = beeper.BeepCount;
-        engine.Advance(2.7f);
+        engine.Seconds(2.7f);
         // One every 0.9 s of backing up.
         Assert.InRange(beeper.BeepCount - first, 3, 4);
         Assert.Equal(0.15f, beeper.source!.Volume, 3);
@@ -223,7 +222,7 @@ public sealed class DrivingFeedbackTests : IDisposable
         engine.Input.SetKey(Key.S, false);
         engine.Tap(Key.Escape);
         var paused = beeper.BeepCount;
-        engine.Advance(2f);
+        engine.Seconds(2f);
         Assert.Equal(paused, beeper.BeepCount);
     }
 }

@@ -4,8 +4,6 @@ using TruckMissions.Game.Gameplay.InputScripts;
 
 namespace TruckMissions.Game.Tests.Gameplay;
 
-// A replay drives through the player's inputs, which the control type maps.
-[Collection(ControlTypeCollection.Name)]
 public class InputScriptTests
 {
     [Theory]
@@ -38,9 +36,9 @@ public class InputScriptTests
         // Parking 1's autopilot run fills the bar in mission frames 620 to 638: pause in the middle of it for 600 frames.
         var script = InputScript.Parse("625 Escape down\n626 Escape up\n# a long pause\n1225 Escape down\n1226 Escape up\n", "pause.txt");
         var fillsWhilePaused = new List<float>();
-        var result = Play(new GameOptions { PlayMode = 3, PlayLevelIndex = 0, Autopilot = true, InputScript = script }, _ =>
+        var result = Play(new GameOptions { PlayMode = 3, PlayLevelIndex = 0, Autopilot = true, InputScript = script }, engine =>
         {
-            if (GameManager.Instance is { pausePanel.ActiveSelf: true, parkingFillBar: { } bar }) fillsWhilePaused.Add(bar.FillAmount);
+            if (GameManager.Instance(engine) is { pausePanel.ActiveSelf: true, parkingFillBar: { } bar }) fillsWhilePaused.Add(bar.FillAmount);
         });
         var unpaused = Play(new GameOptions { PlayMode = 3, PlayLevelIndex = 0, Autopilot = true }, _ => { });
 
@@ -90,7 +88,7 @@ public class InputScriptTests
         engine.Scenes.LoadSceneAsync(first);
         for (var frame = 0; frame < 60 * 300 && !engine.Device.QuitRequested; frame++)
         {
-            engine.Step(EngineInput.Frame);
+            engine.Frames();
             eachFrame(engine);
         }
         Assert.NotNull(report);

@@ -15,10 +15,8 @@ namespace TruckMissions.Game.Tests.Gameplay;
 /// A mission without a level file: the run's services, the real truck templates and panels, a flat ground, and a
 /// level root with its markers that the test adds zones to before calling <see cref="Start"/>.
 /// </summary>
-internal sealed class MissionFixture : IDisposable
+internal sealed class MissionFixture : EngineHarness
 {
-    public const float Frame = 1f / 60;
-
     public MissionFixture(int mode = 0, int level = 0, int levelsUnlocked = 0, int levelCount = 10)
     {
         Engine.Log.AddSink(Log);
@@ -72,8 +70,6 @@ internal sealed class MissionFixture : IDisposable
         });
     }
 
-    public GameEngine Engine { get; } = new();
-
     public MemoryLogSink Log { get; } = new();
 
     public GameManager Manager { get; }
@@ -126,20 +122,16 @@ internal sealed class MissionFixture : IDisposable
     public void Start(bool dismissObjective = true)
     {
         Level.SetActive(true);
-        Engine.Step(Frame);
+        Frames();
         if (!dismissObjective) return;
         Manager.StartGame();
-        Engine.Advance(2.2f);
+        Seconds(2.2f);
     }
 
-    public void Advance(float seconds) => Engine.Advance(seconds);
-
     /// <summary>Moves the truck to a pose (as a teleport, facing -Z turned by <paramref name="yawDegrees"/>) and lets physics see it.</summary>
-    public void PlaceTruck(Vector3 position, float yawDegrees = 0, float frameSeconds = Frame)
+    public void PlaceTruck(Vector3 position, float yawDegrees = 0, float frameSeconds = FrameSeconds)
     {
         TruckBody.Teleport(position, MathUtil.Yaw(yawDegrees), zeroVelocity: true);
         Engine.Step(frameSeconds);
     }
-
-    public void Dispose() => Engine.Dispose();
 }

@@ -74,7 +74,7 @@ public class MissionRulesTests
         mission.Manager.MissionFail(0);
         Assert.Equal(120, mission.Coins);
         Assert.Equal([true], ends);
-        mission.Advance(8f);
+        mission.Seconds(8f);
         Assert.True(mission.Manager.missionCompletePanel!.ActiveSelf);
         Assert.Equal("120", mission.Manager.levelCompleteRewardText!.Text);
         Assert.Equal("120", mission.Manager.coinsTextGameComplete!.Text);
@@ -95,9 +95,9 @@ public class MissionRulesTests
 
         mission.Manager.MissionComplete();
         Assert.Equal((expected, expected.ToString(CultureInfo.InvariantCulture)), (mission.Coins, hud.Text));
-        mission.Engine.Step(MissionFixture.Frame);
+        mission.Engine.Frames();
         Assert.True(mission.Engine.UI.MeasureText(hud.Text, hud.FontSize) <= hud.UIRect.SizeDelta.X, $"at {hud.FontSize}");
-        mission.Advance(8f);
+        mission.Seconds(8f);
         var complete = mission.Manager.coinsTextGameComplete!;
         Assert.Equal(expected.ToString(CultureInfo.InvariantCulture), complete.Text);
         Assert.True(mission.Engine.UI.MeasureText(complete.Text, complete.FontSize) <= complete.UIRect.SizeDelta.X, $"at {complete.FontSize}");
@@ -113,7 +113,7 @@ public class MissionRulesTests
         var shown = new HashSet<string>();
         for (var i = 0; i < 60 * 5; i++)
         {
-            mission.Engine.Step(MissionFixture.Frame);
+            mission.Frames();
             shown.Add(mission.Manager.timerText!.Text);
         }
         Assert.True(mission.Manager.isGameOver);
@@ -142,13 +142,13 @@ public class MissionRulesTests
     {
         using var mission = new MissionFixture();
         mission.Start();
-        mission.Advance(2f);
+        mission.Seconds(2f);
         mission.Manager.ResetCar();
         var firstCoolDown = mission.Manager.resetTime;
-        mission.Advance(1f);
+        mission.Seconds(1f);
         mission.Manager.ResetCar();
         Assert.Equal(firstCoolDown, mission.Manager.resetTime);
-        mission.Advance(2.1f);
+        mission.Seconds(2.1f);
         mission.Manager.ResetCar();
         Assert.True(mission.Manager.resetTime > firstCoolDown);
     }
@@ -163,7 +163,7 @@ public class MissionRulesTests
         Assert.Equal(0f, mission.Engine.Clock.TimeScale);
         // The truck stays in view behind the pause panel.
         Assert.True(mission.Truck.ActiveInHierarchy);
-        mission.Advance(1f);
+        mission.Seconds(1f);
         mission.Manager.Resume();
         Assert.Equal(-6f, mission.TruckBody.LinearVelocity.Z, 2);
         Assert.Equal(1f, mission.Engine.Clock.TimeScale);
@@ -179,6 +179,9 @@ public class MissionRulesTests
     public void StoredTruck_IsFoundByItsOwnIndex_WhenAFileWasLeftOut(int stored, int position, bool warns)
     {
         using var mission = new MissionFixture();
+        // A second controller only sets up once the first is gone.
+        mission.Engine.Destroy(mission.Manager);
+        mission.Frames();
         mission.Engine.Preferences.SetInt(PrefKeys.CurrentVehicle, stored);
 
         var manager = mission.Engine.CreateObject("Second").AddComponent(new GameManager
@@ -196,6 +199,9 @@ public class MissionRulesTests
     public void OutOfRangeSelection_IsClampedAndLogged()
     {
         using var mission = new MissionFixture(mode: 0, level: 0, levelCount: 3);
+        // A second controller only sets up once the first is gone.
+        mission.Engine.Destroy(mission.Manager);
+        mission.Frames();
         mission.Engine.Preferences.SetInt(PrefKeys.Mode, 9);
         mission.Engine.Preferences.SetInt(PrefKeys.CurrentLevel, 44);
         mission.Engine.Preferences.SetInt(PrefKeys.CurrentVehicle, -2);

@@ -73,7 +73,7 @@ public class ParkingRatingTests
         var footprint = ParkingStars.FootprintCentre(mission.Truck) - mission.Truck.Transform.Position;
         var target = bay + new Vector3(sideways, 0, 0) - Vector3.Transform(Vector3.Transform(footprint, Quaternion.Inverse(mission.Truck.Transform.Rotation)), rotation);
         mission.TruckBody.Teleport(target with { Y = mission.Truck.Transform.Position.Y }, rotation, zeroVelocity: true);
-        mission.Advance(3f);
+        mission.Seconds(3f);
 
         Assert.True(mission.Manager.isGameOver);
         var stars = mission.Engine.FindFirst<ParkingStars>()!;
@@ -92,7 +92,7 @@ public class ParkingRatingTests
         using var mission = new MissionFixture(mode: 0, level: 1);
         mission.Start();
         mission.Manager.MissionFail(1);
-        mission.Advance(2f);
+        mission.Seconds(2f);
         Assert.False(mission.Engine.Preferences.HasKey(BestStars.Key(0, 1)));
         Assert.Equal(0, mission.Engine.FindFirst<ParkingStars>()!.Rating);
     }

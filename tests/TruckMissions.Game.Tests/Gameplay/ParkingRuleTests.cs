@@ -74,7 +74,7 @@ public class ParkingRuleTests
         mission.Zone(StaticObjects.PickPointTag, Bay);
         mission.Start();
         mission.PlaceTruck(Bay + new Vector3(0, 0, 2));
-        mission.Advance(0.5f);
+        mission.Seconds(0.5f);
         var bar = mission.Manager.parkingFillBar!;
         var held = bar.FillAmount;
         Assert.InRange(held, 0.2f, 0.4f);
@@ -83,7 +83,7 @@ public class ParkingRuleTests
         for (var i = 0; i < 10; i++)
         {
             mission.TruckBody.LinearVelocity = new Vector3(0, 0, -3f);
-            mission.Engine.Step(MissionFixture.Frame);
+            mission.Engine.Frames();
             Assert.Equal(held, bar.FillAmount);
         }
         Assert.True(bar.SceneObject.ActiveSelf);
@@ -99,7 +99,7 @@ public class ParkingRuleTests
         mission.Start();
         mission.PlaceTruck(Bay + new Vector3(1, 0, 0), yawDegrees: 8);
         mission.Engine.RunUntil(() => mission.Sensor.isParked, 2);
-        mission.Advance(0.2f);
+        mission.Seconds(0.2f);
 
         var fit = mission.Sensor.parkedFit!.Value;
         Assert.True(fit.IsInside);

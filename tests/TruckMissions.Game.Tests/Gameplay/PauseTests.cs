@@ -16,13 +16,13 @@ public class PauseTests
         mission.Zone(StaticObjects.ParkingPointTag, Parking);
         mission.Start();
         mission.PlaceTruck(Parking);
-        for (var i = 0; i < 8; i++) mission.Engine.Step(MissionFixture.Frame);
+        for (var i = 0; i < 8; i++) mission.Engine.Frames();
         var bar = mission.Manager.parkingFillBar!;
         var filled = bar.FillAmount;
         Assert.InRange(filled, 0.2f, 0.8f);
 
         mission.Manager.Pause();
-        mission.Advance(3f);
+        mission.Seconds(3f);
         Assert.Equal(filled, bar.FillAmount);
         Assert.False(mission.Sensor.isParked);
         Assert.True(mission.Truck.ActiveInHierarchy);
@@ -43,19 +43,19 @@ public class PauseTests
         mission.Start();
         mission.PlaceTruck(PickUp);
         mission.Engine.RunUntil(() => mission.Sensor.isPicked, 3);
-        mission.Advance(1.5f);
+        mission.Seconds(1.5f);
         var black = mission.Manager.blackScreen!;
         Assert.False(black.ActiveSelf);
         Assert.True(mission.TruckBody.IsKinematic);
 
         mission.Manager.Pause();
-        mission.Advance(10f);
+        mission.Seconds(10f);
         Assert.False(black.ActiveSelf);
         Assert.True(mission.TruckBody.IsKinematic);
         Assert.True(mission.Truck.ActiveInHierarchy);
 
         mission.Manager.Resume();
-        mission.Advance(4f);
+        mission.Seconds(4f);
         Assert.False(mission.TruckBody.IsKinematic);
         Assert.False(black.ActiveSelf);
         mission.PlaceTruck(Parking);

@@ -6,34 +6,29 @@ using TruckMissions.Platform.VehiclePhysics;
 
 namespace TruckMissions.Game.Tests.Gameplay;
 
-// Shares the static control type with the other tests of this collection, so they never run at once.
-[Collection(ControlTypeCollection.Name)]
-public class PlayControlTests
+public class PlayControlTests : EngineHarness
 {
-    private const float Frame = 1f / 60;
-    private readonly GameEngine engine = new();
-
     [Fact]
     public void ReleasingEitherKeyOfAPair_ReleasesTheButton()
     {
-        var race = engine.CreateObject("Race").AddComponent<DriveButton>();
-        engine.CreateObject("Keys").AddComponent(new KeyboardDriveButtons { raceButton = race });
-        engine.Input.SetKey(Key.W, true);
-        engine.Input.SetKey(Key.Up, true);
-        engine.Step(Frame);
+        var race = Engine.CreateObject("Race").AddComponent<DriveButton>();
+        Engine.CreateObject("Keys").AddComponent(new KeyboardDriveButtons { raceButton = race });
+        Engine.Input.SetKey(Key.W, true);
+        Engine.Input.SetKey(Key.Up, true);
+        Frames();
         Assert.True(race.Pressed);
-        engine.Input.SetKey(Key.W, false);
-        engine.Step(Frame);
+        Engine.Input.SetKey(Key.W, false);
+        Frames();
         Assert.False(race.Pressed);
     }
 
     [Fact]
     public void Acceleration_IsTheEngineTorqueTimesTheInput()
     {
-        var car = engine.CreateObject("Car");
+        var car = Engine.CreateObject("Car");
         var simple = car.AddComponent(new SimpleCar { EngineTorque = 400f, Path = [new Vector2(0, 0), new Vector2(0, -50)] });
         var controller = car.AddComponent<TrafficCarController>();
-        engine.Step(Frame);
+        Frames();
         controller.SetAcceleration(0.5f);
         controller.SetSteering(0.25f);
         Assert.Equal(200f, simple.MotorTorqueOverride);
@@ -43,21 +38,21 @@ public class PlayControlTests
     [Fact]
     public void CamRotate_HeldStillPointerDoesNotTurn_AndIdleSpinResumesOnRelease()
     {
-        var camera = engine.CreateObject("Camera").Transform;
-        var target = engine.CreateObject("Target").Transform;
-        engine.CreateObject("Rotate").AddComponent(new CamRotate { camObj = camera, target = target, speed = 30f });
-        engine.Input.SetMousePosition(new Vector2(400, 300));
-        engine.Input.SetMouseButton(MouseButton.Left, true);
-        engine.Step(Frame);
+        var camera = Engine.CreateObject("Camera").Transform;
+        var target = Engine.CreateObject("Target").Transform;
+        Engine.CreateObject("Rotate").AddComponent(new CamRotate { camObj = camera, target = target, speed = 30f });
+        Engine.Input.SetMousePosition(new Vector2(400, 300));
+        Engine.Input.SetMouseButton(MouseButton.Left, true);
+        Frames();
         var held = target.Rotation;
-        engine.Advance(0.5f);
+        Seconds(0.5f);
         Assert.True(Quaternion.Dot(held, target.Rotation) > 0.99999f);
-        engine.Input.SetMousePosition(new Vector2(450, 300));
-        engine.Step(Frame);
+        Engine.Input.SetMousePosition(new Vector2(450, 300));
+        Frames();
         Assert.InRange(MathF.Abs(target.EulerAngles.Y), 9f, 11f);
-        engine.Input.SetMouseButton(MouseButton.Left, false);
+        Engine.Input.SetMouseButton(MouseButton.Left, false);
         var before = target.EulerAngles.Y;
-        engine.Advance(1f);
+        Seconds(1f);
         Assert.InRange(MathUtil.DeltaAngle(before, target.EulerAngles.Y), 25f, 35f);
     }
 
@@ -67,28 +62,20 @@ public class PlayControlTests
     [InlineData(ControlType.Wheel)]
     public void GamepadTriggersAndStick_DriveInEveryControlType(ControlType type)
     {
-        var saved = CarController.GlobalControlType;
-        CarController.GlobalControlType = type;
-        try
-        {
-            var drive = engine.CreateObject("Drive").AddComponent<PlayerDriveInput>();
-            engine.Input.SetGamepadConnected(true);
-            engine.Input.SetGamepadAxis(GamepadAxis.RightTrigger, 1f);
-            engine.Input.SetMousePosition(new Vector2(engine.Device.ScreenWidth / 2f, 300));
-            engine.Input.SetGamepadAxis(GamepadAxis.LeftX, 1f);
-            var truck = engine.CreateObject("Truck");
-            truck.AddComponent<TruckMissions.Engine.Physics.RigidBody>();
-            var car = truck.AddComponent<CarController>();
-            drive.SetTruck(truck);
-            engine.Advance(1f);
-            var given = car.Input;
-            Assert.Equal(1f, given.Throttle);
-            Assert.True(given.Steer > 0.5f, $"steer {given.Steer}");
-        }
-        finally
-        {
-            CarController.GlobalControlType = saved;
-        }
+        CarController.SetGlobalControlType(Engine, type);
+        var drive = Engine.CreateObject("Drive").AddComponent<PlayerDriveInput>();
+        Engine.Input.SetGamepadConnected(true);
+        Engine.Input.SetGamepadAxis(GamepadAxis.RightTrigger, 1f);
+        Engine.Input.SetMousePosition(new Vector2(Engine.Device.ScreenWidth / 2f, 300));
+        Engine.Input.SetGamepadAxis(GamepadAxis.LeftX, 1f);
+        var truck = Engine.CreateObject("Truck");
+        truck.AddComponent<TruckMissions.Engine.Physics.RigidBody>();
+        var car = truck.AddComponent<CarController>();
+        drive.SetTruck(truck);
+        Seconds(1f);
+        var given = car.Input;
+        Assert.Equal(1f, given.Throttle);
+        Assert.True(given.Steer > 0.5f, $"steer {given.Steer}");
     }
 
     [Theory]
@@ -100,24 +87,16 @@ public class PlayControlTests
     [InlineData(ControlType.Tilt, false, 0.75f, 0.62f, 0.63f)]
     public void FirstFrameSteer_FollowsTheControlType(ControlType type, bool dpadRight, float mouseFraction, float min, float max)
     {
-        var saved = CarController.GlobalControlType;
-        CarController.GlobalControlType = type;
-        try
-        {
-            var drive = engine.CreateObject("Drive").AddComponent<PlayerDriveInput>();
-            engine.Input.SetGamepadConnected(true);
-            engine.Input.SetGamepadButton(GamepadButton.DPadRight, dpadRight);
-            engine.Input.SetMousePosition(new Vector2(engine.Device.ScreenWidth * mouseFraction, 300));
-            var truck = engine.CreateObject("Truck");
-            truck.AddComponent<TruckMissions.Engine.Physics.RigidBody>();
-            var car = truck.AddComponent<CarController>();
-            drive.SetTruck(truck);
-            engine.Step(Frame);
-            Assert.InRange(car.Input.Steer, min, max);
-        }
-        finally
-        {
-            CarController.GlobalControlType = saved;
-        }
+        CarController.SetGlobalControlType(Engine, type);
+        var drive = Engine.CreateObject("Drive").AddComponent<PlayerDriveInput>();
+        Engine.Input.SetGamepadConnected(true);
+        Engine.Input.SetGamepadButton(GamepadButton.DPadRight, dpadRight);
+        Engine.Input.SetMousePosition(new Vector2(Engine.Device.ScreenWidth * mouseFraction, 300));
+        var truck = Engine.CreateObject("Truck");
+        truck.AddComponent<TruckMissions.Engine.Physics.RigidBody>();
+        var car = truck.AddComponent<CarController>();
+        drive.SetTruck(truck);
+        Frames();
+        Assert.InRange(car.Input.Steer, min, max);
     }
 }

@@ -4,8 +4,7 @@ using TruckMissions.Platform.Ads.Simulated;
 
 namespace TruckMissions.Game.Tests.Gameplay;
 
-// The reward id of the ad in flight is still one value for the process: these tests take turns with it.
-[Collection(RewardedAdIdCollection.Name)]
+[Collection(AdLayerCollection.Name)]
 public sealed class RewardedOfferTests
 {
     [Fact]

@@ -15,10 +15,10 @@ public class SensorTests
         mission.Zone(StaticObjects.ParkingPointTag, Away);
         mission.Start();
         mission.PlaceTruck(Away);
-        mission.Advance(0.5f);
+        mission.Seconds(0.5f);
         Assert.True(mission.Sensor.isParked);
         Assert.False(mission.Manager.parkingFillBar!.SceneObject.ActiveSelf);
-        mission.Advance(2.2f);
+        mission.Seconds(2.2f);
         Assert.True(mission.Manager.isGameOver);
         Assert.Equal(120, mission.Coins);
         Assert.True(Vector3.Distance(new Vector3(0, 0, -40), mission.Truck.Transform.Position) < 0.2f);
@@ -31,27 +31,27 @@ public class SensorTests
         mission.Zone(StaticObjects.PickPointTag, Away);
         mission.Start();
         mission.PlaceTruck(Away);
-        for (var i = 0; i < 10; i++) mission.Engine.Step(MissionFixture.Frame);
+        for (var i = 0; i < 10; i++) mission.Frames();
         Assert.InRange(mission.Manager.parkingFillBar!.FillAmount, 0.05f, 0.2f);
         mission.PlaceTruck(new Vector3(-60, 0, 60));
-        mission.Engine.Step(MissionFixture.Frame);
+        mission.Frames();
         Assert.Equal(0f, mission.Manager.parkingFillBar.FillAmount);
         Assert.Null(mission.Sensor.parkingSequence);
         mission.PlaceTruck(Away);
-        mission.Advance(2f);
+        mission.Seconds(2f);
         Assert.True(mission.Sensor.isPicked);
         // The loading blanks the screen, holds the truck, blanks it again, and says what is going on throughout.
         var (black, caption) = (mission.Manager.blackScreen!, mission.Manager.pickUpCaption!);
         Assert.True(black.ActiveSelf);
         Assert.True(caption.SceneObject.ActiveSelf);
         Assert.Equal(GameManager.LoadingCargoText, caption.Text);
-        mission.Advance(1.2f);
+        mission.Seconds(1.2f);
         Assert.False(black.ActiveSelf);
         Assert.Equal(GameManager.LoadingCargoText, caption.Text);
-        mission.Advance(3f);
+        mission.Seconds(3f);
         Assert.True(black.ActiveSelf);
         Assert.Equal(GameManager.CargoLoadedText, caption.Text);
-        mission.Advance(1.2f);
+        mission.Seconds(1.2f);
         Assert.False(black.ActiveSelf);
         Assert.False(caption.SceneObject.ActiveSelf);
     }
@@ -63,12 +63,12 @@ public class SensorTests
         mission.Zone(StaticObjects.PickPointTag, Away);
         mission.Start();
         mission.PlaceTruck(Away);
-        mission.Engine.RunUntil(() => mission.Manager.blackScreen!.ActiveSelf, 5);
+        mission.RunUntil(() => mission.Manager.blackScreen!.ActiveSelf, 5);
 
         mission.Manager.Pause();
-        mission.Engine.Step(MissionFixture.Frame);
+        mission.Frames();
         var resume = mission.Manager.pausePanel!.GetComponentsInChildren<UIButton>().Single(b => b.SceneObject.Name == "Resume");
-        mission.Engine.ClickAt(resume.UIRect.ScreenRect.Center);
+        mission.ClickAt(resume.UIRect.ScreenRect.Center);
 
         Assert.False(mission.Manager.pausePanel.ActiveSelf);
         Assert.Equal(1f, mission.Engine.Clock.TimeScale);
@@ -90,7 +90,7 @@ public class SensorTests
             // Close behind each barrier, so all four hits land before the fail panel hides the truck.
             mission.PlaceTruck(new Vector3(p.X, 0, p.Z + 5));
             mission.TruckBody.LinearVelocity = new Vector3(0, 0, -8);
-            mission.Advance(0.4f);
+            mission.Seconds(0.4f);
         }
         Assert.Equal(4, mission.Sensor.a);
         Assert.Equal(1, ends);
@@ -108,10 +108,10 @@ public class SensorTests
         mission.Start();
         mission.PlaceTruck(Away + new Vector3(0, 0, tag == StaticObjects.WaterTag ? 0 : 6));
         if (tag == StaticObjects.PoliceTag) mission.TruckBody.LinearVelocity = new Vector3(0, 0, -8);
-        mission.Advance(1f);
+        mission.Seconds(1f);
         Assert.Equal(banner, mission.Manager.failText!.Text);
         Assert.False(mission.Manager.isGameOver);
-        mission.Advance(3.5f);
+        mission.Seconds(3.5f);
         Assert.True(mission.Manager.isGameOver);
         Assert.True(mission.Manager.missionFailPanel!.ActiveSelf);
     }

@@ -42,7 +42,7 @@ public sealed class HazardTests
         mission.Start();
         mission.PlaceTruck(Away);
         mission.TruckBody.LinearVelocity = new Vector3(0, 0, -6);
-        mission.Advance(1.5f);
+        mission.Seconds(1.5f);
         Assert.True(counter.isMoneyDeducted);
         Assert.True(counter.vehiclesCount > 0);
         Assert.True(coinsCut.ActiveSelf);
@@ -51,13 +51,13 @@ public sealed class HazardTests
         Assert.True(gate.LocalEulerAngles.Z is < -60 or > 280, $"gate at {gate.LocalEulerAngles}");
 
         // Through and out: the gate closes; a second pass takes nothing.
-        mission.Advance(4f);
+        mission.Seconds(4f);
         Assert.Equal(0, counter.vehiclesCount);
         Assert.False(plaza.GetComponent<Animator>()!.GetBool(HazardTags.Open));
         Assert.False(coinsCut.ActiveSelf);
         mission.PlaceTruck(Away);
         mission.TruckBody.LinearVelocity = new Vector3(0, 0, -6);
-        mission.Advance(3f);
+        mission.Seconds(3f);
         Assert.Equal(expected, mission.Coins);
     }
 
@@ -69,25 +69,25 @@ public sealed class HazardTests
         var walker = officer.GetComponent<PathWalker>()!;
         mission.Start();
         var x0 = officer.Transform.Position.X;
-        mission.Advance(1f);
+        mission.Seconds(1f);
         Assert.True(officer.Transform.Position.X > x0 + 1f, "the officer walks along its path");
 
         // The truck parks beside the officer, within its proximity but not touching.
         var at = officer.Transform.Position;
         mission.PlaceTruck(new Vector3(at.X, 0, at.Z + 6.5f));
-        mission.Advance(0.5f);
+        mission.Seconds(0.5f);
         Assert.True(walker.IsPaused);
         Assert.Equal("Idle", officer.GetComponent<Animator>()!.CurrentState);
         var stopped = officer.Transform.Position;
-        mission.Advance(1f);
+        mission.Seconds(1f);
         Assert.Equal(stopped.X, officer.Transform.Position.X, 2);
 
         // Driving into the officer: it falls and the mission fails through the truck's sensor.
         mission.TruckBody.LinearVelocity = new Vector3(0, 0, -8);
-        mission.Advance(1f);
+        mission.Seconds(1f);
         Assert.True(officer.GetComponent<PoliceManWalker>()!.isDead);
         Assert.Equal(GameManager.CopKilledBanner, mission.Manager.failText!.Text);
-        mission.Advance(4f);
+        mission.Seconds(4f);
         Assert.True(mission.Manager.isGameOver);
         Assert.Equal("Dead", officer.GetComponent<Animator>()!.CurrentState);
     }
@@ -111,11 +111,11 @@ public sealed class HazardTests
         }
 
         // Walking: the paddle swings against the officer and the hands go with it, frame by frame.
-        mission.Advance(0.5f);
+        mission.Seconds(0.5f);
         var swing = new List<Vector3>();
         for (var frame = 0; frame < 20; frame++)
         {
-            mission.Engine.Step(MissionFixture.Frame);
+            mission.Frames();
             HandsOnGrips();
             swing.Add(officer.Transform.InverseTransformPoint(hands.Right.Position));
         }
@@ -125,7 +125,7 @@ public sealed class HazardTests
         // The truck near: he stops and holds the paddle up, hands still on it.
         var at = officer.Transform.Position;
         mission.PlaceTruck(new Vector3(at.X, 0, at.Z + 6.5f));
-        mission.Advance(1f);
+        mission.Seconds(1f);
         Assert.Equal("Idle", officer.GetComponent<Animator>()!.CurrentState);
         HandsOnGrips();
         Assert.True(officer.Transform.InverseTransformPoint(hands.Right.Position).Y > carriedAt + 0.1f, "the paddle is raised");
@@ -142,10 +142,10 @@ public sealed class HazardTests
         mission.Start();
         Assert.Equal("Closed", animator.CurrentState);
         mission.PlaceTruck(Away + new Vector3(0, 0, -10));
-        mission.Advance(0.5f);
+        mission.Seconds(0.5f);
         Assert.Equal("Open", animator.CurrentState);
         mission.PlaceTruck(Away + new Vector3(0, 0, 20));
-        mission.Advance(0.5f);
+        mission.Seconds(0.5f);
         Assert.Equal("Closed", animator.CurrentState);
     }
 
@@ -160,13 +160,13 @@ public sealed class HazardTests
         traffic.AddComponent(new BoxCollider { Size = new Vector3(1, 1, 1) });
         mission.Start();
         mission.PlaceTruck(Away + new Vector3(0, 1.5f, -10));
-        mission.Advance(0.2f);
+        mission.Seconds(0.2f);
         Assert.Same(ramp.Transform, mission.Truck.Transform.Parent);
 
         car.Teleport(Away + new Vector3(1.5f, 3.5f, -10), Quaternion.Identity);
-        mission.Advance(0.1f);
+        mission.Seconds(0.1f);
         car.Teleport(Away + new Vector3(0, 1, 40), Quaternion.Identity);
-        mission.Advance(0.1f);
+        mission.Seconds(0.1f);
         Assert.Null(mission.Truck.Transform.Parent);
     }
 
@@ -181,7 +181,7 @@ public sealed class HazardTests
         var home = prop.Transform.Position;
         mission.PlaceTruck(Away);
         mission.TruckBody.LinearVelocity = new Vector3(0, 0, -8);
-        mission.Advance(1.2f);
+        mission.Seconds(1.2f);
         var body = script.rb;
         Assert.NotNull(body);
         Assert.True(Vector3.Distance(home, prop.Transform.Position) > 0.5f, "the prop flies off");
@@ -191,11 +191,11 @@ public sealed class HazardTests
 
         // A second touch while loose changes nothing.
         mission.PlaceTruck(prop.Transform.Position + new Vector3(0, 0, 3));
-        mission.Advance(0.5f);
+        mission.Seconds(0.5f);
         Assert.Same(body, script.rb);
 
         mission.PlaceTruck(Away + new Vector3(0, 0, 30));
-        mission.Advance(PropScript.RestoreSeconds);
+        mission.Seconds(PropScript.RestoreSeconds);
         Assert.Null(script.rb);
         Assert.Null(prop.GetComponent<RigidBody>());
         Assert.Equal(home, prop.Transform.Position);

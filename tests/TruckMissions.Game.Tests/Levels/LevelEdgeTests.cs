@@ -16,7 +16,7 @@ public class LevelEdgeTests
         var json = LevelFixtures.Level().Replace("\"theme\": \"grass\"", $"\"theme\": \"{theme}\"").Replace("[100, 100]", size);
         var root = engine.CreateObject(LevelCatalog.LevelRootName);
         LevelSceneBuilder.Build(root, Reader.Read("fixture.json", json));
-        engine.Step(1f / 60);
+        engine.Frames();
         return engine;
     }
 

@@ -5,17 +5,17 @@ using TruckMissions.Game.Menus;
 
 namespace TruckMissions.Game.Tests.Menus;
 
-public class SceneLoaderTests
+public class SceneLoaderTests : EngineHarness
 {
-    private const float Frame = 0.1f;
-    private readonly GameEngine engine = new();
+    // The loader's waits run for seconds: tenth-of-a-second frames step through them in few frames.
+    private const float CoarseFrame = 0.1f;
     private int slowBuildFrames;
 
     public SceneLoaderTests()
     {
-        engine.Scenes.Register("Next", s => s.CreateObject("next"));
-        engine.Scenes.Register("Slow", SlowBuild);
-        engine.Scenes.Register("Level", s => s.CreateObject("level"));
+        Engine.Scenes.Register("Next", s => s.CreateObject("next"));
+        Engine.Scenes.Register("Slow", SlowBuild);
+        Engine.Scenes.Register("Level", s => s.CreateObject("level"));
     }
 
     private IEnumerable<float> SlowBuild(Scene scene)
@@ -25,7 +25,7 @@ public class SceneLoaderTests
 
     private (SceneLoader Loader, UIImage Bar, UIText Text) NewPanelLoader(string scene, bool executeInStart = true)
     {
-        var panel = engine.CreateObject("loading");
+        var panel = Engine.CreateObject("loading");
         panel.SetActive(false);
         var bar = panel.CreateChild("bar").AddComponent<UIImage>();
         var text = panel.CreateChild("text").AddComponent<UIText>();
@@ -48,14 +48,14 @@ public class SceneLoaderTests
         var fills = new List<float>();
         for (var i = 0; i < 49; i++)
         {
-            engine.Step(Frame);
+            Engine.Step(CoarseFrame);
             fills.Add(bar.FillAmount);
         }
-        Assert.Equal("Untitled", engine.Scenes.ActiveScene.Name);
+        Assert.Equal("Untitled", Engine.Scenes.ActiveScene.Name);
         Assert.Equal(fills.Skip(1).Order(), fills.Skip(1));
         Assert.StartsWith("LOADING...     ", text.Text);
-        engine.Advance(0.3f, Frame);
-        Assert.Equal("Next", engine.Scenes.ActiveScene.Name);
+        Engine.Advance(0.3f, CoarseFrame);
+        Assert.Equal("Next", Engine.Scenes.ActiveScene.Name);
     }
 
     [Theory]
@@ -73,13 +73,13 @@ public class SceneLoaderTests
         var (loader, bar, text) = NewPanelLoader("Slow");
         loader.waitTimeToLoad = 1f;
         loader.SceneObject.SetActive(true);
-        engine.Advance(3f, Frame);
+        Engine.Advance(3f, CoarseFrame);
         Assert.Equal(1f, bar.FillAmount);
         var shown = text.Text;
-        engine.Advance(2f, Frame);
+        Engine.Advance(2f, CoarseFrame);
         Assert.Equal(shown, text.Text);
-        engine.Advance(4f, Frame);
-        Assert.Equal("Slow", engine.Scenes.ActiveScene.Name);
+        Engine.Advance(4f, CoarseFrame);
+        Assert.Equal("Slow", Engine.Scenes.ActiveScene.Name);
     }
 
     [Fact]
@@ -87,12 +87,12 @@ public class SceneLoaderTests
     {
         var (loader, bar, _) = NewPanelLoader("Next");
         loader.SceneObject.SetActive(true);
-        engine.Advance(2f, Frame);
+        Engine.Advance(2f, CoarseFrame);
         loader.waitTimeToLoad = 1f;
-        engine.Step(Frame);
+        Engine.Step(CoarseFrame);
         Assert.Equal(1f, bar.FillAmount);
-        engine.Advance(0.3f, Frame);
-        Assert.Equal("Next", engine.Scenes.ActiveScene.Name);
+        Engine.Advance(0.3f, CoarseFrame);
+        Assert.Equal("Next", Engine.Scenes.ActiveScene.Name);
     }
 
     [Fact]
@@ -102,11 +102,11 @@ public class SceneLoaderTests
         loader.waitTimeToLoad = 0.5f;
         loader.SceneObject.SetActive(true);
         loader.LoadScene("Level", LoadSceneMode.Additive);
-        engine.Step(Frame);
-        engine.Step(Frame);
+        Engine.Step(CoarseFrame);
+        Engine.Step(CoarseFrame);
         Assert.StartsWith("LOADING Assets...     ", text.Text);
-        engine.Advance(1f, Frame);
-        Assert.Equal(["Untitled", "Level"], engine.Scenes.LoadedScenes.Select(s => s.Name));
+        Engine.Advance(1f, CoarseFrame);
+        Assert.Equal(["Untitled", "Level"], Engine.Scenes.LoadedScenes.Select(s => s.Name));
         Assert.False(loader.SceneObject.ActiveSelf);
     }
 
@@ -116,12 +116,12 @@ public class SceneLoaderTests
         var (loader, _, _) = NewPanelLoader("Next");
         loader.autoLoadNextSceneOnComplete = false;
         loader.SceneObject.SetActive(true);
-        engine.Advance(1f, Frame);
+        Engine.Advance(1f, CoarseFrame);
         loader.SceneObject.SetActive(false);
         loader.SceneObject.SetActive(true);
         Assert.Equal(0f, loader.sceneLoaderEnabledTime);
-        engine.Advance(1f, Frame);
-        Assert.Equal("Untitled", engine.Scenes.ActiveScene.Name);
+        Engine.Advance(1f, CoarseFrame);
+        Assert.Equal("Untitled", Engine.Scenes.ActiveScene.Name);
     }
 
     [Fact]
@@ -131,11 +131,11 @@ public class SceneLoaderTests
         loader.autoLoadNextSceneOnComplete = false;
         loader.waitTimeToLoad = 1f;
         loader.SceneObject.SetActive(true);
-        engine.Advance(3f, Frame);
-        Assert.Equal("Untitled", engine.Scenes.ActiveScene.Name);
+        Engine.Advance(3f, CoarseFrame);
+        Assert.Equal("Untitled", Engine.Scenes.ActiveScene.Name);
         loader.TapToContinue();
-        engine.Advance(0.3f, Frame);
-        Assert.Equal("Next", engine.Scenes.ActiveScene.Name);
+        Engine.Advance(0.3f, CoarseFrame);
+        Assert.Equal("Next", Engine.Scenes.ActiveScene.Name);
     }
 
     [Fact]
@@ -145,20 +145,20 @@ public class SceneLoaderTests
         string? reason = null;
         loader.LoadFailed += r => reason = r;
         loader.SceneObject.SetActive(true);
-        engine.Advance(0.5f, Frame);
+        Engine.Advance(0.5f, CoarseFrame);
         Assert.Contains("Nowhere", reason);
         Assert.False(loader.SceneObject.ActiveSelf);
-        Assert.Equal("Untitled", engine.Scenes.ActiveScene.Name);
+        Assert.Equal("Untitled", Engine.Scenes.ActiveScene.Name);
     }
 
     [Fact]
     public void AtTimeScaleZero_NoDisplayProgress_AndNoSwitch()
     {
         var (loader, bar, _) = NewPanelLoader("Next");
-        engine.Clock.TimeScale = 0;
+        Engine.Clock.TimeScale = 0;
         loader.SceneObject.SetActive(true);
-        engine.Advance(10f, Frame);
+        Engine.Advance(10f, CoarseFrame);
         Assert.Equal(0f, bar.FillAmount);
-        Assert.Equal("Untitled", engine.Scenes.ActiveScene.Name);
+        Assert.Equal("Untitled", Engine.Scenes.ActiveScene.Name);
     }
 }

@@ -29,7 +29,7 @@ public sealed class FullPanelTests
             server.Serve("/feed/links.json", """{"Gameurl1":"https://example.com/a","Gameurl2":"ftp://example.com/b","Gameurl4":"market://details?id=d"}"""));
         promo.Settle();
         promo.Container.ShowCustomNativePanel(CustomPrmotionalListNo.ListNo1);
-        promo.Engine.Step(EngineInput.Frame);
+        promo.Engine.Frames();
         var panel = promo.FullPanel;
         Assert.Equal([true, false, false, true], panel.rows.Select(r => r.ActiveSelf));
         panel.rows[3].GetComponent<Engine.UI.UIButton>()!.Click();

@@ -63,16 +63,16 @@ internal sealed class PromotionFixture : IDisposable
     /// </summary>
     public void Settle()
     {
-        Engine.Step(EngineInput.Frame);
-        for (var frames = 0; frames < 600_000 && Busy(); frames++) Engine.Step(EngineInput.Frame);
+        Engine.Frames();
+        for (var frames = 0; frames < 600_000 && Busy(); frames++) Engine.Frames();
         Assert.False(Busy(), "the promotion requests did not end");
-        Engine.Step(EngineInput.Frame);
+        Engine.Frames();
     }
 
     public void Seconds(float seconds)
     {
-        var frames = (int)MathF.Round(seconds / EngineInput.Frame);
-        for (var i = 0; i < frames; i++) Engine.Step(EngineInput.Frame);
+        var frames = (int)MathF.Round(seconds / EngineHarness.FrameSeconds);
+        for (var i = 0; i < frames; i++) Engine.Frames();
     }
 
     public CustomNativeAdAutoLoader SmallPromotion(CustomPrmotionalListNo list = CustomPrmotionalListNo.ListNo1) =>

@@ -1,3 +1,4 @@
+using TruckMissions.Game.Tests.Ads;
 using TruckMissions.Engine;
 using TruckMissions.Engine.UI;
 using TruckMissions.Game.Ads;
@@ -13,7 +14,7 @@ namespace TruckMissions.Game.Tests.Promotion;
 /// The real scenes with the ad layer's shipped settings (which switch cross-promotion on) and the shipped feed:
 /// the menu's and the gameplay scene's promotions show their games, and cover none of the buttons around them.
 /// </summary>
-[Collection(ControlTypeCollection.Name)]
+[Collection(AdLayerCollection.Name)]
 public sealed class PromotionPlacementTests : IDisposable
 {
     private readonly GameEngine engine = new();
@@ -32,8 +33,8 @@ public sealed class PromotionPlacementTests : IDisposable
         AssertClear(small, mainPanel);
 
         small.IconObject!.GetComponent<UIButton>()!.Click();
-        engine.RunUntil(() => CustomCrossPromotionalReferenceContainer.Instance!.HouseInterstitial(0)!.ChartboostBg!.ActiveSelf);
-        Assert.True(CustomCrossPromotionalReferenceContainer.Instance!.customNativeAdvanceAdAutoLoader!.SceneObject.ActiveSelf);
+        engine.RunUntil(() => AfterRequests(() => CustomCrossPromotionalReferenceContainer.Instance(engine)!.HouseInterstitial(0)!.ChartboostBg!.ActiveSelf));
+        Assert.True(CustomCrossPromotionalReferenceContainer.Instance(engine)!.customNativeAdvanceAdAutoLoader!.SceneObject.ActiveSelf);
     }
 
     [Theory]
@@ -66,9 +67,17 @@ public sealed class PromotionPlacementTests : IDisposable
         AdsBuilder.Build(engine.Scenes.Persistent);
         // The switch comes with the remote settings; a panel enabled before they arrive stays hidden, as it should.
         var settings = engine.FindFirst<ShowAdsFlag_ServerDownload>()!;
-        for (var frames = 0; frames < 600_000 && !settings.dataDownloadedFromServerFlag; frames++) engine.Step(EngineInput.Frame);
-        Assert.True(ShowAdsController.Instance!.showCustomNativeAdsFlag);
+        for (var frames = 0; frames < 600_000 && !settings.dataDownloadedFromServerFlag; frames++) engine.Frames();
+        Assert.True(ShowAdsController.Instance(engine)!.showCustomNativeAdsFlag);
         return first;
+    }
+
+    // The house interstitial's document and pictures are read on workers: each frame waits until those under way
+    // have ended, so a busy machine cannot make the frames run out first. The bound only stops a read that hangs.
+    private bool AfterRequests(Func<bool> condition)
+    {
+        Assert.True(engine.Web.WhenIdle().Wait(TimeSpan.FromMinutes(1)), "a web request never ended");
+        return condition();
     }
 
     private CustomNativeAdAutoLoader WaitForPromotion(string scene)
@@ -79,7 +88,7 @@ public sealed class PromotionPlacementTests : IDisposable
             small = engine.Scenes.GetSceneByName(scene)?.RootObjects.SelectMany(o => o.GetComponentsInChildren<CustomNativeAdAutoLoader>()).SingleOrDefault();
             return small is { IconObject.ActiveInHierarchy: true, CurrentStep: > 0 };
         }
-        for (var frames = 0; frames < 600_000 && !Shown(); frames++) engine.Step(EngineInput.Frame);
+        for (var frames = 0; frames < 600_000 && !Shown(); frames++) engine.Frames();
         Assert.True(Shown(), "the promotion did not show");
         Assert.NotNull(small!.GameImageArray[small.CurrentStep - 1].Sprite!.Encoded);
         return small;
@@ -93,7 +102,7 @@ public sealed class PromotionPlacementTests : IDisposable
     {
         // Parts shown only at times (the rear view, captions) are laid out while shown, so show them all.
         foreach (var child in page.Transform.Children) child.SceneObject.SetActive(true);
-        engine.Step(EngineInput.Frame);
+        engine.Frames();
         var own = small.SceneObject.GetComponentsInChildren<UIButton>(includeInactive: true).ToHashSet();
         var area = small.GetComponent<UIRect>()!.ScreenRect;
         Assert.True(area.Min.X >= 0 && area.Min.Y >= 0 && area.Max.X <= engine.Device.ScreenWidth && area.Max.Y <= engine.Device.ScreenHeight, $"off screen: {area}");

@@ -32,7 +32,7 @@ public sealed class SmallPromotionTests
         reader.GameImagesURLs = [reader.GameImagesURLs[0], promo.Server.Url("/missing"), reader.GameImagesURLs[2], promo.Server.Url("/missing")];
         promo.Settle();
         var small = promo.SmallPromotion();
-        promo.Engine.Step(EngineInput.Frame);
+        promo.Engine.Frames();
 
         // (seconds from the start, the step shown then)
         // Game 1 for 4 s, game 2 passed over in 0.2 s, game 3 for 4 s, games 4 and 5 passed over in 0.2 s each.
@@ -56,7 +56,7 @@ public sealed class SmallPromotionTests
         using var promo = new PromotionFixture(online: true);
         var small = promo.SmallPromotion();
         // Enabled before any icon arrived: nothing to show, every step skips.
-        promo.Engine.Step(EngineInput.Frame);
+        promo.Engine.Frames();
         Assert.Null(small.GameImageArray[0].Sprite);
         promo.Settle();
         // Copied in at the end of a cycle, game 4 shows on the next one at the latest (four showings of 4 s a cycle).
@@ -78,7 +78,7 @@ public sealed class SmallPromotionTests
         promo.Seconds(10);
         Assert.Equal(0, small.CurrentStep);
         small.SceneObject.SetActive(true);
-        promo.Engine.Step(EngineInput.Frame);
+        promo.Engine.Frames();
         Assert.Equal(1, small.CurrentStep);
         promo.Seconds(4 - 2 * Margin);
         Assert.Equal(1, small.CurrentStep);
@@ -90,7 +90,7 @@ public sealed class SmallPromotionTests
         using var promo = new PromotionFixture();
         promo.Settle();
         var small = promo.SmallPromotion();
-        promo.Engine.Step(EngineInput.Frame);
+        promo.Engine.Frames();
         promo.Engine.Clock.TimeScale = 0;
         promo.Seconds(20);
         Assert.Equal(1, small.CurrentStep);
@@ -106,11 +106,11 @@ public sealed class SmallPromotionTests
         promo.Settle();
         var first = promo.SmallPromotion();
         var second = promo.SmallPromotion(CustomPrmotionalListNo.ListNo2);
-        promo.Engine.Step(EngineInput.Frame);
+        promo.Engine.Frames();
         first.crossButton!.GetComponent<Engine.UI.UIButton>()!.Click();
         Assert.False(first.IconObject!.ActiveSelf);
         Assert.True(second.IconObject!.ActiveSelf);
-        Data_Container.Instance!.CloseAllCustomPromotions();
+        Data_Container.Instance(promo.Engine)!.CloseAllCustomPromotions();
         Assert.False(second.IconObject.ActiveSelf || second.label!.ActiveSelf || second.crossButton!.ActiveSelf);
     }
 
@@ -124,7 +124,7 @@ public sealed class SmallPromotionTests
         using var promo = new PromotionFixture();
         promo.Settle();
         var small = promo.SmallPromotion();
-        promo.Engine.Step(EngineInput.Frame);
+        promo.Engine.Frames();
         small.ShowGameWithId(id);
         Assert.Equal(link < 0 ? [] : [promo.Reader(0).Links[link]], promo.Opened);
     }

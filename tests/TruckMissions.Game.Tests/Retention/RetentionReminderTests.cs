@@ -36,8 +36,8 @@ public sealed class RetentionReminderTests : IDisposable
         engine.SetInstance(new RewardClock(0, () => now, TimeZoneInfo.Utc));
         engines.Add(engine);
         ServicesBuilder.Build(engine.Scenes.Persistent);
-        engine.Advance(0.2f);
-        return (engine, NotificationManager.Instance!.manager!, log);
+        engine.Seconds(0.2f);
+        return (engine, NotificationManager.Instance(engine)!.manager!, log);
     }
 
     private static void Quit(GameEngine engine) => engine.Dispose();
@@ -77,13 +77,13 @@ public sealed class RetentionReminderTests : IDisposable
         var (engine, _, _) = Launch();
         var toasts = engine.FindFirst<ToastPresenter>()!;
         now = Start.AddHours(12).AddSeconds(-1);
-        engine.Advance(0.1f);
+        engine.Seconds(0.1f);
         Assert.Null(toasts.CurrentMessage);
         now = Start.AddHours(12);
-        engine.Advance(0.1f);
+        engine.Seconds(0.1f);
         Assert.Equal(("We miss you!", "You've been away for 12 hours"), (toasts.CurrentTitle, toasts.CurrentMessage));
         Assert.True(toasts.panel!.ActiveSelf);
-        engine.Advance(toasts.titledDisplaySeconds + 0.2f);
+        engine.Seconds(toasts.titledDisplaySeconds + 0.2f);
         Assert.Null(toasts.CurrentMessage);
     }
 
@@ -103,16 +103,16 @@ public sealed class RetentionReminderTests : IDisposable
     public void ASecondManagerOrCaller_RemovesItsOwnObject_AndNeverSchedulesTwice()
     {
         var (engine, service, _) = Launch();
-        var manager = NotificationManager.Instance!;
+        var manager = NotificationManager.Instance(engine)!;
         var extra = engine.CreateObject("NotificationManager2");
         extra.AddComponent(new NotificationManager { manager = service });
         var caller = engine.CreateObject("DailyRetentionCaller2");
         caller.AddComponent<DailyRetentionCaller>();
         service.CancelAllNotifications();
-        engine.Advance(0.1f);
+        engine.Seconds(0.1f);
         Assert.True(extra.IsDestroyed);
         Assert.True(caller.IsDestroyed);
-        Assert.Same(manager, NotificationManager.Instance);
+        Assert.Same(manager, NotificationManager.Instance(engine));
         Assert.Empty(service.Pending);
     }
 
@@ -130,7 +130,7 @@ public sealed class RetentionReminderTests : IDisposable
             notificationTitle = "Your trucks are waiting",
             notificationSubtitleText = "A new gift is ready",
         });
-        engine.Advance(0.1f);
+        engine.Seconds(0.1f);
         var scheduled = Assert.Single(service.Pending, p => p.Notification.Id == 42);
         Assert.Equal(Start.AddMinutes(30), scheduled.Notification.DeliveryTimeUtc);
         Assert.Equal("game_channel0", scheduled.Notification.Group);

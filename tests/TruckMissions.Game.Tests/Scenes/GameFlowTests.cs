@@ -10,25 +10,18 @@ using TruckMissions.Platform.Notifications;
 
 namespace TruckMissions.Game.Tests.Scenes;
 
-// Shares the static control type with the other tests of this collection, so they never run at once.
-[Collection(ControlTypeCollection.Name)]
-public class GameFlowTests
+public class GameFlowTests : EngineHarness
 {
-    private const float Frame = 1f / 60;
-    private readonly GameEngine engine = new();
     private readonly MemoryLogSink log = new();
 
     private void Boot(GameOptions? options = null)
     {
-        engine.Log.AddSink(log);
-        engine.Scenes.LoadSceneAsync(GameBootstrap.Install(engine, QuietAds.With(options ?? new GameOptions())));
+        Engine.Log.AddSink(log);
+        Engine.Scenes.LoadSceneAsync(GameBootstrap.Install(Engine, QuietAds.With(options ?? new GameOptions())));
+        Engine.WaitForFirebaseCheck();
     }
 
-    private void RunUntil(Func<bool> condition, float maxSeconds = 15) => engine.RunUntil(condition, maxSeconds);
-
-    private void RunUntilScene(string name) => RunUntil(() => engine.Scenes.ActiveScene.Name == name);
-
-    private void Tap(Key key) => engine.Tap(key);
+    private void RunUntilScene(string name) => RunUntil(() => Engine.Scenes.ActiveScene.Name == name);
 
     [Fact]
     public void KeyboardAlone_PlaysAMissionAndComesBackToTheMenu()
@@ -36,15 +29,15 @@ public class GameFlowTests
         Boot();
         RunUntilScene(MainMenuSceneBuilder.SceneName);
         PressFocused("Accept");
-        Assert.True(engine.Preferences.HasKey(PrefKeys.PrivacyPolicy));
+        Assert.True(Engine.Preferences.HasKey(PrefKeys.PrivacyPolicy));
 
         // The profile, by keyboard alone: type into the focused field, Tab on, Enter to pick.
-        RunUntil(() => (engine.UI.Focused as Component)?.Name == "PlayerName", 3);
-        engine.Input.TypeText("sam");
-        engine.Step(Frame);
+        RunUntil(() => (Engine.UI.Focused as Component)?.Name == "PlayerName", 3);
+        Engine.Input.TypeText("sam");
+        Frames();
         TabTo("CompanyName");
-        engine.Input.TypeText("haulers");
-        engine.Step(Frame);
+        Engine.Input.TypeText("haulers");
+        Frames();
         TabTo("Picture0");
         Tap(Key.Enter);
         TabTo("CompanyTab");
@@ -53,22 +46,22 @@ public class GameFlowTests
         Tap(Key.Enter);
         TabTo("Save");
         Tap(Key.Enter);
-        Assert.Equal(("SAM", "HAULERS", 3), (engine.Preferences.GetString(PrefKeys.PlayerName), engine.Preferences.GetString(PrefKeys.CompanyName),
-            engine.Preferences.GetInt(PrefKeys.CompanyImage)));
+        Assert.Equal(("SAM", "HAULERS", 3), (Engine.Preferences.GetString(PrefKeys.PlayerName), Engine.Preferences.GetString(PrefKeys.CompanyName),
+            Engine.Preferences.GetInt(PrefKeys.CompanyImage)));
 
         RunUntil(() => PermissionPanel.ActiveSelf);
         PressFocused("Allow");
         Assert.False(PermissionPanel.ActiveSelf);
-        Assert.Equal(PermissionState.Granted, NotificationPermission.For(engine).State);
+        Assert.Equal(PermissionState.Granted, NotificationPermission.For(Engine).State);
         PressFocused("Play");
         PressFocused("Select");
         PressFocused("Missions");
         PressFocused("Grass");
         PressFocused("Level1");
         RunUntilScene(GamePlaySceneBuilder.SceneName);
-        RunUntil(() => GameManager.Instance?.objectivePanel is { ActiveSelf: true } && GameManager.Instance.vehicleObj is not null);
-        var manager = GameManager.Instance!;
-        Assert.Equal("0_Level1", engine.Scenes.LoadedScenes[^1].Name);
+        RunUntil(() => GameManager.Instance(Engine)?.objectivePanel is { ActiveSelf: true } && GameManager.Instance(Engine)!.vehicleObj is not null);
+        var manager = GameManager.Instance(Engine)!;
+        Assert.Equal("0_Level1", Engine.Scenes.LoadedScenes[^1].Name);
         Tap(Key.Enter);
         Assert.True(manager.gameplayPanel!.ActiveSelf);
         // Space is the handbrake in play: it must not press whatever HUD button the focus could have landed on.
@@ -77,22 +70,22 @@ public class GameFlowTests
         Assert.False(manager.pausePanel!.ActiveSelf);
         Assert.True(manager.gameplayPanel.ActiveSelf);
 
-        engine.Advance(2.2f);
+        Seconds(2.2f);
         var start = manager.vehicleObj!.Transform.Position;
-        engine.Input.SetKey(Key.Up, true);
-        engine.Advance(3f);
-        engine.Input.SetKey(Key.Up, false);
+        Engine.Input.SetKey(Key.Up, true);
+        Seconds(3f);
+        Engine.Input.SetKey(Key.Up, false);
         Assert.True(Vector3.Distance(start, manager.vehicleObj.Transform.Position) > 5f);
 
         Tap(Key.Escape);
         Assert.True(manager.pausePanel!.ActiveSelf);
-        Assert.Equal(0f, engine.Clock.TimeScale);
+        Assert.Equal(0f, Engine.Clock.TimeScale);
         Tap(Key.Down);
         Tap(Key.Down);
-        Assert.Equal("Home", (engine.UI.Focused as Component)?.Name);
+        Assert.Equal("Home", (Engine.UI.Focused as Component)?.Name);
         Tap(Key.Enter);
         RunUntilScene(MainMenuSceneBuilder.SceneName);
-        Assert.Equal(1f, engine.Clock.TimeScale);
+        Assert.Equal(1f, Engine.Clock.TimeScale);
         Assert.Empty(log.Errors);
     }
 
@@ -100,22 +93,22 @@ public class GameFlowTests
     public void MouseClickOnPlay_LoadsTheStoredModeAndLevel()
     {
         // A returning player: policy accepted and profile set before.
-        engine.Preferences.SetInt(PrefKeys.PrivacyPolicy, 1);
-        engine.Preferences.SetInt(PrefKeys.UserInfoSet, 1);
+        Engine.Preferences.SetInt(PrefKeys.PrivacyPolicy, 1);
+        Engine.Preferences.SetInt(PrefKeys.UserInfoSet, 1);
         Boot();
         RunUntilScene(MainMenuSceneBuilder.SceneName);
         RunUntil(() => PermissionPanel.ActiveSelf);
         Click("DontAllow");
-        Assert.Equal(PermissionState.Denied, NotificationPermission.For(engine).State);
-        engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(3), 1);
+        Assert.Equal(PermissionState.Denied, NotificationPermission.For(Engine).State);
+        Engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(3), 1);
         Click("Play");
         Click("Select");
         Click("Parking");
         Click("Level2");
         RunUntilScene(GamePlaySceneBuilder.SceneName);
-        RunUntil(() => GameManager.Instance?.vehicleObj is not null);
-        Assert.Equal(3, GameManager.Instance!.currentMode);
-        Assert.Equal(new Vector3(1.2f), GameManager.Instance.vehicleObj!.Transform.LocalScale);
+        RunUntil(() => GameManager.Instance(Engine)?.vehicleObj is not null);
+        Assert.Equal(3, GameManager.Instance(Engine)!.currentMode);
+        Assert.Equal(new Vector3(1.2f), GameManager.Instance(Engine)!.vehicleObj!.Transform.LocalScale);
     }
 
     [Theory]
@@ -133,7 +126,7 @@ public class GameFlowTests
             RunUntilScene(GamePlaySceneBuilder.SceneName);
             RunUntilScene(MainMenuSceneBuilder.SceneName);
             Assert.Contains(log.Errors, e => e.Contains("content/levels/grass/01.json:", StringComparison.Ordinal));
-            Assert.Contains("content/levels/grass/01.json:", engine.FindFirst<ToastPresenter>()!.CurrentMessage, StringComparison.Ordinal);
+            Assert.Contains("content/levels/grass/01.json:", Engine.FindFirst<ToastPresenter>()!.CurrentMessage, StringComparison.Ordinal);
         }
         finally
         {
@@ -141,27 +134,27 @@ public class GameFlowTests
         }
     }
 
-    private SceneObject PermissionPanel => engine.Scenes.Persistent.RootObjects.Single(o => o.Name == "PermissionCanvas").Find("PermissionPanel")!;
+    private SceneObject PermissionPanel => Engine.Scenes.Persistent.RootObjects.Single(o => o.Name == "PermissionCanvas").Find("PermissionPanel")!;
 
     /// <summary>Waits for the focus to land on <paramref name="buttonName"/> (panels focus their main button) and presses Enter.</summary>
     private void PressFocused(string buttonName)
     {
-        RunUntil(() => (engine.UI.Focused as Component)?.Name == buttonName, 3);
+        RunUntil(() => (Engine.UI.Focused as Component)?.Name == buttonName, 3);
         Tap(Key.Enter);
     }
 
     private void TabTo(string controlName)
     {
-        for (var i = 0; i < 40 && (engine.UI.Focused as Component)?.Name != controlName; i++) Tap(Key.Tab);
-        Assert.Equal(controlName, (engine.UI.Focused as Component)?.Name);
+        for (var i = 0; i < 40 && (Engine.UI.Focused as Component)?.Name != controlName; i++) Tap(Key.Tab);
+        Assert.Equal(controlName, (Engine.UI.Focused as Component)?.Name);
     }
 
     private void Click(string buttonName)
     {
-        engine.Step(Frame);
-        RunUntil(() => engine.Scenes.FindAll<UIButton>().Any(b => b.Name == buttonName && b.IsActiveAndEnabled && !b.UIRect.ScreenRect.IsEmpty), 3);
-        var button = engine.Scenes.FindAll<UIButton>().Single(b => b.Name == buttonName && b.IsActiveAndEnabled);
-        engine.ClickAt(button.UIRect.ScreenRect.Center);
+        Frames();
+        RunUntil(() => Engine.Scenes.FindAll<UIButton>().Any(b => b.Name == buttonName && b.IsActiveAndEnabled && !b.UIRect.ScreenRect.IsEmpty), 3);
+        var button = Engine.Scenes.FindAll<UIButton>().Single(b => b.Name == buttonName && b.IsActiveAndEnabled);
+        ClickAt(button.UIRect.ScreenRect.Center);
     }
 
     private static void CopyFolder(string from, string to)

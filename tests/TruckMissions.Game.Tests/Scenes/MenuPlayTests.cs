@@ -39,8 +39,9 @@ public sealed class MenuPlayTests : IDisposable
             permission.Prompt = null;
         }
         engine.Scenes.LoadSceneAsync(GameBootstrap.Install(engine, QuietAds.Options));
+        engine.WaitForFirebaseCheck();
         engine.RunUntil(() => engine.Scenes.ActiveScene.Name == MainMenuSceneBuilder.SceneName);
-        engine.Step(EngineInput.Frame);
+        engine.Frames();
     }
 
     private PermissionDialog Question => engine.FindFirst<PermissionDialog>()!;
@@ -93,7 +94,7 @@ public sealed class MenuPlayTests : IDisposable
         Click(Button("RateUs", Page("MainPanel")));
         var panel = Page("RateUsPanel");
         Assert.True(panel.ActiveSelf);
-        engine.Step(EngineInput.Frame);
+        engine.Frames();
 
         Click(Button("Close", panel));
 
@@ -112,7 +113,7 @@ public sealed class MenuPlayTests : IDisposable
         var counter = garage.Find("CoinCounter")!.Find("Coins")!.GetComponent<UIText>()!;
         Assert.Equal("1234", counter.Text);
 
-        Data_Container.Instance!.Coins = 77;
+        Data_Container.Instance(engine)!.Coins = 77;
         Assert.Equal("77", counter.Text);
     }
 
@@ -140,18 +141,18 @@ public sealed class MenuPlayTests : IDisposable
         engine.Preferences.SetInt(PrefKeys.Mode, mode);
         Boot();
         Page(page).SetActive(true);
-        engine.Step(EngineInput.Frame);
+        engine.Frames();
         Page(page).GetComponent<LevelSelection>()!.levelButtons[0].Click();
 
         var shown = new List<float>();
-        for (var t = 0f; t < 10 && GameManager.Instance?.objectivePanel is not { ActiveInHierarchy: true }; t += EngineInput.Frame)
+        for (var t = 0f; t < 10 && GameManager.Instance(engine)?.objectivePanel is not { ActiveInHierarchy: true }; t += EngineHarness.FrameSeconds)
         {
-            engine.Step(EngineInput.Frame);
+            engine.Frames();
             var bars = engine.Scenes.FindAll<SceneLoader>().Where(l => l.IsActiveAndEnabled && l.loadingBar_I is not null).ToList();
             if (bars.Count > 0) shown.Add(bars.Max(l => l.loadingBar_I!.FillAmount));
         }
 
-        Assert.NotNull(GameManager.Instance);
+        Assert.NotNull(GameManager.Instance(engine));
         Assert.True(shown.Count > 10);
         Assert.All(shown.Zip(shown.Skip(1)), p => Assert.True(p.Second >= p.First - 1e-4f, $"the bar went back from {p.First} to {p.Second}"));
         Assert.Equal(1f, shown[^1], 0.02f);

@@ -8,31 +8,27 @@ using TruckMissions.Game.Scenes;
 
 namespace TruckMissions.Game.Tests.Scenes;
 
-[Collection(ControlTypeCollection.Name)]
-public class MenuRobustnessTests
+public class MenuRobustnessTests : EngineHarness
 {
-    private const float Frame = 1f / 60;
-    private readonly GameEngine engine = new();
     private readonly MemoryLogSink log = new();
 
     private void BootReturningPlayer()
     {
-        engine.Preferences.SetInt(PrefKeys.PrivacyPolicy, 1);
-        engine.Preferences.SetInt(PrefKeys.UserInfoSet, 1);
-        engine.Log.AddSink(log);
-        engine.Scenes.LoadSceneAsync(GameBootstrap.Install(engine, QuietAds.Options));
-        RunUntil(() => engine.Scenes.ActiveScene.Name == MainMenuSceneBuilder.SceneName);
-        RunUntil(() => engine.FindFirst<Game.Telemetry.PermissionDialog>()?.panel is { ActiveSelf: true });
-        engine.FindFirst<Game.Telemetry.PermissionDialog>()!.DontAllow();
+        Engine.Preferences.SetInt(PrefKeys.PrivacyPolicy, 1);
+        Engine.Preferences.SetInt(PrefKeys.UserInfoSet, 1);
+        Engine.Log.AddSink(log);
+        Engine.Scenes.LoadSceneAsync(GameBootstrap.Install(Engine, QuietAds.Options));
+        Engine.WaitForFirebaseCheck();
+        RunUntil(() => Engine.Scenes.ActiveScene.Name == MainMenuSceneBuilder.SceneName);
+        RunUntil(() => Engine.FindFirst<Game.Telemetry.PermissionDialog>()?.panel is { ActiveSelf: true });
+        Engine.FindFirst<Game.Telemetry.PermissionDialog>()!.DontAllow();
     }
 
-    private void RunUntil(Func<bool> condition, float maxSeconds = 15) => engine.RunUntil(condition, maxSeconds);
+    private void Pad(GamepadButton button) => Tap(button);
 
-    private void Pad(GamepadButton button) => engine.Tap(button);
+    private string? Focused => (Engine.UI.Focused as Component)?.Name;
 
-    private string? Focused => (engine.UI.Focused as Component)?.Name;
-
-    private SceneObject Page(string name) => engine.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "MenuCanvas").Find(name)!;
+    private SceneObject Page(string name) => Engine.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "MenuCanvas").Find(name)!;
 
     [Fact]
     public void HandEditedStore_ShowsSaneMenusAndIsNotWrittenBackWorse()
@@ -49,15 +45,15 @@ public class MenuRobustnessTests
             [PrefKeys.QualityLevel] = 77,
             [PrefKeys.Controls] = -9,
         };
-        foreach (var (key, value) in garbage) engine.Preferences.SetInt(key, value);
+        foreach (var (key, value) in garbage) Engine.Preferences.SetInt(key, value);
         BootReturningPlayer();
 
         // Every page opens and lays out without an error.
         foreach (var page in new[] { "VehicleSelectionPanel", "ModeSelectionPanel", "LevelSelectionPanel", "ParkingSelectionPanel" })
         {
             Page(page).SetActive(true);
-            engine.Step(Frame);
-            engine.Step(Frame);
+            Frames();
+            Frames();
             Page(page).SetActive(false);
         }
         var counter = Page("MainPanel").GetComponentInChildren<Game.Menus.Coins.CoinsUpdater>()!;
@@ -66,15 +62,15 @@ public class MenuRobustnessTests
         // Nothing the menus read was rewritten, except the control type: the settings apply a stray value as the
         // steering wheel, and that stores its own number.
         foreach (var (key, value) in garbage)
-            Assert.Equal(key == PrefKeys.Controls ? 2 : value, engine.Preferences.GetInt(key));
+            Assert.Equal(key == PrefKeys.Controls ? 2 : value, Engine.Preferences.GetInt(key));
 
         // Buying with a negative balance is refused and spends nothing.
         Page("VehicleSelectionPanel").SetActive(true);
         var garage = Page("VehicleSelectionPanel").GetComponent<Game.Menus.Garage.VehicleSelection>()!;
         garage.Next();
         garage.BuyVehicle();
-        Assert.Equal((0, -500), (Data_Container.Instance!.Coins, engine.Preferences.GetInt(PrefKeys.Coins)));
-        Assert.Equal(0, engine.Preferences.GetInt(PrefKeys.Vehicle(1)));
+        Assert.Equal((0, -500), (Data_Container.Instance(Engine)!.Coins, Engine.Preferences.GetInt(PrefKeys.Coins)));
+        Assert.Equal(0, Engine.Preferences.GetInt(PrefKeys.Vehicle(1)));
     }
 
     [Fact]
@@ -102,25 +98,25 @@ public class MenuRobustnessTests
         Pad(GamepadButton.A);
         RunUntil(() => Focused == "Level1", 3);
         Pad(GamepadButton.A);
-        RunUntil(() => GameManager.Instance?.vehicleObj is not null);
-        Assert.Equal((0, 0), (GameManager.Instance!.currentMode, GameManager.Instance.currentLevel));
+        RunUntil(() => GameManager.Instance(Engine)?.vehicleObj is not null);
+        Assert.Equal((0, 0), (GameManager.Instance(Engine)!.currentMode, GameManager.Instance(Engine)!.currentLevel));
     }
 
     [Fact]
     public void PolicyPanel_BackClosesItOnlyOnceThePolicyWasAccepted()
     {
-        engine.Scenes.LoadSceneAsync(GameBootstrap.Install(engine, QuietAds.Options));
-        RunUntil(() => engine.Scenes.ActiveScene.Name == MainMenuSceneBuilder.SceneName);
+        Engine.Scenes.LoadSceneAsync(GameBootstrap.Install(Engine, QuietAds.Options));
+        RunUntil(() => Engine.Scenes.ActiveScene.Name == MainMenuSceneBuilder.SceneName);
         var policy = Page("PolicyPanel");
-        engine.Step(Frame);
+        Frames();
         Pad(GamepadButton.B);
         Assert.True(policy.ActiveSelf);
 
-        engine.FindFirst<Game.Menus.MainMenu>()!.AcceptPolicy();
-        engine.FindFirst<Game.Menus.MainMenu>()!.OpenPrivacyPolicy();
-        engine.Step(Frame);
+        Engine.FindFirst<Game.Menus.MainMenu>()!.AcceptPolicy();
+        Engine.FindFirst<Game.Menus.MainMenu>()!.OpenPrivacyPolicy();
+        Frames();
         Pad(GamepadButton.B);
         Assert.False(policy.ActiveSelf);
-        Assert.Equal(1, engine.Preferences.GetInt(PrefKeys.PrivacyPolicy));
+        Assert.Equal(1, Engine.Preferences.GetInt(PrefKeys.PrivacyPolicy));
     }
 }

@@ -13,10 +13,8 @@ namespace TruckMissions.Game.Tests.Scenes;
 /// A new player's first session, clicked through the real menu scene: policy, profile, a bought truck, a level played
 /// to the end, an achievement and the daily reward claimed; then a restart that finds it all still there.
 /// </summary>
-[Collection(ControlTypeCollection.Name)]
 public sealed class NewPlayerFlowTests : IDisposable
 {
-    private const float Frame = 1f / 60;
     private readonly string folder = Path.Combine(Path.GetTempPath(), "tm-flow-" + Guid.NewGuid().ToString("N"));
     private GameEngine engine = null!;
     private FilePreferenceStore store = null!;
@@ -36,6 +34,7 @@ public sealed class NewPlayerFlowTests : IDisposable
         store = FilePreferenceStore.Open(folder, engine.Log);
         engine.Preferences = store;
         engine.Scenes.LoadSceneAsync(GameBootstrap.Install(engine, QuietAds.Options));
+        engine.WaitForFirebaseCheck();
         RunUntil(() => engine.Scenes.ActiveScene.Name == MainMenuSceneBuilder.SceneName);
     }
 
@@ -57,7 +56,7 @@ public sealed class NewPlayerFlowTests : IDisposable
 
     private void Click(string name, string? under = null)
     {
-        engine.Step(Frame);
+        engine.Frames();
         var button = under is null ? Shown(name) : engine.Scenes.FindAll<UIButton>().Single(b => b.Name == name && b.IsActiveAndEnabled && b.Transform.Parent!.SceneObject.Name == under);
         engine.ClickAt(button.UIRect.ScreenRect.Center);
     }
@@ -67,11 +66,11 @@ public sealed class NewPlayerFlowTests : IDisposable
         var field = engine.Scenes.FindAll<UIInputField>().Single(f => f.Name == fieldName && f.IsActiveAndEnabled);
         engine.Input.SetMousePosition(field.UIRect.ScreenRect.Center);
         engine.Input.SetMouseButton(MouseButton.Left, true);
-        engine.Step(Frame);
+        engine.Frames();
         engine.Input.SetMouseButton(MouseButton.Left, false);
         engine.Input.TypeText(text);
-        engine.Step(Frame);
-        engine.Step(Frame);
+        engine.Frames();
+        engine.Frames();
     }
 
     private SceneObject MenuPage(string name) =>
@@ -105,13 +104,13 @@ public sealed class NewPlayerFlowTests : IDisposable
         Click("Play");
         Click("Next");
         var price = engine.FindFirst<Game.Menus.Garage.VehicleSelection>()!.prices[1];
-        Data_Container.Instance!.Coins = price - 1;
+        Data_Container.Instance(engine)!.Coins = price - 1;
         Click("Buy");
-        Assert.Equal(price - 1, Data_Container.Instance.Coins);
+        Assert.Equal(price - 1, Data_Container.Instance(engine)!.Coins);
         Click("Close");
-        Data_Container.Instance.Coins = price;
+        Data_Container.Instance(engine)!.Coins = price;
         Click("Buy");
-        Assert.Equal((0, 1), (Data_Container.Instance.Coins, store.GetInt(PrefKeys.Vehicle(1))));
+        Assert.Equal((0, 1), (Data_Container.Instance(engine)!.Coins, store.GetInt(PrefKeys.Vehicle(1))));
         Click("Select");
         Assert.Equal(1, store.GetInt(PrefKeys.CurrentVehicle));
 
@@ -119,13 +118,13 @@ public sealed class NewPlayerFlowTests : IDisposable
         Click("Missions");
         Click("Grass");
         Click("Level1");
-        RunUntil(() => GameManager.Instance?.objectivePanel is { ActiveSelf: true } && GameManager.Instance.vehicleObj is not null);
-        var manager = GameManager.Instance!;
+        RunUntil(() => GameManager.Instance(engine)?.objectivePanel is { ActiveSelf: true } && GameManager.Instance(engine)!.vehicleObj is not null);
+        var manager = GameManager.Instance(engine)!;
         Assert.Equal(1, manager.currentVehicle);
         manager.StartGame();
         manager.MissionComplete();
         RunUntil(() => manager.missionCompletePanel is { ActiveSelf: true }, 20);
-        var earned = Data_Container.Instance.Coins;
+        var earned = Data_Container.Instance(engine)!.Coins;
         Assert.True(earned > 0);
         Click("Home");
         RunUntil(() => engine.Scenes.ActiveScene.Name == MainMenuSceneBuilder.SceneName);
@@ -134,17 +133,17 @@ public sealed class NewPlayerFlowTests : IDisposable
         // An achievement earned in play, claimed for its coins.
         store.SetInt(PrefKeys.AchievementAvailable(1), 1);
         Click("Achievements");
-        var before = Data_Container.Instance.Coins;
+        var before = Data_Container.Instance(engine)!.Coins;
         Click("Claim", "Achievement1");
         Assert.Equal(1, store.GetInt(PrefKeys.AchievementClaimed(1)));
-        Assert.True(Data_Container.Instance.Coins > before);
+        Assert.True(Data_Container.Instance(engine)!.Coins > before);
         Click("Close");
 
         // The daily reward pays day 1, then stays claimed across a restart.
         Click("DailyReward");
-        before = Data_Container.Instance.Coins;
+        before = Data_Container.Instance(engine)!.Coins;
         Click("Claim", "Card");
-        Assert.Equal(before + Game.Scenes.Menu.DailyRewardBuilder.DayAmounts[0], Data_Container.Instance.Coins);
+        Assert.Equal(before + Game.Scenes.Menu.DailyRewardBuilder.DayAmounts[0], Data_Container.Instance(engine)!.Coins);
         Restart();
         Assert.False(MenuPage("PolicyPanel").ActiveSelf);
         Assert.False(engine.FindFirst<Game.Menus.Profile.PlayerInfo>()!.m_Panel!.ActiveSelf);

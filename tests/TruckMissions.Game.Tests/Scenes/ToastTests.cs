@@ -16,16 +16,16 @@ public sealed class ToastTests
         var panel = toasts.panel!.GetComponent<UIRect>()!;
         toasts.Show("Saved");
         var oneLine = panel.SizeDelta.Y;
-        engine.Advance(toasts.displaySeconds + 0.1f);
+        engine.Seconds(toasts.displaySeconds + 0.1f);
         Assert.Null(toasts.CurrentMessage);
 
         var problem = "content/levels/grass/01.json: " + string.Join(", ", Enumerable.Repeat("a reason that goes on", 8));
         toasts.Show(problem, ToastPresenter.ProblemSeconds);
 
         Assert.True(panel.SizeDelta.Y >= oneLine + 2 * 28, $"{panel.SizeDelta.Y} against {oneLine} for one line");
-        engine.Advance(toasts.displaySeconds + 0.1f);
+        engine.Seconds(toasts.displaySeconds + 0.1f);
         Assert.Equal(problem, toasts.CurrentMessage);
-        engine.Advance(ToastPresenter.ProblemSeconds - toasts.displaySeconds);
+        engine.Seconds(ToastPresenter.ProblemSeconds - toasts.displaySeconds);
         Assert.Null(toasts.CurrentMessage);
     }
 }

@@ -5,34 +5,28 @@ using TruckMissions.Game.Gameplay;
 namespace TruckMissions.Game.Tests.Scenes;
 
 /// <summary>Every menu page and play panel stays on screen at the window shapes players use, and after a resize.</summary>
-[Collection(ControlTypeCollection.Name)]
-public class UiFitTests
+public class UiFitTests : EngineHarness
 {
-    private const float Frame = 1f / 60;
-    private readonly GameEngine engine = new();
-
     public static TheoryData<int, int> Screens => new() { { 1280, 720 }, { 1920, 1080 }, { 800, 600 }, { 2560, 1080 } };
 
     private void Boot(GameOptions? options = null)
     {
-        engine.Device.ScreenWidth = 1280;
-        engine.Device.ScreenHeight = 720;
-        engine.Scenes.LoadSceneAsync(GameBootstrap.Install(engine, QuietAds.With(options ?? new GameOptions())));
+        Engine.Device.ScreenWidth = 1280;
+        Engine.Device.ScreenHeight = 720;
+        Engine.Scenes.LoadSceneAsync(GameBootstrap.Install(Engine, QuietAds.With(options ?? new GameOptions())));
     }
-
-    private void RunUntil(Func<bool> condition) => engine.RunUntil(condition);
 
     private void Resize(int width, int height)
     {
-        engine.Device.ScreenWidth = width;
-        engine.Device.ScreenHeight = height;
-        engine.Step(Frame);
+        Engine.Device.ScreenWidth = width;
+        Engine.Device.ScreenHeight = height;
+        Frames();
     }
 
     /// <summary>Shows each page of a canvas alone (with every sub-page) and checks what is drawn.</summary>
     private void CheckEveryPage(string canvasName, int width, int height)
     {
-        var canvas = engine.Scenes.LoadedScenes.SelectMany(s => s.RootObjects).Single(o => o.Name == canvasName);
+        var canvas = Engine.Scenes.LoadedScenes.SelectMany(s => s.RootObjects).Single(o => o.Name == canvasName);
         var pages = canvas.Transform.Children.Select(c => c.SceneObject).ToList();
         var wasActive = pages.ToDictionary(p => p, p => p.ActiveSelf);
         // Confetti starts above the screen and falls through it on purpose.
@@ -55,7 +49,7 @@ public class UiFitTests
     private void AssertOnScreen(string page, int width, int height)
     {
         const float tolerance = 1f;
-        var off = engine.UI.DrawList
+        var off = Engine.UI.DrawList
             .Where(g => g.IsActiveAndEnabled && !g.IsClipped && !g.ScreenRect.IsEmpty)
             .Where(g => g.ScreenRect.Min.X < -tolerance || g.ScreenRect.Min.Y < -tolerance ||
                         g.ScreenRect.Max.X > width + tolerance || g.ScreenRect.Max.Y > height + tolerance)
@@ -72,7 +66,7 @@ public class UiFitTests
     public void MenuPages_StayOnScreen(int width, int height)
     {
         Boot();
-        RunUntil(() => engine.Scenes.ActiveScene.Name == "MainMenu");
+        RunUntil(() => Engine.Scenes.ActiveScene.Name == "MainMenu");
         CheckEveryPage("MenuCanvas", width, height);
         // And after the window is resized back.
         CheckEveryPage("MenuCanvas", 1280, 720);
@@ -83,7 +77,7 @@ public class UiFitTests
     public void PlayPanels_StayOnScreen(int width, int height)
     {
         Boot(new GameOptions { PlayMode = 0, PlayLevelIndex = 0 });
-        RunUntil(() => GameManager.Instance?.vehicleObj is not null);
+        RunUntil(() => GameManager.Instance(Engine)?.vehicleObj is not null);
         CheckEveryPage("HudCanvas", width, height);
     }
 }

@@ -17,7 +17,7 @@ public sealed class ByteBrewManagerTests : IDisposable
     public void Start_InitialisesTheService()
     {
         Assert.Empty(scene.Events("bytebrew.jsonl"));
-        scene.Engine.Step(TelemetryFixture.Frame);
+        scene.Frames();
         Assert.Single(scene.Events("bytebrew.jsonl", "initialize"));
         Assert.True(AnalyticsServices.For(scene.Engine).ByteBrew.IsInitialized);
     }
@@ -29,7 +29,7 @@ public sealed class ByteBrewManagerTests : IDisposable
     public void PaidImpression_ReportsTypeProviderUnitLocationAndRevenue(
         ByteBrewAdTypes adType, AdNetworkProviderByteBrew provider, string typeName, string providerName, double revenue)
     {
-        scene.Engine.Step(TelemetryFixture.Frame);
+        scene.Frames();
         manager.TrackAdImpression(adType, provider, "ca-app-pub-test/banner", revenue, "default");
 
         var e = Assert.Single(scene.Events("bytebrew.jsonl", "ad"));
@@ -54,7 +54,7 @@ public sealed class ByteBrewManagerTests : IDisposable
     public void ShutDownService_DoesNotThrowIntoTheGame()
     {
         AnalyticsServices.For(scene.Engine).Dispose();
-        scene.Engine.Step(TelemetryFixture.Frame);
+        scene.Frames();
         manager.TrackAdImpression(ByteBrewAdTypes.Interstitial, AdNetworkProviderByteBrew.Max, "u", 1, "default");
         manager.SendCustomEvent("x", []);
         Assert.Empty(scene.Events("bytebrew.jsonl"));

@@ -27,7 +27,7 @@ public sealed class CrashlyticsInitTests : IDisposable
     {
         var init = scene.Engine.CreateObject("firebase").AddComponent<CrashlyticsInit>();
         await init.DependencyCheck!;
-        scene.Engine.Step(TelemetryFixture.Frame);
+        scene.Frames();
         return init;
     }
 
@@ -40,7 +40,7 @@ public sealed class CrashlyticsInitTests : IDisposable
 
         Assert.Null(init.app);
         Assert.False(firebase.HasMessagingListeners);
-        scene.Engine.Step(TelemetryFixture.Frame);
+        scene.Frames();
         Assert.NotNull(init.app);
     }
 
@@ -123,7 +123,7 @@ public sealed class CrashlyticsInitTests : IDisposable
     {
         firebase.Dispose();
         var init = scene.Engine.CreateObject("firebase").AddComponent<CrashlyticsInit>();
-        scene.Engine.Step(TelemetryFixture.Frame);
+        scene.Frames();
 
         Assert.Null(init.DependencyCheck);
         Assert.Contains(scene.Log.Errors, e => e.StartsWith("Firebase dependency check could not start", StringComparison.Ordinal));
@@ -135,7 +135,7 @@ public sealed class CrashlyticsInitTests : IDisposable
         PlayerAnswers(PermissionAnswer.Granted);
         await StartUp();
         var copy = scene.Engine.CreateObject("copy").AddComponent<CrashlyticsInit>();
-        scene.Engine.Step(TelemetryFixture.Frame);
+        scene.Frames();
 
         Assert.Null(copy.DependencyCheck);
         Assert.Single(scene.Events("firebase.jsonl", "dependency_check"));

@@ -70,28 +70,17 @@ public sealed class GameAnalyticsControllerTests : IDisposable
     }
 
     [Fact]
-    public void SecondController_DestroysItsObject_AndTheFirstStaysRegistered()
-    {
-        var first = Controller();
-        var second = Controller();
-        scene.Engine.Step(TelemetryFixture.Frame);
-
-        Assert.True(second.SceneObject.IsDestroyed);
-        Assert.Same(first, GameAnalyticsController.Instance);
-    }
-
-    [Fact]
     public void Instance_BeforeAnyRegistration_IsTheFirstFound_ElseNone()
     {
-        Assert.Null(GameAnalyticsController.Instance);
+        Assert.Null(GameAnalyticsController.Instance(scene.Engine));
         var holder = scene.Engine.CreateObject("holder");
         holder.SetActive(false);
         var controller = holder.CreateChild("analytics").AddComponent<GameAnalyticsController>();
-        Assert.Null(GameAnalyticsController.Instance);
+        Assert.Null(GameAnalyticsController.Instance(scene.Engine));
         holder.SetActive(true);
-        Assert.Same(controller, GameAnalyticsController.Instance);
+        Assert.Same(controller, GameAnalyticsController.Instance(scene.Engine));
         scene.Engine.Destroy(holder);
-        scene.Engine.Step(TelemetryFixture.Frame);
-        Assert.Null(GameAnalyticsController.Instance);
+        scene.Frames();
+        Assert.Null(GameAnalyticsController.Instance(scene.Engine));
     }
 }

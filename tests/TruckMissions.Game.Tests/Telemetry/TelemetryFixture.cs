@@ -6,11 +6,9 @@ using TruckMissions.Engine.Logging;
 
 namespace TruckMissions.Game.Tests.Telemetry;
 
-/// <summary>A fresh engine whose data folder is a temp folder, with its log captured.</summary>
-public sealed class TelemetryFixture : IDisposable
+/// <summary>A fresh Engine whose data folder is a temp folder, with its log captured.</summary>
+public sealed class TelemetryFixture : EngineHarness
 {
-    public const float Frame = 1f / 60;
-
     public TelemetryFixture()
     {
         Directory.CreateDirectory(DataDirectory);
@@ -19,8 +17,6 @@ public sealed class TelemetryFixture : IDisposable
     }
 
     public string DataDirectory { get; } = Path.Combine(Path.GetTempPath(), "truckmissions-tests-" + Guid.NewGuid().ToString("N"));
-
-    public GameEngine Engine { get; } = new();
 
     public MemoryLogSink Log { get; } = new();
 
@@ -46,9 +42,9 @@ public sealed class TelemetryFixture : IDisposable
     public List<JsonElement> Events(string file, string eventName) =>
         [.. Events(file).Where(e => e.GetProperty("event").GetString() == eventName)];
 
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
-        Engine.Dispose();
-        if (Directory.Exists(DataDirectory)) Directory.Delete(DataDirectory, recursive: true);
+        base.Dispose(disposing);
+        if (disposing && Directory.Exists(DataDirectory)) Directory.Delete(DataDirectory, recursive: true);
     }
 }

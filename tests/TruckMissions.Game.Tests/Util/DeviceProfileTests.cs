@@ -8,7 +8,6 @@ using TruckMissions.Game.Util;
 namespace TruckMissions.Game.Tests.Util;
 
 /// <summary>The device classes by graphics memory, their profiles, the reduced render size, and what is stored once.</summary>
-[Collection(ControlTypeCollection.Name)]
 public sealed class DeviceProfileTests
 {
     [Theory]
@@ -89,7 +88,7 @@ public sealed class DeviceProfileTests
         {
             engine.Scenes.LoadSceneAsync(GameBootstrap.Install(engine, QuietAds.Options));
             engine.RunUntil(() => engine.Scenes.ActiveScene.Name == MainMenuSceneBuilder.SceneName && engine.FindFirst<MainMenu>() is not null);
-            engine.Step(EngineInput.Frame);
+            engine.Frames();
             Assert.Equal(choice, engine.Preferences.GetInt(PrefKeys.QualityLevel));
             Assert.Equal(QualitySetting.EngineLevel(choice), engine.Device.QualityLevel);
             Assert.Equal(DeviceProfile.For(DeviceProfile.ClassOf(megabytes)).TargetFrameRate, engine.Device.TargetFrameRate);
@@ -113,7 +112,7 @@ public sealed class DeviceProfileTests
         engine.Device.ScreenWidth = width;
         engine.Device.ScreenHeight = height;
         ServicesBuilder.Build(engine.Scenes.Persistent);
-        engine.Step(EngineInput.Frame);
+        engine.Frames();
         return engine;
     }
 

@@ -3,14 +3,8 @@ using TruckMissions.Platform.Ads;
 
 namespace TruckMissions.Platform.Tests.Ads;
 
-public sealed class ConsentPlatformTests : IDisposable
+public sealed class ConsentPlatformTests : EngineHarness
 {
-    private const float Frame = 1f / 60;
-
-    private readonly GameEngine engine = new();
-
-    public void Dispose() => engine.Dispose();
-
     [Theory]
     // stored answer, consent rules apply, status after the lookup
     [InlineData(0, true, ConsentStatus.Required)]
@@ -20,15 +14,15 @@ public sealed class ConsentPlatformTests : IDisposable
     [InlineData(7, true, ConsentStatus.Required)]
     public void TheLookup_TakesALatency_ThenSaysWhetherToAsk(int stored, bool required, ConsentStatus expected)
     {
-        if (stored != 0) engine.Preferences.SetInt(ConsentPlatform.AnswerKey, stored);
-        var platform = ConsentPlatform.For(engine);
+        if (stored != 0) Engine.Preferences.SetInt(ConsentPlatform.AnswerKey, stored);
+        var platform = ConsentPlatform.For(Engine);
         platform.ConsentRequired = required;
         var done = false;
         platform.RequestConsentInfoUpdate(error => done = error is null);
-        engine.Step(Frame);
+        Frames();
         Assert.False(done);
         Assert.Equal(ConsentStatus.Unknown, platform.Information.Status);
-        Seconds(0.3);
+        Seconds(0.3f);
         Assert.True(done);
         Assert.Equal(expected, platform.Information.Status);
     }
@@ -36,10 +30,10 @@ public sealed class ConsentPlatformTests : IDisposable
     [Fact]
     public void TheLookup_RunsInRealTime_WhileTheGameIsFrozen()
     {
-        engine.Clock.TimeScale = 0;
+        Engine.Clock.TimeScale = 0;
         var done = false;
-        ConsentPlatform.For(engine).RequestConsentInfoUpdate(_ => done = true);
-        Seconds(0.3);
+        ConsentPlatform.For(Engine).RequestConsentInfoUpdate(_ => done = true);
+        Seconds(0.3f);
         Assert.True(done);
     }
 
@@ -60,7 +54,7 @@ public sealed class ConsentPlatformTests : IDisposable
         reply!(accept);
         reply(!accept);
         Assert.Equal(2, finished);
-        Assert.Equal(stored, engine.Preferences.GetInt(ConsentPlatform.AnswerKey));
+        Assert.Equal(stored, Engine.Preferences.GetInt(ConsentPlatform.AnswerKey));
         Assert.True(platform.Information.CanRequestAds);
         Assert.Equal(accept, platform.PersonalizedAds);
 
@@ -92,21 +86,16 @@ public sealed class ConsentPlatformTests : IDisposable
         Assert.False(shown);
         Assert.NotNull(error);
         Assert.False(platform.Information.CanRequestAds);
-        Assert.Equal(0, engine.Preferences.GetInt(ConsentPlatform.AnswerKey));
+        Assert.Equal(0, Engine.Preferences.GetInt(ConsentPlatform.AnswerKey));
     }
 
     private ConsentPlatform Looked(ConsentStatus status)
     {
-        var platform = ConsentPlatform.For(engine);
+        var platform = ConsentPlatform.For(Engine);
         platform.ConsentRequired = status == ConsentStatus.Required;
         platform.RequestConsentInfoUpdate(_ => { });
-        Seconds(0.3);
+        Seconds(0.3f);
         Assert.Equal(status, platform.Information.Status);
         return platform;
-    }
-
-    private void Seconds(double seconds)
-    {
-        for (var t = 0.0; t < seconds; t += Frame) engine.Step(Frame);
     }
 }

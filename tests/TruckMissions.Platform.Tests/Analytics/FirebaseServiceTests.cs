@@ -3,9 +3,12 @@ using TruckMissions.Platform.Analytics;
 
 namespace TruckMissions.Platform.Tests.Analytics;
 
-public class FirebaseServiceTests
+public sealed class FirebaseServiceTests : IDisposable
 {
     private readonly FirebaseService firebase = new(new JsonLinesEventLog(null, new EngineLog()));
+
+    // Unhooks the process-wide crash handler a test may have turned on.
+    public void Dispose() => firebase.Dispose();
 
     [Theory]
     [InlineData(DependencyStatus.Available)]

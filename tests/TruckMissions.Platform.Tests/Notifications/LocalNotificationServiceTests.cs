@@ -6,7 +6,6 @@ namespace TruckMissions.Platform.Tests.Notifications;
 
 public sealed class LocalNotificationServiceTests : IDisposable
 {
-    private const float Frame = 1f / 60;
     private static readonly DateTime Start = new(2026, 12, 24, 22, 0, 0, DateTimeKind.Utc);
 
     private readonly TempFolder data = new();
@@ -28,12 +27,12 @@ public sealed class LocalNotificationServiceTests : IDisposable
     {
         var (engine, service) = Run();
         Schedule(service, 3, "We miss you!", TimeSpan.FromHours(12));
-        Steps(engine, 2);
+        engine.Frames(2);
         now = Start.AddHours(12).AddSeconds(-1);
-        Steps(engine, 2);
+        engine.Frames(2);
         Assert.Empty(delivered);
         now = Start.AddHours(12);
-        Steps(engine, 3);
+        engine.Frames(3);
         Assert.Equal(["We miss you!"], delivered);
         Assert.Empty(service.Pending);
         Assert.Empty(Restart().Pending);
@@ -45,20 +44,20 @@ public sealed class LocalNotificationServiceTests : IDisposable
         var (first, service) = Run();
         Schedule(service, 3, "twelve hours", TimeSpan.FromHours(12));
         Schedule(service, 4, "one day", TimeSpan.FromHours(23));
-        Steps(first, 2);
+        first.Frames(2);
         first.Dispose();
         Assert.True(File.Exists(SchedulePath));
 
         now = Start.AddHours(13);
         var (second, reopened) = Run();
         Assert.Equal(["one day"], reopened.Pending.Select(p => p.Notification.Title));
-        Steps(second, 2);
+        second.Frames(2);
         Assert.Equal(["twelve hours"], delivered);
         second.Dispose();
 
         delivered.Clear();
         var (third, _) = Run();
-        Steps(third, 2);
+        third.Frames(2);
         Assert.Empty(delivered);
     }
 
@@ -68,9 +67,9 @@ public sealed class LocalNotificationServiceTests : IDisposable
         var (engine, service) = Run();
         Schedule(service, 7, "daily", TimeSpan.FromMinutes(5)).Reschedule = true;
         now = Start.AddMinutes(5);
-        Steps(engine, 2);
+        engine.Frames(2);
         Assert.Equal(Start.AddMinutes(5).AddDays(1), Assert.Single(service.Pending).Notification.DeliveryTimeUtc);
-        Steps(engine, 2);
+        engine.Frames(2);
         engine.Dispose();
         Assert.True(Assert.Single(Restart().Pending).Reschedule);
     }
@@ -83,7 +82,7 @@ public sealed class LocalNotificationServiceTests : IDisposable
         Schedule(service, 3, "new", TimeSpan.FromHours(2));
         Assert.Equal("new", Assert.Single(service.Pending).Notification.Title);
         service.CancelAllNotifications();
-        Steps(engine, 2);
+        engine.Frames(2);
         engine.Dispose();
         Assert.Empty(Restart().Pending);
     }
@@ -114,7 +113,7 @@ public sealed class LocalNotificationServiceTests : IDisposable
         Assert.False(File.Exists(SchedulePath) && File.ReadAllText(SchedulePath) == contents);
         Assert.Single(Directory.GetFiles(Path.GetDirectoryName(SchedulePath)!, "schedule.json.corrupt-*"));
         Schedule(service, 3, "fresh", TimeSpan.FromHours(1));
-        Steps(engine, 2);
+        engine.Frames(2);
         Assert.Single(Restart().Pending);
     }
 
@@ -126,9 +125,9 @@ public sealed class LocalNotificationServiceTests : IDisposable
         var engine = Engine();
         NotificationPermission.For(engine).Prompt = reply => reply(answer);
         var (_, service) = Run(engine);
-        Steps(engine, 2);
+        engine.Frames(2);
         Schedule(service, 3, "t", TimeSpan.Zero);
-        Steps(engine, 2);
+        engine.Frames(2);
         Assert.Equal(["t"], delivered);
         Assert.Equal(posts, posted.Count);
     }
@@ -174,11 +173,6 @@ public sealed class LocalNotificationServiceTests : IDisposable
     }
 
     private LocalNotificationService Restart() => Run().Item2;
-
-    private static void Steps(GameEngine engine, int frames)
-    {
-        for (var i = 0; i < frames; i++) engine.Step(Frame);
-    }
 
     private sealed class RecordingNotifier(List<string> posted) : IDesktopNotifier
     {

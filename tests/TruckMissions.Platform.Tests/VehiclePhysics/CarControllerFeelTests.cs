@@ -101,7 +101,7 @@ public sealed class CarControllerFeelTests(ITestOutputHelper output)
         var turnedRight = false;
         for (var i = 0; i < 8 * 60; i++)
         {
-            scene.Engine.Step(DriveScene.Frame);
+            scene.Frames();
             if (i == 90) turnedRight = Vector3.Cross(headingBefore, car.Transform.Forward).Y < -0.05f;
             maxTilt = MathF.Max(maxTilt, DriveScene.TiltDegrees(car));
             if (i > 30) minWheels = Math.Min(minWheels, car.GroundedWheelCount);

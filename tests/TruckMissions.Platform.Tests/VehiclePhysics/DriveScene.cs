@@ -7,23 +7,18 @@ using TruckMissions.Platform.VehiclePhysics;
 
 namespace TruckMissions.Platform.Tests.VehiclePhysics;
 
-/// <summary>A fresh engine with a big flat static ground (top at y = 0) and the content trucks registered as templates.</summary>
-internal sealed class DriveScene : IDisposable
+/// <summary>A fresh Engine with a big flat static ground (top at y = 0) and the content trucks registered as templates.</summary>
+internal sealed class DriveScene : EngineHarness
 {
-    public const float Frame = 1f / 60f;
-
     private static readonly Lazy<IReadOnlyList<TruckDefinition>> ContentTrucks = new(() => TruckFileReader.ReadFolder(TrucksFolder));
 
     public DriveScene(float groundSize = 4000f)
     {
-        Engine = new GameEngine();
         Ground = Engine.CreateObject("Ground");
         Ground.Transform.Position = new Vector3(0, -0.5f, 0);
         Ground.AddComponent<BoxCollider>().Size = new Vector3(groundSize, 1f, groundSize);
         Trucks = TruckTemplates.RegisterAll(Engine, TrucksFolder).Trucks;
     }
-
-    public GameEngine Engine { get; }
 
     public SceneObject Ground { get; }
 
@@ -81,22 +76,18 @@ internal sealed class DriveScene : IDisposable
         return obj;
     }
 
-    public void Seconds(float seconds) => Engine.Advance(seconds, Frame);
-
     /// <summary>Steps frames until the condition holds or the time runs out; returns the seconds it took, or null.</summary>
     public float? Until(Func<bool> condition, float maxSeconds)
     {
-        var frames = (int)(maxSeconds / Frame);
+        var frames = (int)(maxSeconds / EngineHarness.FrameSeconds);
         for (var i = 1; i <= frames; i++)
         {
-            Engine.Step(Frame);
-            if (condition()) return i * Frame;
+            Frames();
+            if (condition()) return i * EngineHarness.FrameSeconds;
         }
         return null;
     }
 
     /// <summary>Roll or pitch of the truck away from upright, in degrees.</summary>
     public static float TiltDegrees(CarController car) => MathF.Acos(Math.Clamp(car.Transform.Up.Y, -1f, 1f)) * MathUtil.Rad2Deg;
-
-    public void Dispose() => Engine.Dispose();
 }

@@ -47,7 +47,7 @@ public sealed class FollowCameraTests
         var last = camera.Transform.Position;
         for (var i = 0; i < 60; i++)
         {
-            scene.Engine.Step(DriveScene.Frame);
+            scene.Frames();
             steps.Add(Vector3.Distance(last, camera.Transform.Position));
             last = camera.Transform.Position;
         }
@@ -104,7 +104,7 @@ public sealed class FollowCameraTests
 
         for (var frame = 0; frame < 90; frame++)
         {
-            scene.Engine.Step(DriveScene.Frame);
+            scene.Engine.Frames();
             var position = camera.Transform.Position;
             Assert.Null(scene.Engine.Physics.SolidAt(position));
             var pivot = truck.Transform.Position + Vector3.UnitY * camera.LookHeight;

@@ -14,7 +14,7 @@ public sealed class RouteFollowerTests(ITestOutputHelper output)
         var follower = new RouteFollower(route, car.Wheelbase, car.Settings.MaxSteerDegrees);
         var seconds = scene.Until(() =>
         {
-            car.Input = follower.Update(car, DriveScene.Frame);
+            car.Input = follower.Update(car, EngineHarness.FrameSeconds);
             return follower.IsFinished && car.SpeedKmh < 0.1f;
         }, maxSeconds);
         return (seconds, follower);
@@ -53,7 +53,7 @@ public sealed class RouteFollowerTests(ITestOutputHelper output)
 
         scene.Until(() =>
         {
-            car.Input = follower.Update(car, DriveScene.Frame);
+            car.Input = follower.Update(car, EngineHarness.FrameSeconds);
             recovered |= follower.IsRecovering;
             reversedAway |= follower.IsRecovering && car.ForwardSpeed < -0.5f;
             return reversedAway;

@@ -28,7 +28,7 @@ public sealed class SimpleCarTests
 
         for (var i = 0; i < 60 * 40; i++)
         {
-            scene.Engine.Step(DriveScene.Frame);
+            scene.Frames();
             var p = car.Transform.Position;
             // Distance outside the square's box (corners are cut, never overshot by much).
             var outside = MathF.Max(MathF.Max(-p.X, p.X - 40f), MathF.Max(-40f - p.Z, p.Z));

@@ -22,7 +22,7 @@ public sealed class TowedAxleTests
             Mass = 4000f, BrakeForce = 15000f, EngineBraking = 0f, SpringStiffness = 100000f, Damping = 8000f,
             Wheels = [new(-1f, -1.5f, false, false), new(1f, -1.5f, false, false), new(-1f, 1.5f, false, false), new(1f, 1.5f, false, false)],
         };
-        scene.Engine.Advance(1f);
+        scene.Engine.Seconds(1f);
         return (scene, car, obj.GetComponent<RigidBody>()!);
     }
 
@@ -35,7 +35,7 @@ public sealed class TowedAxleTests
         using var _ = scene;
         body.LinearVelocity = new Vector3(0, 0, -forwardSpeed);
         car.Input = new DriveInput(Brake: 1f);
-        scene.Engine.Advance(3f);
+        scene.Engine.Seconds(3f);
         Assert.True(MathF.Abs(car.ForwardSpeed) < 0.2f, $"still rolling at {car.ForwardSpeed:0.00} m/s");
         Assert.False(car.IsReversing);
     }
@@ -47,7 +47,7 @@ public sealed class TowedAxleTests
         using var _ = scene;
         body.LinearVelocity = new Vector3(0, 0, -4f);
         car.Input = new DriveInput(Throttle: 1f);
-        scene.Engine.Advance(2f);
+        scene.Engine.Seconds(2f);
         // Rolling resistance alone: about 0.15 m/s² of slowing.
         Assert.InRange(car.ForwardSpeed, 3f, 4f);
     }

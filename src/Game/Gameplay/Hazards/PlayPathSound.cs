@@ -14,6 +14,6 @@ public sealed class PlayPathSound : Component
     {
         if (!HazardTags.IsPlayer(other)) return;
         SceneObject.SetActive(false);
-        SoundManager.Instance?.PlayOneShotClip(clip);
+        SoundManager.Instance(Engine)?.PlayOneShotClip(clip);
     }
 }

@@ -32,8 +32,8 @@ public sealed class PoliceManWalker : Component
     protected override void OnTriggerEntered(Collider other)
     {
         if (isDead || !HazardTags.IsPlayer(other) || playerCollidersInside++ > 0) return;
-        DebugExtensions.Log("Pausing Spline", false);
-        var sounds = SoundManager.Instance;
+        DebugExtensions.Log(Engine, "Pausing Spline", false);
+        var sounds = SoundManager.Instance(Engine);
         sounds?.PlayOneShotClip(sounds.whistleClip);
         animator?.SetBool(Idle, true);
         walker?.Pause();
@@ -43,7 +43,7 @@ public sealed class PoliceManWalker : Component
     {
         if (!HazardTags.IsPlayer(other) || playerCollidersInside == 0) return;
         if (--playerCollidersInside > 0 || isDead) return;
-        DebugExtensions.Log("Resuming Spline", false);
+        DebugExtensions.Log(Engine, "Resuming Spline", false);
         animator?.SetBool(Idle, false);
         walker?.Resume();
     }

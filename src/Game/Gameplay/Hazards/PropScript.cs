@@ -36,7 +36,7 @@ public sealed class PropScript : Component
     {
         if (!HazardTags.IsPlayer(other) || IsLoose) return;
         KnockOver(other.AttachedRigidBody);
-        var sounds = SoundManager.Instance;
+        var sounds = SoundManager.Instance(Engine);
         sounds?.PlayOneShotClip(sounds.hitClip);
     }
 
@@ -44,7 +44,7 @@ public sealed class PropScript : Component
     {
         if (collision.OtherTag != StaticObjects.PlayerTag || IsLoose) return;
         KnockOver(collision.OtherRigidBody);
-        DebugExtensions.Log("StressReceiver at Props Script", false);
+        DebugExtensions.Log(Engine, "StressReceiver at Props Script", false);
     }
 
     /// <summary>Puts the prop back where it stood and makes it a trigger again.</summary>
@@ -65,7 +65,7 @@ public sealed class PropScript : Component
         var body = SceneObject.AddComponent(new RigidBody { Mass = mass });
         rb = body;
         Invoke(DestroyRigidbody, RestoreSeconds);
-        CameraShake.Instance?.InduceStress(Stress);
+        CameraShake.Instance(Engine)?.InduceStress(Stress);
         Haptics.HeavyImpact(Engine);
         foreach (var c in m_colliders) if (c.IsAlive) c.IsTrigger = false;
         // Thrown ahead of the truck and up, with a tumble.

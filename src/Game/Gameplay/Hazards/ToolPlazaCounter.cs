@@ -26,13 +26,13 @@ public sealed class ToolPlazaCounter : Component
     protected override void OnTriggerEntered(Collider other)
     {
         animator?.SetBool(HazardTags.Open, true);
-        if (vehiclesCount++ == 0 && SoundManager.Instance is { } gateSounds) gateSounds.PlayOneShotClip(gateSounds.tollGateClip);
+        if (vehiclesCount++ == 0 && SoundManager.Instance(Engine) is { } gateSounds) gateSounds.PlayOneShotClip(gateSounds.tollGateClip);
         if (!HazardTags.IsPlayerRoot(other) || isMoneyDeducted) return;
         isMoneyDeducted = true;
-        if (TakeToll()) GameManager.Instance?.TollTaken();
-        var sounds = SoundManager.Instance;
+        if (TakeToll()) GameManager.Instance(Engine)?.TollTaken();
+        var sounds = SoundManager.Instance(Engine);
         sounds?.PlayOneShotClip(sounds.cashDeducted);
-        GameManager.Instance?.coinsCutAnim?.SetActive(true);
+        GameManager.Instance(Engine)?.coinsCutAnim?.SetActive(true);
         Invoke(DisableCoinsCutAnim, CoinsCutSeconds);
     }
 
@@ -42,13 +42,13 @@ public sealed class ToolPlazaCounter : Component
         if (vehiclesCount + 1 == 1) animator?.SetBool(HazardTags.Open, false);
     }
 
-    public void DisableCoinsCutAnim() => GameManager.Instance?.coinsCutAnim?.SetActive(false);
+    public void DisableCoinsCutAnim() => GameManager.Instance(Engine)?.coinsCutAnim?.SetActive(false);
 
     // A short balance pays what it has; an empty one is left unwritten.
-    private static bool TakeToll()
+    private bool TakeToll()
     {
-        var take = Math.Min(Data_Container.Instance?.Coins ?? 0, Toll);
-        if (take > 0) Data_Container.CoinsAddition(-take);
+        var take = Math.Min(Data_Container.Instance(Engine)?.Coins ?? 0, Toll);
+        if (take > 0) Data_Container.CoinsAddition(Engine, -take);
         return take > 0;
     }
 }

@@ -83,7 +83,7 @@ public sealed class AchievementElement : Component
         if (CanClaim)
         {
             isClaimed = true;
-            Data_Container.OnAchievementCallBack(achievementID);
+            Data_Container.OnAchievementCallBack(Engine, achievementID);
             Claimed?.Invoke(this);
         }
         claimButton?.SceneObject.SetActive(false);

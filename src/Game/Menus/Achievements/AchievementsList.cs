@@ -29,7 +29,7 @@ public sealed class AchievementsList : Component, IObserver
 
     protected override void OnStarted()
     {
-        control = AchievementsControl.Instance;
+        control = AchievementsControl.Instance(Engine);
         if (control is null) return;
         control.AddObserver(this);
         InitList(templateAchievementElement);
@@ -39,7 +39,7 @@ public sealed class AchievementsList : Component, IObserver
 
     public void InitList(Func<UIRect, int, AchievementElement>? template)
     {
-        var grid = AchievementsManager.Instance?.achievementsGrid;
+        var grid = AchievementsManager.Instance(Engine)?.achievementsGrid;
         if (template is null || grid is null || control is null) return;
         achievementInstances.Clear();
         var list = control.GetAchievements();

@@ -51,12 +51,12 @@ public sealed class AchievementsManager2 : Component
     {
         if ((uint)i >= (uint)achievements.Length || achievements[i] is not { } row)
         {
-            DebugExtensions.LogError($"No achievement row {i} to claim", SceneObject, true);
+            DebugExtensions.LogError(Engine, $"No achievement row {i} to claim", SceneObject, true);
             return;
         }
         GameAchievements.MarkClaimed(Engine.Preferences, i);
         ShowClaimed(row);
-        Data_Container.CoinsAddition(row.reward);
+        Data_Container.CoinsAddition(Engine, row.reward);
         notification?.SetActive(false);
     }
 

@@ -29,7 +29,7 @@ public sealed class CoinsUpdater : Component
     protected override void OnEnabled() => Guard(() =>
     {
         UpdateCoins();
-        if (Data_Container.Instance is not { } data) return;
+        if (Data_Container.Instance(Engine) is not { } data) return;
         data.onCoinsUpdate += UpdateCoins;
         subscribed = data;
     });
@@ -42,7 +42,7 @@ public sealed class CoinsUpdater : Component
 
     public void UpdateCoins() => Guard(() =>
     {
-        if (Data_Container.Instance is not { } data) return;
+        if (Data_Container.Instance(Engine) is not { } data) return;
         var text = Format(leftExtensionText, data.Coins, rightExtensionText);
         if (coinsText is not null) coinsText.Text = text;
         if (coinsText_TMP is not null) coinsText_TMP.Text = text;
@@ -63,7 +63,7 @@ public sealed class CoinsUpdater : Component
         }
         catch (Exception e)
         {
-            DebugExtensions.LogError($"CoinsUpdater on {SceneObject.Name}: {e.Message}", SceneObject, true);
+            DebugExtensions.LogError(Engine, $"CoinsUpdater on {SceneObject.Name}: {e.Message}", SceneObject, true);
             throw;
         }
     }

@@ -69,7 +69,7 @@ public sealed class VehicleSelection : Component
         currentVehicle = Math.Clamp(currentVehicle, 0, Math.Max(Last, 0));
         for (var k = 0; k < vehicles.Length; k++) vehicles[k]?.SetActive(k == currentVehicle);
         if (vehiclesUnlocked.Length != prices.Length) vehiclesUnlocked = new bool[prices.Length];
-        var db = DatabaseManager.Instance;
+        var db = DatabaseManager.Instance(Engine);
         for (var k = 0; k < vehiclesUnlocked.Length; k++)
             vehiclesUnlocked[k] = (db?.GetVehicleUnlocked(Stored(k)) ?? Engine.Preferences.GetInt(PrefKeys.Vehicle(Stored(k)))) != 0;
         if (vehiclesUnlocked.Length > 0) vehiclesUnlocked[0] = true;
@@ -122,24 +122,24 @@ public sealed class VehicleSelection : Component
             return;
         }
         // A balance edited below zero is short for every truck, even a free one.
-        if (!Data_Container.TrySpend(Math.Max(0, At(prices, k))))
+        if (!Data_Container.TrySpend(Engine, Math.Max(0, At(prices, k))))
         {
             notEnoughCashPanel?.SetActive(true);
             return;
         }
         if (k < vehiclesUnlocked.Length) vehiclesUnlocked[k] = true;
-        if (DatabaseManager.Instance is { } db) db.SetVehicleUnlocked(Stored(k));
+        if (DatabaseManager.Instance(Engine) is { } db) db.SetVehicleUnlocked(Stored(k));
         else Engine.Preferences.SetInt(PrefKeys.Vehicle(Stored(k)), 1);
         buyButton?.SetActive(false);
         selectButton?.SetActive(true);
-        if (SoundManager.Instance is { } sound) sound.PlayOneShotClip(sound.purchaseClip);
+        if (SoundManager.Instance(Engine) is { } sound) sound.PlayOneShotClip(sound.purchaseClip);
         GameAchievements.RaiseForTruckBought(Engine.Preferences, Stored(k));
     }
 
     public void Continue()
     {
         modeSelectionPanel?.SetActive(true);
-        if (DatabaseManager.Instance is { } db) db.SetCurrentVehicle(Stored(currentVehicle));
+        if (DatabaseManager.Instance(Engine) is { } db) db.SetCurrentVehicle(Stored(currentVehicle));
         else Engine.Preferences.SetInt(PrefKeys.CurrentVehicle, Stored(currentVehicle));
         SceneObject.SetActive(false);
         Click();
@@ -147,7 +147,7 @@ public sealed class VehicleSelection : Component
 
     public void Back()
     {
-        MainMenu.instance?.env?.SetActive(false);
+        MainMenu.instance(Engine)?.env?.SetActive(false);
         SceneObject.SetActive(false);
         mainPanel?.SetActive(true);
         Click();
@@ -194,5 +194,5 @@ public sealed class VehicleSelection : Component
 
     private static T At<T>(T[] values, int k) where T : struct => k >= 0 && k < values.Length ? values[k] : default;
 
-    private static void Click() => SoundManager.Instance?.PlayClick();
+    private void Click() => SoundManager.Instance(Engine)?.PlayClick();
 }

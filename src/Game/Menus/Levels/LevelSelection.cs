@@ -38,13 +38,13 @@ public sealed class LevelSelection : Component
 
     protected override void OnEnabled()
     {
-        ModeNo = DatabaseManager.Instance?.GetCurrentMode() ?? 0;
+        ModeNo = DatabaseManager.Instance(Engine)?.GetCurrentMode() ?? 0;
         if (levelsInMode is not null) availableLevels = levelsInMode(ModeNo);
         CheckUnlockLevels();
         // The keyboard and gamepad focus starts on the level to play next.
         if (GetComponent<Gameplay.DefaultFocus>() is { } focus && levelButtons.Length > 0)
         {
-            var completed = Math.Max(DatabaseManager.Instance?.GetModeLevelsUnlocked(ModeNo) ?? 0, 0);
+            var completed = Math.Max(DatabaseManager.Instance(Engine)?.GetModeLevelsUnlocked(ModeNo) ?? 0, 0);
             var next = Math.Min(Math.Min(completed, levelButtons.Length - 1), Math.Max(availableLevels - 1, 0));
             focus.button = levelButtons[next];
         }
@@ -61,7 +61,7 @@ public sealed class LevelSelection : Component
 
     public void CheckUnlockLevels()
     {
-        var completed = DatabaseManager.Instance?.GetModeLevelsUnlocked(ModeNo) ?? 0;
+        var completed = DatabaseManager.Instance(Engine)?.GetModeLevelsUnlocked(ModeNo) ?? 0;
         for (var i = 0; i < levelButtons.Length; i++)
         {
             var button = levelButtons[i];
@@ -90,8 +90,8 @@ public sealed class LevelSelection : Component
 
     public void SelectLevel(int i)
     {
-        DatabaseManager.Instance?.SetCurrentLevel(i);
-        SoundManager.Instance?.PlayClick();
+        DatabaseManager.Instance(Engine)?.SetCurrentLevel(i);
+        SoundManager.Instance(Engine)?.PlayClick();
     }
 
     public void StartGame()
@@ -104,6 +104,6 @@ public sealed class LevelSelection : Component
     {
         vehicleSelectionPanel?.SetActive(true);
         SceneObject.SetActive(false);
-        SoundManager.Instance?.PlayClick();
+        SoundManager.Instance(Engine)?.PlayClick();
     }
 }

@@ -20,7 +20,7 @@ public sealed class LevelStars : Component
 
     public void Refresh()
     {
-        var mode = DatabaseManager.Instance?.GetCurrentMode() ?? Engine.Preferences.GetInt(PrefKeys.Mode);
+        var mode = DatabaseManager.Instance(Engine)?.GetCurrentMode() ?? Engine.Preferences.GetInt(PrefKeys.Mode);
         for (var i = 0; i < levels.Length; i++)
         {
             var (row, stars) = levels[i];

@@ -16,7 +16,7 @@ public sealed class ModeProgressText : Component
 
     protected override void OnEnabled()
     {
-        if (text is null || DatabaseManager.Instance is not { } db) return;
+        if (text is null || DatabaseManager.Instance(Engine) is not { } db) return;
         var done = modes.Sum(m => Math.Clamp(db.GetModeLevelsUnlocked(m), 0, levelsInMode(m)));
         var total = modes.Sum(levelsInMode);
         text.Text = string.Create(CultureInfo.InvariantCulture, $"{done} / {total}");

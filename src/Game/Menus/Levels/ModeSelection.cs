@@ -19,7 +19,7 @@ public sealed class ModeSelection : Component
 
     public void SelectMode(int i)
     {
-        DatabaseManager.Instance?.SetCurrentMode(i);
+        DatabaseManager.Instance(Engine)?.SetCurrentMode(i);
         SceneObject.SetActive(false);
         LevelSelectionPanel?.SetActive(true);
         if (i != ParkingMode) return;

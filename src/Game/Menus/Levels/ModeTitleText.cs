@@ -15,7 +15,7 @@ public sealed class ModeTitleText : Component
     protected override void OnEnabled()
     {
         if (text is null) return;
-        var mode = DatabaseManager.Instance?.GetCurrentMode() ?? 0;
+        var mode = DatabaseManager.Instance(Engine)?.GetCurrentMode() ?? 0;
         text.Text = (mode >= 0 && mode < ModeNames.Length ? ModeNames[mode] : "") + suffix;
     }
 }

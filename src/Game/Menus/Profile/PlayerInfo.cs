@@ -47,7 +47,7 @@ public sealed class PlayerInfo : Component
     /// <summary>The refused-save sequence while it runs; a second refusal does not start another.</summary>
     public Sequence? ErrorSequence { get; private set; }
 
-    private static DatabaseManager? Db => DatabaseManager.Instance;
+    private DatabaseManager? Db => DatabaseManager.Instance(Engine);
 
     protected override void OnStarted() => SetUserInfo();
 
@@ -120,7 +120,7 @@ public sealed class PlayerInfo : Component
         {
             m_Panel?.SetActive(false);
             SetUserInfo();
-            SoundManager.Instance?.PlayClick();
+            SoundManager.Instance(Engine)?.PlayClick();
             Db?.SetUserInfo();
             return;
         }

@@ -17,13 +17,13 @@ public sealed class ProfileCloseGate : Component
     private string openedPlayerName = "";
     private string openedCompanyName = "";
 
-    public static bool CanClose => DatabaseManager.Instance?.IsUserInfoSet() == true;
+    public bool CanClose => DatabaseManager.Instance(Engine)?.IsUserInfoSet() == true;
 
     protected override void OnEnabled()
     {
         closeButton?.SetActive(CanClose);
-        openedPlayerName = DatabaseManager.Instance?.GetPlayerName() ?? "";
-        openedCompanyName = DatabaseManager.Instance?.GetCompanyName() ?? "";
+        openedPlayerName = DatabaseManager.Instance(Engine)?.GetPlayerName() ?? "";
+        openedCompanyName = DatabaseManager.Instance(Engine)?.GetCompanyName() ?? "";
     }
 
     /// <summary>
@@ -32,12 +32,12 @@ public sealed class ProfileCloseGate : Component
     /// </summary>
     public void Close()
     {
-        var db = DatabaseManager.Instance;
+        var db = DatabaseManager.Instance(Engine);
         if (!CanClose || db is null) return;
         if (PlayerInfo.CleanName(info?.playerInputField?.Text).Length == 0 && openedPlayerName.Length > 0) db.SetPlayerName(openedPlayerName);
         if (PlayerInfo.CleanName(info?.companyInputField?.Text).Length == 0 && openedCompanyName.Length > 0) db.SetCompanyName(openedCompanyName);
         info?.SetUserInfo();
         SceneObject.SetActive(false);
-        SoundManager.Instance?.PlayClick();
+        SoundManager.Instance(Engine)?.PlayClick();
     }
 }

@@ -41,7 +41,7 @@ public sealed class SettingUIScale : Component
         if (m_Transform is null) return;
         var marker = ScreenPoint(m_Transform);
         if (debugMode)
-            DebugExtensions.LogError(string.Create(CultureInfo.InvariantCulture, $"{Name} marker at ({marker.X}, {marker.Y})"), SceneObject, true);
+            DebugExtensions.LogError(Engine, string.Create(CultureInfo.InvariantCulture, $"{Name} marker at ({marker.X}, {marker.Y})"), SceneObject, true);
         if (!_enabled || objectToScale is null || referenceObjectTransform is null) return;
         var step = Step(scaleType, marker, ScreenPoint(referenceObjectTransform));
         if (step != 0) objectToScale.Transform.LocalScale += scaleVector * step;

@@ -127,7 +127,7 @@ public sealed class Settings : Component
     private void SetControl(ControlType type, SceneObject? hover)
     {
         ShowOnly(hover, tiltHover, buttonsHover, steeringHover);
-        CarController.GlobalControlType = type;
+        CarController.SetGlobalControlType(Engine, type);
         Engine.Preferences.SetInt(PrefKeys.Controls, (int)type);
         ClickIfAllowed();
     }
@@ -144,6 +144,6 @@ public sealed class Settings : Component
 
     private void ClickIfAllowed()
     {
-        if (canPlaySounds) SoundManager.Instance?.PlayClick();
+        if (canPlaySounds) SoundManager.Instance(Engine)?.PlayClick();
     }
 }

@@ -27,8 +27,8 @@ public sealed class Store : Component
     public void RewardCoinPack1()
     {
         currentReward = 1;
-        Data_Container.currentRewardedAdId = CoinPackRewardId;
+        Data_Container.SetCurrentRewardedAdId(Engine, CoinPackRewardId);
         if (ShowAdsController.Live(Engine) is { } ads) ads.ShowRewardedAd(true);
-        else DebugExtensions.LogError("No ad layer is running to show a rewarded ad", SceneObject, true);
+        else DebugExtensions.LogError(Engine, "No ad layer is running to show a rewarded ad", SceneObject, true);
     }
 }

@@ -24,8 +24,8 @@ public static class AchievementListBuilder
         panel.AddComponent(new AchievementsList { templateAchievementElement = (grid, i) => Row(grid, slotsBefore + i, close) });
 
     /// <summary>True when an achievement of the engine is unlocked and not yet claimed.</summary>
-    public static bool AnyClaimable() =>
-        AchievementsControl.Instance?.GetAchievements().Any(a => a.isUnlocked && !a.isClaimed) == true;
+    public static bool AnyClaimable(GameEngine engine) =>
+        AchievementsControl.Instance(engine)?.GetAchievements().Any(a => a.isUnlocked && !a.isClaimed) == true;
 
     /// <summary>One unlock pop-up under <paramref name="parent"/>, placed at its top.</summary>
     public static AchievementElement Popup(UIRect parent)
@@ -85,7 +85,7 @@ public static class AchievementListBuilder
         });
         element.Claimed += _ =>
         {
-            Core.SoundManager.Instance?.PlayOneShotClip(Core.SoundManager.Instance.purchaseClip);
+            if (Core.SoundManager.Instance(element.Engine) is { } sound) sound.PlayOneShotClip(sound.purchaseClip);
             // The pressed button has just hidden itself: keep the keyboard and gamepad focus inside the panel.
             close.Focus();
         };

@@ -49,13 +49,13 @@ public static class AchievementsBuilder
         var manager = cover.AddComponent<AchievementsManager2>();
         void Close()
         {
-            SoundManager.Instance?.PlayClick();
+            SoundManager.Instance(cover.Engine)?.PlayClick();
             cover.SetActive(false);
         }
         CoinCounterBuilder.Build(card, UIRect.TopLeft, new(24, 30), 230, 58);
         var close = UiKit.Button(card, "Close", "X", UIRect.TopRight, new(-22, 26), new(64, 64), Close, Palette.Danger, 34, click: false);
         var viewport = card.CreateChild("List").Place(UIRect.Top, new(0, 112), new(RowWidth + 24, ViewportHeight));
-        var engineRows = AchievementsControl.Instance?.GetAchievements().Length ?? 0;
+        var engineRows = AchievementsControl.Instance(card.Engine)?.GetAchievements().Length ?? 0;
         var grid = viewport.CreateChild("Rows").Place(UIRect.Top, new(0, 0), new(RowWidth + 24, RowSpacing * (Rows.Count - 1 + engineRows)));
         var scroll = viewport.SceneObject.AddComponent(new UIScrollList { Content = grid });
         // Page buttons, so the keyboard and the gamepad reach rows with nothing to press on them.
@@ -69,7 +69,7 @@ public static class AchievementsBuilder
         for (var n = 1; n < Rows.Count; n++) entries[n] = BuildRow(grid, n, manager, close);
         manager.achievements = entries;
         AchievementListBuilder.Build(cover, Rows.Count - 1, close);
-        manager.otherClaimable = AchievementListBuilder.AnyClaimable;
+        manager.otherClaimable = () => AchievementListBuilder.AnyClaimable(manager.Engine);
         cover.AddComponent(new BackHandler { action = Close });
         UiKit.FocusOnShow(cover, close);
         return manager;

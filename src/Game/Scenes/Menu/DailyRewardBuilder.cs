@@ -41,7 +41,7 @@ public static class DailyRewardBuilder
         UiKit.Label(card, "Subtitle", "Come back every day for bigger rewards!", 26, UIRect.Top, new(0, 92), new(900, 36), Palette.TextDim);
 
         var days = DayAmounts.Select(a => new RewardItem { unit = CoinUnit, reward = a, sprite = RewardPictures.CoinPile(a) }).ToList();
-        var daily = cover.AddComponent(new DailyRewardsPanel { days = days, claimCallback = Data_Container.DailyRewardCallBack });
+        var daily = cover.AddComponent(new DailyRewardsPanel { days = days, claimCallback = (day, reward) => Data_Container.DailyRewardCallBack(cover.Engine, day, reward) });
         var rowStart = (CardSize.X - (days.Count * DaySize.X + (days.Count - 1) * DayGap)) / 2;
         var tick = RewardPictures.Tick();
         for (var i = 0; i < days.Count; i++)
@@ -126,7 +126,7 @@ public static class DailyRewardBuilder
             items = items,
             intervalHours = GiftIntervalHours,
             countdownText = countdown,
-            claimCallback = Data_Container.TimeRewardCallBack,
+            claimCallback = index => Data_Container.TimeRewardCallBack(section.Engine, index),
         });
         timed.claimButton = UiKit.Button(section, "OpenGift", "OPEN GIFT", UIRect.Right, new(-24, 0), new(260, 76), timed.Claim, Palette.Accent, 32);
         section.SceneObject.AddComponent(new IntegrationTimedRewards { timedRewards = timed });

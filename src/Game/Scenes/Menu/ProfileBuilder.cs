@@ -47,7 +47,7 @@ public static class ProfileBuilder
         info.companyOutline = companyTab;
         companyTab.SetActive(false);
 
-        var db = DatabaseManager.Instance;
+        var db = DatabaseManager.Instance(info.Engine);
         var saved = db?.IsUserInfoSet() == true;
         int? savedPlayer = saved ? PlayerInfo.ClampIndex(db!.GetPlayerImage(), info.playerSprites.Length) : null;
         int? savedCompany = saved ? PlayerInfo.ClampIndex(db!.GetCompanyImage(), info.companySprites.Length) : null;

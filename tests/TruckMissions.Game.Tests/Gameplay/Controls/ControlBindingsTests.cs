@@ -24,7 +24,7 @@ public sealed class ControlBindingsTests : IDisposable
         Assert.Equal(Key.Q, again[action].Second);
         Assert.Equal(GamepadButton.LeftStick, again[action].Button);
         engine.Input.SetKey(Key.Q, true);
-        engine.Step(EngineInput.Frame);
+        engine.Frames();
         Assert.True(again.IsHeld(engine.Input, action));
         Assert.True(again.WentDown(engine.Input, action));
     }

@@ -6,8 +6,6 @@ using TruckMissions.Game.Gameplay.InputScripts;
 
 namespace TruckMissions.Game.Tests.Gameplay.Controls;
 
-// Driving goes through the control type, which is static for now.
-[Collection(ControlTypeCollection.Name)]
 public class ReboundDrivingTests
 {
     [Theory]
@@ -23,13 +21,13 @@ public class ReboundDrivingTests
         ControlBindings.Of(engine).Rebind(ControlAction.Drive, 0, driveKey);
         ControlBindings.Of(engine).Rebind(ControlAction.Drive, 1, Key.E);
         engine.Scenes.LoadSceneAsync(first);
-        engine.RunUntil(() => GameManager.Instance is { PlayStartedAt: >= 0, vehicleObj: not null });
-        var truck = GameManager.Instance!.vehicleObj!;
+        engine.RunUntil(() => GameManager.Instance(engine) is { PlayStartedAt: >= 0, vehicleObj: not null });
+        var truck = GameManager.Instance(engine)!.vehicleObj!;
         var start = truck.Transform.Position;
         var forward = truck.Transform.Forward;
 
         engine.Input.SetKey(held, true);
-        for (var i = 0; i < 120; i++) engine.Step(EngineInput.Frame);
+        for (var i = 0; i < 120; i++) engine.Frames();
 
         var moved = System.Numerics.Vector3.Dot(truck.Transform.Position - start, forward);
         if (direction == 0) Assert.InRange(moved, -0.2f, 0.2f);
@@ -44,10 +42,10 @@ public class ReboundDrivingTests
         ControlBindings.Of(engine).Rebind(ControlAction.Reset, 1, Key.G);
         ControlBindings.Of(engine).Rebind(ControlAction.Drive, 0, Key.Q);
         engine.Scenes.LoadSceneAsync(first);
-        engine.RunUntil(() => GameManager.Instance is { PlayStartedAt: >= 0 });
-        engine.Step(EngineInput.Frame);
+        engine.RunUntil(() => GameManager.Instance(engine) is { PlayStartedAt: >= 0 });
+        engine.Frames();
 
-        var reset = GameManager.Instance!.gameplayPanel!.Find("Reset/Caption")!.GetComponent<Engine.UI.UIText>()!;
+        var reset = GameManager.Instance(engine)!.gameplayPanel!.Find("Reset/Caption")!.GetComponent<Engine.UI.UIText>()!;
         Assert.Equal("RESET (R / G)", reset.Text);
         var hint = engine.FindFirst<ControlsHint>()!.text!.Text;
         Assert.Contains(">Q / S  ↑ / ↓<", hint);

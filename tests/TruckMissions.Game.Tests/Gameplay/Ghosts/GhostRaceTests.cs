@@ -7,8 +7,6 @@ using TruckMissions.Game.Gameplay.Ghosts;
 
 namespace TruckMissions.Game.Tests.Gameplay.Ghosts;
 
-// The autopilot drives through the player's inputs, which the control type maps.
-[Collection(ControlTypeCollection.Name)]
 public sealed class GhostRaceTests : IDisposable
 {
     private readonly string data = Directory.CreateTempSubdirectory("tm-ghost-").FullName;
@@ -24,7 +22,7 @@ public sealed class GhostRaceTests : IDisposable
         var driven = new Dictionary<double, Vector3>();
         var first = Play(mode, level, engine =>
         {
-            if (GameManager.Instance is { PlayStartedAt: >= 0, isGameOver: false, vehicleObj: { } truck } manager)
+            if (GameManager.Instance(engine) is { PlayStartedAt: >= 0, isGameOver: false, vehicleObj: { } truck } manager)
                 driven[engine.Clock.Time - manager.PlayStartedAt] = truck.Transform.Position;
         }, out var firstResult);
         Assert.Equal("complete", first.Outcome);
@@ -34,7 +32,7 @@ public sealed class GhostRaceTests : IDisposable
         SceneObject? ghost = null;
         var second = Play(mode, level, engine =>
         {
-            if (GameManager.Instance is not { PlayStartedAt: >= 0, isGameOver: false } manager) return;
+            if (GameManager.Instance(engine) is not { PlayStartedAt: >= 0, isGameOver: false } manager) return;
             ghost ??= engine.FindFirst<GhostRace>()?.Ghost;
             Assert.NotNull(ghost);
             var run = engine.FindFirst<GhostRace>()!.Best!;

@@ -6,8 +6,6 @@ using TruckMissions.Game.Gameplay.Replays;
 
 namespace TruckMissions.Game.Tests.Gameplay.Replays;
 
-// A replay drives through the player's inputs, which the control type maps.
-[Collection(ControlTypeCollection.Name)]
 public sealed class ReplayTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("tm-replay-").FullName;

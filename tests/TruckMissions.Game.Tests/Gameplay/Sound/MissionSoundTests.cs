@@ -6,7 +6,6 @@ using TruckMissions.Game.Gameplay;
 namespace TruckMissions.Game.Tests.Gameplay.Sound;
 
 /// <summary>The sounds of a mission as the gameplay scene wires them: the truck the mission brings in, the pause.</summary>
-[Collection(ControlTypeCollection.Name)]
 public sealed class MissionSoundTests
 {
     [Fact]
@@ -43,7 +42,7 @@ public sealed class MissionSoundTests
             engine.Scenes.LoadSceneAsync(GameBootstrap.Install(engine, new GameOptions { PlayMode = 0, PlayLevelIndex = 0 }));
             engine.RunUntil(() => engine.GetInstance<GameManager>() is { vehicleObj: not null, objectivePanel.ActiveSelf: true });
             engine.GetInstance<GameManager>()!.StartGame();
-            engine.Advance(2.2f);
+            engine.Seconds(2.2f);
             var idle = Spectrum.Rms(mix.Listen(1f));
             engine.Input.SetKey(Key.H, true);
             var withHorn = Spectrum.Rms(mix.Listen(1f)[(mix.SampleRate / 5)..]);

@@ -23,7 +23,7 @@ internal sealed class MixCapture : IMixedAudioSink
     public float[] Listen(float seconds)
     {
         var from = mixed.Count;
-        engine.Advance(seconds, EngineInput.Frame);
+        engine.Seconds(seconds);
         return [.. mixed.Skip(from)];
     }
 

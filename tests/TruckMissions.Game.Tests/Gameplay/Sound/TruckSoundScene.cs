@@ -35,7 +35,7 @@ internal sealed class TruckSoundScene : IDisposable
         Car = truck.GetComponent<CarController>()!;
         EngineSound = truck.GetComponent<EngineSound>()!;
         AirBrake = truck.GetComponent<AirBrakeHiss>()!;
-        Engine.Advance(1f, EngineInput.Frame);
+        Engine.Seconds(1f);
     }
 
     public GameEngine Engine { get; } = new();

@@ -27,7 +27,7 @@ public sealed class CouplingTests
     {
         var coupling = TowedTrailer.CouplingOn(mission.Truck.GetComponent<TruckRig>()!.Definition, parked.trailerType!);
         mission.PlaceTruck(at - Vector3.Transform(coupling with { Y = 0 }, MathUtil.Yaw(yaw)), yaw);
-        mission.Advance(0.3f);
+        mission.Seconds(0.3f);
     }
 
     public static TheoryData<string, Vector3, float, bool> Approaches() => new()
@@ -60,7 +60,7 @@ public sealed class CouplingTests
         PlaceCoupling(mission, parked, Eye, 0f);
         Assert.True(mission.Manager.attachTrailerButton!.ActiveSelf);
         mission.Drive.autopilot = () => new DriveInput(Throttle: 1f);
-        mission.Advance(2f);
+        mission.Seconds(2f);
         Assert.False(mission.Manager.attachTrailerButton.ActiveSelf);
     }
 
@@ -86,13 +86,13 @@ public sealed class CouplingTests
         // No jump: it starts where the parked one stood, and once the eye has closed on the coupling it is still there.
         var start = towed.Transform.Position;
         Assert.True(Vector3.Distance(start, parked.Transform.Position) < 0.2f);
-        mission.Advance(2f);
+        mission.Seconds(2f);
         Assert.True(Vector3.Distance(towed.Transform.Position, start) < 0.5f, $"moved {Vector3.Distance(towed.Transform.Position, start):0.00} m");
         Assert.True(Vector3.Distance(towed.Hitch!.TowerAnchor, towed.Hitch.TowedAnchor) < 0.05f);
 
         // And it follows the truck.
         mission.Drive.autopilot = () => new DriveInput(Throttle: 1f);
-        mission.Advance(4f);
+        mission.Seconds(4f);
         Assert.True(Vector3.Distance(towed.Transform.Position, start) > 10f);
         Assert.True(Vector3.Distance(towed.Hitch.TowerAnchor, towed.Hitch.TowedAnchor) < 0.1f);
     }
@@ -106,12 +106,12 @@ public sealed class CouplingTests
         mission.Manager.AttachTrailer();
         var lamps = mission.Sensor.towedTrailer!.GetComponent<TruckLights>()!;
         mission.Drive.autopilot = () => new DriveInput(Throttle: 1f);
-        mission.Advance(3f);
+        mission.Seconds(3f);
         Assert.False(lamps.IsBraking);
         mission.Drive.autopilot = () => new DriveInput(Brake: 1f);
-        mission.Advance(0.2f);
+        mission.Seconds(0.2f);
         Assert.True(lamps.IsBraking);
-        mission.Advance(8f);
+        mission.Seconds(8f);
         Assert.True(lamps.IsReversing);
     }
 
@@ -123,13 +123,13 @@ public sealed class CouplingTests
         PlaceCoupling(mission, parked, Eye, 0f);
         mission.Manager.AttachTrailer();
         mission.Drive.autopilot = () => new DriveInput(Throttle: 0.5f, Steer: 1f);
-        mission.Advance(5f);
+        mission.Seconds(5f);
         var towed = mission.Sensor.towedTrailer!;
         Assert.True(towed.HitchAngleDegrees > 15f);
 
         mission.Drive.autopilot = () => default;
         mission.Manager.ResetCar();
-        mission.Advance(1.5f);
+        mission.Seconds(1.5f);
         Assert.True(towed.IsCoupled);
         Assert.True(towed.HitchAngleDegrees < 5f, $"{towed.HitchAngleDegrees:0.0}° after the reset");
         Assert.True(Vector3.Distance(towed.Hitch!.TowerAnchor, towed.Hitch.TowedAnchor) < 0.05f);
@@ -150,13 +150,13 @@ public sealed class CouplingTests
         using var _ = mission;
         PlaceCoupling(mission, parked, Eye, 0f);
         mission.Manager.AttachTrailer();
-        mission.Advance(1f);
+        mission.Seconds(1f);
         var sensor = mission.Sensor;
         // The truck's own footprint is centred a little behind its origin; the rig's much further back.
         var truck = mission.Truck.Transform;
         var centre = parks ? truck.Position + truck.Forward * sensor.FootprintCentreAhead() : truck.TransformPoint(new Vector3(0, 0, 0.2f));
         mission.Zone(StaticObjects.ParkingPointTag, centre with { Y = 0 }, new Vector3(6, 3, length));
-        mission.Advance(2f);
+        mission.Seconds(2f);
         Assert.True(parks == sensor.isParked, $"{bay}: parked {sensor.isParked}");
     }
 }

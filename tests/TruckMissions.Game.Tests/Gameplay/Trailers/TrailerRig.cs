@@ -21,15 +21,15 @@ internal sealed class TrailerRig : IDisposable
         TruckTemplates.RegisterAll(Engine, ContentFolder.Trucks, TruckSetup.Configure);
         Catalog = TrailerTemplates.RegisterAll(Engine, ContentFolder.Trailers);
         Truck = Engine.Templates.Create("Trucks/" + truck, Vector3.Zero, Quaternion.Identity);
-        Engine.Advance(1f);
+        Engine.Seconds(1f);
         if (trailer is null) return;
         var type = Catalog.Trailers.Single(t => t.FileStem == trailer);
         var coupling = TowedTrailer.CouplingOn(Rig.Definition, type);
         var at = Truck.Transform.TransformPoint(coupling) - type.Coupling - new Vector3(0, TowedTrailer.SettleDrop(type), 0);
         Towed = Engine.Templates.Create(type.TemplatePath, at, Truck.Transform.Rotation).GetComponent<TowedTrailer>()!;
-        Engine.Step(EngineInput.Frame);
+        Engine.Frames();
         Towed.CoupleTo(Rig);
-        Engine.Advance(1f);
+        Engine.Seconds(1f);
     }
 
     public GameEngine Engine { get; } = new();
@@ -58,9 +58,9 @@ internal sealed class TrailerRig : IDisposable
     public void Drive(DriveInput input, float seconds, Action? check = null)
     {
         Car.Input = input;
-        for (var t = 0f; t < seconds; t += EngineInput.Frame)
+        for (var t = 0f; t < seconds; t += EngineHarness.FrameSeconds)
         {
-            Engine.Step(EngineInput.Frame);
+            Engine.Frames();
             check?.Invoke();
         }
     }

@@ -28,37 +28,37 @@ public sealed class TruckLightsTests
         TruckTemplates.RegisterAll(engine, ContentFolder.Trucks);
         var root = engine.Templates.Create($"Trucks/{stem}", Vector3.Zero, Quaternion.Identity);
         var car = root.GetComponent<CarController>()!;
-        engine.Advance(1f);
+        engine.Seconds(1f);
 
         // Two of each on the truck and two on its trailer; all dark while rolling freely.
         Assert.Equal((4, 0), Lamps(root, "TailLight"));
         Assert.Equal((4, 0), Lamps(root, "ReverseLight"));
 
         car.Input = new DriveInput(Throttle: 1f);
-        engine.Advance(3f);
+        engine.Seconds(3f);
         Assert.Equal(0, Lamps(root, "TailLight").Lit);
 
         // Braking from speed lights the brake lamps only.
         car.Input = new DriveInput(Brake: 1f);
-        engine.Advance(0.2f);
+        engine.Seconds(0.2f);
         Assert.Equal(4, Lamps(root, "TailLight").Lit);
         Assert.Equal(0, Lamps(root, "ReverseLight").Lit);
 
         // Held at a standstill the brake pedal selects reverse and drives backwards: reversing lamps, no brake lamps.
-        engine.Advance(6f);
+        engine.Seconds(6f);
         Assert.True(car.IsReversing);
         Assert.Equal(0, Lamps(root, "TailLight").Lit);
         Assert.Equal(4, Lamps(root, "ReverseLight").Lit);
 
         // The throttle stops a reversing truck: both.
         car.Input = new DriveInput(Throttle: 1f);
-        engine.Advance(0.1f);
+        engine.Seconds(0.1f);
         Assert.Equal(4, Lamps(root, "TailLight").Lit);
         Assert.Equal(4, Lamps(root, "ReverseLight").Lit);
 
         // The handbrake at rest is a brake too.
         car.Input = new DriveInput(Handbrake: true);
-        engine.Advance(3f);
+        engine.Seconds(3f);
         Assert.Equal(4, Lamps(root, "TailLight").Lit);
     }
 }

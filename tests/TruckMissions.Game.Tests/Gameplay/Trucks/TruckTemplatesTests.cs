@@ -26,7 +26,7 @@ public sealed class TruckTemplatesTests
         var definition = trucks.Single(t => t.FileStem == stem);
 
         var root = engine.Templates.Create($"Trucks/{stem}", new Vector3(3, 0, 4), MathUtil.Yaw(90f));
-        engine.Advance(2f);
+        engine.Seconds(2f);
 
         Assert.NotNull(configured);
         Assert.Same(root, configured.Root);
@@ -44,7 +44,7 @@ public sealed class TruckTemplatesTests
         Assert.All(solids, c => Assert.Equal("Player", c.Tag));
         Assert.False(configured.Trailer.ActiveSelf);
         root.GetComponent<TruckRig>()!.IsTrailerConnected = true;
-        engine.Advance(1f);
+        engine.Seconds(1f);
         var withTrailer = root.GetComponentsInChildren<BoxCollider>();
         Assert.Equal(definition.Colliders.Count + definition.TrailerColliders.Count, withTrailer.Count);
         Assert.All(withTrailer, c => Assert.Equal("Player", c.Tag));
@@ -79,10 +79,10 @@ public sealed class TruckTemplatesTests
         TruckParts? parts = null;
         TruckTemplates.RegisterAll(engine, ContentFolder.Trucks, (_, p) => parts = p);
         engine.Templates.Create("Trucks/01-city-hauler", Vector3.Zero, Quaternion.Identity);
-        engine.Advance(1f);
+        engine.Seconds(1f);
 
         parts!.Car.Input = new DriveInput(Throttle: 0.5f, Steer: 1f);
-        engine.Advance(1f);
+        engine.Seconds(1f);
 
         var front = parts.Tyres[0].LocalRotation;
         var rear = parts.Tyres[2].LocalRotation;

@@ -15,7 +15,7 @@ public sealed class AchievementsListTests : IDisposable
 
     public void Dispose() => menu.Dispose();
 
-    private static AchievementsControl Control => AchievementsControl.Instance!;
+    private AchievementsControl Control => AchievementsControl.Instance(menu.Engine)!;
 
     private ProgressAchievement FirstProgress(Func<ProgressAchievement, bool>? where = null) =>
         Control.GetAchievements().OfType<ProgressAchievement>().First(where ?? (_ => true));
@@ -87,7 +87,7 @@ public sealed class AchievementsListTests : IDisposable
         Assert.Equal(10 + achievement.rewardValue, menu.Coins);
 
         menu.Engine.Destroy(panel.SceneObject);
-        menu.Step();
+        menu.Frames();
         var (_, rebuilt) = Open();
         Assert.False(rebuilt.achievementInstances[achievement.id].claimButton!.SceneObject.ActiveSelf);
         Assert.True(rebuilt.achievementInstances[achievement.id].claimedImage!.ActiveSelf);

@@ -129,11 +129,11 @@ public sealed class AchievementsPanelTests : IDisposable
     {
         var manager = Build();
         menu.Show(manager.SceneObject);
-        var first = AchievementsManager.Instance;
+        var first = AchievementsManager.Instance(menu.Engine);
         Assert.NotNull(first?.achievementsGrid);
         var copy = menu.Engine.CreateObject("Copy").AddComponent<AchievementsManager>();
-        menu.Step();
-        Assert.Same(first, AchievementsManager.Instance);
+        menu.Frames();
+        Assert.Same(first, AchievementsManager.Instance(menu.Engine));
         Assert.True(copy.IsDestroyed);
     }
 }

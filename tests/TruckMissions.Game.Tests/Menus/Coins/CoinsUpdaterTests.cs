@@ -27,7 +27,7 @@ public sealed class CoinsUpdaterTests : IDisposable
     {
         menu.Coins = balance;
         var counter = Counter(left: left, right: right);
-        menu.Step();
+        menu.Frames();
         Assert.Equal(expected, Shown(counter));
         Assert.Equal(balance, menu.Coins);
     }
@@ -37,7 +37,7 @@ public sealed class CoinsUpdaterTests : IDisposable
     {
         menu.Coins = int.MaxValue;
         var text = Counter().coinsText!;
-        menu.Step();
+        menu.Frames();
         Assert.Equal("2147483647", text.Text);
         Assert.True(menu.Engine.UI.MeasureText(text.Text, text.FontSize) <= text.UIRect.SizeDelta.X, $"at {text.FontSize}");
     }
@@ -47,9 +47,9 @@ public sealed class CoinsUpdaterTests : IDisposable
     {
         menu.Coins = 100;
         var counter = Counter();
-        menu.Step();
+        menu.Frames();
         counter.SceneObject.SetActive(false);
-        Data_Container.Instance!.Coins = 700;
+        Data_Container.Instance(menu.Engine)!.Coins = 700;
         Assert.Equal("100", Shown(counter));
         counter.SceneObject.SetActive(true);
         Assert.Equal("700", Shown(counter));
@@ -61,11 +61,11 @@ public sealed class CoinsUpdaterTests : IDisposable
         menu.Coins = 100;
         var top = Counter(0);
         var bottom = Counter(80, left: "x");
-        menu.Step();
+        menu.Frames();
 
-        Data_Container.CoinsAddition(-30);
+        Data_Container.CoinsAddition(menu.Engine, -30);
         Assert.Equal(("70", "x70"), (Shown(top), Shown(bottom)));
-        Data_Container.Instance!.Coins = 5000;
+        Data_Container.Instance(menu.Engine)!.Coins = 5000;
         Assert.Equal(("5000", "x5000"), (Shown(top), Shown(bottom)));
 
         var achievements = AchievementsBuilder.Build(menu.Root);
@@ -94,12 +94,12 @@ public sealed class CoinsUpdaterTests : IDisposable
     {
         menu.Coins = 300;
         var counter = Counter();
-        Data_Container.Instance!.Destroy();
-        menu.Step();
+        Data_Container.Instance(menu.Engine)!.Destroy();
+        menu.Frames();
         counter.SceneObject.SetActive(false);
         counter.SceneObject.SetActive(true);
         counter.UpdateCoins();
-        Data_Container.CoinsAddition(50);
+        Data_Container.CoinsAddition(menu.Engine, 50);
         Assert.Equal("300", Shown(counter));
         Assert.Equal(350, menu.Coins);
         Assert.Empty(menu.Log.Errors);

@@ -15,10 +15,8 @@ namespace TruckMissions.Game.Tests.Menus.Garage;
 /// The menu's yard and garage panel over the run's services and the real trucks, with plain objects standing in
 /// for the main, mode-selection and store panels. <see cref="Open"/> shows the garage as the play button does.
 /// </summary>
-internal sealed class GarageFixture : IDisposable
+internal sealed class GarageFixture : EngineHarness
 {
-    public const float Frame = 1f / 60;
-
     public GarageFixture()
     {
         ServicesBuilder.Build(Engine.Scenes.Persistent);
@@ -33,10 +31,8 @@ internal sealed class GarageFixture : IDisposable
         Selection.mainPanel = MainPanel;
         Selection.modeSelectionPanel = ModePanel;
         Selection.storePanel = StorePanel;
-        Engine.Step(Frame);
+        Frames();
     }
-
-    public GameEngine Engine { get; } = new();
 
     public GarageScenery Scenery { get; }
 
@@ -65,22 +61,18 @@ internal sealed class GarageFixture : IDisposable
     {
         Scenery.Env.SetActive(true);
         Panel.SetActive(true);
-        Engine.Step(Frame);
-        Engine.Step(Frame);
+        Frames();
+        Frames();
     }
 
     /// <summary>Moves the pointer onto a button, presses and releases it.</summary>
-    public void ClickOn(UIButton button) => Engine.ClickAt(button.UIRect.ScreenRect.Center);
-
-    public void Tap(Key key) => Engine.Tap(key);
+    public void ClickOn(UIButton button) => ClickAt(button.UIRect.ScreenRect.Center);
 
     public string? FocusedName => (Engine.UI.Focused as Component)?.Name;
 
     public int ActiveVehicleCount => Scenery.Vehicles.Count(v => v.ActiveSelf);
 
     public Vector2 ScreenCenter => new(Engine.Device.ScreenWidth / 2f, Engine.Device.ScreenHeight / 2f);
-
-    public void Dispose() => Engine.Dispose();
 
     private SceneObject Hidden(string name)
     {

@@ -33,7 +33,7 @@ public sealed class GarageSceneryTests : IDisposable
     {
         var truck = f.Scenery.Vehicles[0].Transform;
         var start = truck.Position;
-        f.Engine.Advance(5f);
+        f.Seconds(5f);
         var forward = truck.Forward;
         var turned = MathF.Acos(Math.Clamp(Vector3.Dot(forward, -Vector3.UnitZ), -1f, 1f)) * 180f / MathF.PI;
         Assert.InRange(turned, 5f * MenuBackdropBuilder.TurntableDegreesPerSecond - 1f, 5f * MenuBackdropBuilder.TurntableDegreesPerSecond + 1f);
@@ -45,7 +45,7 @@ public sealed class GarageSceneryTests : IDisposable
     {
         var camera = f.Scenery.Camera;
         var posed = camera.Transform.Forward;
-        f.Engine.Advance(0.5f);
+        f.Seconds(0.5f);
         Assert.True(Vector3.Dot(posed, camera.Transform.Forward) > 0.999f);
         var toTarget = Vector3.Normalize(camera.targetObject!.Position - camera.Transform.Position);
         Assert.True(Vector3.Dot(toTarget, camera.Transform.Forward) > 0.999f);

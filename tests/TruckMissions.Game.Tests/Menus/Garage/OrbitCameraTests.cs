@@ -7,21 +7,16 @@ using TruckMissions.Game.Scenes;
 
 namespace TruckMissions.Game.Tests.Menus.Garage;
 
-public sealed class OrbitCameraTests : IDisposable
+public sealed class OrbitCameraTests : EngineHarness
 {
-    private const float Frame = 1f / 60;
-    private readonly GameEngine engine = new();
-
-    public void Dispose() => engine.Dispose();
-
     /// <summary>A camera at the origin looking down -Z, orbiting a target 5 ahead unless told otherwise.</summary>
     private CameraRotate2 NewCamera(bool withTarget = true, Action<CameraRotate2>? tune = null)
     {
-        var camera = engine.CreateObject("Camera");
+        var camera = Engine.CreateObject("Camera");
         var orbit = new CameraRotate2();
         if (withTarget)
         {
-            var target = engine.CreateObject("Target");
+            var target = Engine.CreateObject("Target");
             target.Transform.Position = new Vector3(0, 0, -5);
             orbit.targetObject = target.Transform;
         }
@@ -29,21 +24,21 @@ public sealed class OrbitCameraTests : IDisposable
         return camera.AddComponent(orbit);
     }
 
-    public OrbitCameraTests() => engine.Input.SetMousePosition(new Vector2(640, 360));
+    public OrbitCameraTests() => Engine.Input.SetMousePosition(new Vector2(640, 360));
 
     /// <summary>Presses where the pointer is, moves it by <paramref name="perFrame"/> for some frames, and lets go.</summary>
     private void Drag(Vector2 perFrame, int frames)
     {
-        var p = engine.Input.MousePosition;
-        engine.Input.SetMouseButton(MouseButton.Left, true);
+        var p = Engine.Input.MousePosition;
+        Engine.Input.SetMouseButton(MouseButton.Left, true);
         for (var i = 0; i < frames; i++)
         {
             p += perFrame;
-            engine.Input.SetMousePosition(p);
-            engine.Step(Frame);
+            Engine.Input.SetMousePosition(p);
+            Frames();
         }
-        engine.Input.SetMouseButton(MouseButton.Left, false);
-        engine.Step(Frame);
+        Engine.Input.SetMouseButton(MouseButton.Left, false);
+        Frames();
     }
 
     [Fact]
@@ -51,13 +46,13 @@ public sealed class OrbitCameraTests : IDisposable
     {
         var orbit = NewCamera();
         var start = orbit.xDeg;
-        for (var i = 0; i < 50; i++) engine.Step(Frame);
+        for (var i = 0; i < 50; i++) Frames();
         Assert.Equal(start, orbit.xDeg);
-        engine.Step(Frame);
+        Frames();
         Assert.True(orbit.xDeg > start);
-        for (var i = 0; i < 3000; i++) engine.Step(Frame);
+        for (var i = 0; i < 3000; i++) Frames();
         var before = orbit.xDeg;
-        engine.Step(Frame);
+        Frames();
         Assert.Equal(0.2f, orbit.xDeg - before, 3);
         Assert.Equal(1f, orbit.idleSmooth);
     }
@@ -66,7 +61,7 @@ public sealed class OrbitCameraTests : IDisposable
     public void Dragging_TurnsTheView_AndStopsTheIdleTurn()
     {
         var orbit = NewCamera();
-        for (var i = 0; i < 200; i++) engine.Step(Frame);
+        for (var i = 0; i < 200; i++) Frames();
         Assert.True(orbit.idleSmooth > 0f);
         var start = orbit.xDeg;
         Drag(new Vector2(10, 0), 10);
@@ -85,12 +80,12 @@ public sealed class OrbitCameraTests : IDisposable
         var orbit = NewCamera();
         var pitches = new List<float>();
         var p = new Vector2(640, 360);
-        engine.Input.SetMouseButton(MouseButton.Left, true);
+        Engine.Input.SetMouseButton(MouseButton.Left, true);
         for (var i = 0; i < 200; i++)
         {
             p += new Vector2(dx, dy);
-            engine.Input.SetMousePosition(p);
-            engine.Step(Frame);
+            Engine.Input.SetMousePosition(p);
+            Frames();
             pitches.Add(orbit.yDeg);
         }
         Assert.All(pitches, y => Assert.InRange(y, -80f, 80f));
@@ -108,8 +103,8 @@ public sealed class OrbitCameraTests : IDisposable
         var previous = orbit.currentDistance;
         for (var i = 0; i < 300; i++)
         {
-            engine.Input.AddMouseWheel(notchesPerFrame);
-            engine.Step(Frame);
+            Engine.Input.AddMouseWheel(notchesPerFrame);
+            Frames();
             Assert.InRange(orbit.desiredDistance, 0.6f, 20f);
             Assert.InRange(orbit.currentDistance, 0.6f, 20f);
             // A tenth of the gap per frame at most: no jumps.
@@ -124,7 +119,7 @@ public sealed class OrbitCameraTests : IDisposable
     [Fact]
     public void NoTarget_MakesCamTargetFiveAhead_AndOrbitsIt()
     {
-        var camera = engine.CreateObject("Camera");
+        var camera = Engine.CreateObject("Camera");
         camera.Transform.Position = new Vector3(2, 3, 4);
         camera.Transform.Rotation = OrbitCamera.OrbitRotation(20, 30);
         var orbit = camera.AddComponent<CameraRotate2>();
@@ -133,7 +128,7 @@ public sealed class OrbitCameraTests : IDisposable
         Assert.True(Vector3.Distance(expected, orbit.targetObject.Position) < 1e-4f);
         Assert.Equal(30f, orbit.xDeg, 2);
         Assert.Equal(20f, orbit.yDeg, 2);
-        for (var i = 0; i < 120; i++) engine.Step(Frame);
+        for (var i = 0; i < 120; i++) Frames();
         Assert.Equal(5f, Vector3.Distance(orbit.targetObject.Position, camera.Transform.Position), 3);
         Assert.True(Vector3.Dot(camera.Transform.Forward, Vector3.Normalize(orbit.targetObject.Position - camera.Transform.Position)) > 0.9999f);
     }
@@ -142,9 +137,9 @@ public sealed class OrbitCameraTests : IDisposable
     public void DragStartedOverAControl_DoesNotTurnTheView()
     {
         var orbit = NewCamera();
-        var canvas = UiKit.Canvas(engine.Scenes.ActiveScene, "Canvas");
+        var canvas = UiKit.Canvas(Engine.Scenes.ActiveScene, "Canvas");
         UiKit.Button(canvas, "Button", "OK", UIRect.Center, default, new(300, 200), () => { });
-        engine.Step(Frame);
+        Frames();
         var start = orbit.xDeg;
         Drag(new Vector2(10, 0), 10);
         Assert.Equal(start, orbit.xDeg);
@@ -155,15 +150,15 @@ public sealed class OrbitCameraTests : IDisposable
     {
         var orbit = NewCamera();
         var start = orbit.xDeg;
-        engine.Input.SetGamepadAxis(GamepadAxis.RightX, 1f);
-        for (var i = 0; i < 60; i++) engine.Step(Frame);
+        Engine.Input.SetGamepadAxis(GamepadAxis.RightX, 1f);
+        for (var i = 0; i < 60; i++) Frames();
         Assert.Equal(90f, orbit.xDeg - start, 1);
     }
 
     [Fact]
     public void CameraRotate_TurnsOnlyWhileADragIsReported()
     {
-        var camera = engine.CreateObject("Camera");
+        var camera = Engine.CreateObject("Camera");
         var orbit = camera.AddComponent<CameraRotate>();
         Drag(new Vector2(10, 0), 5);
         Assert.Equal(0f, orbit.xDeg);

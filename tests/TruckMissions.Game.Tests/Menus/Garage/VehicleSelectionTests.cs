@@ -17,7 +17,7 @@ public sealed class VehicleSelectionTests : IDisposable
     private void StepTo(int truck)
     {
         while (S.currentVehicle < truck) S.Next();
-        f.Engine.Step(GarageFixture.Frame);
+        f.Frames();
     }
 
     [Fact]
@@ -179,9 +179,9 @@ public sealed class VehicleSelectionTests : IDisposable
         S.race[0] = 1f;
         f.Open();
         S.raceFillBar!.FillAmount = 0.2f;
-        f.Engine.Step(GarageFixture.Frame);
+        f.Frames();
         Assert.Equal(0.24f, S.raceFillBar.FillAmount, 5);
-        for (var i = 1; i < 50; i++) f.Engine.Step(GarageFixture.Frame);
+        for (var i = 1; i < 50; i++) f.Frames();
         Assert.Equal(1f - 0.8f * MathF.Pow(0.95f, 50), S.raceFillBar.FillAmount, 4);
         Assert.InRange(S.raceFillBar.FillAmount, 0.93f, 0.95f);
     }
@@ -245,12 +245,12 @@ public sealed class VehicleSelectionTests : IDisposable
     {
         f.Open();
         f.Engine.Input.SetGamepadButton(GamepadButton.RightBumper, true);
-        f.Engine.Step(GarageFixture.Frame);
+        f.Frames();
         f.Engine.Input.SetGamepadButton(GamepadButton.RightBumper, false);
-        f.Engine.Step(GarageFixture.Frame);
+        f.Frames();
         Assert.Equal(1, S.currentVehicle);
         f.Engine.Input.SetGamepadButton(GamepadButton.LeftBumper, true);
-        f.Engine.Step(GarageFixture.Frame);
+        f.Frames();
         Assert.Equal(0, S.currentVehicle);
     }
 

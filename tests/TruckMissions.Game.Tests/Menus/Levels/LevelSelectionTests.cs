@@ -8,20 +8,17 @@ using TruckMissions.Game.Scenes.Menu;
 
 namespace TruckMissions.Game.Tests.Menus.Levels;
 
-public class LevelSelectionTests
+public class LevelSelectionTests : EngineHarness
 {
-    private const float Frame = 1f / 60;
-    private readonly GameEngine engine = new();
-
     private void BootToMenu()
     {
-        engine.Scenes.LoadSceneAsync(GameBootstrap.Install(engine, QuietAds.Options));
-        for (var t = 0f; t < 15 && engine.Scenes.ActiveScene.Name != MainMenuSceneBuilder.SceneName; t += Frame) engine.Step(Frame);
-        engine.Step(Frame);
+        Engine.Scenes.LoadSceneAsync(GameBootstrap.Install(Engine, QuietAds.Options));
+        for (var t = 0f; t < 15 && Engine.Scenes.ActiveScene.Name != MainMenuSceneBuilder.SceneName; t += EngineHarness.FrameSeconds) Frames();
+        Frames();
     }
 
     private T Panel<T>(string name) where T : Component =>
-        engine.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "MenuCanvas").Find(name)!.GetComponent<T>()!;
+        Engine.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "MenuCanvas").Find(name)!.GetComponent<T>()!;
 
     [Theory]
     [InlineData(0, 0, 10, LevelButtonState.Next)]
@@ -40,11 +37,11 @@ public class LevelSelectionTests
     public void OpeningThePanel_ShowsCompletedNextAndLockedFromTheStoredModesProgress()
     {
         BootToMenu();
-        engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(1), 3);
-        engine.Preferences.SetInt(PrefKeys.Mode, 1);
+        Engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(1), 3);
+        Engine.Preferences.SetInt(PrefKeys.Mode, 1);
         var levels = Panel<LevelSelection>("LevelSelectionPanel");
         levels.SceneObject.SetActive(true);
-        engine.Step(Frame);
+        Frames();
 
         Assert.Equal(1, levels.ModeNo);
         for (var i = 0; i < levels.levelButtons.Length; i++)
@@ -60,7 +57,7 @@ public class LevelSelectionTests
 
         // Another mode on the next opening reads its own progress key (never written: only the first level is open).
         levels.SceneObject.SetActive(false);
-        engine.Preferences.SetInt(PrefKeys.Mode, 2);
+        Engine.Preferences.SetInt(PrefKeys.Mode, 2);
         levels.SceneObject.SetActive(true);
         Assert.Equal([true, false], levels.levelButtons.Take(2).Select(b => b.Interactable));
         Assert.Equal("SNOW LEVELS", levels.SceneObject.Find("TitleBand")!.Find("Title")!.GetComponent<UIText>()!.Text);
@@ -70,29 +67,29 @@ public class LevelSelectionTests
     public void HandEditedProgress_ShowsSaneStatesAndIsNotWrittenBack()
     {
         BootToMenu();
-        engine.Preferences.SetInt(PrefKeys.Mode, 3);
-        engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(3), int.MaxValue);
+        Engine.Preferences.SetInt(PrefKeys.Mode, 3);
+        Engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(3), int.MaxValue);
         var parking = Panel<LevelSelection>("ParkingSelectionPanel");
         parking.SceneObject.SetActive(true);
         Assert.All(parking.levelButtons, b => Assert.True(b.Interactable));
-        Assert.Equal(LevelCatalog.Of(engine)!.LevelCount(3), parking.levelButtons.Length);
+        Assert.Equal(LevelCatalog.Of(Engine)!.LevelCount(3), parking.levelButtons.Length);
 
         parking.SceneObject.SetActive(false);
-        engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(3), -7);
+        Engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(3), -7);
         parking.SceneObject.SetActive(true);
         Assert.Equal([true, false], parking.levelButtons.Take(2).Select(b => b.Interactable));
-        Assert.Equal(-7, engine.Preferences.GetInt(PrefKeys.ModeLevelsUnlocked(3)));
+        Assert.Equal(-7, Engine.Preferences.GetInt(PrefKeys.ModeLevelsUnlocked(3)));
     }
 
     [Fact]
     public void ModeCards_CountEachModesPassedLevels_UpToItsOwnLevelCount()
     {
         BootToMenu();
-        var count = LevelCatalog.Of(engine)!.LevelCount;
-        engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(0), 3);
-        engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(1), 999);
-        engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(2), -4);
-        engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(3), 25);
+        var count = LevelCatalog.Of(Engine)!.LevelCount;
+        Engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(0), 3);
+        Engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(1), 999);
+        Engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(2), -4);
+        Engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(3), 25);
         var modes = Panel<ModeSelection>("ModeSelectionPanel");
         modes.SceneObject.SetActive(true);
         modes.InheritedMode0child!.SetActive(true);
@@ -111,7 +108,7 @@ public class LevelSelectionTests
         var modes = Panel<ModeSelection>("ModeSelectionPanel");
         modes.SceneObject.SetActive(true);
         modes.SelectMode(ModeSelection.ParkingMode);
-        Assert.Equal(3, engine.Preferences.GetInt(PrefKeys.Mode));
+        Assert.Equal(3, Engine.Preferences.GetInt(PrefKeys.Mode));
         Assert.False(modes.SceneObject.ActiveSelf);
         Assert.False(modes.LevelSelectionPanel!.ActiveSelf);
         Assert.True(modes.ParkingSelectionPanel!.ActiveSelf);
@@ -121,28 +118,28 @@ public class LevelSelectionTests
     public void PressingALevel_StoresItAndLoadsThePlayScene()
     {
         BootToMenu();
-        engine.Preferences.SetInt(PrefKeys.Mode, 0);
-        engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(0), 4);
+        Engine.Preferences.SetInt(PrefKeys.Mode, 0);
+        Engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(0), 4);
         var levels = Panel<LevelSelection>("LevelSelectionPanel");
         levels.SceneObject.SetActive(true);
-        engine.Step(Frame);
+        Frames();
         levels.levelButtons[4].Click();
-        Assert.Equal(4, engine.Preferences.GetInt(PrefKeys.CurrentLevel));
+        Assert.Equal(4, Engine.Preferences.GetInt(PrefKeys.CurrentLevel));
         Assert.True(levels.loadingPanel!.ActiveSelf);
-        for (var t = 0f; t < 10 && engine.Scenes.ActiveScene.Name != GamePlaySceneBuilder.SceneName; t += Frame) engine.Step(Frame);
-        Assert.Equal(GamePlaySceneBuilder.SceneName, engine.Scenes.ActiveScene.Name);
+        for (var t = 0f; t < 10 && Engine.Scenes.ActiveScene.Name != GamePlaySceneBuilder.SceneName; t += EngineHarness.FrameSeconds) Frames();
+        Assert.Equal(GamePlaySceneBuilder.SceneName, Engine.Scenes.ActiveScene.Name);
     }
 
     [Fact]
     public void LevelButtons_ShowTheStoredBestStars_OfTheStoredMode()
     {
         BootToMenu();
-        engine.Preferences.SetInt(PrefKeys.Mode, 3);
-        engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(3), 3);
-        engine.Preferences.SetInt(BestStars.Key(3, 0), 3);
-        engine.Preferences.SetInt(BestStars.Key(3, 2), 1);
+        Engine.Preferences.SetInt(PrefKeys.Mode, 3);
+        Engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(3), 3);
+        Engine.Preferences.SetInt(BestStars.Key(3, 0), 3);
+        Engine.Preferences.SetInt(BestStars.Key(3, 2), 1);
         // The same level of another mode is another key.
-        engine.Preferences.SetInt(BestStars.Key(0, 1), 2);
+        Engine.Preferences.SetInt(BestStars.Key(0, 1), 2);
         var parking = Panel<LevelSelection>("ParkingSelectionPanel");
         parking.SceneObject.SetActive(true);
         var stars = parking.GetComponent<LevelStars>()!;
@@ -153,7 +150,7 @@ public class LevelSelectionTests
         Assert.Equal([true, true, true, true, false], parking.levelButtons.Take(5).Select(b => b.Interactable));
 
         parking.SceneObject.SetActive(false);
-        engine.Preferences.SetInt(PrefKeys.Mode, 0);
+        Engine.Preferences.SetInt(PrefKeys.Mode, 0);
         var missions = Panel<LevelSelection>("LevelSelectionPanel");
         missions.SceneObject.SetActive(true);
         Assert.Equal(["", "**."], Enumerable.Range(0, 2).Select(l => StarsShown(missions.GetComponent<LevelStars>()!, l)));

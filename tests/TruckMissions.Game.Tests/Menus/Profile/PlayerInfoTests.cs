@@ -20,15 +20,15 @@ public class PlayerInfoTests
         using var ui = new ProfileFixture();
         ui.Fill(name ? "joe" : null, company ? "acme" : null, picture ? 1 : null, logo ? 3 : null);
         ui.Info.Save();
-        ui.Step();
+        ui.Frames();
 
         Assert.Equal(hints.Split(',').Append("EnterFullInfoMsg").Order(), ui.Showing.Order());
         Assert.True(ui.Panel.ActiveSelf);
         Assert.False(ui.Db.IsUserInfoSet());
 
-        ui.Advance(1.9f);
+        ui.Seconds(1.9f);
         Assert.NotEmpty(ui.Showing);
-        ui.Advance(0.15f);
+        ui.Seconds(0.15f);
         Assert.Empty(ui.Showing);
         Assert.Null(ui.Info.ErrorSequence);
     }
@@ -40,13 +40,13 @@ public class PlayerInfoTests
         ui.Fill("joe", null, 0, 0);
         ui.Info.Save();
         var first = ui.Info.ErrorSequence;
-        ui.Advance(1.5f);
+        ui.Seconds(1.5f);
         ui.Info.playerInputField!.Text = "";
         ui.Info.Save();
         Assert.Same(first, ui.Info.ErrorSequence);
         Assert.Contains("PlayerNameHelp", ui.Showing);
 
-        ui.Advance(0.55f); // 2.05 s after the first save
+        ui.Seconds(0.55f); // 2.05 s after the first save
         Assert.Empty(ui.Showing);
         Assert.Equal(0, ui.Engine.Sequences.RunningCount);
     }
@@ -59,10 +59,10 @@ public class PlayerInfoTests
         ui.Info.Save();
         ui.Info.SceneObject.SetActive(false);
         ui.Info.SceneObject.SetActive(true);
-        ui.Step();
+        ui.Frames();
         ui.Info.Save();
         Assert.True(ui.Info.ErrorSequence!.IsRunning);
-        ui.Advance(2.05f);
+        ui.Seconds(2.05f);
         Assert.Empty(ui.Showing);
     }
 
@@ -72,7 +72,7 @@ public class PlayerInfoTests
         using var ui = new ProfileFixture();
         ui.Fill("big joe", "acme freight", 4, 6);
         ui.Info.Save();
-        ui.Step();
+        ui.Frames();
 
         Assert.False(ui.Panel.ActiveSelf);
         Assert.True(ui.Db.IsUserInfoSet());
@@ -114,7 +114,7 @@ public class PlayerInfoTests
         Assert.Equal("ANA RUIZ", ui.Info.playerNameTextFinal!.Text);
 
         ui.Info.OpenPlayerInfoPanel();
-        ui.Step(2);
+        ui.Frames(2);
         Assert.True(ui.Panel.ActiveSelf);
         Assert.Equal("ANA RUIZ", ui.Info.playerInputField!.Text);
         Assert.Equal("REDLINE", ui.Info.companyInputField!.Text);
@@ -124,7 +124,7 @@ public class PlayerInfoTests
         Assert.True(ui.Info.companyLogoGlow[5].ActiveSelf);
 
         ui.Info.Save();
-        ui.Step();
+        ui.Frames();
         Assert.False(ui.Panel.ActiveSelf);
         Assert.Empty(ui.Showing);
     }
@@ -159,7 +159,7 @@ public class PlayerInfoTests
         ui.Fill(name, "acme", 0, 0);
         ui.Info.SetPlayerName();
         ui.Info.Save();
-        ui.Step();
+        ui.Frames();
         Assert.Equal("", ui.Db.GetPlayerName());
         Assert.Contains("PlayerNameHelp", ui.Showing);
         Assert.True(ui.Panel.ActiveSelf);

@@ -8,10 +8,8 @@ using TruckMissions.Game.Scenes.Menu;
 namespace TruckMissions.Game.Tests.Menus.Profile;
 
 /// <summary>A menu canvas with the profile card and the profile panel, over a store that may hold a saved profile.</summary>
-internal sealed class ProfileFixture : IDisposable
+internal sealed class ProfileFixture : EngineHarness
 {
-    public const float Frame = 1f / 60f;
-
     public ProfileFixture(Action<DatabaseManager>? seed = null)
     {
         Engine.Device.ScreenWidth = 1280;
@@ -27,10 +25,8 @@ internal sealed class ProfileFixture : IDisposable
         Panel = Info.m_Panel!;
         // The menu shows the panel at start until a profile is saved.
         Panel.SetActive(!Db.IsUserInfoSet());
-        Step(2);
+        Frames(2);
     }
-
-    public GameEngine Engine { get; } = new();
 
     public DatabaseManager Db { get; }
 
@@ -56,19 +52,10 @@ internal sealed class ProfileFixture : IDisposable
         db.SetUserInfo();
     }
 
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++) Engine.Step(Frame);
-    }
-
-    public void Advance(float seconds) => Engine.Advance(seconds, Frame);
-
-    public void Tap(Key key) => Engine.Tap(key);
-
     public void Type(string text)
     {
         Input.TypeText(text);
-        Step();
+        Frames();
     }
 
     public void Paste(string clipboard)
@@ -77,7 +64,7 @@ internal sealed class ProfileFixture : IDisposable
         Input.SetKey(Key.LeftControl, true);
         Tap(Key.V);
         Input.SetKey(Key.LeftControl, false);
-        Step();
+        Frames();
     }
 
     /// <summary>Fills what the test asks for straight into the panel, as a player would with the mouse.</summary>
@@ -88,6 +75,4 @@ internal sealed class ProfileFixture : IDisposable
         if (picture is { } p) Info.SelectPlayer(p);
         if (logo is { } l) Info.SelectCompanyLogo(l);
     }
-
-    public void Dispose() => Engine.Dispose();
 }

@@ -22,7 +22,7 @@ public class ProfilePanelTests
     {
         using var ui = new ProfileFixture(db => ProfileFixture.SeedSavedProfile(db));
         ui.Info.OpenPlayerInfoPanel();
-        ui.Step(2);
+        ui.Frames(2);
         Assert.True(ui.Panel.Find("Card/Close")!.ActiveSelf);
 
         ui.Tap(Key.End);
@@ -43,7 +43,7 @@ public class ProfilePanelTests
         var edit = ui.Card.SceneObject.Find("Edit")!.GetComponent<UIButton>()!;
         edit.Focus();
         ui.Tap(Key.Enter);
-        ui.Step(2);
+        ui.Frames(2);
         Assert.True(ui.Panel.ActiveSelf);
         Assert.True(ui.Info.playerInputField!.IsFocused);
 

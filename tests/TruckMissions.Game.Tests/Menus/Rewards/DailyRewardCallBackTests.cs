@@ -22,7 +22,7 @@ public sealed class DailyRewardCallBackTests : IDisposable
         scene.Data.Coins = 40;
         var updatesBefore = scene.CoinUpdates;
 
-        Data_Container.DailyRewardCallBack(day, reward);
+        Data_Container.DailyRewardCallBack(scene.Engine, day, reward);
 
         Assert.Equal(40 + paid, scene.Data.Coins);
         Assert.Equal(paid == 0 ? 0 : 1, scene.CoinUpdates - updatesBefore);
@@ -39,7 +39,7 @@ public sealed class DailyRewardCallBackTests : IDisposable
     {
         scene.Engine.Preferences.SetInt(PrefKeys.Coins, balance);
 
-        Data_Container.DailyRewardCallBack(0, reward);
+        Data_Container.DailyRewardCallBack(scene.Engine, 0, reward);
 
         Assert.Equal(expected, scene.Data.Coins);
     }
@@ -50,7 +50,7 @@ public sealed class DailyRewardCallBackTests : IDisposable
         scene.Data.Coins = 70;
         var updatesBefore = scene.CoinUpdates;
 
-        Data_Container.TimeRewardCallBack(2);
+        Data_Container.TimeRewardCallBack(scene.Engine, 2);
 
         Assert.Equal(70, scene.Data.Coins);
         Assert.Equal(updatesBefore, scene.CoinUpdates);
@@ -60,9 +60,9 @@ public sealed class DailyRewardCallBackTests : IDisposable
     [Fact]
     public void WithDebugLoggingOff_TheClaimStillPays_Silently()
     {
-        DebugExtensions.Instance!.debugEnabled = false;
+        DebugExtensions.Instance(scene.Engine)!.debugEnabled = false;
 
-        Data_Container.DailyRewardCallBack(0, 100);
+        Data_Container.DailyRewardCallBack(scene.Engine, 0, 100);
 
         Assert.Equal(100, scene.Data.Coins);
         Assert.Empty(scene.Log.Errors);

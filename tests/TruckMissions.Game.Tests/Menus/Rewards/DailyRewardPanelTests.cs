@@ -23,7 +23,7 @@ public sealed class DailyRewardPanelTests : IDisposable
         Assert.Equal("Claim", scene.FocusedName);
         Assert.Equal(DayState.Today, scene.Panel.cards[0].State);
 
-        scene.Tap(Key.Enter);
+        scene.Press(Key.Enter);
 
         Assert.Equal(100, scene.Data.Coins);
         Assert.Equal(1, scene.CoinUpdates);
@@ -35,7 +35,7 @@ public sealed class DailyRewardPanelTests : IDisposable
         Assert.Equal(DayState.Tomorrow, scene.Panel.cards[1].State);
         Assert.False(scene.Panel.claimButton!.Interactable);
 
-        scene.Tap(Key.Enter);
+        scene.Press(Key.Enter);
 
         Assert.False(scene.Popup.SceneObject.ActiveSelf);
         Assert.True(scene.Panel.SceneObject.ActiveSelf);
@@ -51,7 +51,7 @@ public sealed class DailyRewardPanelTests : IDisposable
 
         scene.Panel.Claim();
         scene.Now = RewardScene.Noon.AddSeconds(1.5);
-        scene.Steps(1);
+        scene.Frames(1);
 
         Assert.Equal(100, scene.Data.Coins);
         Assert.Equal("Come back in 11:59:59", scene.ClaimCaption);
@@ -66,13 +66,13 @@ public sealed class DailyRewardPanelTests : IDisposable
         scene.Popup.Close();
 
         scene.Clock.OffsetHours = 24;
-        scene.Steps(2);
+        scene.Frames(2);
 
         Assert.True(scene.Panel.claimButton!.Interactable);
         Assert.Equal("CLAIM", scene.ClaimCaption);
         Assert.Equal(DayState.Today, scene.Panel.cards[1].State);
         scene.Panel.claimButton.Focus();
-        scene.Tap(Key.Enter);
+        scene.Press(Key.Enter);
         Assert.Equal(250, scene.Data.Coins);
         Assert.Equal("You got 150 COINS!", scene.Popup.text!.Text);
     }
@@ -85,7 +85,7 @@ public sealed class DailyRewardPanelTests : IDisposable
         Assert.True(gift.SceneObject.ActiveSelf);
 
         gift.Focus();
-        scene.Tap(Key.Enter);
+        scene.Press(Key.Enter);
 
         Assert.Equal(0, scene.Data.Coins);
         Assert.Equal(0, scene.CoinUpdates);
@@ -96,7 +96,7 @@ public sealed class DailyRewardPanelTests : IDisposable
         Assert.Equal("Next gift in 04:00:00", scene.Timed.countdownText!.Text);
 
         scene.Clock.OffsetHours = 4;
-        scene.Steps(1);
+        scene.Frames(1);
         Assert.True(gift.SceneObject.ActiveSelf);
     }
 
@@ -119,14 +119,14 @@ public sealed class DailyRewardPanelTests : IDisposable
     public void Escape_ClosesThePopupFirst_ThenThePanel()
     {
         scene.Open();
-        scene.Tap(Key.Enter);
+        scene.Press(Key.Enter);
         Assert.True(scene.Popup.SceneObject.ActiveSelf);
 
-        scene.Tap(Key.Escape);
+        scene.Press(Key.Escape);
         Assert.False(scene.Popup.SceneObject.ActiveSelf);
         Assert.True(scene.Panel.SceneObject.ActiveSelf);
 
-        scene.Tap(Key.Escape);
+        scene.Press(Key.Escape);
         Assert.False(scene.Panel.SceneObject.ActiveSelf);
     }
 
@@ -149,13 +149,13 @@ public sealed class DailyRewardPanelTests : IDisposable
         var badge = DailyRewardBuilder.Badge(button, scene.Panel);
         var changes = new List<bool>();
         badge.ReadyChanged += changes.Add;
-        scene.Steps(1);
+        scene.Frames(1);
         Assert.True(badge.IsRewardReady);
         Assert.True(badge.badge!.ActiveSelf);
 
         scene.Panel.Calendar.TryClaim(out _);
         scene.Timed.Timer.TryClaim(out _);
-        scene.Engine.Advance(RewardReadyBadge.CheckIntervalSeconds + 0.1f, RewardScene.Frame);
+        scene.Seconds(RewardReadyBadge.CheckIntervalSeconds + 0.1f);
         Assert.False(badge.IsRewardReady);
         Assert.False(badge.badge.ActiveSelf);
 
@@ -175,7 +175,7 @@ public sealed class DailyRewardPanelTests : IDisposable
         prefs.SetInt(TimedRewardTimer.NextIndexKey, -7);
 
         scene.Open();
-        scene.Tap(Key.Enter);
+        scene.Press(Key.Enter);
 
         Assert.Equal(100, scene.Data.Coins);
         Assert.True(scene.Timed.claimButton!.SceneObject.ActiveSelf);

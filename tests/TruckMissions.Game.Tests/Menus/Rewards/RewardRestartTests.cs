@@ -9,29 +9,30 @@ public sealed class RewardRestartTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "truckmissions-tests", Guid.NewGuid().ToString("N"));
 
+    // Every run, so a test that fails half-way still ends its engine and its store's saver.
+    private readonly List<RewardScene> runs = [];
+
     public void Dispose()
     {
+        foreach (var run in runs) run.Dispose();
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 
     private RewardScene Run()
     {
-        var store = FilePreferenceStore.Open(folder, new EngineLog());
-        return new RewardScene(store);
+        var scene = RewardScene.WithStore(FilePreferenceStore.Open(folder, new EngineLog()));
+        runs.Add(scene);
+        return scene;
     }
 
-    private static void Quit(RewardScene scene)
-    {
-        scene.Dispose();
-        ((FilePreferenceStore)scene.Engine.Preferences).Dispose();
-    }
+    private static void Quit(RewardScene scene) => scene.Dispose();
 
     [Fact]
     public void ClaimsSurviveARestart_AndTheNextDayPaysDayTwo()
     {
         var first = Run();
         first.Open();
-        first.Tap(TruckMissions.Engine.Input.Key.Enter);
+        first.Press(TruckMissions.Engine.Input.Key.Enter);
         first.Timed.Claim();
         Quit(first);
 
@@ -46,7 +47,7 @@ public sealed class RewardRestartTests : IDisposable
         Assert.Equal(100 + 25, second.Engine.Preferences.GetInt(PrefKeys.MyRewardKey));
 
         second.Clock.OffsetHours = 24;
-        second.Steps(1);
+        second.Frames(1);
         second.Panel.Claim();
         Assert.Equal(250, second.Data.Coins);
         Quit(second);

@@ -14,11 +14,12 @@ namespace TruckMissions.Game.Tests.Menus.Rewards;
 /// The menu canvas with the daily reward panel, the coin record and the logging gate (debug lines on), over a
 /// reward clock that stands at a fixed instant until a test moves it or shifts its offset.
 /// </summary>
-public sealed class RewardScene : IDisposable
+public sealed class RewardScene : EngineHarness
 {
-    public const float Frame = 1f / 60;
-
     public static readonly DateTime Noon = new(2030, 6, 12, 12, 0, 0, DateTimeKind.Utc);
+
+    // Set when the scene was handed a file store: it ends that store after the Engine.
+    private FilePreferenceStore? ownedStore;
 
     public RewardScene(IPreferenceStore? store = null)
     {
@@ -34,8 +35,6 @@ public sealed class RewardScene : IDisposable
         Timed = Panel.SceneObject.GetComponentInChildren<TimedRewardsPanel>(includeInactive: true)!;
         Popup = Panel.popup!;
     }
-
-    public GameEngine Engine { get; } = new();
 
     public MemoryLogSink Log { get; } = new();
 
@@ -61,20 +60,16 @@ public sealed class RewardScene : IDisposable
     public void Open()
     {
         Panel.SceneObject.SetActive(true);
-        Steps(3);
+        Frames(3);
     }
 
-    public void Steps(int frames)
-    {
-        for (var i = 0; i < frames; i++) Engine.Step(Frame);
-    }
-
-    public void Tap(Key key)
+    /// <summary>A key down for one frame, then up for two, so the panel has answered before the test looks.</summary>
+    public void Press(Key key)
     {
         Engine.Input.SetKey(key, true);
-        Engine.Step(Frame);
+        Frames();
         Engine.Input.SetKey(key, false);
-        Steps(2);
+        Frames(2);
     }
 
     public T Find<T>(string name) where T : Component =>
@@ -82,5 +77,17 @@ public sealed class RewardScene : IDisposable
 
     public string ClaimCaption => Panel.claimCaption!.Text;
 
-    public void Dispose() => Engine.Dispose();
+    /// <summary>A scene on a file store that it owns from now on.</summary>
+    public static RewardScene WithStore(FilePreferenceStore store)
+    {
+        var scene = new RewardScene(store);
+        scene.ownedStore = store;
+        return scene;
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        base.Dispose(disposing);
+        if (disposing) ownedStore?.Dispose();
+    }
 }

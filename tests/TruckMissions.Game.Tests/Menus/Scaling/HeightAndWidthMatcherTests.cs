@@ -17,14 +17,14 @@ public sealed class HeightAndWidthMatcherTests : IDisposable
         var child = parent.CreateChild("Image").Place(UIRect.Left, 0, 0, 120, 80);
         var image = child.SceneObject.AddComponent<UIImage>();
         var matcher = child.SceneObject.AddComponent<HeightAndWidthMatcher>();
-        menu.Step();
+        menu.Frames();
         Assert.Equal(new Vector2(300, 80), child.SizeDelta);
         Assert.True(image.PreserveAspect);
         Assert.True(matcher.isSetted);
         Assert.Same(image, matcher._image);
 
         parent.SizeDelta = new Vector2(900, 500);
-        menu.Step(5);
+        menu.Frames(5);
         Assert.Equal(new Vector2(300, 80), child.SizeDelta);
     }
 
@@ -36,9 +36,9 @@ public sealed class HeightAndWidthMatcherTests : IDisposable
         var child = parent.CreateChild("Image").Fill(20, 0, 20, 0);
         child.SceneObject.AddComponent<UIImage>();
         var matcher = child.SceneObject.AddComponent<HeightAndWidthMatcher>();
-        menu.Step();
+        menu.Frames();
         Assert.False(matcher.isSetted);
-        menu.Step(2);
+        menu.Frames(2);
         Assert.True(matcher.isSetted);
         Assert.Equal(720, child.ReferenceSize.X, 2);
         Assert.Equal(720, child.ReferenceSize.Y, 2);
@@ -50,10 +50,10 @@ public sealed class HeightAndWidthMatcherTests : IDisposable
         var parent = menu.Root.CreateChild("Parent").Place(UIRect.Center, 0, 0, 900, 300);
         var child = parent.CreateChild("Image").Place(UIRect.Left, 0, 0, 120, 80);
         var matcher = child.SceneObject.AddComponent<HeightAndWidthMatcher>();
-        menu.Step(3);
+        menu.Frames(3);
         Assert.False(matcher.isSetted);
         child.SceneObject.AddComponent<UIImage>();
-        menu.Step();
+        menu.Frames();
         Assert.True(matcher.isSetted);
         Assert.Equal(300, child.SizeDelta.X);
     }

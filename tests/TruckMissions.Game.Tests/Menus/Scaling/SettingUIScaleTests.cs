@@ -49,7 +49,7 @@ public sealed class SettingUIScaleTests : IDisposable
         var scales = new List<float>();
         for (var i = 0; i < frames; i++)
         {
-            menu.Step();
+            menu.Frames();
             scales.Add(box.Transform.LocalScale.X);
         }
         return scales;
@@ -60,7 +60,7 @@ public sealed class SettingUIScaleTests : IDisposable
     {
         var marker = menu.Root.CreateChild("Marker").Place(UIRect.TopLeft, 100, 100, 0, 0);
         var (_, box) = Scene(marker, new Vector2(50, 300));
-        menu.Step();
+        menu.Frames();
         var scales = ScalesOver(box, 30);
         Assert.All(scales.Zip(scales.Skip(1)), p => Assert.Equal(p.First + StepSize, p.Second, 4));
         Assert.Equal(box.Transform.LocalScale.X, box.Transform.LocalScale.Y);
@@ -93,11 +93,11 @@ public sealed class SettingUIScaleTests : IDisposable
     {
         var marker = menu.Root.CreateChild("Marker").Place(UIRect.TopLeft, 100, 100, 0, 0);
         var (_, box) = Scene(marker, new Vector2(300, 50), ScaleType.TopRight);
-        menu.Step();
+        menu.Frames();
         var grow = ScalesOver(box, 5);
         Assert.Equal(grow[0] + 4 * StepSize, grow[4], 4);
         marker.AnchoredPosition = new Vector2(100, 10);
-        menu.Step();
+        menu.Frames();
         var shrink = ScalesOver(box, 5);
         Assert.Equal(shrink[0] - 4 * StepSize, shrink[4], 4);
     }
@@ -109,7 +109,7 @@ public sealed class SettingUIScaleTests : IDisposable
         var (scaler, box) = Scene(marker, new Vector2(50, 300));
         scaler._enabled = false;
         scaler.debugMode = true;
-        menu.Step(10);
+        menu.Frames(10);
         Assert.Equal(Vector3.One, box.Transform.LocalScale);
         Assert.True(menu.Log.Errors.Count(e => e.Contains("marker at (100, 100)", StringComparison.Ordinal)) >= 9);
     }

@@ -6,11 +6,9 @@ using TruckMissions.Game.Scenes;
 
 namespace TruckMissions.Game.Tests.Menus.Settings;
 
-/// <summary>An engine with a sound manager whose clicks are counted and a menu canvas to build panels on.</summary>
-public sealed class ClickCountingFixture : IDisposable
+/// <summary>An Engine with a sound manager whose clicks are counted and a menu canvas to build panels on.</summary>
+public sealed class ClickCountingFixture : EngineHarness
 {
-    public const float Frame = 1f / 60;
-
     public ClickCountingFixture()
     {
         Engine.Audio.Backend = Audio;
@@ -21,8 +19,6 @@ public sealed class ClickCountingFixture : IDisposable
         Root = UiKit.Canvas(Engine.Scenes.ActiveScene, "MenuCanvas");
     }
 
-    public GameEngine Engine { get; } = new();
-
     public CountingAudioBackend Audio { get; } = new();
 
     public AudioClip ClickClip { get; }
@@ -30,8 +26,6 @@ public sealed class ClickCountingFixture : IDisposable
     public UIRect Root { get; }
 
     public int Clicks => Audio.Started.Count(c => c == ClickClip);
-
-    public void Dispose() => Engine.Dispose();
 
     /// <summary>Plays nothing; remembers every clip started.</summary>
     public sealed class CountingAudioBackend : IAudioBackend

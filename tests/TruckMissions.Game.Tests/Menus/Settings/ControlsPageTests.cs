@@ -6,7 +6,6 @@ using TruckMissions.Game.Scenes.Menu;
 
 namespace TruckMissions.Game.Tests.Menus.Settings;
 
-[Collection(ControlTypeCollection.Name)]
 public sealed class ControlsPageTests : IDisposable
 {
     private readonly ClickCountingFixture menu = new();
@@ -15,10 +14,10 @@ public sealed class ControlsPageTests : IDisposable
     public ControlsPageTests()
     {
         var settings = SettingsBuilder.Build(menu.Root);
-        menu.Engine.Step(ClickCountingFixture.Frame);
+        menu.Engine.Frames();
         settings.settingsPanel!.SetActive(true);
         Slot("ControlsPage").Click();
-        menu.Engine.Step(ClickCountingFixture.Frame);
+        menu.Engine.Frames();
         page = menu.Engine.FindFirst<ControlsPage>()!;
     }
 

@@ -14,7 +14,7 @@ public sealed class RateUsTests : IDisposable
     {
         menu.Engine.Links.Launcher = opened.Add;
         rateUs = RateUsBuilder.Build(menu.Root);
-        menu.Engine.Step(ClickCountingFixture.Frame);
+        menu.Frames();
     }
 
     public void Dispose() => menu.Dispose();
@@ -24,7 +24,7 @@ public sealed class RateUsTests : IDisposable
     private void Show()
     {
         rateUs.SceneObject.SetActive(true);
-        menu.Engine.Step(ClickCountingFixture.Frame);
+        menu.Frames();
     }
 
     [Fact]
@@ -71,10 +71,10 @@ public sealed class RateUsTests : IDisposable
 
         rateUs.RateUsButtonClicked();
         Assert.True(rateUs.thanksToRateUsWindow!.ActiveSelf);
-        menu.Engine.Advance(1.9f, ClickCountingFixture.Frame);
+        menu.Seconds(1.9f);
         Assert.True(rateUs.SceneObject.ActiveSelf);
         Assert.Empty(opened);
-        menu.Engine.Advance(0.2f, ClickCountingFixture.Frame);
+        menu.Seconds(0.2f);
 
         Assert.False(rateUs.SceneObject.ActiveSelf);
         Assert.False(rateUs.thanksToRateUsWindow.ActiveSelf);
@@ -89,12 +89,12 @@ public sealed class RateUsTests : IDisposable
         menu.Engine.Clock.TimeScale = 0f;
 
         rateUs.RateUsButtonClicked();
-        menu.Engine.Advance(5f, ClickCountingFixture.Frame);
+        menu.Seconds(5f);
         Assert.True(rateUs.thanksToRateUsWindow!.ActiveSelf);
         Assert.Empty(opened);
 
         menu.Engine.Clock.TimeScale = 1f;
-        menu.Engine.Advance(2.1f, ClickCountingFixture.Frame);
+        menu.Seconds(2.1f);
         Assert.Equal([StorePage], opened);
     }
 
@@ -110,9 +110,9 @@ public sealed class RateUsTests : IDisposable
         rateUs.StarClicked(4);
         rateUs.RateUsButtonClicked();
         menu.Engine.Input.SetKey(TruckMissions.Engine.Input.Key.Escape, true);
-        menu.Engine.Step(ClickCountingFixture.Frame);
+        menu.Frames();
         menu.Engine.Input.SetKey(TruckMissions.Engine.Input.Key.Escape, false);
-        menu.Engine.Advance(3f, ClickCountingFixture.Frame);
+        menu.Seconds(3f);
 
         Assert.False(rateUs.SceneObject.ActiveSelf);
         Assert.Empty(opened);

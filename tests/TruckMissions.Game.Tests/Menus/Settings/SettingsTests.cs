@@ -8,18 +8,11 @@ using SettingsPanel = TruckMissions.Game.Menus.Settings.Settings;
 
 namespace TruckMissions.Game.Tests.Menus.Settings;
 
-// Sets the static control type, so it runs apart from the other tests that read it.
-[Collection(ControlTypeCollection.Name)]
 public sealed class SettingsTests : IDisposable
 {
     private readonly ClickCountingFixture menu = new();
-    private readonly ControlType savedControl = CarController.GlobalControlType;
 
-    public void Dispose()
-    {
-        CarController.GlobalControlType = savedControl;
-        menu.Dispose();
-    }
+    public void Dispose() => menu.Dispose();
 
     private SettingsPanel Start(int? quality = null, int? controls = null, float? sound = null)
     {
@@ -28,7 +21,7 @@ public sealed class SettingsTests : IDisposable
         if (controls is { } c) prefs.SetInt(PrefKeys.Controls, c);
         if (sound is { } s) prefs.SetFloat(PrefKeys.Sound, s);
         var settings = SettingsBuilder.Build(menu.Root);
-        menu.Engine.Step(ClickCountingFixture.Frame);
+        menu.Frames();
         return settings;
     }
 
@@ -126,11 +119,11 @@ public sealed class SettingsTests : IDisposable
     [InlineData(-1, ControlType.Wheel)]
     public void StartStep_AppliesTheStoredControls_WithoutAClick(int stored, ControlType expected)
     {
-        CarController.GlobalControlType = expected == ControlType.Buttons ? ControlType.Wheel : ControlType.Buttons;
+        CarController.SetGlobalControlType(menu.Engine, expected == ControlType.Buttons ? ControlType.Wheel : ControlType.Buttons);
 
         var settings = Start(quality: 2, controls: stored);
 
-        Assert.Equal(expected, CarController.GlobalControlType);
+        Assert.Equal(expected, CarController.GlobalControlType(menu.Engine));
         var marks = new Dictionary<ControlType, bool>
         {
             [ControlType.Buttons] = settings.buttonsHover!.ActiveSelf,
@@ -149,10 +142,10 @@ public sealed class SettingsTests : IDisposable
         settings.settingsPanel!.SetActive(true);
 
         Press(settings, "Tilt");
-        Assert.Equal(ControlType.Tilt, CarController.GlobalControlType);
+        Assert.Equal(ControlType.Tilt, CarController.GlobalControlType(menu.Engine));
         Assert.Equal(1, menu.Engine.Preferences.GetInt(PrefKeys.Controls));
         Press(settings, "Wheel");
-        Assert.Equal(ControlType.Wheel, CarController.GlobalControlType);
+        Assert.Equal(ControlType.Wheel, CarController.GlobalControlType(menu.Engine));
         Assert.Equal(2, menu.Engine.Preferences.GetInt(PrefKeys.Controls));
         Assert.True(settings.steeringHover!.ActiveSelf);
         Assert.False(settings.tiltHover!.ActiveSelf);
@@ -167,7 +160,7 @@ public sealed class SettingsTests : IDisposable
 
         settings.settingsPanel!.SetActive(true);
         settings.soundSlider.Value = 0.35f;
-        menu.Engine.Step(ClickCountingFixture.Frame);
+        menu.Frames();
 
         Assert.Equal(0.35f, menu.Engine.Preferences.GetFloat(PrefKeys.Sound));
         Assert.Equal(0.35f, menu.Engine.Audio.ListenerVolume);
@@ -181,10 +174,10 @@ public sealed class SettingsTests : IDisposable
     {
         var settings = Start(quality: 2);
         settings.settingsPanel!.SetActive(true);
-        menu.Engine.Step(ClickCountingFixture.Frame);
+        menu.Frames();
 
         menu.Engine.Input.SetKey(TruckMissions.Engine.Input.Key.Escape, true);
-        menu.Engine.Step(ClickCountingFixture.Frame);
+        menu.Frames();
 
         Assert.False(settings.settingsPanel.ActiveSelf);
         Assert.Equal(0, menu.Clicks);
@@ -201,7 +194,7 @@ public sealed class SettingsTests : IDisposable
         var settings = Start();
         Assert.Equal(shown, settings.ghostsCaption!.Text);
         settings.settingsPanel!.SetActive(true);
-        menu.Engine.Step(ClickCountingFixture.Frame);
+        menu.Engine.Frames();
 
         Press(settings, "Ghosts");
 

@@ -8,8 +8,7 @@ using TruckMissions.Game.Tests.Ads;
 
 namespace TruckMissions.Game.Tests.Menus.Store;
 
-// The reward id of the ad in flight is still one value for the process: these tests take turns with it.
-[Collection(RewardedAdIdCollection.Name)]
+[Collection(AdLayerCollection.Name)]
 public sealed class StoreTests
 {
     private const string NoticeTemplate = "Test/RewardedAdNotAvailable";
@@ -26,7 +25,7 @@ public sealed class StoreTests
         ads.Facade.adNotAvailableCanvasTemplate = NoticeTemplate;
         var store = StoreBuilder.Build(UiKit.Canvas(ads.Engine.Scenes.ActiveScene, "MenuCanvas"));
         // A mission's offer asked for earlier in the run must not decide what the pack pays.
-        Data_Container.currentRewardedAdId = 1;
+        Data_Container.SetCurrentRewardedAdId(ads.Engine, 1);
         if (fillRate > 0) ads.RunUntil(() => ads.AdMob.IsRewardedInterstitialAdAvailable());
         var before = ads.Coins;
 
@@ -47,7 +46,7 @@ public sealed class StoreTests
         // The payout's reward event is handled once: nothing more comes later.
         ads.Seconds(3);
         Assert.Equal(before + paid, ads.Coins);
-        Assert.Equal(Game.Menus.Store.Store.CoinPackRewardId, Data_Container.currentRewardedAdId);
+        Assert.Equal(Game.Menus.Store.Store.CoinPackRewardId, Data_Container.currentRewardedAdId(ads.Engine));
         Assert.Equal(1, store.currentReward);
     }
 
@@ -58,7 +57,7 @@ public sealed class StoreTests
         var store = StoreBuilder.Build(UiKit.Canvas(ads.Engine.Scenes.ActiveScene, "MenuCanvas"));
         ads.RunUntil(() => ads.AdMob.IsRewardedInterstitialAdAvailable());
         store.OpenStore();
-        ads.Seconds(2 * EngineInput.Frame);
+        ads.Seconds(2 * EngineHarness.FrameSeconds);
         Assert.IsType<UIButton>(ads.Engine.UI.Focused);
         ads.Engine.Tap(Key.Enter);
         Assert.Equal(Platform.Ads.Simulated.AdKind.RewardedInterstitial, ads.Networks.OnScreen?.Ad.Kind);
