@@ -55,7 +55,8 @@ public static class RenderBench
             var host = new WindowHost(engine, new LaunchOptions
             {
                 QuitAfterSeconds = seconds, Stats = true, ScreenshotPath = screenshot is null ? null : $"{screenshot}-{width}x{height}.png",
-            }) { Width = width, Height = height };
+                WindowWidth = width, WindowHeight = height, FrameCap = 0,
+            });
             host.Run(output);
             using var stats = JsonDocument.Parse(output.ToString());
             var root = stats.RootElement;

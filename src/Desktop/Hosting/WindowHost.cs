@@ -22,11 +22,6 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
 
     private readonly RaylibInput input = new();
 
-    /// <summary>Window size when it opens, in pixels.</summary>
-    public int Width { get; init; } = DefaultWidth;
-
-    public int Height { get; init; } = DefaultHeight;
-
     /// <summary>The renderer while the window is open, for benchmarks that report its draw calls.</summary>
     public SceneRenderer? Renderer { get; private set; }
 
@@ -38,9 +33,9 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
         // by supersampling instead, which the renderer switches frame by frame.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         RaylibLogBridge.Attach(engine.Log);
-        Raylib.InitWindow(Width, Height, Title);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
-        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetWindowMinSize(CommandLine.MinWindowWidth, CommandLine.MinWindowHeight);
         var (graphicsMemory, memorySource) = GraphicsMemoryProbe.Query();
         engine.Device.GraphicsMemoryMB = graphicsMemory;
         engine.Log.Info($"Graphics memory: {graphicsMemory} MB ({memorySource})");
@@ -87,7 +82,8 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
             uiPainter.Draw(engine);
             if (lastFrame && options.ScreenshotPath is { } path) SaveScreenshot(path);
             Raylib.EndDrawing();
-            pacer.Wait(engine.Device.TargetFrameRate);
+            // --fps overrides the game's own target; either way the stats time the real frames, pacing included.
+            pacer.Wait(options.FrameCap ?? engine.Device.TargetFrameRate);
             stats.AddFrame(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
         }
 
