@@ -121,7 +121,8 @@ public sealed partial class GameEngine : IDisposable
         current = this;
         if (paused) Input.ReleaseAll();
         Lifecycle.ForEachLive(c => c.OnApplicationPaused(paused));
-        Preferences.Flush();
+        // Saved on the store's writer: losing focus must not stall this frame on the disk.
+        Preferences.SaveSoon();
     }
 
     /// <summary>Ends the run: destroys every scene, then makes the store durable.</summary>
