@@ -62,7 +62,7 @@ public static class VehicleBench
                          $"{follower.DistanceToEnd:F0} m from the end at {car.SpeedKmh:F0} km/h");
     }
 
-    private static string TrucksFolder()
+    internal static string TrucksFolder()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

@@ -40,6 +40,8 @@ public static class CommandLine
             (o, _) => o with { Autopilot = true }),
         new("--input-script", ["FILE"], "feed the input script FILE to the mission (with --play), print the outcome as JSON and quit",
             (o, v) => o with { InputScriptPath = NonEmpty(v[0], "FILE") }),
+        new("--replay", ["FILE"], "play the recording FILE back (with --play): in the window Space pauses, Left/Right change the speed, drag or the right stick orbits",
+            (o, v) => o with { ReplayPath = NonEmpty(v[0], "FILE") }),
         new("--record", ["FILE"], "write the mission's inputs to FILE as an input script",
             (o, v) => o with { RecordPath = NonEmpty(v[0], "FILE") }),
         new("--clock-offset", ["HOURS"], "shift the daily and timed reward clock by HOURS (may be negative or fractional)",
@@ -101,6 +103,10 @@ public static class CommandLine
             return Refuse(options, "--autopilot needs --play MODE LEVEL");
         if (options.InputScriptPath is not null && options.PlayMode is null)
             return Refuse(options, "--input-script needs --play MODE LEVEL");
+        if (options.ReplayPath is not null && options.PlayMode is null)
+            return Refuse(options, "--replay needs --play MODE LEVEL");
+        if (options.ReplayPath is not null && (options.InputScriptPath is not null || options.Autopilot))
+            return Refuse(options, "--replay plays a recording by itself: it cannot be used with --input-script or --autopilot");
         if (options.Headless && options.ScreenshotPath is not null)
             return Refuse(options, "--screenshot needs the window; it cannot be used with --headless");
         return new CommandLineResult(options, null);

@@ -46,6 +46,9 @@ public sealed record LaunchOptions
     /// <summary>An input script to feed to the mission (with --play), reporting its outcome as the autopilot does.</summary>
     public string? InputScriptPath { get; init; }
 
+    /// <summary>A recording to play back (with --play): in the window at a chosen speed with an orbit camera, headless as --input-script.</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>File the mission's inputs are recorded to, as an input script.</summary>
     public string? RecordPath { get; init; }
 

@@ -31,7 +31,7 @@ public static class Program
             return 0;
         }
         InputScript? script = null;
-        if (parsed.Options.InputScriptPath is { } scriptPath)
+        if ((parsed.Options.InputScriptPath ?? parsed.Options.ReplayPath) is { } scriptPath)
         {
             try
             {
@@ -39,7 +39,7 @@ public static class Program
             }
             catch (InputScriptException e)
             {
-                Console.Error.WriteLine($"TruckMissions: --input-script: {e.Message}");
+                Console.Error.WriteLine($"TruckMissions: {(parsed.Options.ReplayPath is null ? "--input-script" : "--replay")}: {e.Message}");
                 Console.Error.Write(CommandLine.Usage);
                 return CommandLine.UsageExitCode;
             }
@@ -69,36 +69,13 @@ public static class Program
         }
         using var heldFolder = folderLock;
         using var fileLog = FileLogSink.TryOpen(dataFolder, Console.Error);
-        using var engine = new GameEngine();
-        if (fileLog is not null) engine.Log.AddSink(fileLog);
-        engine.Log.AddSink(new ConsoleLogSink(Console.Error));
-        engine.Device.DataDirectory = dataFolder;
-        if (lockProblem is not null) engine.Log.Info($"Data folder not locked for this run: {lockProblem}");
-        // The console sink already puts the store's warning on stderr; once is enough.
-        engine.Preferences = PreferenceStoreFactory.OpenOrFallback(dataFolder, engine.Log, TextWriter.Null);
-        engine.Links.Launcher = StoreLinks.Launcher(engine.Log, options.StoreUrl, LinkOpener.XdgOpenLauncher(engine.Log));
+        var engine = NewEngine(options, dataFolder, fileLog, lockProblem);
         try
         {
             string first;
             try
             {
-                first = GameBootstrap.Install(engine, new GameOptions
-                {
-                    DeveloperShortcuts = options.Dev,
-                    PlayMode = options.PlayMode,
-                    PlayLevelIndex = options.PlayLevel - 1,
-                    Autopilot = options.Autopilot,
-                    ClockOffsetHours = options.ClockOffsetHours,
-                    Promotion = options.Promotion,
-                    AutopilotReport = Console.Out.WriteLine,
-                    InputScript = script,
-                    RecordPath = options.RecordPath,
-                    ConsentAnswer = options.ConsentAnswer,
-                    PlayerPresent = !options.Headless,
-                    AdSettingsUrl = options.AdSettingsUrl,
-                    AdNetworks = AdNetworkOptions(options),
-                    Offline = options.Offline,
-                });
+                first = GameBootstrap.Install(engine, GameOptionsFor(options, script));
             }
             catch (ContentException e)
             {
@@ -117,15 +94,60 @@ public static class Program
                 if (!TryPreview(engine, file)) return 1;
             }
             else engine.Scenes.LoadSceneAsync(first);
-            return options.Headless
-                ? new HeadlessHost(engine, options).Run(Console.Out)
-                : new WindowHost(engine, options).Run(Console.Out);
+            if (options.Headless) return new HeadlessHost(engine, options).Run(Console.Out);
+            // A replay starts over on a fresh engine: the same frames from the same start are the only exact way back.
+            Func<GameEngine>? restart = options.ReplayPath is null ? null : () =>
+            {
+                Release(engine);
+                engine = NewEngine(options, dataFolder, fileLog, null);
+                engine.Scenes.LoadSceneAsync(GameBootstrap.Install(engine, GameOptionsFor(options, script)));
+                return engine;
+            };
+            return new WindowHost(engine, options) { RestartReplay = restart }.Run(Console.Out);
         }
         finally
         {
-            engine.Dispose();
-            (engine.Preferences as IDisposable)?.Dispose();
+            Release(engine);
         }
+    }
+
+    private static GameEngine NewEngine(LaunchOptions options, string dataFolder, FileLogSink? fileLog, string? lockProblem)
+    {
+        var engine = new GameEngine();
+        if (fileLog is not null) engine.Log.AddSink(fileLog);
+        engine.Log.AddSink(new ConsoleLogSink(Console.Error));
+        engine.Device.DataDirectory = dataFolder;
+        if (lockProblem is not null) engine.Log.Info($"Data folder not locked for this run: {lockProblem}");
+        // The console sink already puts the store's warning on stderr; once is enough.
+        engine.Preferences = PreferenceStoreFactory.OpenOrFallback(dataFolder, engine.Log, TextWriter.Null);
+        engine.Links.Launcher = StoreLinks.Launcher(engine.Log, options.StoreUrl, LinkOpener.XdgOpenLauncher(engine.Log));
+        return engine;
+    }
+
+    private static GameOptions GameOptionsFor(LaunchOptions options, InputScript? script) => new()
+    {
+        DeveloperShortcuts = options.Dev,
+        PlayMode = options.PlayMode,
+        PlayLevelIndex = options.PlayLevel - 1,
+        Autopilot = options.Autopilot,
+        ClockOffsetHours = options.ClockOffsetHours,
+        Promotion = options.Promotion,
+        AutopilotReport = Console.Out.WriteLine,
+        InputScript = script,
+        RecordPath = options.RecordPath,
+        Replay = options.ReplayPath is not null,
+        ConsentAnswer = options.ConsentAnswer,
+        // Nobody answers questions during a replay: the recording is the only input.
+        PlayerPresent = !options.Headless && options.ReplayPath is null,
+        AdSettingsUrl = options.AdSettingsUrl,
+        AdNetworks = AdNetworkOptions(options),
+        Offline = options.Offline,
+    };
+
+    private static void Release(GameEngine engine)
+    {
+        engine.Dispose();
+        (engine.Preferences as IDisposable)?.Dispose();
     }
 
     private static SimulatedAdOptions? AdNetworkOptions(LaunchOptions options)

@@ -1,6 +1,7 @@
 using TruckMissions.Engine;
 using TruckMissions.Game.Core;
 using TruckMissions.Game.Gameplay.Levels;
+using TruckMissions.Game.Gameplay.Trailers;
 using TruckMissions.Game.Gameplay.Trucks;
 using TruckMissions.Game.Menus;
 using TruckMissions.Game.Menus.Settings;
@@ -28,6 +29,7 @@ public static class GameBootstrap
         InstallAds(engine, options);
         PromotionBuilder.Build(engine.Scenes.Persistent, options.Promotion ?? Promotion.PromotionAddresses.Shipped);
         InstallTrucks(engine, Path.Combine(content, "trucks"));
+        InstallTrailers(engine, Path.Combine(content, "trailers"));
         LevelCatalog.Install(engine, Path.Combine(content, "levels"));
         engine.Scenes.Register(SplashSceneBuilder.SceneName, SplashSceneBuilder.Build);
         engine.Scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);
@@ -70,6 +72,18 @@ public static class GameBootstrap
             toasts?.Show(message, ToastPresenter.ProblemSeconds);
         }
         engine.SetInstance(catalog);
+    }
+
+    /// <summary>Registers the trailer types that read; each one that does not is logged and shown, and left out.</summary>
+    private static void InstallTrailers(GameEngine engine, string folder)
+    {
+        var toasts = engine.FindFirst<ToastPresenter>();
+        foreach (var problem in TrailerTemplates.RegisterAll(engine, folder).Problems)
+        {
+            var message = $"Trailer left out: {problem.Message}";
+            engine.Log.Error(message);
+            toasts?.Show(message, ToastPresenter.ProblemSeconds);
+        }
     }
 
     /// <summary>

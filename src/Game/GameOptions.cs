@@ -23,6 +23,9 @@ public sealed record GameOptions
     /// <summary>Inputs fed to each mission as if from the devices; the objective is dismissed and the outcome reported as with the autopilot.</summary>
     public Gameplay.InputScripts.InputScript? InputScript { get; init; }
 
+    /// <summary>The input script is a recording watched back: the window steps it at a chosen speed, with an orbit camera.</summary>
+    public bool Replay { get; init; }
+
     /// <summary>File each mission's inputs are written to, as an input script.</summary>
     public string? RecordPath { get; init; }
 

@@ -24,6 +24,7 @@ public class CommandLineTests
             new LaunchOptions { PlayMode = 3, PlayLevel = 1, InputScriptPath = "in.txt", Autopilot = true }
         },
         { ["--record", "out/rec.txt"], new LaunchOptions { RecordPath = "out/rec.txt" } },
+        { ["--play", "grass", "2", "--replay", "best.txt"], new LaunchOptions { PlayMode = 0, PlayLevel = 2, ReplayPath = "best.txt" } },
         // The reward clock's shift, either way and in part-hours.
         { ["--clock-offset", "24"], new LaunchOptions { ClockOffsetHours = 24 } },
         { ["--clock-offset", "-3"], new LaunchOptions { ClockOffsetHours = -3 } },
@@ -92,6 +93,10 @@ public class CommandLineTests
     [InlineData("--autopilot")]
     [InlineData("--input-script", "in.txt")]
     [InlineData("--record")]
+    // A replay needs its mission and plays by itself.
+    [InlineData("--replay", "run.txt")]
+    [InlineData("--play", "grass", "2", "--replay", "run.txt", "--autopilot")]
+    [InlineData("--play", "grass", "2", "--replay", "run.txt", "--input-script", "in.txt")]
     // Reward clock shifts that are not a usable number of hours.
     [InlineData("--clock-offset")]
     [InlineData("--clock-offset", "tomorrow")]
@@ -152,7 +157,7 @@ public class CommandLineTests
     public void Usage_NamesEveryOption()
     {
         foreach (var option in new[] { "--headless", "--data-dir DIR", "--quit-after SECONDS", "--screenshot PATH", "--stats", "--clock-offset HOURS",
-                     "--input-script FILE", "--record FILE", "--help", "--ad-settings URL", "--ads-fill RATE", "--ads-seed N", "--consent yes|no", "--offline", "--promo-url BASE", "--window WxH", "--fps N" })
+                     "--input-script FILE", "--record FILE", "--replay FILE", "--help", "--ad-settings URL", "--ads-fill RATE", "--ads-seed N", "--consent yes|no", "--offline", "--promo-url BASE", "--window WxH", "--fps N" })
             Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
     }
 

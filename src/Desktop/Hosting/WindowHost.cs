@@ -6,6 +6,7 @@ using TruckMissions.Desktop.Audio;
 using TruckMissions.Desktop.Input;
 using TruckMissions.Desktop.Rendering;
 using TruckMissions.Engine;
+using TruckMissions.Game.Gameplay.Replays;
 
 namespace TruckMissions.Desktop.Hosting;
 
@@ -21,6 +22,9 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
     public const string Title = "TruckMissions";
 
     private readonly RaylibInput input = new();
+
+    /// <summary>For a replay: lets go of the engine and makes a fresh one started on the same recording (R restarts).</summary>
+    public Func<GameEngine>? RestartReplay { get; init; }
 
     /// <summary>The renderer while the window is open, for benchmarks that report its draw calls.</summary>
     public SceneRenderer? Renderer { get; private set; }
@@ -69,12 +73,28 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
             elapsed += dt;
             // A closed window still gets this one last frame drawn, so the screenshot shows it.
             var closing = Raylib.WindowShouldClose() || interrupt.IsRaised;
+            if (!closing && RestartReplay is not null && ReplayControls.RestartPressed())
+            {
+                audio.Dispose();
+                RaylibLogBridge.Detach();
+                engine = RestartReplay();
+                RaylibLogBridge.Attach(engine.Log);
+                engine.Device.GraphicsMemoryMB = graphicsMemory;
+                audio = AudioOutput.Open(engine, RaylibAudioBackend.Open(engine.Log), options.AudioOutPath);
+                engine.UI.ClipboardReader = RaylibInput.ReadClipboard;
+                focused = true;
+            }
             if (!closing && !engine.IsPaused)
             {
-                input.Poll(engine.Input);
-                engine.Step(dt);
+                if (options.ReplayPath is null)
+                {
+                    input.Poll(engine.Input);
+                    engine.Step(dt);
+                }
+                else ReplayFrames(dt);
             }
-            lastFrame = closing || engine.Device.QuitRequested ||
+            // A replay that has ended stays on its last frame, to be watched again (R) or closed.
+            lastFrame = closing || (engine.Device.QuitRequested && RestartReplay is null) ||
                         (options.QuitAfterSeconds is { } limit && elapsed >= limit);
 
             Raylib.BeginDrawing();
@@ -95,6 +115,16 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
         RaylibLogBridge.Detach();
         if (options.Stats) stdout.WriteLine(stats.ToJsonLine());
         return engine.Device.ExitCode;
+    }
+
+    /// <summary>
+    /// A replay takes no device input into the game (the recording is the only driver): the keys and the mouse steer
+    /// the playback instead, and the engine steps whole 1/60 s frames as the speed calls for them.
+    /// </summary>
+    private void ReplayFrames(float dt)
+    {
+        if (engine.FindFirst<ReplayDirector>() is { } director) ReplayControls.Apply(director, dt);
+        ReplayDirector.StepShownFrame(engine, dt);
     }
 
     /// <summary>Reads back what has been drawn this frame and writes it as a PNG.</summary>

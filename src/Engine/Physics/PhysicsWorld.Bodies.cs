@@ -43,6 +43,7 @@ public sealed partial class PhysicsWorld
     internal void RemoveBody(RigidBody rb)
     {
         if (rb.Body is not { } b) return;
+        ForgetHitchesOf(rb);
         foreach (var c in rb.Colliders.ToArray())
         {
             ForgetShape(c);

@@ -1,27 +1,32 @@
 using System.Globalization;
 using TruckMissions.Engine;
+using TruckMissions.Engine.Input;
 using TruckMissions.Engine.UI;
+using TruckMissions.Game.Gameplay.Controls;
 
 namespace TruckMissions.Game.Gameplay;
 
 /// <summary>
-/// On the first level of each mode: the play controls, as keys or as gamepad buttons, whichever the player touched
+/// On the first level of each mode: the play controls as they are bound, as keys or as gamepad buttons, whichever the player touched
 /// last (the gamepad's when one is connected at the start), each key in <see cref="keyColor"/>. On other levels its
 /// object stays hidden.
 /// </summary>
 public sealed class ControlsHint : Component
 {
-    /// <summary>Keys and what they do, a line each of the hint.</summary>
-    public static readonly (string Keys, string Action)[][] KeyboardControls =
+    /// <summary>The bound keys and what they do, a line each of the hint (the arrows drawn as arrows).</summary>
+    public static (string Keys, string Action)[][] KeyboardControls(ControlBindings b) =>
     [
-        [("W / S  ↑ / ↓", "drive, brake and reverse"), ("A / D  ← / →", "steer"), ("SPACE", "handbrake")],
-        [("R", "reset"), ("C", "camera view"), ("H", "horn"), ("ESC", "pause")],
+        [(Pair(b, ControlAction.Drive, ControlAction.Reverse), "drive, brake and reverse"),
+         (Pair(b, ControlAction.SteerLeft, ControlAction.SteerRight), "steer"), (Keys(b, ControlAction.Handbrake), "handbrake")],
+        [(Keys(b, ControlAction.Reset), "reset"), ("C", "camera view"), ("H", "horn"), ("ESC", "pause")],
     ];
 
-    public static readonly (string Keys, string Action)[][] GamepadControls =
+    /// <summary>The gamepad's controls: the triggers and stick, and the bound buttons.</summary>
+    public static (string Keys, string Action)[][] GamepadControls(ControlBindings b) =>
     [
-        [("RT", "drive"), ("LT", "brake and reverse"), ("LEFT STICK", "steer"), ("X", "handbrake")],
-        [("Y", "reset"), ("R3", "camera view"), ("L3", "horn"), ("B", "pause")],
+        [(WithButton("RT", b, ControlAction.Drive), "drive"), (WithButton("LT", b, ControlAction.Reverse), "brake and reverse"),
+         ("LEFT STICK", "steer"), (WithButton(null, b, ControlAction.Handbrake), "handbrake")],
+        [(WithButton(null, b, ControlAction.Reset), "reset"), ("R3", "camera view"), ("L3", "horn"), ("B", "pause")],
     ];
 
     public GameManager? manager;
@@ -61,8 +66,37 @@ public sealed class ControlsHint : Component
 
     private void Show()
     {
-        if (text is not null) text.Text = Format(ShowsGamepad ? GamepadControls : KeyboardControls, keyColor);
+        if (text is null) return;
+        var bindings = ControlBindings.Of(Engine);
+        text.Text = Format(ShowsGamepad ? GamepadControls(bindings) : KeyboardControls(bindings), keyColor);
     }
+
+    // "W / S  ↑ / ↓": the first keys of both actions, then their second keys.
+    private static string Pair(ControlBindings b, ControlAction one, ControlAction other)
+    {
+        var firsts = $"{KeyGlyph(b[one].First)} / {KeyGlyph(b[other].First)}";
+        return b[one].Second == Key.None || b[other].Second == Key.None ? firsts : $"{firsts}  {KeyGlyph(b[one].Second)} / {KeyGlyph(b[other].Second)}";
+    }
+
+    private static string Keys(ControlBindings b, ControlAction action) => string.Join(" / ", b[action].Keys.Select(KeyGlyph));
+
+    private static string WithButton(string? axis, ControlBindings b, ControlAction action) =>
+        (axis, b[action].Button) switch
+        {
+            (null, null) => "-",
+            (null, { } button) => ControlBindings.ButtonName(button),
+            (_, null) => axis,
+            (_, { } button) => $"{axis} / {ControlBindings.ButtonName(button)}",
+        };
+
+    private static string KeyGlyph(Key key) => key switch
+    {
+        Key.Up => "↑",
+        Key.Down => "↓",
+        Key.Left => "←",
+        Key.Right => "→",
+        _ => ControlBindings.KeyName(key),
+    };
 
     private static int Byte(float channel) => (int)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
 }

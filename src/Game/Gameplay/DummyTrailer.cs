@@ -1,4 +1,5 @@
 using TruckMissions.Engine;
+using TruckMissions.Game.Gameplay.Trailers;
 
 namespace TruckMissions.Game.Gameplay;
 
@@ -9,6 +10,9 @@ namespace TruckMissions.Game.Gameplay;
 public sealed class DummyTrailer : Component
 {
     public List<SceneObject> objectsToDisable = [];
+
+    /// <summary>The type the towed trailer that takes this one's place is; null for a trailer with no type.</summary>
+    public TrailerDefinition? trailerType;
 
     /// <summary>Hides the parked trailer: every object in <see cref="objectsToDisable"/> is deactivated.</summary>
     public void DisableObjects()

@@ -94,6 +94,9 @@ public sealed partial class GameManager : Component
     /// <summary>Why the level could not be built (naming its file and field), once that has happened; else null.</summary>
     public string? LevelLoadError { get; private set; }
 
+    /// <summary>Game time (scaled seconds) at which play started, the objective dismissed; -1 before. Mission time counts from here.</summary>
+    public double PlayStartedAt { get; private set; } = -1;
+
     /// <summary>Raised once when the mission completes (true) or fails (false), with the fail reason text.</summary>
     public event Action<bool, string>? MissionEnded;
 
@@ -154,6 +157,7 @@ public sealed partial class GameManager : Component
         gameplayPanel?.SetActive(true);
         writeTextSequence?.Stop();
         if (isGameOver || timerSequence is not null) return;
+        if (PlayStartedAt < 0) PlayStartedAt = Engine.Clock.Time;
         timeLeft = levelInfo?.timeLimitSeconds ?? 0;
         if (timeLeft > 0) timerSequence = StartSequence(TimerSequence());
     }
@@ -188,6 +192,7 @@ public sealed partial class GameManager : Component
         resetTime = (float)Engine.Clock.Time + 3f;
         vehicleObj?.GetComponent<CarController>()?.ResetCar();
         if (TruckBody is { } body) body.LinearVelocity = Vector3.Zero;
+        if (carController?.towedTrailer is { } towed && vehicleObj?.GetComponent<Trucks.TruckRig>() is { } rig) towed.FollowTruck(rig);
     }
 
     public void AttachTrailer()

@@ -1,18 +1,23 @@
 using TruckMissions.Engine;
 using TruckMissions.Engine.Input;
+using TruckMissions.Game.Gameplay.Controls;
 
 namespace TruckMissions.Game.Gameplay;
 
 /// <summary>
-/// Play's own keys: Escape or gamepad B pauses (and resumes from the pause panel), R or gamepad Y resets the truck,
-/// T or the right bumper takes the trailer when it is offered, C or the right-stick click moves on to the next camera
-/// view; none of them while something on top takes the input. (The horn, H or the left-stick click, is
-/// <see cref="TruckHorn"/>'s.)
+/// Play's own keys: Escape or gamepad B pauses (and resumes from the pause panel); the keys and button bound to
+/// resetting (R, gamepad Y) reset the truck, those bound to the trailer (T, right bumper) take it when offered, and
+/// C or the right-stick click moves on to the next camera view; none of them while something on top takes the
+/// input. (The horn, H or the left-stick click, is <see cref="TruckHorn"/>'s.)
 /// </summary>
 public sealed class GameplayKeys : Component
 {
     public GameManager? manager;
     public CameraViewChoice? cameraView;
+
+    private ControlBindings? bindings;
+
+    protected override void OnStarted() => bindings = ControlBindings.Of(Engine);
 
     protected override void OnEnabled() => Engine.UI.BackRequested += Back;
 
@@ -20,10 +25,10 @@ public sealed class GameplayKeys : Component
 
     protected override void OnUpdate()
     {
-        if (manager?.gameplayPanel is not { ActiveSelf: true } || Engine.UI.InputCaptured) return;
+        if (manager?.gameplayPanel is not { ActiveSelf: true } || Engine.UI.InputCaptured || bindings is null) return;
         var input = Engine.Input;
-        if (input.GetKeyDown(Key.R) || input.GetGamepadButtonDown(GamepadButton.Y)) manager.ResetCar();
-        if ((input.GetKeyDown(Key.T) || input.GetGamepadButtonDown(GamepadButton.RightBumper)) && manager.attachTrailerButton is { ActiveSelf: true })
+        if (bindings.WentDown(input, ControlAction.Reset)) manager.ResetCar();
+        if (bindings.WentDown(input, ControlAction.Trailer) && manager.attachTrailerButton is { ActiveSelf: true })
             manager.AttachTrailer();
         if (input.GetKeyDown(Key.C) || input.GetGamepadButtonDown(GamepadButton.RightStick)) cameraView?.Cycle();
     }

@@ -1,10 +1,10 @@
 using TruckMissions.Engine;
-using TruckMissions.Engine.Input;
+using TruckMissions.Game.Gameplay.Controls;
 using TruckMissions.Platform.VehiclePhysics;
 
 namespace TruckMissions.Game.Gameplay;
 
-/// <summary>Presses and releases the on-screen drive buttons from the keyboard: W/Up, S/Down, A/Left, D/Right.</summary>
+/// <summary>Presses and releases the on-screen drive buttons from their bound keys (by default W/Up, S/Down, A/Left, D/Right).</summary>
 public sealed class KeyboardDriveButtons : Component
 {
     public DriveButton? raceButton;
@@ -12,19 +12,24 @@ public sealed class KeyboardDriveButtons : Component
     public DriveButton? leftButton;
     public DriveButton? rightButton;
 
+    private ControlBindings? bindings;
+
+    protected override void OnStarted() => bindings = ControlBindings.Of(Engine);
+
     protected override void OnUpdate()
     {
-        Apply(raceButton, Key.W, Key.Up);
-        Apply(brakeButton, Key.S, Key.Down);
-        Apply(leftButton, Key.A, Key.Left);
-        Apply(rightButton, Key.D, Key.Right);
+        Apply(raceButton, ControlAction.Drive);
+        Apply(brakeButton, ControlAction.Reverse);
+        Apply(leftButton, ControlAction.SteerLeft);
+        Apply(rightButton, ControlAction.SteerRight);
     }
 
-    private void Apply(DriveButton? button, Key first, Key second)
+    private void Apply(DriveButton? button, ControlAction action)
     {
-        if (button is null) return;
+        if (button is null || bindings is null) return;
         var input = Engine.Input;
-        if (input.GetKeyDown(first) || input.GetKeyDown(second)) button.Pressed = true;
-        else if (input.GetKeyUp(first) || input.GetKeyUp(second)) button.Pressed = false;
+        var keys = bindings[action].Keys;
+        if (keys.Any(input.GetKeyDown)) button.Pressed = true;
+        else if (keys.Any(input.GetKeyUp)) button.Pressed = false;
     }
 }

@@ -14,7 +14,7 @@ namespace TruckMissions.Game.Gameplay;
 /// The truck's sensor: turns the zones it drives through and the things it hits, recognised by tag, into mission
 /// events, runs the parking and pick-up countdowns, flashes barriers and shows the trailer once connected.
 /// </summary>
-public sealed class M_CarController : Component
+public sealed partial class M_CarController : Component
 {
     /// <summary>A bump into the same barrier within this many seconds is the same hit (the truck's colliders touch it one after another).</summary>
     public const float BarrierHitSeconds = 0.75f;
@@ -101,15 +101,6 @@ public sealed class M_CarController : Component
         }
     }
 
-    /// <summary>Shows the connected trailer (and its camera occluder) and hides the guide arrow.</summary>
-    public void TrailerConnected()
-    {
-        arrow?.SceneObject.SetActive(false);
-        cameraOccluder?.SetActive(true);
-        trailer?.SetActive(true);
-        isTrailerConnected = true;
-    }
-
     /// <summary>Turns the wheels 450° over about 3 s, unstarted.</summary>
     public IEnumerator RotateTyres()
     {
@@ -136,7 +127,8 @@ public sealed class M_CarController : Component
                 if (!isPicked && parkingSequence is not { IsRunning: true }) parkingSequence = StartSequence(PickUpCountdown(zone));
                 break;
             case StaticObjects.TrailerConnectorTag:
-                if (!isTrailerConnected) manager?.attachTrailerButton?.SetActive(true);
+                connectorZone = zone;
+                UpdateAttachOffer();
                 break;
             case StaticObjects.HurdleCar:
             case StaticObjects.Lifter:
@@ -166,6 +158,7 @@ public sealed class M_CarController : Component
                 }
                 break;
             case StaticObjects.TrailerConnectorTag:
+                if (connectorZone == zone) connectorZone = null;
                 manager?.attachTrailerButton?.SetActive(false);
                 break;
         }
@@ -177,7 +170,9 @@ public sealed class M_CarController : Component
 
     /// <summary>True while the truck is wholly inside the zone, seen from above, and slower than walking pace.</summary>
     public bool IsHeldIn(Collider zone) =>
-        Body is { } body && body.LinearVelocity.Length() < ParkedSpeedLimit && FitIn(zone) is { IsInside: true };
+        Body is { } body && body.LinearVelocity.Length() < ParkedSpeedLimit &&
+        (towedTrailer?.GetComponent<RigidBody>() is not { } towed || towed.LinearVelocity.Length() < ParkedSpeedLimit) &&
+        FitIn(zone) is { IsInside: true };
 
     private IEnumerator ParkingCountdown(Collider zone)
     {
@@ -217,10 +212,10 @@ public sealed class M_CarController : Component
         return fill >= FullBar;
     }
 
-    /// <summary>Metres the middle of the truck's footprint (its solid boxes, trailer included when connected) lies ahead of its origin.</summary>
+    /// <summary>Metres the middle of the truck's footprint (its solid boxes, a connected trailer's included) lies ahead of its origin.</summary>
     public float FootprintCentreAhead() => ParkingFit.Footprint(SolidBoxes(), Transform).CentreAhead;
 
-    /// <summary>Width and length of the truck's footprint in metres (its solid boxes, trailer included when connected).</summary>
+    /// <summary>Width and length of the truck's footprint in metres (its solid boxes, a connected trailer's included).</summary>
     public Vector2 FootprintSize()
     {
         var (width, length, _) = ParkingFit.Footprint(SolidBoxes(), Transform);
@@ -229,7 +224,13 @@ public sealed class M_CarController : Component
 
     private RigidBody? Body => GetComponent<RigidBody>();
 
-    private List<BoxCollider> SolidBoxes() => solidBoxes ??= SceneObject.GetComponentsInChildren<BoxCollider>(includeInactive: true);
+    private List<BoxCollider> SolidBoxes()
+    {
+        if (solidBoxes is not null) return solidBoxes;
+        solidBoxes = SceneObject.GetComponentsInChildren<BoxCollider>(includeInactive: true);
+        if (towedTrailer is not null) solidBoxes.AddRange(towedTrailer.SceneObject.GetComponentsInChildren<BoxCollider>(includeInactive: true));
+        return solidBoxes;
+    }
 
     private IEnumerator BarrierFlash(SceneObject hit)
     {

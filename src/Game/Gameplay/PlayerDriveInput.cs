@@ -1,5 +1,6 @@
 using TruckMissions.Engine;
 using TruckMissions.Engine.Input;
+using TruckMissions.Game.Gameplay.Controls;
 using TruckMissions.Platform.VehiclePhysics;
 
 namespace TruckMissions.Game.Gameplay;
@@ -27,7 +28,10 @@ public sealed class PlayerDriveInput : Component
     public long LastAutopilotStepFrame { get; private set; } = -1;
 
     private CarController? car;
+    private ControlBindings? bindings;
     private float wheel;
+
+    protected override void OnStarted() => bindings = ControlBindings.Of(Engine);
 
     public void SetTruck(SceneObject truck) => car = truck.GetComponent<CarController>();
 
@@ -51,8 +55,9 @@ public sealed class PlayerDriveInput : Component
     private DriveInput Read()
     {
         var input = Engine.Input;
-        var throttle = Math.Max(Pressed(raceButton), input.GetAxis(GamepadAxis.RightTrigger));
-        var brake = Math.Max(Pressed(brakeButton), input.GetAxis(GamepadAxis.LeftTrigger));
+        // The triggers press as far as they are pulled; a button bound to driving or reversing is a full press.
+        var throttle = Math.Max(Math.Max(Pressed(raceButton), input.GetAxis(GamepadAxis.RightTrigger)), Button(input, ControlAction.Drive) ? 1f : 0f);
+        var brake = Math.Max(Math.Max(Pressed(brakeButton), input.GetAxis(GamepadAxis.LeftTrigger)), Button(input, ControlAction.Reverse) ? 1f : 0f);
         var digital = Pressed(rightButton) - Pressed(leftButton) + DPad(input);
         var stick = input.GetAxis(GamepadAxis.LeftX);
         var steer = CarController.GlobalControlType switch
@@ -61,7 +66,7 @@ public sealed class PlayerDriveInput : Component
             ControlType.Wheel => wheel = MathUtil.Lerp(wheel, digital + stick, MathUtil.Damp(6f, Engine.Clock.DeltaTime)),
             _ => digital + stick,
         };
-        return new DriveInput(throttle, brake, Math.Clamp(steer, -1f, 1f), input.GetKey(Key.Space) || input.GetGamepadButton(GamepadButton.X));
+        return new DriveInput(throttle, brake, Math.Clamp(steer, -1f, 1f), Held(input, ControlAction.Handbrake));
     }
 
     // Tilt on the desktop: the mouse's distance from the middle of the screen steers, 40 % of the width for full lock.
@@ -71,8 +76,14 @@ public sealed class PlayerDriveInput : Component
         return (input.MousePosition.X - width / 2f) / (width * 0.4f) + Pressed(rightButton) - Pressed(leftButton) + DPad(input);
     }
 
-    private static float DPad(InputState input) =>
-        (input.GetGamepadButton(GamepadButton.DPadRight) ? 1f : 0f) - (input.GetGamepadButton(GamepadButton.DPadLeft) ? 1f : 0f);
+    // The steering actions' gamepad buttons (the d-pad by default); their keys press the on-screen arrows.
+    private float DPad(InputState input) =>
+        (Button(input, ControlAction.SteerRight) ? 1f : 0f) - (Button(input, ControlAction.SteerLeft) ? 1f : 0f);
+
+    private bool Button(InputState input, ControlAction action) =>
+        bindings?[action].Button is { } button && input.GetGamepadButton(button);
+
+    private bool Held(InputState input, ControlAction action) => bindings?.IsHeld(input, action) ?? false;
 
     private static float Pressed(DriveButton? button) => button is { Pressed: true } ? 1f : 0f;
 }

@@ -6,6 +6,7 @@ using UI = TruckMissions.Engine.UI;
 using TruckMissions.Game.AchievementEngine;
 using TruckMissions.Game.Core;
 using TruckMissions.Game.Gameplay;
+using TruckMissions.Game.Gameplay.Ghosts;
 using TruckMissions.Game.Gameplay.InputScripts;
 using TruckMissions.Game.Gameplay.Levels;
 using TruckMissions.Game.Gameplay.Trucks;
@@ -89,7 +90,22 @@ public static class GamePlaySceneBuilder
         if (options.Autopilot || options.InputScript is not null)
             managerObject.AddComponent(new Autopilot { manager = manager, drive = controls, report = options.AutopilotReport, drives = options.Autopilot });
         if (options.InputScript is { } script) root.SceneObject.AddComponent(new InputScriptPlayer { script = script });
-        if (options.RecordPath is { } record) root.SceneObject.AddComponent(new InputRecorder { path = record, drive = controls });
+        if (options.Replay)
+        {
+            var status = UiKit.Label(root, "ReplayStatus", "", 26, UI.UIRect.Top, new(0, 146), new(520, 40), Palette.Accent, shadow: true);
+            root.SceneObject.AddComponent(new Gameplay.Replays.ReplayDirector { manager = manager, follow = follow, statusText = status });
+        }
+        // Every mission is recorded: its best run is kept for the level's ghost.
+        var recorder = root.SceneObject.AddComponent(new InputRecorder { path = options.RecordPath, drive = controls });
+        GhostHudBuilder.Build(root, manager, new GhostRace
+        {
+            manager = manager,
+            inputs = recorder,
+            store = GhostStore.For(engine),
+            trucks = truckCatalog,
+            levels = catalog,
+            trucksFolder = Path.Combine(options.ContentFolder ?? ContentPaths.Content, "trucks"),
+        });
         var achievements = scene.CreateObject("AchievementProgress");
         achievements.AddComponent(new AchievementPlayFeed { manager = manager, handle = achievements.AddComponent<ProgressAchievementHandle>() });
         // The controller starts once its panels and loaders are in place (its start-up shows and loads them).

@@ -66,8 +66,10 @@ public static class GameplayHudBuilder
         manager.coinsCutAnim = toll.SceneObject;
         var minimapFrame = UiKit.Panel(panel, "MiniMapFrame", UIRect.TopRight, new(-16, 96), new(236, 176), Color.Clear);
         minimapFrame.SceneObject.GetComponent<UIImage>()!.RaycastTarget = false;
-        UiKit.Button(panel, "Reset", "RESET", UIRect.Right, new(-20, -20), new(150, 64), manager.ResetCar, Palette.Neutral, 26);
+        var reset = UiKit.Button(panel, "Reset", "RESET", UIRect.Right, new(-20, -20), new(150, 64), manager.ResetCar, Palette.Neutral, 26);
+        HintKeys(reset, "RESET", Gameplay.Controls.ControlAction.Reset);
         var attach = UiKit.Button(panel, "AttachTrailer", "ATTACH TRAILER", UIRect.Right, new(-20, 60), new(250, 64), manager.AttachTrailer, Palette.Go, 24);
+        HintKeys(attach, "ATTACH TRAILER", Gameplay.Controls.ControlAction.Trailer);
         attach.SceneObject.SetActive(false);
         manager.attachTrailerButton = attach.SceneObject;
         var bar = UiKit.Bar(panel, "ParkingBar", UIRect.Top, new(0, 104), new(420, 30), Palette.Go);
@@ -99,6 +101,15 @@ public static class GameplayHudBuilder
         panel.SceneObject.SetActive(false);
         return driving;
     }
+
+    // The caption names the keys bound to the button's action, so the hint follows a rebind.
+    private static void HintKeys(UIButton button, string caption, Gameplay.Controls.ControlAction action) =>
+        button.SceneObject.AddComponent(new Gameplay.Controls.BoundKeyHint
+        {
+            text = button.SceneObject.Find("Caption")?.GetComponent<UIText>(),
+            caption = caption,
+            action = action,
+        });
 
     private static DriveButton DriveButton(UIRect parent, string name, string glyph, Vector2 anchor, Vector2 offset, Color? color = null)
     {

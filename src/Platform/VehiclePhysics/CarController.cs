@@ -88,6 +88,12 @@ public sealed partial class CarController : Component
         set => input = value.Clamped();
     }
 
+    /// <summary>
+    /// A towed axle set (a trailer): no engine and no gears; <see cref="DriveInput.Brake"/> is how hard its brakes
+    /// hold, whichever way it rolls, so the tower can hand it its own braking.
+    /// </summary>
+    public bool IsTowed { get; set; }
+
     /// <summary>Multiplies the tyres' grip for the whole level: below 1 on snow and ice.</summary>
     public float WorldGripMultiplier { get; set; } = 1f;
 
@@ -191,7 +197,7 @@ public sealed partial class CarController : Component
         var grip = MathF.Max(0f, settings.Grip * WorldGripMultiplier);
         var (drivePerWheel, brakePerWheel) = WheelForces();
         var resistPerWheel = share * gravity.Length() *
-            (settings.RollingResistance + ((IsReversing ? input.Brake : input.Throttle) < 0.05f ? settings.EngineBraking : 0f));
+            (settings.RollingResistance + (!IsTowed && (IsReversing ? input.Brake : input.Throttle) < 0.05f ? settings.EngineBraking : 0f));
         var centerOfMass = body.WorldCenterOfMass;
         var reach = settings.SuspensionRestLength + settings.WheelRadius;
         var steerTurn = Quaternion.CreateFromAxisAngle(up, -steerDegrees * MathUtil.Deg2Rad);
@@ -265,6 +271,7 @@ public sealed partial class CarController : Component
     {
         var brakeShare = settings.BrakeForce / wheels.Length;
         if (input.Handbrake) return (0f, brakeShare);
+        if (IsTowed) return (0f, input.Brake * brakeShare);
         var drivenShare = drivenCount == 0 ? 0f : 1f / drivenCount;
         var power = settings.EnginePowerKw * 1000f;
         if (IsReversing)
@@ -279,7 +286,7 @@ public sealed partial class CarController : Component
 
     private void UpdateGear()
     {
-        if (input.Handbrake || MathF.Abs(forwardSpeed) > StandstillSpeed) return;
+        if (IsTowed || input.Handbrake || MathF.Abs(forwardSpeed) > StandstillSpeed) return;
         if (!IsReversing && input.Brake > 0.1f && input.Throttle < 0.1f) IsReversing = true;
         else if (IsReversing && input.Throttle > 0.1f) IsReversing = false;
     }

@@ -4,6 +4,7 @@ using TruckMissions.Engine.Logging;
 using TruckMissions.Engine.Physics;
 using TruckMissions.Game.Core;
 using TruckMissions.Game.Gameplay;
+using TruckMissions.Game.Gameplay.Trailers;
 using TruckMissions.Game.Gameplay.Trucks;
 using TruckMissions.Game.Scenes;
 using TruckMissions.Platform.VehiclePhysics;
@@ -23,6 +24,7 @@ internal sealed class MissionFixture : IDisposable
         Engine.Log.AddSink(Log);
         ServicesBuilder.Build(Engine.Scenes.Persistent);
         var trucks = TruckTemplates.RegisterAll(Engine, Path.Combine(AppContext.BaseDirectory, "content", "trucks"), TruckSetup.Configure).Trucks;
+        TrailerTemplates.RegisterAll(Engine, Path.Combine(AppContext.BaseDirectory, "content", "trailers"));
         Engine.Preferences.SetInt(PrefKeys.Mode, mode);
         Engine.Preferences.SetInt(PrefKeys.CurrentLevel, level);
         Engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(mode), levelsUnlocked);

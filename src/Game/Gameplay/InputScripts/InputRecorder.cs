@@ -19,6 +19,9 @@ public sealed class InputRecorder : Component
     private readonly Dictionary<string, float> last = [];
     private long frame;
 
+    /// <summary>The script recorded so far.</summary>
+    public string Text => lines.ToString();
+
     protected override void OnLateUpdate()
     {
         var input = Engine.Input;

@@ -23,6 +23,7 @@ public sealed partial class LevelCatalog
     public static readonly IReadOnlyList<string> ModeFolders = ["grass", "desert", "snow", "parking"];
 
     private readonly Dictionary<(int Mode, int Level), Lazy<(LevelDefinition? Definition, ContentException? Problem)>> files = [];
+    private readonly Dictionary<(int Mode, int Level), string> paths = [];
     private readonly int[] counts = new int[ModeFolders.Count];
     private readonly List<string> parkingTemplates = [];
     private readonly LevelFileReader reader = new(PropLibrary.Names);
@@ -52,6 +53,9 @@ public sealed partial class LevelCatalog
 
     /// <summary>A level's definition, or null when it does not exist or could not be read.</summary>
     public LevelDefinition? Definition(int mode, int level) => files.TryGetValue((mode, level), out var file) ? file.Value.Definition : null;
+
+    /// <summary>Where a level's file is (one-based level), or null when the folder has none for it.</summary>
+    public string? FilePath(int mode, int level) => paths.GetValueOrDefault((mode, level));
 
     /// <summary>
     /// Reads the level files under <paramref name="levelsFolder"/> (content/levels) and registers their scenes and
@@ -90,6 +94,7 @@ public sealed partial class LevelCatalog
         {
             var display = $"content/levels/{ModeFolders[mode]}/{level:00}.json";
             var path = found.GetValueOrDefault(level);
+            if (path is not null) paths[(mode, level)] = path;
             files[(mode, level)] = new(() => Read(path, display));
             Register(engine, mode, level);
         }

@@ -3,6 +3,8 @@ using TruckMissions.Engine;
 using TruckMissions.Engine.Physics;
 using TruckMissions.Engine.Rendering;
 
+using TruckMissions.Game.Gameplay.Trailers;
+
 namespace TruckMissions.Game.Gameplay.Levels;
 
 public static partial class LevelSceneBuilder
@@ -83,8 +85,42 @@ public static partial class LevelSceneBuilder
     /// </summary>
     private static void BuildTrailer(SceneObject root, LevelDefinition level)
     {
-        if (level.TrailerConnector is not { } pose) return;
+        if (level.TrailerConnector is { } pose) BuildParkedTrailer(root, pose);
+    }
+
+    /// <summary>
+    /// A parked trailer under <paramref name="root"/> with its connector at the eye (the pose), of the run's first
+    /// trailer type (plain looks when there is none), and its <see cref="DummyTrailer"/>.
+    /// </summary>
+    public static DummyTrailer BuildParkedTrailer(SceneObject root, Pose pose)
+    {
+        ArgumentNullException.ThrowIfNull(root);
         var trailer = Marker(root, "Trailer", pose);
+        var type = root.Engine.GetInstance<TrailerCatalog>()?.Default;
+        var body = type is null ? BuildPlainTrailer(trailer) : BuildTrailerOfType(trailer, type);
+
+        var connector = trailer.CreateChild("TrailerConnector");
+        connector.Tag = StaticObjects.TrailerConnectorTag;
+        connector.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2.6f, 2.5f, 2f), Center = new Vector3(0, 1.25f, 0) });
+        LevelParts.Add(connector, "Mark", MeshShape.Cylinder, ConnectorMark, new Vector3(0, PaintHeight - pose.Position.Y, 0),
+            new Vector3(1.6f, 0.01f, 1.6f), isStatic: false, castsShadow: false);
+        return trailer.AddComponent(new DummyTrailer { objectsToDisable = [body, connector], trailerType = type });
+    }
+
+    /// <summary>The parked trailer as the towed one of its type will stand once settled on its springs, with its solid boxes.</summary>
+    private static SceneObject BuildTrailerOfType(SceneObject trailer, TrailerDefinition type)
+    {
+        var body = trailer.CreateChild("Parked");
+        body.Transform.LocalPosition = new Vector3(0, -TowedTrailer.SettleDrop(type), 0);
+        TrailerTemplates.BuildLooks(body, type);
+        TrailerTemplates.BuildTyres(body.CreateChild("Tyres"), type);
+        foreach (var box in type.Colliders)
+            body.AddComponent(new BoxCollider { Size = box.Size, Center = box.Center });
+        return body;
+    }
+
+    private static SceneObject BuildPlainTrailer(SceneObject trailer)
+    {
         var body = trailer.CreateChild("Body");
         var deckCentre = TrailerLength / 2 - 1f;
         LevelParts.Add(body, "Deck", MeshShape.Cube, TrailerDeck, new Vector3(0, 1.35f, deckCentre), new Vector3(2.5f, 0.3f, TrailerLength));
@@ -101,13 +137,7 @@ public static partial class LevelSceneBuilder
             Size = new Vector3(2.6f, 4.3f, solidLength),
             Center = new Vector3(0, 2.15f, TrailerLength - 1f - solidLength / 2),
         });
-
-        var connector = trailer.CreateChild("TrailerConnector");
-        connector.Tag = StaticObjects.TrailerConnectorTag;
-        connector.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2.6f, 2.5f, 2f), Center = new Vector3(0, 1.25f, 0) });
-        LevelParts.Add(connector, "Mark", MeshShape.Cylinder, ConnectorMark, new Vector3(0, PaintHeight - pose.Position.Y, 0),
-            new Vector3(1.6f, 0.01f, 1.6f), isStatic: false, castsShadow: false);
-        trailer.AddComponent(new DummyTrailer { objectsToDisable = [body, connector] });
+        return body;
     }
 
     private sealed record Zone(Material Paint, Material Glow, Material Post);

@@ -17,6 +17,9 @@ public static class LevelValidator
 {
     public const float TruckWidth = 3f;
     public const float TruckLength = 8f;
+
+    /// <summary>Width in metres of the ground a parked trailer takes.</summary>
+    public const float TrailerWidth = 2.6f;
     public const float MinZoneWidth = 4f;
     public const float MinZoneLength = 10f;
 
@@ -50,8 +53,7 @@ public static class LevelValidator
         if (!OnGround(Flat(m.End.Position))) Problem("markers.end", $"at {Show(Flat(m.End.Position))} is off the ground");
         CheckZone("markers.parking", m.Parking);
         if (level.Pickup is { } pickup) CheckZone("pickup", pickup);
-        if (level.TrailerConnector is { } trailer && !OnGround(Flat(trailer.Position)))
-            Problem("trailer", $"at {Show(Flat(trailer.Position))} is off the ground");
+        if (level.TrailerConnector is { } trailer) CheckTrailer(trailer);
 
         var truck = new Box(start, Axes(m.Start.Yaw), new Vector2(TruckWidth, TruckLength) / 2);
         foreach (var (name, box) in obstacles.Concat(water))
@@ -59,6 +61,24 @@ public static class LevelValidator
 
         CheckRoute();
         return problems;
+
+        // The parked trailer runs back from its eye (local +Z): all of it stands on the ground, clear of solid things
+        // and water, so it can be coupled and towed off.
+        void CheckTrailer(Pose trailer)
+        {
+            var eye = Flat(trailer.Position);
+            if (!OnGround(eye))
+            {
+                Problem("trailer", $"at {Show(eye)} is off the ground");
+                return;
+            }
+            var axes = Axes(trailer.Yaw);
+            var length = LevelSceneBuilder.TrailerLength;
+            var footprint = new Box(eye + axes.Z * (length / 2), axes, new Vector2(TrailerWidth, length) / 2);
+            if (footprint.Corners().Any(c => !OnGround(c))) Problem("trailer", "reaches off the ground");
+            foreach (var (name, box) in obstacles.Concat(water))
+                if (footprint.Overlaps(box)) Problem("trailer", $"{name} is where the trailer stands");
+        }
 
         void CheckZone(string what, ZoneDefinition zone)
         {

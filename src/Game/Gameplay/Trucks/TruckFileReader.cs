@@ -62,10 +62,15 @@ public static class TruckFileReader
     public static TruckDefinition ReadFile(string path, string? displayName = null)
     {
         var name = displayName ?? path;
-        string text;
+        return Parse(name, ReadText(path, name));
+    }
+
+    /// <summary>The text of a content file of at most <see cref="MaxFileBytes"/>; problems name it as <paramref name="name"/>.</summary>
+    internal static string ReadText(string path, string name)
+    {
         try
         {
-            text = BoundedFile.ReadAllText(path, MaxFileBytes);
+            return BoundedFile.ReadAllText(path, MaxFileBytes);
         }
         catch (FileTooLargeException e)
         {
@@ -75,7 +80,6 @@ public static class TruckFileReader
         {
             throw new ContentException($"{name}: cannot be read ({e.Message})", e);
         }
-        return Parse(name, text);
     }
 
     /// <summary>Reads a truck from JSON text; <paramref name="file"/> names it in errors and gives the file stem.</summary>
@@ -108,7 +112,7 @@ public static class TruckFileReader
         }
     }
 
-    private static Dictionary<string, Color> ReadColors(JsonFields root)
+    internal static Dictionary<string, Color> ReadColors(JsonFields root)
     {
         var colors = new Dictionary<string, Color>(StringComparer.Ordinal);
         foreach (var (name, value) in root.TextMap("colors"))
@@ -158,7 +162,7 @@ public static class TruckFileReader
         };
     }
 
-    private static List<TruckPartDefinition> ReadParts(JsonFields owner, string field, Dictionary<string, Color> colors)
+    internal static List<TruckPartDefinition> ReadParts(JsonFields owner, string field, Dictionary<string, Color> colors)
     {
         var parts = new List<TruckPartDefinition>();
         foreach (var p in owner.Objects(field))
@@ -184,7 +188,7 @@ public static class TruckFileReader
         return parsed;
     }
 
-    private static List<TruckBoxDefinition> ReadBoxes(JsonFields owner, string field)
+    internal static List<TruckBoxDefinition> ReadBoxes(JsonFields owner, string field)
     {
         var boxes = new List<TruckBoxDefinition>();
         foreach (var b in owner.Objects(field))

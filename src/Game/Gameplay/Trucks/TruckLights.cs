@@ -35,6 +35,17 @@ public sealed class TruckLights : Component
 
     public bool IsBraking => braking;
 
+    /// <summary>The controller the lamps follow: the object's own unless set (a towed trailer follows its truck).</summary>
+    public CarController? Car
+    {
+        get => car;
+        set
+        {
+            car = value;
+            if (started) Apply(force: true);
+        }
+    }
+
     public bool IsReversing => reversing;
 
     /// <summary>
@@ -68,7 +79,7 @@ public sealed class TruckLights : Component
 
     protected override void OnStarted()
     {
-        car = GetComponent<CarController>();
+        car ??= GetComponent<CarController>();
         started = true;
         Apply(force: true);
     }

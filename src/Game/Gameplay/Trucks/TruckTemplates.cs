@@ -73,7 +73,8 @@ public static class TruckTemplates
         return parts;
     }
 
-    private static MeshRenderer AddPart(SceneObject parent, TruckPartDefinition part)
+    /// <summary>One part of a truck's or trailer's looks as a child of <paramref name="parent"/>.</summary>
+    internal static MeshRenderer AddPart(SceneObject parent, TruckPartDefinition part)
     {
         var obj = parent.CreateChild(part.Name);
         obj.Transform.LocalPosition = part.Position;

@@ -1,13 +1,14 @@
 using TruckMissions.Engine;
 using TruckMissions.Engine.UI;
 using TruckMissions.Game.Core;
+using TruckMissions.Game.Gameplay.Ghosts;
 using TruckMissions.Platform.VehiclePhysics;
 
 namespace TruckMissions.Game.Menus.Settings;
 
 /// <summary>
 /// The settings panel: graphics quality (low, medium, high), the control type (buttons, tilt, steering wheel) and
-/// the volume slider. Its start step applies the stored quality and control type without a click, so it belongs on
+/// the volume slider, and the best-run ghost switch. Its start step applies the stored quality and control type without a click, so it belongs on
 /// an object that is active from menu start.
 /// </summary>
 public sealed class Settings : Component
@@ -24,6 +25,9 @@ public sealed class Settings : Component
 
     /// <summary>Volume, 0 to 1.</summary>
     public UISlider? soundSlider;
+
+    /// <summary>The ghosts switch's caption: "GHOSTS: ON" or "GHOSTS: OFF".</summary>
+    public UIText? ghostsCaption;
 
     /// <summary>The quality choice the step buttons move from: 1 low, 2 medium, 3 high, 0 none yet.</summary>
     public int qualityLevel;
@@ -46,7 +50,16 @@ public sealed class Settings : Component
             case ControlType.Buttons: SetButtonsControl(); break;
             default: SetSteeringnsControl(); break;
         }
+        ShowGhosts();
         canPlaySounds = true;
+    }
+
+    /// <summary>Turns the best-run ghost on or off for the next missions.</summary>
+    public void ToggleGhosts()
+    {
+        GhostSetting.Set(Engine.Preferences, !GhostSetting.IsOn(Engine.Preferences));
+        ShowGhosts();
+        ClickIfAllowed();
     }
 
     /// <summary>The control type a stored "Controls" value stands for: 0 buttons, 1 tilt, anything else the wheel.</summary>
@@ -117,6 +130,11 @@ public sealed class Settings : Component
         CarController.GlobalControlType = type;
         Engine.Preferences.SetInt(PrefKeys.Controls, (int)type);
         ClickIfAllowed();
+    }
+
+    private void ShowGhosts()
+    {
+        if (ghostsCaption is not null) ghostsCaption.Text = GhostSetting.IsOn(Engine.Preferences) ? "GHOSTS: ON" : "GHOSTS: OFF";
     }
 
     private static void ShowOnly(SceneObject? shown, params ReadOnlySpan<SceneObject?> group)

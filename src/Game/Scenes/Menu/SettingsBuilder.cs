@@ -8,7 +8,7 @@ namespace TruckMissions.Game.Scenes.Menu;
 
 /// <summary>
 /// The settings panel: a modal card with the quality row (LOW / MEDIUM / HIGH), the controls row (BUTTONS / TILT /
-/// WHEEL, with a line on what the chosen one does here), the volume slider and a close button. The panel starts
+/// WHEEL, with a line on what the chosen one does here), the volume slider, the ghosts switch, the CONTROLS page and a close button. The panel starts
 /// hidden; the <see cref="Settings"/> component sits on an always-active object above it so its start step applies
 /// the stored quality and control type at menu start.
 /// </summary>
@@ -52,6 +52,10 @@ public static class SettingsBuilder
         RowLabel(card, "VolumeLabel", "VOLUME", 394);
         settings.soundSlider = VolumeSlider(card, settings);
 
+        var ghosts = UiKit.Button(card, "Ghosts", "", UIRect.Bottom, new(-290, -30), new(260, 72), settings.ToggleGhosts, Palette.Neutral, 28, click: false);
+        settings.ghostsCaption = ghosts.SceneObject.Find("Caption")?.GetComponent<UIText>();
+        var controlsPage = ControlsPageBuilder.Build(holder);
+        UiKit.Button(card, "ControlsPage", "CONTROLS", UIRect.Bottom, new(290, -30), new(260, 72), controlsPage.Open, Palette.Neutral, 28);
         var close = UiKit.Button(card, "Close", "CLOSE", UIRect.Bottom, new(0, -30), new(260, 72), settings.Back, Palette.Neutral, click: false);
         cover.AddComponent(new BackHandler { action = settings.Back });
         UiKit.FocusOnShow(cover, close.GetComponent<UIButton>()!);

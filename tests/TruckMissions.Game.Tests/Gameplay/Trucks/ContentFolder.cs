@@ -3,16 +3,17 @@ namespace TruckMissions.Game.Tests.Gameplay.Trucks;
 /// <summary>The repository's content folders, found from the test's folder up.</summary>
 internal static class ContentFolder
 {
-    public static string Trucks
+    public static string Trucks => Find("trucks");
+
+    public static string Trailers => Find("trailers");
+
+    private static string Find(string folder)
     {
-        get
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            {
-                var candidate = Path.Combine(dir.FullName, "content", "trucks");
-                if (Directory.Exists(candidate)) return candidate;
-            }
-            throw new DirectoryNotFoundException("content/trucks not found above " + AppContext.BaseDirectory);
+            var candidate = Path.Combine(dir.FullName, "content", folder);
+            if (Directory.Exists(candidate)) return candidate;
         }
+        throw new DirectoryNotFoundException($"content/{folder} not found above " + AppContext.BaseDirectory);
     }
 }

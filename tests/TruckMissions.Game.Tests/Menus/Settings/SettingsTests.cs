@@ -1,5 +1,6 @@
 using TruckMissions.Engine.UI;
 using TruckMissions.Game.Core;
+using TruckMissions.Game.Gameplay.Ghosts;
 using TruckMissions.Game.Menus.Settings;
 using TruckMissions.Game.Scenes.Menu;
 using TruckMissions.Platform.VehiclePhysics;
@@ -187,6 +188,26 @@ public sealed class SettingsTests : IDisposable
 
         Assert.False(settings.settingsPanel.ActiveSelf);
         Assert.Equal(0, menu.Clicks);
+    }
+
+    [Theory]
+    // Never chosen: ghosts are on.
+    [InlineData(null, "GHOSTS: ON", "GHOSTS: OFF", 0)]
+    [InlineData(0, "GHOSTS: OFF", "GHOSTS: ON", 1)]
+    [InlineData(1, "GHOSTS: ON", "GHOSTS: OFF", 0)]
+    public void TheGhostsSwitch_ShowsTheStoredChoice_AndFlipsIt(int? stored, string shown, string afterPress, int storedAfter)
+    {
+        if (stored is { } v) menu.Engine.Preferences.SetInt(GhostSetting.Key, v);
+        var settings = Start();
+        Assert.Equal(shown, settings.ghostsCaption!.Text);
+        settings.settingsPanel!.SetActive(true);
+        menu.Engine.Step(ClickCountingFixture.Frame);
+
+        Press(settings, "Ghosts");
+
+        Assert.Equal(afterPress, settings.ghostsCaption.Text);
+        Assert.Equal(storedAfter, menu.Engine.Preferences.GetInt(GhostSetting.Key, -1));
+        Assert.Equal(1, menu.Clicks);
     }
 
     private static void Press(SettingsPanel settings, string name)
