@@ -24,7 +24,7 @@ namespace TruckMissions.Bench;
 /// </summary>
 public static class LevelRenderBench
 {
-    /// <summary>Frames stepped headless before the bare loop takes its copy: the level is built by then.</summary>
+    /// <summary>Frames stepped headless before either side's window opens: the level is built by then.</summary>
     private const int SettleFrames = 120;
 
     public readonly record struct Figures(long Frames, double MedianMs, double P99Ms, int Renderers);
@@ -62,6 +62,8 @@ public static class LevelRenderBench
     {
         using var engine = Start(mode, level);
         engine.Device.QualityLevel = quality;
+        // Built headless first, as for the bare loop, so neither side's figures hold the level's loading.
+        Settle(engine);
         var output = new StringWriter();
         var host = new WindowHost(engine, new LaunchOptions
         {
@@ -82,7 +84,7 @@ public static class LevelRenderBench
         RlCamera view;
         using (var engine = Start(mode, level))
         {
-            for (var i = 0; i < SettleFrames; i++) engine.Step(1f / 60f);
+            Settle(engine);
             items = [.. engine.Scenes.FindAll<MeshRenderer>().Where(r => r.IsActiveAndEnabled).Select(r => new Item(
                 r.Shape,
                 Matrix4x4.Transpose(r.SceneObject.Transform.WorldMatrix),
@@ -115,6 +117,11 @@ public static class LevelRenderBench
         foreach (var model in models) Raylib.UnloadModel(model);
         Raylib.CloseWindow();
         return new(stats.Frames, stats.PercentileMs(50), stats.PercentileMs(99), items.Count);
+    }
+
+    private static void Settle(GameEngine engine)
+    {
+        for (var i = 0; i < SettleFrames; i++) engine.Step(1f / 60f);
     }
 
     /// <summary>The game's main view: the enabled full-window camera drawn first.</summary>
