@@ -13,6 +13,8 @@ namespace TruckMissions.Bench;
 /// truck, a chase camera and an inset map), uncapped, at 1280×720 and 1920×1080. Needs a display (Xvfb will do)
 /// at least 1920×1080 large. Options: --seconds N, --quality LEVEL, --snow DENSITY, --haze AMOUNT,
 /// --sizes 1280x720,1920x1080, --screenshot PREFIX (writes PREFIX-WIDTHxHEIGHT.png at the end of each run).
+/// With --level MODE N it times that level instead, the game against a bare Raylib-cs loop (see
+/// <see cref="LevelRenderBench"/>); --bare times the bare loop alone.
 /// </summary>
 public static class RenderBench
 {
@@ -24,26 +26,39 @@ public static class RenderBench
         var haze = 0f;
         var sizes = "1280x720,1920x1080";
         string? screenshot = null;
-        for (var i = 0; i + 1 < args.Length; i += 2)
+        (int Mode, int Level)? level = null;
+        var bare = false;
+        for (var i = 0; i < args.Length; i++)
         {
-            var value = args[i + 1];
+            string Next() => i + 1 < args.Length ? args[++i] : throw new FormatException($"{args[i]} needs a value");
             switch (args[i])
             {
-                case "--seconds": seconds = double.Parse(value, CultureInfo.InvariantCulture); break;
-                case "--quality": quality = int.Parse(value, CultureInfo.InvariantCulture); break;
-                case "--snow": snow = float.Parse(value, CultureInfo.InvariantCulture); break;
-                case "--haze": haze = float.Parse(value, CultureInfo.InvariantCulture); break;
-                case "--sizes": sizes = value; break;
-                case "--screenshot": screenshot = value; break;
+                case "--seconds": seconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--quality": quality = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--snow": snow = float.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--haze": haze = float.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--sizes": sizes = Next(); break;
+                case "--screenshot": screenshot = Next(); break;
+                case "--level": level = (Mode(Next()), int.Parse(Next(), CultureInfo.InvariantCulture)); break;
+                case "--bare": bare = true; break;
                 default:
                     Console.Error.WriteLine($"render bench: unknown option {args[i]}");
                     return 2;
             }
         }
-        foreach (var size in sizes.Split(','))
+        if (bare && level is null)
         {
-            var parts = size.Split('x');
-            var (width, height) = (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
+            Console.Error.WriteLine("render bench: --bare needs --level MODE N");
+            return 2;
+        }
+        if (level is { } chosen)
+        {
+            foreach (var (width, height) in Sizes(sizes))
+                LevelRenderBench.Run(chosen.Mode, chosen.Level, bare, seconds, width, height, quality, Console.Out);
+            return 0;
+        }
+        foreach (var (width, height) in Sizes(sizes))
+        {
             using var engine = new GameEngine();
             engine.Device.TargetFrameRate = 0; // uncapped: measure what the frame costs
             engine.Device.QualityLevel = quality;
@@ -55,7 +70,8 @@ public static class RenderBench
             var host = new WindowHost(engine, new LaunchOptions
             {
                 QuitAfterSeconds = seconds, Stats = true, ScreenshotPath = screenshot is null ? null : $"{screenshot}-{width}x{height}.png",
-            }) { Width = width, Height = height };
+                WindowWidth = width, WindowHeight = height, FrameCap = 0,
+            });
             host.Run(output);
             using var stats = JsonDocument.Parse(output.ToString());
             var root = stats.RootElement;
@@ -67,4 +83,14 @@ public static class RenderBench
         }
         return 0;
     }
+
+    private static IEnumerable<(int Width, int Height)> Sizes(string list) =>
+        list.Split(',').Select(size => size.Split('x')).Select(p =>
+            (int.Parse(p[0], CultureInfo.InvariantCulture), int.Parse(p[1], CultureInfo.InvariantCulture)));
+
+    private static readonly string[] ModeNames = ["grass", "desert", "snow", "parking"];
+
+    /// <summary>A mode by name or number, as --play takes it.</summary>
+    private static int Mode(string value) =>
+        Array.IndexOf(ModeNames, value.ToLowerInvariant()) is >= 0 and var named ? named : int.Parse(value, CultureInfo.InvariantCulture);
 }

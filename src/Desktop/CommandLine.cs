@@ -28,6 +28,10 @@ public static class CommandLine
             (o, v) => o with { AudioOutPath = NonEmpty(v[0], "FILE") }),
         new("--preview-level", ["FILE"], "show the level file FILE from a camera circling above it (for level authors)",
             (o, v) => o with { PreviewLevel = NonEmpty(v[0], "FILE") }),
+        new("--window", ["WxH"], "open the window at W by H pixels (default 1280x720)",
+            (o, v) => WindowSize(o, v[0])),
+        new("--fps", ["N"], "cap the window's frame rate at N frames a second, 0 for no cap (default 60)",
+            (o, v) => o with { FrameCap = FrameCap(v[0]) }),
         new("--stats", [], "on quit, print one JSON line of frame statistics to stdout",
             (o, _) => o with { Stats = true }),
         new("--play", ["MODE", "LEVEL"], "go straight into a mission: MODE grass|desert|snow|parking or 0-3, LEVEL from 1",
@@ -119,6 +123,33 @@ public static class CommandLine
             throw new FormatException($"'{value}' is not a number of seconds");
         return s > 0 ? s : throw new FormatException($"'{value}' must be more than 0 seconds");
     }
+
+    /// <summary>The smallest window the host allows (it sets the same minimum when it opens).</summary>
+    public const int MinWindowWidth = 320, MinWindowHeight = 180;
+
+    /// <summary>Larger than any display or GL texture this game will meet.</summary>
+    public const int MaxWindowSide = 16384;
+
+    /// <summary>Frame caps above this are not a cap any display shows; 0 means none.</summary>
+    public const int MaxFrameCap = 1000;
+
+    private static LaunchOptions WindowSize(LaunchOptions options, string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length != 2 ||
+            !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) ||
+            !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h))
+            throw new FormatException($"'{value}' is not a size WxH such as 1920x1080");
+        if (w < MinWindowWidth || h < MinWindowHeight || w > MaxWindowSide || h > MaxWindowSide)
+            throw new FormatException(
+                $"'{value}' must be at least {MinWindowWidth}x{MinWindowHeight} and at most {MaxWindowSide} a side");
+        return options with { WindowWidth = w, WindowHeight = h };
+    }
+
+    private static int FrameCap(string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n <= MaxFrameCap
+            ? n
+            : throw new FormatException($"'{value}' is not a frame rate from 0 (no cap) to {MaxFrameCap}");
 
     private static double Hours(string value)
     {

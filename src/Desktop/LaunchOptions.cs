@@ -21,6 +21,14 @@ public sealed record LaunchOptions
     /// <summary>A level file to show in the level preview instead of starting the game; null plays normally.</summary>
     public string? PreviewLevel { get; init; }
 
+    /// <summary>The window's size when it opens, in pixels.</summary>
+    public int WindowWidth { get; init; } = Hosting.WindowHost.DefaultWidth;
+
+    public int WindowHeight { get; init; } = Hosting.WindowHost.DefaultHeight;
+
+    /// <summary>Frames a second the window holds to, 0 for no cap; null keeps the game's own target (60).</summary>
+    public int? FrameCap { get; init; }
+
     /// <summary>Print one JSON line of frame statistics on quit.</summary>
     public bool Stats { get; init; }
 

@@ -101,7 +101,8 @@ public sealed partial class GameEngine : IDisposable
         IsPaused = paused;
         if (paused) Input.ReleaseAll();
         Lifecycle.ForEachLive(c => c.OnApplicationPaused(paused));
-        Preferences.Flush();
+        // Saved on the store's writer: losing focus must not stall this frame on the disk.
+        Preferences.SaveSoon();
     }
 
     /// <summary>Ends the run: destroys every scene, then makes the store durable.</summary>

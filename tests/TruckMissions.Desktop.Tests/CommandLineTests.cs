@@ -42,6 +42,11 @@ public class CommandLineTests
         { ["--promo-url", "https://promo.example.com/feed"], new LaunchOptions { Promotion = new("https://promo.example.com/feed/") } },
         { ["--promo-url", "http://127.0.0.1:8080/"], new LaunchOptions { Promotion = new("http://127.0.0.1:8080/") } },
         { ["--promo-url", "file:///srv/promo"], new LaunchOptions { Promotion = new("file:///srv/promo/") } },
+        // The window's first size and the frame cap (0: none).
+        { ["--window", "1920x1080"], new LaunchOptions { WindowWidth = 1920, WindowHeight = 1080 } },
+        { ["--window", "320X180"], new LaunchOptions { WindowWidth = 320, WindowHeight = 180 } },
+        { ["--fps", "0"], new LaunchOptions { FrameCap = 0 } },
+        { ["--fps", "144", "--stats"], new LaunchOptions { FrameCap = 144, Stats = true } },
         // Options combine in any order.
         {
             ["--stats", "--quit-after", "2", "--headless", "--data-dir", "d"],
@@ -121,6 +126,25 @@ public class CommandLineTests
     [InlineData("--promo-url", "javascript:alert(1)")]
     [InlineData("--promo-url", "https://example.com/feed/?t=1")]
     [InlineData("--promo-url", "https:///feed/")]
+    // Window sizes and frame caps the host cannot use.
+    [InlineData("--window")]
+    [InlineData("--window", "1920")]
+    [InlineData("--window", "1920x")]
+    [InlineData("--window", "1920x1080x2")]
+    [InlineData("--window", "-1920x1080")]
+    [InlineData("--window", "1920.5x1080")]
+    [InlineData("--window", "1920*1080")]
+    [InlineData("--window", "319x720")]
+    [InlineData("--window", "1280x179")]
+    [InlineData("--window", "0x0")]
+    [InlineData("--window", "16385x1080")]
+    [InlineData("--window", "99999999999x1080")]
+    [InlineData("--fps")]
+    [InlineData("--fps", "-1")]
+    [InlineData("--fps", "60.5")]
+    [InlineData("--fps", "fast")]
+    [InlineData("--fps", "1001")]
+    [InlineData("--fps", "30", "--fps", "60")]
     public void BadOptions_AreRefused(params string[] args)
     {
         var result = CommandLine.Parse(args);
@@ -133,7 +157,7 @@ public class CommandLineTests
     public void Usage_NamesEveryOption()
     {
         foreach (var option in new[] { "--headless", "--data-dir DIR", "--quit-after SECONDS", "--screenshot PATH", "--stats", "--clock-offset HOURS",
-                     "--input-script FILE", "--record FILE", "--replay FILE", "--help", "--ad-settings URL", "--ads-fill RATE", "--ads-seed N", "--consent yes|no", "--offline", "--promo-url BASE" })
+                     "--input-script FILE", "--record FILE", "--replay FILE", "--help", "--ad-settings URL", "--ads-fill RATE", "--ads-seed N", "--consent yes|no", "--offline", "--promo-url BASE", "--window WxH", "--fps N" })
             Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
     }
 
@@ -144,6 +168,8 @@ public class CommandLineTests
     [InlineData(2, "--ads-fill", "2")]
     [InlineData(2, "--consent", "perhaps")]
     [InlineData(2, "--promo-url", "ftp://example.com/")]
+    [InlineData(2, "--window", "big")]
+    [InlineData(2, "--fps", "-5")]
     [InlineData(0, "--help")]
     public void Main_ExitCodes(int expected, params string[] args)
     {

@@ -23,11 +23,6 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
 
     private readonly RaylibInput input = new();
 
-    /// <summary>Window size when it opens, in pixels.</summary>
-    public int Width { get; init; } = DefaultWidth;
-
-    public int Height { get; init; } = DefaultHeight;
-
     /// <summary>For a replay: lets go of the engine and makes a fresh one started on the same recording (R restarts).</summary>
     public Func<GameEngine>? RestartReplay { get; init; }
 
@@ -42,9 +37,9 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
         // by supersampling instead, which the renderer switches frame by frame.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         RaylibLogBridge.Attach(engine.Log);
-        Raylib.InitWindow(Width, Height, Title);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
-        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetWindowMinSize(CommandLine.MinWindowWidth, CommandLine.MinWindowHeight);
         var (graphicsMemory, memorySource) = GraphicsMemoryProbe.Query();
         engine.Device.GraphicsMemoryMB = graphicsMemory;
         engine.Log.Info($"Graphics memory: {graphicsMemory} MB ({memorySource})");
@@ -116,7 +111,8 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
             uiPainter.Draw(engine);
             if (lastFrame && options.ScreenshotPath is { } path) SaveScreenshot(path);
             Raylib.EndDrawing();
-            pacer.Wait(engine.Device.TargetFrameRate);
+            // --fps overrides the game's own target; either way the stats time the real frames, pacing included.
+            pacer.Wait(options.FrameCap ?? engine.Device.TargetFrameRate);
             stats.AddFrame(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
         }
 

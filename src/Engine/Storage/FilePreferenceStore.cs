@@ -7,9 +7,11 @@ namespace TruckMissions.Engine.Storage;
 /// <summary>
 /// The preference store kept in <c>prefs.json</c> in the data folder. Writes land in memory at once; at the end of
 /// each frame the engine's <see cref="FrameEnded"/> runs <see cref="SaveIfChanged"/>, which snapshots the data
-/// (cheap, main thread) and hands it to a background save. <see cref="Flush"/> and <see cref="Dispose"/> save synchronously. Every save
-/// writes <c>prefs.json.tmp</c>, flushes it to disk and renames it over <c>prefs.json</c>, so a process killed at
-/// any moment leaves either the old file or the new one.
+/// (cheap, main thread) and hands it to the background writer. Every write of the file happens on that writer,
+/// never on the main thread: <see cref="SaveSoon"/> hands over at once without waiting, and <see cref="Flush"/> and
+/// <see cref="Dispose"/> hand over and wait until the writer has made it durable. Every save writes
+/// <c>prefs.json.tmp</c>, flushes it to disk and renames it over <c>prefs.json</c>, so a process killed at any
+/// moment leaves either the old file or the new one.
 /// </summary>
 public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
 {
@@ -78,24 +80,29 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     public void SaveIfChanged()
     {
         if (disposed || changeVersion == snapshotVersion) return;
-        var snapshot = TakeSnapshot();
-        lock (queueGate)
-        {
-            queued = snapshot;
-            if (workerRunning) return;
-            workerRunning = true;
-            backgroundSave = Task.Run(RunBackgroundSaves);
-        }
+        QueueSnapshot();
     }
 
     public override void FrameEnded() => SaveIfChanged();
 
-    /// <summary>Saves every change so far before returning, waiting for a background save under way.</summary>
+    /// <summary>Hands every change so far to the background writer and returns without waiting for the disk.</summary>
+    public override void SaveSoon() => SaveIfChanged();
+
+    /// <summary>
+    /// Saves every change so far before returning: hands it to the background writer (unless a snapshot of it is
+    /// already there or written) and waits for the writer to finish. A failed save is logged and retried on the
+    /// next change or flush; the wait ends either way.
+    /// </summary>
     public override void Flush()
     {
-        // A background write of the latest snapshot still under way leaves writtenVersion behind, so this also
-        // waits it out (on the file gate) and then finds nothing newer to write.
-        if (Volatile.Read(ref writtenVersion) < changeVersion) Save(TakeSnapshot());
+        if (Volatile.Read(ref writtenVersion) >= changeVersion) return;
+        // A snapshot of the newest version may be queued or being written already; one that failed has to be
+        // taken again, since the failed attempt left writtenVersion behind.
+        Task writer;
+        if (changeVersion != snapshotVersion || !WriterBusy()) writer = QueueSnapshot();
+        else lock (queueGate) writer = backgroundSave;
+        // Not Task.Wait: that may run a writer not yet started inline, on this thread.
+        ((IAsyncResult)writer).AsyncWaitHandle.WaitOne();
     }
 
     public void Dispose()
@@ -117,15 +124,34 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     {
         Task task;
         lock (queueGate) task = backgroundSave;
-        return task.Wait(timeout);
+        return ((IAsyncResult)task).AsyncWaitHandle.WaitOne(timeout);
     }
 
     protected override void Changed() => changeVersion++;
 
-    private Snapshot TakeSnapshot()
+    /// <summary>A hook run on the writer just before each write; tests hold the writer here.</summary>
+    internal Action? BeforeWrite { get; set; }
+
+    /// <summary>Snapshots the data and queues it for the writer, starting one if none runs. Returns the writer's task, which covers this snapshot.</summary>
+    private Task QueueSnapshot()
     {
         snapshotVersion = changeVersion;
-        return new Snapshot(Data.Clone(), changeVersion);
+        var snapshot = new Snapshot(Data.Clone(), changeVersion);
+        lock (queueGate)
+        {
+            queued = snapshot;
+            if (!workerRunning)
+            {
+                workerRunning = true;
+                backgroundSave = Task.Run(RunBackgroundSaves);
+            }
+            return backgroundSave;
+        }
+    }
+
+    private bool WriterBusy()
+    {
+        lock (queueGate) return workerRunning;
     }
 
     private void RunBackgroundSaves()
@@ -152,6 +178,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         lock (fileGate)
         {
             if (snapshot.Version <= writtenVersion) return;
+            BeforeWrite?.Invoke();
             try
             {
                 WriteAtomically(PreferenceFileFormat.Write(snapshot.Data));

@@ -16,8 +16,11 @@ public interface IPreferenceStore
     void DeleteKey(string key);
     void DeleteAll();
 
-    /// <summary>Makes every write so far durable before returning.</summary>
+    /// <summary>Makes every write so far durable before returning. It waits for the disk: for quitting and for what must be saved before it is said.</summary>
     void Flush();
+
+    /// <summary>Starts making every write so far durable and returns at once; the disk is not waited for.</summary>
+    void SaveSoon();
 
     /// <summary>Called by the engine at the end of every frame, on the main thread: the moment to start a save of what changed.</summary>
     void FrameEnded();

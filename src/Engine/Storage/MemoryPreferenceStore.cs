@@ -57,5 +57,7 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     public virtual void Flush() { }
 
+    public virtual void SaveSoon() { }
+
     public virtual void FrameEnded() { }
 }

@@ -75,17 +75,22 @@ public static partial class ProceduralClips
             return (Sine(notes[i], t) + Sine(notes[i] * 2f, t) * 0.3f) * Decay(local, 7f) * 0.35f;
         });
 
+    /// <summary>A clip whose samples are made when something first plays or records it, not here.</summary>
     private static AudioClip Make(string name, float seconds, Func<float, int, float> wave, bool fadeEdges = true)
     {
-        var samples = new float[(int)(seconds * Rate)];
-        for (var i = 0; i < samples.Length; i++)
+        var count = (int)(seconds * Rate);
+        return new AudioClip(name, count, () =>
         {
-            var t = i / (float)Rate;
-            // 5 ms fade in and out so no clip starts or ends with a click.
-            var edge = fadeEdges ? Math.Min(1f, Math.Min(t, seconds - t) / 0.005f) : 1f;
-            samples[i] = Math.Clamp(wave(t, i) * edge, -1f, 1f);
-        }
-        return new AudioClip(name, samples, Rate);
+            var samples = new float[count];
+            for (var i = 0; i < samples.Length; i++)
+            {
+                var t = i / (float)Rate;
+                // 5 ms fade in and out so no clip starts or ends with a click.
+                var edge = fadeEdges ? Math.Min(1f, Math.Min(t, seconds - t) / 0.005f) : 1f;
+                samples[i] = Math.Clamp(wave(t, i) * edge, -1f, 1f);
+            }
+            return samples;
+        }, Rate);
     }
 
     private static float Sine(float hz, float t) => MathF.Sin(2f * MathF.PI * hz * t);
