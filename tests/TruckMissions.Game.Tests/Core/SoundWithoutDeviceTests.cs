@@ -14,7 +14,7 @@ public sealed class SoundWithoutDeviceTests
         engine.Audio.Backend = new SilentAudioBackend();
         engine.Scenes.LoadSceneAsync(GameBootstrap.Install(engine, QuietAds.Options));
         engine.RunUntil(() => engine.Scenes.ActiveScene.Name == MainMenuSceneBuilder.SceneName);
-        for (var i = 0; i < 30; i++) engine.Step(EngineInput.Frame);
+        engine.Frames(30);
 
         var sound = engine.FindFirst<SoundManager>();
         Assert.NotNull(sound);
