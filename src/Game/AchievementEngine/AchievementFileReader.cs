@@ -1,6 +1,4 @@
-using System.Text.Json;
 using TruckMissions.Engine;
-using TruckMissions.Engine.Files;
 using TruckMissions.Engine.Storage;
 using TruckMissions.Game.Gameplay.Trucks;
 

@@ -1,5 +1,4 @@
 using TruckMissions.Engine;
-using TruckMissions.Engine.Files;
 using TruckMissions.Game.Gameplay.Trucks;
 using TruckMissions.Platform.VehiclePhysics;
 

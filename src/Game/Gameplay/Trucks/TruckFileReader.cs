@@ -1,7 +1,4 @@
-using System.Text.Json;
-
 using TruckMissions.Engine;
-using TruckMissions.Engine.Files;
 using TruckMissions.Engine.Rendering;
 using TruckMissions.Platform.VehiclePhysics;
 
