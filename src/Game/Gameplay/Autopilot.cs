@@ -14,7 +14,9 @@ namespace TruckMissions.Game.Gameplay;
 /// would, once its close button shows. The line goes out only once the store has saved what the mission earned, so
 /// a run stopped right after it keeps the reward it reported. It parks as a player must: it runs into each zone along
 /// its length, stops with the whole truck inside, creeps onto the middle, and backs out to come in again after a
-/// crooked stop.
+/// crooked stop. A leg that backs onto a parked trailer's eye ends where the truck's coupling sits on the eye (creeping
+/// the last centimetres if need be) and is over once the trailer is attached; a route that starts behind the truck
+/// starts in reverse.
 /// </summary>
 public sealed class Autopilot : Component
 {
