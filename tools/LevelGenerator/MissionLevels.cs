@@ -84,10 +84,13 @@ internal static class MissionLevels
         space.Reserve(doc.Start, 6);
 
         var look = Looks[themeIndex];
-        var hasFinish = level % 2 == 1 || d > 0.6f;
+        var finishAt = doc.Parking + endHeading * (doc.ParkingSize.Y / 2 + 12);
+        // No parked truck beyond the bay where the route comes back past the trailer standing by the start.
+        var hasFinish = (level % 2 == 1 || d > 0.6f) && !(doc.Trailer is { } eye &&
+            Geo.SegmentDistance(finishAt, eye, eye - startHeading * LevelDocument.TrailerLength) < 10f);
         if (hasFinish)
         {
-            var truckAt = doc.Parking + endHeading * (doc.ParkingSize.Y / 2 + 12);
+            var truckAt = finishAt;
             doc.Finish.Add(Json.Prop("parkedTruck", truckAt, doc.ParkingYaw, tag: "Finish"));
             space.Reserve(truckAt, 6);
         }
@@ -119,7 +122,7 @@ internal static class MissionLevels
     public static readonly string[] Themes = ["grass", "desert", "snow"];
 
     /// <summary>Mission levels, in every theme, whose load is a trailer to couple.</summary>
-    private static readonly int[] TrailerLevels = [First];
+    private static readonly int[] TrailerLevels = [First, 7];
 
     /// <summary>A bay the whole rig, truck and trailer, stops in: width and length in metres.</summary>
     public static readonly Vector2 TrailerBay = new(5.5f, 27f);
