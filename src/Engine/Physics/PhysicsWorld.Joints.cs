@@ -39,6 +39,14 @@ public sealed partial class PhysicsWorld
         hitches.Remove(hitch);
     }
 
+    /// <summary>The body coupled behind <paramref name="tower"/> by a hitch, or null.</summary>
+    public RigidBody? TowedBy(RigidBody tower)
+    {
+        foreach (var hitch in hitches)
+            if (ReferenceEquals(hitch.Tower, tower) && hitch.IsAttached) return hitch.Towed;
+        return null;
+    }
+
     private void ForgetHitchesOf(RigidBody rb)
     {
         for (var i = hitches.Count - 1; i >= 0; i--)

@@ -17,14 +17,16 @@ public sealed partial class PhysicsWorld
     private readonly DynamicTree.RayCastFilterPre rayPreFilter;
     private readonly List<IDynamicTreeProxy> pointCandidates = [];
     private JitterBody? rayIgnore;
+    private JitterBody? rayAlsoIgnore;
     private bool rayHitTriggers;
 
     /// <summary>
     /// Casts a ray and reports the nearest collider within <paramref name="maxDistance"/> metres, skipping triggers
-    /// unless asked and every collider of <paramref name="ignore"/> (a vehicle probing the ground under itself).
+    /// unless asked and every collider of <paramref name="ignore"/> and <paramref name="alsoIgnore"/> (a vehicle
+    /// probing the ground under itself; a camera looking past a truck and its trailer).
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit,
-        RigidBody? ignore = null, bool hitTriggers = false)
+        RigidBody? ignore = null, bool hitTriggers = false, RigidBody? alsoIgnore = null)
     {
         hit = default;
         var length = direction.Length();
@@ -32,10 +34,12 @@ public sealed partial class PhysicsWorld
         var dir = direction / length;
         Sync();
         rayIgnore = ignore?.Body;
+        rayAlsoIgnore = alsoIgnore?.Body;
         rayHitTriggers = hitTriggers;
         var found = world.DynamicTree.RayCast(origin, dir, maxDistance, rayPreFilter, null,
             out var proxy, out var normal, out var lambda);
         rayIgnore = null;
+        rayAlsoIgnore = null;
         if (!found || proxy is not RigidBodyShape shape || OwnerOf(shape) is not { } collider) return false;
         hit = new RaycastHit(origin + dir * lambda, normal, lambda, collider);
         return true;
@@ -44,13 +48,14 @@ public sealed partial class PhysicsWorld
     private bool AcceptRayCandidate(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape shape && OwnerOf(shape) is { } collider &&
         (rayHitTriggers || !collider.IsTrigger) &&
-        (rayIgnore is null || shape.RigidBody != rayIgnore);
+        (rayIgnore is null || shape.RigidBody != rayIgnore) && (rayAlsoIgnore is null || shape.RigidBody != rayAlsoIgnore);
 
     /// <summary>
     /// The solid collider whose shape contains <paramref name="point"/>, or null when the point is in free space.
-    /// Triggers and every collider of <paramref name="ignore"/> never count (a camera checking where it stands).
+    /// Triggers and every collider of <paramref name="ignore"/> and <paramref name="alsoIgnore"/> never count (a
+    /// camera checking where it stands).
     /// </summary>
-    public Collider? SolidAt(Vector3 point, RigidBody? ignore = null)
+    public Collider? SolidAt(Vector3 point, RigidBody? ignore = null, RigidBody? alsoIgnore = null)
     {
         if (!float.IsFinite(point.X + point.Y + point.Z)) return null;
         Sync();
@@ -64,7 +69,7 @@ public sealed partial class PhysicsWorld
             foreach (var proxy in pointCandidates)
             {
                 if (proxy is not RigidBodyShape { RigidBody: { } body } shape || OwnerOf(shape) is not { } collider) continue;
-                if (collider.IsTrigger || (ignore is not null && body == ignore.Body)) continue;
+                if (collider.IsTrigger || (ignore is not null && body == ignore.Body) || (alsoIgnore is not null && body == alsoIgnore.Body)) continue;
                 var orientation = JMatrix.CreateFromQuaternion(body.Orientation);
                 var position = body.Position;
                 if (NarrowPhase.PointTest(shape, orientation, position, p)) return collider;

@@ -44,7 +44,7 @@ public sealed partial class FollowCamera
     {
         var toPlace = place - pivot;
         var length = toPlace.Length();
-        return length < 1e-3f || !Engine.Physics.Raycast(pivot, toPlace, length + SightMargin, out _, targetBody);
+        return length < 1e-3f || !Engine.Physics.Raycast(pivot, toPlace, length + SightMargin, out _, targetBody, alsoIgnore: towedBody);
     }
 
     /// <summary>
@@ -81,7 +81,7 @@ public sealed partial class FollowCamera
         var clear = length;
         Span<Vector3> offsets = [Vector3.Zero, side, -side, lift, -lift];
         foreach (var offset in offsets)
-            if (Engine.Physics.Raycast(pivot + offset, direction, length + SightMargin, out var hit, targetBody))
+            if (Engine.Physics.Raycast(pivot + offset, direction, length + SightMargin, out var hit, targetBody, alsoIgnore: towedBody))
                 clear = MathF.Min(clear, hit.Distance - SightMargin);
         return MathF.Max(clear, MathF.Min(MinSightDistance, length));
     }

@@ -22,6 +22,9 @@ public sealed partial class FollowCamera : Component
 
     private SceneObject? target;
     private RigidBody? targetBody;
+
+    // The trailer the target tows now, if any: part of the rig, so never in the way of the camera's sight.
+    private RigidBody? towedBody;
     private CarController? targetCar;
     private Vector3 previousPosition;
     private Quaternion previousRotation = Quaternion.Identity;
@@ -68,6 +71,14 @@ public sealed partial class FollowCamera : Component
     public float GroundClearance { get; set; } = 0.8f;
 
     public CameraView View { get; set; } = CameraView.Chase;
+
+    /// <summary>
+    /// Metres further back and higher the chase and high views sit while the target tows a trailer, so the whole rig
+    /// is framed and the road is seen over the trailer.
+    /// </summary>
+    public float TowingExtraDistance { get; set; } = 9f;
+
+    public float TowingExtraHeight { get; set; } = 3.5f;
 
     /// <summary>When the camera turns round for a reversing target.</summary>
     public ReverseLook ReverseLook { get; } = new();
@@ -122,12 +133,15 @@ public sealed partial class FollowCamera : Component
 
         var back = Vector3.Transform(Vector3.UnitZ, MathUtil.Yaw(smoothedHeading));
         var pivot = position + Vector3.UnitY * LookHeight;
+        towedBody = targetBody is null ? null : Engine.Physics.TowedBy(targetBody);
         var lift = lookingBack ? ReverseLift : 0f;
+        var (further, higher) = towedBody is null ? (0f, 0f) : (TowingExtraDistance, TowingExtraHeight);
         var (desired, lookAt) = View switch
         {
             CameraView.TopDown => TopDownPose(position - back * (reversing ? -TopDownLead : TopDownLead)),
-            CameraView.High => (position + back * HighDistance + Vector3.UnitY * (HighHeight + lift), pivot - back * (LookAhead * 0.5f + lift)),
-            _ => (position + back * Distance + Vector3.UnitY * (Height + lift), pivot - back * (LookAhead + lift)),
+            CameraView.High => (position + back * (HighDistance + further) + Vector3.UnitY * (HighHeight + higher + lift),
+                pivot - back * (LookAhead * 0.5f + lift)),
+            _ => (position + back * (Distance + further) + Vector3.UnitY * (Height + higher + lift), pivot - back * (LookAhead + lift)),
         };
         desired.Y = MathF.Max(desired.Y, GroundBelow(desired, position) + GroundClearance);
         if (View != CameraView.TopDown) desired = RiseIntoSight(pivot, desired);

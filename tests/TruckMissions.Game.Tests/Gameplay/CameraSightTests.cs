@@ -64,7 +64,9 @@ public class CameraSightTests
             {
                 var from = follow.Transform.Position;
                 var pivot = truck.Position + Vector3.UnitY * follow.LookHeight;
-                Assert.False(engine.Physics.Raycast(from, pivot - from, Vector3.Distance(from, pivot), out var hit, truck),
+                // A towed trailer is part of the rig the camera frames: it may stand between the camera and the cab.
+                Assert.False(engine.Physics.Raycast(from, pivot - from, Vector3.Distance(from, pivot), out var hit, truck,
+                        alsoIgnore: engine.Physics.TowedBy(truck)),
                     $"frame {frame}: {hit.Collider?.Name} ({hit.Collider?.Root.Name}) hides the truck from the camera at {from}");
             }
             if (rear?.GetComponent<Camera>() is not { Enabled: true }) continue;
