@@ -37,6 +37,15 @@ public sealed class Clock
     /// <summary>True while the physics hooks run, so <see cref="DeltaTime"/> means the fixed step.</summary>
     public bool InPhysicsStep { get; internal set; }
 
+    /// <summary>
+    /// When set, every frame is this many real seconds long whatever the host measured: a recorded run is played back
+    /// with the frame lengths it was recorded with.
+    /// </summary>
+    public float? ScriptedFrameSeconds { get; set; }
+
+    /// <summary>Starts the physics steps afresh: the next one is due a whole fixed step after this frame's time.</summary>
+    public void RestartFixedSteps() => FixedTime = Time;
+
     /// <summary>How fast game time runs relative to real time; 0 freezes scaled time.</summary>
     public float TimeScale
     {
@@ -46,6 +55,7 @@ public sealed class Clock
 
     internal void BeginFrame(float unscaledDelta)
     {
+        if (ScriptedFrameSeconds is { } scripted) unscaledDelta = scripted;
         if (!float.IsFinite(unscaledDelta) || unscaledDelta < 0) unscaledDelta = 0;
         FrameCount++;
         UnscaledDeltaTime = unscaledDelta;

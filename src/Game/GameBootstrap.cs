@@ -23,6 +23,7 @@ public static class GameBootstrap
     {
         options ??= new GameOptions();
         engine.SetInstance(options);
+        if (options.InputScript is { } script) Gameplay.InputScripts.InputScriptPlayer.InstallFrameLength(engine, script);
         engine.SetInstance(new RewardClock(options.ClockOffsetHours));
         var content = options.ContentFolder ?? ContentPaths.Content;
         ServicesBuilder.Build(engine.Scenes.Persistent);

@@ -47,10 +47,7 @@ public static class EngineInput
     public static void Tap(this GameEngine engine, Key key)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        engine.Input.SetKey(key, true);
-        engine.Step(FrameSeconds);
-        engine.Input.SetKey(key, false);
-        engine.Step(FrameSeconds);
+        engine.DownThenUp(down => engine.Input.SetKey(key, down));
     }
 
     /// <summary>A gamepad button down for one frame, then up for one.</summary>
@@ -58,10 +55,7 @@ public static class EngineInput
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.Input.SetGamepadConnected(true);
-        engine.Input.SetGamepadButton(button, true);
-        engine.Step(FrameSeconds);
-        engine.Input.SetGamepadButton(button, false);
-        engine.Step(FrameSeconds);
+        engine.DownThenUp(down => engine.Input.SetGamepadButton(button, down));
     }
 
     /// <summary>The pointer moves onto <paramref name="point"/>, then the left button goes down and up, a frame each.</summary>
@@ -70,9 +64,15 @@ public static class EngineInput
         ArgumentNullException.ThrowIfNull(engine);
         engine.Input.SetMousePosition(point);
         engine.Step(FrameSeconds);
-        engine.Input.SetMouseButton(MouseButton.Left, true);
+        engine.DownThenUp(down => engine.Input.SetMouseButton(MouseButton.Left, down));
+    }
+
+    // Down for one frame, then up for one.
+    private static void DownThenUp(this GameEngine engine, Action<bool> set)
+    {
+        set(true);
         engine.Step(FrameSeconds);
-        engine.Input.SetMouseButton(MouseButton.Left, false);
+        set(false);
         engine.Step(FrameSeconds);
     }
 }

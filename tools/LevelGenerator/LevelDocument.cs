@@ -23,6 +23,10 @@ internal sealed partial class LevelDocument
     public Vector2? Pickup;
     public float PickupYaw;
     public Vector2 PickupSize = new(5, 12);
+
+    /// <summary>A parked trailer's towing eye; it stands facing <see cref="TrailerYaw"/> and runs back from the eye.</summary>
+    public Vector2? Trailer;
+    public float TrailerYaw;
     public readonly List<string> Roads = [];
     public readonly List<string> Water = [];
     public readonly List<string> Scenery = [];
@@ -31,6 +35,26 @@ internal sealed partial class LevelDocument
     public readonly List<string> Traffic = [];
     public readonly List<string> Hazards = [];
     public readonly List<Vector2> Route = [];
+
+    /// <summary>Metres from the start marker back to the eye of a trailer parked behind the truck.</summary>
+    public const float EyeBehindStart = 14f;
+
+    /// <summary>Length in metres of a parked trailer on the ground, from its eye back.</summary>
+    public const float TrailerLength = 11f;
+
+    /// <summary>
+    /// Parks a trailer in line behind the start, facing the same way, and opens the route with the leg backing onto
+    /// its eye: the guide then runs forward again past the start.
+    /// </summary>
+    public void TrailerBehindStart(Space space)
+    {
+        var heading = Geo.Direction(StartYaw);
+        var eye = Start - heading * EyeBehindStart;
+        Trailer = eye;
+        TrailerYaw = StartYaw;
+        Route.Insert(1, eye);
+        for (var along = 0f; along <= TrailerLength; along += 2.5f) space.Reserve(eye - heading * along, 3f);
+    }
 
     public float RouteLength()
     {
@@ -88,6 +112,8 @@ internal sealed partial class LevelDocument
         b.Append("  },\n");
         if (Pickup is { } pickup)
             b.Append($"  \"pickup\": {{\"at\": {Json.At(pickup)}, \"yaw\": {Json.Num(Geo.Normal(PickupYaw))}, \"size\": {Json.Point(PickupSize)}}},\n");
+        if (Trailer is { } trailer)
+            b.Append($"  \"trailer\": {{\"at\": {Json.At(trailer)}, \"yaw\": {Json.Num(Geo.Normal(TrailerYaw))}}},\n");
         List("roads", Roads);
         List("water", Water);
         List("scenery", Scenery);

@@ -51,40 +51,52 @@ internal static class MissionLevels
         doc.StartYaw = Geo.YawOf(startHeading);
         doc.Parking = points[^1];
         doc.ParkingYaw = Geo.YawOf(endHeading);
-        doc.ParkingSize = new Vector2(MathF.Round((5f - 0.7f * d) * 10) / 10, MathF.Round((12f - 1.5f * d) * 2) / 2);
+        // A trailer level couples a trailer parked behind the start instead of a pick-up, and parks the whole rig.
+        var hasTrailer = TrailerLevels.Contains(level);
+        doc.ParkingSize = hasTrailer
+            ? TrailerBay
+            : new Vector2(MathF.Round((5f - 0.7f * d) * 10) / 10, MathF.Round((12f - 1.5f * d) * 2) / 2);
 
         // The pick-up sits in the middle of the longest leg of the route's first half.
         var pickLeg = PickUpLeg(points);
         var pickAt = Round((points[pickLeg] + points[pickLeg + 1]) / 2);
         var pickHeading = Vector2.Normalize(points[pickLeg + 1] - points[pickLeg]);
-        doc.Pickup = pickAt;
-        doc.PickupYaw = Geo.YawOf(pickHeading);
         var routePoints = new List<Vector2>(points);
-        routePoints.Insert(pickLeg + 1, pickAt);
+        if (!hasTrailer)
+        {
+            doc.Pickup = pickAt;
+            doc.PickupYaw = Geo.YawOf(pickHeading);
+            routePoints.Insert(pickLeg + 1, pickAt);
+        }
         doc.Route.AddRange(routePoints);
 
-        var road = new List<Vector2> { points[0] - startHeading * 18 };
+        var roadBehind = hasTrailer ? LevelDocument.EyeBehindStart + LevelDocument.TrailerLength + 8 : 18;
+        var road = new List<Vector2> { points[0] - startHeading * roadBehind };
         road.AddRange(points.Skip(1).SkipLast(1));
         road.Add(points[^1] + endHeading * 14);
         doc.AddRoad(road, 9);
 
         var space = new Space(ground / 2);
         space.AddLine(road);
-        space.Reserve(pickAt, 7);
-        space.Reserve(doc.Parking, 7);
+        if (hasTrailer) doc.TrailerBehindStart(space);
+        else space.Reserve(pickAt, 7);
+        space.Reserve(doc.Parking, hasTrailer ? doc.ParkingSize.Y / 2 : 7);
         space.Reserve(doc.Start, 6);
 
         var look = Looks[themeIndex];
-        var hasFinish = level % 2 == 1 || d > 0.6f;
+        var finishAt = doc.Parking + endHeading * (doc.ParkingSize.Y / 2 + 12);
+        // No parked truck beyond the bay where the route comes back past the trailer standing by the start.
+        var hasFinish = (level % 2 == 1 || d > 0.6f) && !(doc.Trailer is { } eye &&
+            Geo.SegmentDistance(finishAt, eye, eye - startHeading * LevelDocument.TrailerLength) < 10f);
         if (hasFinish)
         {
-            var truckAt = doc.Parking + endHeading * (doc.ParkingSize.Y / 2 + 12);
+            var truckAt = finishAt;
             doc.Finish.Add(Json.Prop("parkedTruck", truckAt, doc.ParkingYaw, tag: "Finish"));
             space.Reserve(truckAt, 6);
         }
         var depotAt = doc.Parking + endHeading * (doc.ParkingSize.Y / 2 + (hasFinish ? 26 : 16));
         if (space.TryTake(depotAt, 9, 8)) doc.Scenery.Add(Json.Prop(look.Depot, depotAt, doc.ParkingYaw + 180));
-        PlaceBeside(doc, space, pickAt, pickHeading, look.PickUpBuilding, 16, 8);
+        if (!hasTrailer) PlaceBeside(doc, space, pickAt, pickHeading, look.PickUpBuilding, 16, 8);
         PlaceBeside(doc, space, doc.Parking, endHeading, "lampPost", 7, 0.5f);
 
         foreach (var block in blocks) Block(doc, space, rng, theme, block.Centre, block.Size, block.Heading);
@@ -103,11 +115,17 @@ internal static class MissionLevels
         var name = look.Names[level - First];
         doc.Name = name;
         doc.Comment = $"{Capital(theme)} {level}: {name}, {Describe(signature)}, {(int)length} m.";
-        doc.Objective = Objective(look, hasWater, hasTraffic, hasFinish, doc.Barriers.Count);
+        doc.Objective = Objective(look, hasWater, hasTraffic, hasFinish, doc.Barriers.Count, hasTrailer);
         return doc;
     }
 
     public static readonly string[] Themes = ["grass", "desert", "snow"];
+
+    /// <summary>Mission levels, in every theme, whose load is a trailer to couple.</summary>
+    private static readonly int[] TrailerLevels = [First, 7];
+
+    /// <summary>A bay the whole rig, truck and trailer, stops in: width and length in metres.</summary>
+    public static readonly Vector2 TrailerBay = new(5.5f, 27f);
 
     private static RouteBuilder LayRoute(Rng rng, Piece[] signature, float d)
     {
@@ -292,7 +310,7 @@ internal static class MissionLevels
         }
     }
 
-    private static string Objective(ThemeLook look, bool water, bool traffic, bool finish, int barriers)
+    private static string Objective(ThemeLook look, bool water, bool traffic, bool finish, int barriers, bool trailer)
     {
         var warnings = new List<string>();
         if (barriers > 0) warnings.Add("mind the barriers");
@@ -300,7 +318,9 @@ internal static class MissionLevels
         if (traffic) warnings.Add("give way to the traffic");
         if (finish) warnings.Add("stop before the parked truck beyond the bay");
         var then = warnings.Count == 0 ? "" : ": " + string.Join(", ", warnings);
-        return $"Pick up the {look.Load} at the blue bay, then park in the green bay at the {look.DepotName}{then}.";
+        return trailer
+            ? $"Back onto the trailer of {look.Load} behind you and couple it (T), then tow it into the long green bay at the {look.DepotName}{then}."
+            : $"Pick up the {look.Load} at the blue bay, then park in the green bay at the {look.DepotName}{then}.";
     }
 
     private static string Describe(Piece[] signature) =>

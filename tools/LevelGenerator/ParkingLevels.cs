@@ -32,7 +32,9 @@ internal static class ParkingLevels
         var gap = MathF.Round((12f - 5.5f * d) * 10) / 10;
         var mirror = rng.Sign();
         string what;
-        switch (layout)
+        var towing = TrailerLevels.Contains(level);
+        if (towing) what = TrailerYard(doc, space, d, mirror);
+        else switch (layout)
         {
             case Layout.BayRow: what = BayRow(doc, rng, d, mirror); break;
             case Layout.Alley: what = Alley(doc, rng, d, gap, mirror); break;
@@ -51,9 +53,38 @@ internal static class ParkingLevels
         var slack = 50f * (1 - d) + 15f + 20f * reversals;
         doc.TimeLimit = (int)MathF.Ceiling((length / 5f + 45f + slack) / 5f) * 5;
         doc.Reward = (int)MathF.Round((500f + 1500f * d) / 10f) * 10;
-        doc.Name = $"{Names[(int)layout][(level - First) / 5 % Names[(int)layout].Length]} {(level - First) / 25 + 1}";
+        doc.Name = towing
+            ? $"{TrailerNames[Array.IndexOf(TrailerLevels, level) % TrailerNames.Length]} {(level - First) / 25 + 1}"
+            : $"{Names[(int)layout][(level - First) / 5 % Names[(int)layout].Length]} {(level - First) / 25 + 1}";
         doc.Comment = $"Parking {level}: {what}";
         return doc;
+    }
+
+    /// <summary>Upper-half levels where a trailer is coupled first and the rig parked through a drive-through bay.</summary>
+    private static readonly int[] TrailerLevels = [34, 42, 50, 58];
+
+    private static readonly string[] TrailerNames = ["Hitch Up", "Trailer Yard", "Coupling Bay", "Long Load"];
+
+    /// <summary>
+    /// Back onto the trailer parked behind the start, couple it, tow it down the lane and round one corner, then
+    /// forwards through a long bay open at both ends, walled along its sides.
+    /// </summary>
+    private static string TrailerYard(LevelDocument doc, Space space, float d, int mirror)
+    {
+        var laneX = -32f * mirror;
+        var turnZ = -24f;
+        var bay = new Vector2(8f * mirror, turnZ);
+        var along = new Vector2(mirror, 0);
+        doc.ParkingSize = MissionLevels.TrailerBay with { X = MathF.Round((MissionLevels.TrailerBay.X - 0.5f * d) * 10) / 10 };
+        doc.Route.AddRange([new(laneX, 16), new(laneX, turnZ), bay]);
+        Park(doc, bay, along);
+        doc.TrailerBehindStart(space);
+        doc.AddRoad([new(laneX, 44), new(laneX, turnZ), bay + along * 32], 10);
+        foreach (var side in new[] { -1f, 1f })
+            foreach (var t in new[] { -6.2f, 0f, 6.2f })
+                doc.Scenery.Add(Json.Prop("wall", bay + along * t + new Vector2(0, side * (doc.ParkingSize.X / 2 + 1.4f))));
+        doc.Objective = "Back onto the trailer behind you and couple it (T), then tow it round the corner and through the long green bay.";
+        return "couple the trailer behind the start, then park the rig forwards through a drive-through bay.";
     }
 
     private static readonly string[][] Names =

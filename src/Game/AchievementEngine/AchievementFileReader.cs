@@ -1,6 +1,4 @@
-using System.Text.Json;
 using TruckMissions.Engine;
-using TruckMissions.Engine.Files;
 using TruckMissions.Engine.Storage;
 using TruckMissions.Game.Gameplay.Trucks;
 
@@ -27,14 +25,11 @@ public static class AchievementFileReader
         var achievements = new List<Achievement>();
         if (!Directory.Exists(folder)) return achievements;
         var ids = new HashSet<int>();
-        // Messages name a file from its content folder ("content/achievements/04-road-warrior.json"), as trucks do.
-        var namesFrom = Path.GetDirectoryName(Path.GetDirectoryName(Path.GetFullPath(folder).TrimEnd(Path.DirectorySeparatorChar)) ?? folder) ?? folder;
-        foreach (var path in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
+        foreach (var (path, file) in ContentFiles.InFolder(folder))
         {
-            var file = Path.GetRelativePath(namesFrom, Path.GetFullPath(path));
             try
             {
-                var achievement = Parse(file, ReadText(path, file), store, icons);
+                var achievement = Parse(file, ContentFiles.ReadText(path, file, MaxBytes), store, icons);
                 if (!ids.Add(achievement.id)) throw new ContentException($"{file}: field 'id' {achievement.id} is already used by another file");
                 achievements.Add(achievement);
             }
@@ -46,29 +41,10 @@ public static class AchievementFileReader
         return achievements;
     }
 
-    /// <summary>The file's text, read no further than <see cref="MaxBytes"/>; problems name it as <paramref name="name"/>.</summary>
-    public static string ReadText(string path, string name)
-    {
-        try
-        {
-            return BoundedFile.ReadAllText(path, MaxBytes);
-        }
-        catch (FileTooLargeException e)
-        {
-            throw new ContentException($"{name}: the file is larger than {MaxBytes} bytes", e);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException($"{name}: cannot be read ({e.Message})", e);
-        }
-    }
-
     public static Achievement Parse(string file, string json, IPreferenceStore store, IReadOnlySet<string> icons)
     {
-        using (var document = JsonFields.Parse(file, json))
+        using (JsonFields.Open(file, json, out var root))
         {
-            var root = JsonFields.Root(file, document.RootElement);
-            if (JsonText.FindUnreadable(document.RootElement) is { } bad) throw new ContentException($"{file}: {bad.Describe()}");
             var id = root.Integer("id");
             if (id < 0) throw root.Fail("id", $"must not be negative, not {id}");
             var header = root.Text("header");

@@ -14,7 +14,9 @@ namespace TruckMissions.Game.Gameplay;
 /// would, once its close button shows. The line goes out only once the store has saved what the mission earned, so
 /// a run stopped right after it keeps the reward it reported. It parks as a player must: it runs into each zone along
 /// its length, stops with the whole truck inside, creeps onto the middle, and backs out to come in again after a
-/// crooked stop.
+/// crooked stop. A leg that backs onto a parked trailer's eye ends where the truck's coupling sits on the eye (creeping
+/// the last centimetres if need be) and is over once the trailer is attached; a route that starts behind the truck
+/// starts in reverse.
 /// </summary>
 public sealed class Autopilot : Component
 {
@@ -34,11 +36,17 @@ public sealed class Autopilot : Component
     /// <summary>Metres of straight run along a zone's length before its middle, so the truck comes in lined up.</summary>
     public float zoneRunInMeters = 12f;
 
+    /// <summary>How close (metres) the truck's origin is brought to where it couples before it stops and creeps the rest.</summary>
+    public float couplingArrivalMeters = 0.3f;
+
     /// <summary>Once stopped in a zone, the footprint's middle is crept to within this many metres of the zone's middle.</summary>
     public float settleMeters = 0.15f;
 
     // Zone: the leg ends in that zone, where the middle of the footprint (not the truck's origin) should stop.
-    private readonly List<(List<Vector2> Points, bool Reverse, bool StopAfter, BoxCollider? Zone)> legs = [];
+    // Couple: the leg backs the truck's coupling onto that parked trailer's eye and ends once it is attached.
+    private readonly List<(List<Vector2> Points, bool Reverse, bool StopAfter, BoxCollider? Zone, DummyTrailer? Couple)> legs = [];
+    private DummyTrailer? coupling;
+    private float couplingSeconds;
     private BoxCollider? legZone;
     private bool legReverse;
     private int retries;
@@ -103,9 +111,13 @@ public sealed class Autopilot : Component
             if (legs.Count == 0) return hold;
             var leg = legs[0];
             legs.RemoveAt(0);
-            var points = leg.Zone is { } zone ? AimedAtZone(leg.Points, leg.Reverse, zone) : leg.Points;
+            var points = leg.Zone is { } zone ? AimedAtZone(leg.Points, leg.Reverse, zone)
+                : leg.Couple is { } parked ? AimedAtEye(leg.Points, parked) : leg.Points;
             follower = new RouteFollower(points, car.Wheelbase, car.Settings.MaxSteerDegrees) { Reverse = leg.Reverse };
             if (leg.Zone is not null) follower.ArrivalRadius = zoneArrivalMeters;
+            if (leg.Couple is not null) follower.ArrivalRadius = couplingArrivalMeters;
+            coupling = leg.Couple;
+            couplingSeconds = 0;
             waitAfterLeg = leg.StopAfter;
             legZone = leg.Zone;
             legReverse = leg.Reverse;
@@ -123,8 +135,25 @@ public sealed class Autopilot : Component
                 return hold;
             }
         }
+        if (coupling is { } trailer)
+        {
+            // Attached (the offer is taken as soon as it shows): the leg is over, whatever is left of it.
+            if (manager?.carController is { isTrailerConnected: true })
+            {
+                coupling = null;
+                follower = null;
+                return hold;
+            }
+            if (follower.IsFinished)
+            {
+                if (CreepToEye(trailer) is { } creep) return creep;
+                // Given up: on with the route, uncoupled (the mission will say what is missing).
+                if (couplingSeconds > SettleGiveUpSeconds) (coupling, follower) = (null, null);
+                return hold;
+            }
+        }
         var input = follower.Update(car, Engine.Clock.DeltaTime);
-        if (!follower.IsFinished) return input;
+        if (!follower.IsFinished || coupling is not null) return input;
         if (legZone is not null)
         {
             settling = legZone;
@@ -154,14 +183,18 @@ public sealed class Autopilot : Component
             parts.Add((first, true));
             parts.Add((then, false));
         }
-        var reversed = false;
+        // A route that starts behind the truck (back onto a trailer parked there) starts in reverse.
+        var facing = car!.Transform.Forward;
+        var reversed = Vector2.Dot(route[1] - route[0], new Vector2(facing.X, facing.Z)) < 0;
+        var parked = level.SceneObject.Find("Trailer")?.GetComponent<DummyTrailer>();
         foreach (var (points, stopAfter) in parts)
         {
             var split = RouteMath.Legs(points, reversed);
             for (var i = 0; i < split.Count; i++)
             {
                 var last = i == split.Count - 1;
-                legs.Add((split[i].Points, split[i].Reverse, stopAfter && last, last ? (stopAfter ? pickUpZone : parking) : null));
+                var couple = parked is not null && split[i].Reverse && !last && OntoEye(split[i].Points[^1], parked) ? parked : null;
+                legs.Add((split[i].Points, split[i].Reverse, stopAfter && last, last ? (stopAfter ? pickUpZone : parking) : null, couple));
             }
             reversed = split[^1].Reverse;
         }
@@ -186,6 +219,40 @@ public sealed class Autopilot : Component
         return aimed;
     }
 
+    private static bool OntoEye(Vector2 end, DummyTrailer parked)
+    {
+        var eye = parked.Transform.Position;
+        return Vector2.Distance(end, new Vector2(eye.X, eye.Z)) <= Levels.LevelValidator.StartTolerance;
+    }
+
+    // A leg backing onto a trailer ends where the truck's origin must be for its coupling to sit on the eye, with the
+    // truck lined up with the trailer: the coupling's offset from the origin, turned to the trailer's heading.
+    private List<Vector2> AimedAtEye(List<Vector2> points, DummyTrailer parked)
+    {
+        if (parked.trailerType is not { } type || car?.GetComponent<Trucks.TruckRig>() is not { } rig) return points;
+        var offset = Vector3.Transform(Trailers.TowedTrailer.CouplingOn(rig.Definition, type) with { Y = 0 }, parked.Transform.Rotation);
+        var eye = parked.Transform.Position;
+        var aimed = points.SkipLast(1).ToList();
+        aimed.Add(new Vector2(eye.X - offset.X, eye.Z - offset.Z));
+        return aimed;
+    }
+
+    // Stopped short of or past the eye without the offer: creep along the truck's length until the coupling is over
+    // the eye (the offer then shows and is taken), or a few seconds have gone. Null once it gives up.
+    private DriveInput? CreepToEye(DummyTrailer parked)
+    {
+        var sensor = manager?.carController;
+        if (car is null || sensor is null || couplingSeconds > SettleGiveUpSeconds || car.GetComponent<Trucks.TruckRig>() is not { } rig ||
+            parked.trailerType is not { } type)
+        {
+            couplingSeconds = SettleGiveUpSeconds + 1;
+            return null;
+        }
+        couplingSeconds += Engine.Clock.DeltaTime;
+        var at = car.Transform.TransformPoint(Trailers.TowedTrailer.CouplingOn(rig.Definition, type));
+        return Creep(Vector3.Dot(parked.Transform.Position - at, car.Transform.Forward), 0.1f);
+    }
+
     // A zone's middle and the direction of its length, on the ground.
     private static (Vector2 Centre, Vector2 Axis) Ground(BoxCollider zone)
     {
@@ -204,9 +271,14 @@ public sealed class Autopilot : Component
         var centre = zone.Transform.TransformPoint(zone.Center);
         var forward = car.Transform.Forward;
         var footprint = car.Transform.Position + forward * sensor.FootprintCentreAhead();
-        var error = Vector3.Dot(centre - footprint, forward);
-        if (MathF.Abs(error) < settleMeters && MathF.Abs(car.ForwardSpeed) < 0.3f) return null;
-        // A gentle pedal towards the middle, released while rolling faster than a creep.
+        return Creep(Vector3.Dot(centre - footprint, forward), settleMeters);
+    }
+
+    // A gentle pedal towards a point <paramref name="error"/> metres ahead (behind when negative), released while
+    // rolling faster than a creep; null once within <paramref name="within"/> metres and nearly still.
+    private DriveInput? Creep(float error, float within)
+    {
+        if (car is null || (MathF.Abs(error) < within && MathF.Abs(car.ForwardSpeed) < 0.3f)) return null;
         var creeping = MathF.Abs(car.ForwardSpeed) > 0.8f;
         if (error > 0) return creeping ? new DriveInput() : new DriveInput(Throttle: 0.35f);
         return creeping ? new DriveInput() : new DriveInput(Brake: 0.35f);
@@ -222,8 +294,8 @@ public sealed class Autopilot : Component
         if (Vector2.Dot(travel, axis) > 0) axis = -axis;
         var outside = centre + axis * (zoneRunInMeters + 6f);
         var position = car.Transform.Position;
-        legs.Insert(0, ([new Vector2(position.X, position.Z), outside], !legReverse, false, null));
-        legs.Insert(1, ([outside, centre], legReverse, waitAfterLeg, zone));
+        legs.Insert(0, ([new Vector2(position.X, position.Z), outside], !legReverse, false, null, null));
+        legs.Insert(1, ([outside, centre], legReverse, waitAfterLeg, zone, null));
     }
 
     /// <summary>Times in a row the autopilot backs out of a zone it stopped badly in and comes in again.</summary>

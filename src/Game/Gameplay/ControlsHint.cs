@@ -18,7 +18,7 @@ public sealed class ControlsHint : Component
     [
         [(Pair(b, ControlAction.Drive, ControlAction.Reverse), "drive, brake and reverse"),
          (Pair(b, ControlAction.SteerLeft, ControlAction.SteerRight), "steer"), (Keys(b, ControlAction.Handbrake), "handbrake")],
-        [(Keys(b, ControlAction.Reset), "reset"), ("C", "camera view"), ("H", "horn"), ("ESC", "pause")],
+        [(Keys(b, ControlAction.Reset), "reset"), (Keys(b, ControlAction.CameraView), "camera view"), (Keys(b, ControlAction.Horn), "horn"), ("ESC", "pause")],
     ];
 
     /// <summary>The gamepad's controls: the triggers and stick, and the bound buttons.</summary>
@@ -26,7 +26,8 @@ public sealed class ControlsHint : Component
     [
         [(WithButton("RT", b, ControlAction.Drive), "drive"), (WithButton("LT", b, ControlAction.Reverse), "brake and reverse"),
          ("LEFT STICK", "steer"), (WithButton(null, b, ControlAction.Handbrake), "handbrake")],
-        [(WithButton(null, b, ControlAction.Reset), "reset"), ("R3", "camera view"), ("L3", "horn"), ("B", "pause")],
+        [(WithButton(null, b, ControlAction.Reset), "reset"), (WithButton(null, b, ControlAction.CameraView), "camera view"),
+         (WithButton(null, b, ControlAction.Horn), "horn"), ("B", "pause")],
     ];
 
     public GameManager? manager;
@@ -84,10 +85,18 @@ public sealed class ControlsHint : Component
         (axis, b[action].Button) switch
         {
             (null, null) => "-",
-            (null, { } button) => ControlBindings.ButtonName(button),
+            (null, { } button) => ButtonGlyph(button),
             (_, null) => axis,
-            (_, { } button) => $"{axis} / {ControlBindings.ButtonName(button)}",
+            (_, { } button) => $"{axis} / {ButtonGlyph(button)}",
         };
+
+    // The stick clicks as pads print them, so they do not read as the "LEFT STICK" that steers.
+    private static string ButtonGlyph(GamepadButton button) => button switch
+    {
+        GamepadButton.LeftStick => "L3",
+        GamepadButton.RightStick => "R3",
+        _ => ControlBindings.ButtonName(button),
+    };
 
     private static string KeyGlyph(Key key) => key switch
     {

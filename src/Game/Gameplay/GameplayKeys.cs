@@ -1,5 +1,4 @@
 using TruckMissions.Engine;
-using TruckMissions.Engine.Input;
 using TruckMissions.Game.Gameplay.Controls;
 
 namespace TruckMissions.Game.Gameplay;
@@ -7,8 +6,8 @@ namespace TruckMissions.Game.Gameplay;
 /// <summary>
 /// Play's own keys: Escape or gamepad B pauses (and resumes from the pause panel); the keys and button bound to
 /// resetting (R, gamepad Y) reset the truck, those bound to the trailer (T, right bumper) take it when offered, and
-/// C or the right-stick click moves on to the next camera view; none of them while something on top takes the
-/// input. (The horn, H or the left-stick click, is <see cref="TruckHorn"/>'s.)
+/// those bound to the camera view (C, the right-stick click) move on to the next view; none of them while something
+/// on top takes the input. (The horn, H or the left-stick click unless rebound, is <see cref="TruckHorn"/>'s.)
 /// </summary>
 public sealed class GameplayKeys : Component
 {
@@ -30,7 +29,7 @@ public sealed class GameplayKeys : Component
         if (bindings.WentDown(input, ControlAction.Reset)) manager.ResetCar();
         if (bindings.WentDown(input, ControlAction.Trailer) && manager.attachTrailerButton is { ActiveSelf: true })
             manager.AttachTrailer();
-        if (input.GetKeyDown(Key.C) || input.GetGamepadButtonDown(GamepadButton.RightStick)) cameraView?.Cycle();
+        if (bindings.WentDown(input, ControlAction.CameraView)) cameraView?.Cycle();
     }
 
     private void Back()

@@ -181,7 +181,9 @@ public sealed partial class M_CarController : Component
         bar?.SceneObject.SetActive(mode == GameManager.ParkingMode);
         // Entered during a physics step: the filling is done by frames, with the frame's own time step.
         yield return null;
-        while (!Fill(bar, zone, ParkingHoldSeconds)) yield return null;
+        // In a level with a trailer to couple, the bay counts only for the whole rig.
+        var needsTrailer = Engine.FindFirst<DummyTrailer>() is not null;
+        while ((needsTrailer && !isTrailerConnected) || !Fill(bar, zone, ParkingHoldSeconds)) yield return null;
         parkingSequence = null;
         parkedFit = FitIn(zone);
         isParked = true;

@@ -1,13 +1,13 @@
 using TruckMissions.Engine;
 using TruckMissions.Engine.Audio;
-using TruckMissions.Engine.Input;
 using TruckMissions.Game.Core;
+using TruckMissions.Game.Gameplay.Controls;
 
 namespace TruckMissions.Game.Gameplay;
 
 /// <summary>
-/// The horn: sounds while H or the gamepad's left-stick click is held during play (at least a short toot), at the
-/// effects volume; a pause or the mission's end cuts it.
+/// The horn: sounds while a key or button bound to it (H, the gamepad's left-stick click) is held during play (at
+/// least a short toot), at the effects volume; a pause or the mission's end cuts it.
 /// </summary>
 public sealed class TruckHorn : Component
 {
@@ -27,7 +27,7 @@ public sealed class TruckHorn : Component
     {
         if (source is null) return;
         var input = Engine.Input;
-        var held = !Engine.UI.InputCaptured && (input.GetKey(Key.H) || input.GetGamepadButton(GamepadButton.LeftStick));
+        var held = !Engine.UI.InputCaptured && ControlBindings.Of(Engine).IsHeld(input, ControlAction.Horn);
         var playing = manager?.gameplayPanel is { ActiveInHierarchy: true } && !manager.isGameOver && Engine.Clock.TimeScale > 0f;
         var now = Engine.Clock.UnscaledTime;
         if (held && playing && !IsSounding)

@@ -25,30 +25,31 @@ public static class AdsBuilder
         AdViewsBuilder.RegisterTemplates(scene.Engine, facade);
         AdViewsBuilder.Build(scene, consentAnswer);
         scene.CreateObject("AdNetworkPump").AddComponent<AdNetworkPump>().SceneObject.AddComponent<Core.PersistentObject>();
-        scene.CreateObject("GoogleMobileAdsConsentController").AddComponent(new GoogleMobileAdsConsentController { persistAcrossScenes = true });
-        scene.CreateObject("ApplovinAdsController").AddComponent(new ApplovinAdsController
+        Persistent(scene, new GoogleMobileAdsConsentController());
+        Persistent(scene, new ApplovinAdsController
         {
-            persistAcrossScenes = true,
             AppOpenAdUnitId = "max-app-open",
             BannerAdUnitId_1 = "max-banner-1",
             BannerAdUnitId_2 = "max-banner-2",
             InterstitialAdUnitId = "max-interstitial",
             RewardedAdUnitId = "max-rewarded",
         });
-        scene.CreateObject("AdmobAdsController").AddComponent(new AdmobAdsController
+        Persistent(scene, new AdmobAdsController
         {
-            persistAcrossScenes = true,
             appOpenAd_id = "admob-app-open",
             _bannerID = "admob-banner-1",
             _bannerID_2 = "admob-banner-2",
             _interstitialID = "admob-interstitial",
             _rewarded_interstitialID = "admob-rewarded-interstitial",
         });
-        scene.CreateObject("ShowAdsFlag_ServerDownload").AddComponent(new ShowAdsFlag_ServerDownload
-        {
-            persistAcrossScenes = true,
-            serverUrlForLinks = settingsUrl ?? DefaultSettingsUrl,
-        });
+        Persistent(scene, new ShowAdsFlag_ServerDownload { serverUrlForLinks = settingsUrl ?? DefaultSettingsUrl });
         return facade;
+    }
+
+    /// <summary>Adds <paramref name="service"/> on an object of its own named after its type, kept across scene loads.</summary>
+    private static T Persistent<T>(Scene scene, T service) where T : Core.Singleton<T>
+    {
+        service.persistAcrossScenes = true;
+        return scene.CreateObject(typeof(T).Name).AddComponent(service);
     }
 }

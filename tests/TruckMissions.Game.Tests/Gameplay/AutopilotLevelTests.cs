@@ -42,6 +42,9 @@ public class AutopilotLevelTests
         Assert.True(result.Outcome == "complete", result.ToJsonLine());
         Assert.Equal(0, engine.Device.ExitCode);
         var definition = LevelCatalog.Of(engine)!.Definition(mode, level + 1)!;
+        // A trailer level is done with the trailer coupled, and still hitched at the end.
+        if (definition.TrailerConnector is not null)
+            Assert.True(GameManager.Instance(engine)?.carController?.towedTrailer is { IsCoupled: true }, "parked without the trailer coupled");
         var tolls = definition.Hazards.Count(h => h.Kind == "tollPlaza") * Game.Gameplay.Hazards.ToolPlazaCounter.Toll;
         Assert.Equal(definition.Reward - tolls, result.Coins);
         Assert.Equal(StartCoins + definition.Reward - tolls, engine.Preferences.GetInt(PrefKeys.Coins));

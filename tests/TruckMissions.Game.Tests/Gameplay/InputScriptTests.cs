@@ -1,6 +1,8 @@
+using System.Numerics;
 using TruckMissions.Engine;
 using TruckMissions.Game.Gameplay;
 using TruckMissions.Game.Gameplay.InputScripts;
+using TruckMissions.Game.Gameplay.Replays;
 
 namespace TruckMissions.Game.Tests.Gameplay;
 
@@ -30,11 +32,59 @@ public class InputScriptTests
         }
     }
 
+    [Theory]
+    // Played back as --input-script steps it headless, and as a window replay does at 144 Hz and at double speed.
+    [InlineData(false, 1f / 60, 1f)]
+    [InlineData(true, 1f / 144, 1f)]
+    [InlineData(true, 1f / 60, 2f)]
+    public void ARunRecordedAtVaryingFrameLengths_ReplaysToTheSameOutcomeTimeAndPose(bool asReplay, float shownFrame, float speed)
+    {
+        var folder = Directory.CreateTempSubdirectory("tm-record-").FullName;
+        try
+        {
+            // A 60 FPS autopilot run's inputs, driven again in frames alternating between 1/30 and 1/144 s (the host's
+            // lengths, not the script's: as a window run with --input-script and --record made before scripts held them).
+            var drivePath = Path.Combine(folder, "drive.txt");
+            Play(new GameOptions { PlayMode = 3, PlayLevelIndex = 0, Autopilot = true, RecordPath = drivePath }, _ => { });
+            var drive = InputScript.Load(drivePath);
+            Assert.DoesNotContain(drive.Events, e => e.Control == InputScript.FrameLength);
+
+            var path = Path.Combine(folder, "varying.txt");
+            Pose? recordedPose = null;
+            var recorded = Play(new GameOptions { PlayMode = 3, PlayLevelIndex = 0, InputScript = drive, RecordPath = path },
+                engine => recordedPose = TruckPose(engine) ?? recordedPose, frame => frame % 2 == 0 ? 1f / 30 : 1f / 144, (engine, seconds) =>
+                {
+                    engine.Clock.ScriptedFrameSeconds = null;
+                    engine.Step(seconds);
+                });
+            var script = InputScript.Load(path);
+            Assert.Contains(script.Events, e => e.Control == InputScript.FrameLength);
+
+            Pose? replayedPose = null;
+            var options = new GameOptions { PlayMode = 3, PlayLevelIndex = 0, InputScript = script, Replay = asReplay };
+            var replayed = asReplay
+                ? Play(options, engine => replayedPose = TruckPose(engine) ?? replayedPose, _ => shownFrame, step: (engine, shown) =>
+                {
+                    if (engine.FindFirst<ReplayDirector>() is { } director && director.Stepper.Speed < speed) director.Stepper.Faster();
+                    ReplayDirector.StepShownFrame(engine, shown);
+                })
+                : Play(options, engine => replayedPose = TruckPose(engine) ?? replayedPose);
+
+            Assert.Equal(recorded, replayed);
+            Assert.NotNull(recordedPose);
+            Assert.Equal(recordedPose, replayedPose);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void EscapePressesInAScript_PauseAndResumeAnAutopilotRun_WhileTheBarFills()
     {
-        // Parking 1's autopilot run fills the bar in mission frames 620 to 638: pause in the middle of it for 600 frames.
-        var script = InputScript.Parse("625 Escape down\n626 Escape up\n# a long pause\n1225 Escape down\n1226 Escape up\n", "pause.txt");
+        // Parking 1's autopilot run fills the bar in mission frames 626 to 645: pause in the middle of it for 600 frames.
+        var script = InputScript.Parse("633 Escape down\n634 Escape up\n# a long pause\n1233 Escape down\n1234 Escape up\n", "pause.txt");
         var fillsWhilePaused = new List<float>();
         var result = Play(new GameOptions { PlayMode = 3, PlayLevelIndex = 0, Autopilot = true, InputScript = script }, engine =>
         {
@@ -54,6 +104,7 @@ public class InputScriptTests
     [InlineData("12 W down\n40 W up\n40 steer -0.25\n41 Space down\n", 4)]
     [InlineData("  \n# nothing but a comment\n", 0)]
     [InlineData("7 escape DOWN\n", 1)]
+    [InlineData("0 dt 0.033333335\n3 DT 0.0069444445\n3 W down\n", 3)]
     public void GoodScripts_Parse(string text, int events) =>
         Assert.Equal(events, InputScript.Parse(text, "good.txt").Events.Count);
 
@@ -66,6 +117,9 @@ public class InputScriptTests
     [InlineData("5 brake", 1)]
     [InlineData("5 brake 0.5 extra", 1)]
     [InlineData("frame W down", 1)]
+    [InlineData("0 W down\n4 dt -0.01", 2)]
+    [InlineData("4 dt 61", 1)]
+    [InlineData("4 dt Infinity", 1)]
     public void MalformedLines_AreErrorsNamingTheFileAndLine(string text, int line)
     {
         var error = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "bad.txt"));
@@ -75,12 +129,26 @@ public class InputScriptTests
     [Fact]
     public void Lines_ReadBackExactly()
     {
-        var events = new[] { new InputScriptEvent(3, "steer", 0.1f / 3f), new InputScriptEvent(4, "Space", 1), new InputScriptEvent(9, "Space", 0) };
+        var events = new[]
+        {
+            new InputScriptEvent(0, "dt", 1f / 144), new InputScriptEvent(3, "steer", 0.1f / 3f), new InputScriptEvent(4, "Space", 1),
+            new InputScriptEvent(9, "Space", 0), new InputScriptEvent(9, "dt", 0.017123f),
+        };
         var text = string.Join('\n', events.Select(InputScript.Line));
         Assert.Equal(events, InputScript.Parse(text, "round.txt").Events);
     }
 
-    private static AutopilotResult Play(GameOptions options, Action<GameEngine> eachFrame)
+    private readonly record struct Pose(Vector3 Position, Quaternion Rotation);
+
+    private static Pose? TruckPose(GameEngine engine) =>
+        GameManager.Instance(engine)?.vehicleObj is { } truck ? new Pose(truck.Transform.Position, truck.Transform.Rotation) : null;
+
+    /// <summary>
+    /// One mission to its end; each host frame is <paramref name="frameSeconds"/> long (by its number, 1/60 s unless
+    /// given), stepped as <paramref name="step"/> does (the engine's own step unless given).
+    /// </summary>
+    private static AutopilotResult Play(GameOptions options, Action<GameEngine> eachFrame, Func<int, float>? frameSeconds = null,
+        Action<GameEngine, float>? step = null)
     {
         using var engine = new GameEngine();
         string? report = null;
@@ -88,7 +156,9 @@ public class InputScriptTests
         engine.Scenes.LoadSceneAsync(first);
         for (var frame = 0; frame < 60 * 300 && !engine.Device.QuitRequested; frame++)
         {
-            engine.Frames();
+            var seconds = frameSeconds?.Invoke(frame) ?? EngineInput.FrameSeconds;
+            if (step is null) engine.Step(seconds);
+            else step(engine, seconds);
             eachFrame(engine);
         }
         Assert.NotNull(report);

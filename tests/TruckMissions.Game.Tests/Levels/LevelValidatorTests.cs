@@ -41,16 +41,20 @@ public class LevelValidatorTests
     public void SceneryAndZones(string extra, string? expected) => Expect(Validate(LevelFixtures.Level(extra)), expected);
 
     [Theory]
-    // The parked trailer stands on the ground, clear of things, and the route comes by it.
-    [InlineData("""  "trailer": {"at": [0, 0, 10], "yaw": 0},  """, null)]
-    [InlineData("""  "trailer": {"at": [0, 0, 10], "yaw": 0}, "scenery": [{"prop": "rock", "at": [-6, 0, 17]}],  """, null)]
-    [InlineData("""  "trailer": {"at": [0, 0, 10], "yaw": 0}, "scenery": [{"prop": "rock", "at": [0.5, 0, 17]}],  """, "trailer: scenery[0] (rock) is where the trailer stands")]
-    [InlineData("""  "trailer": {"at": [0, 0, 10], "yaw": 0}, "water": [{"at": [3, 0, 18], "size": [4, 4]}],  """, "trailer: water[0] is where the trailer stands")]
+    // The parked trailer stands on the ground behind the start, clear of things, and the route backs onto its eye.
+    [InlineData("""  "trailer": {"at": [0, 0, 38], "yaw": 0},  """, null)]
+    [InlineData("""  "trailer": {"at": [0, 0, 38], "yaw": 0}, "scenery": [{"prop": "rock", "at": [-6, 0, 44]}],  """, null)]
+    [InlineData("""  "trailer": {"at": [0, 0, 38], "yaw": 0}, "scenery": [{"prop": "rock", "at": [0.5, 0, 44]}],  """, "trailer: scenery[0] (rock) is where the trailer stands")]
+    [InlineData("""  "trailer": {"at": [0, 0, 38], "yaw": 0}, "water": [{"at": [3, 0, 46], "size": [4, 4]}],  """, "trailer: water[0] is where the trailer stands")]
     [InlineData("""  "trailer": {"at": [0, 0, 45], "yaw": 0},  """, "trailer: reaches off the ground")]
     [InlineData("""  "trailer": {"at": [0, 0, 60], "yaw": 0},  """, "trailer: at (0, 60) is off the ground")]
     [InlineData("""  "trailer": {"at": [20, 0, 10], "yaw": 90},  """, "route: does not pass the trailer connector before parking")]
-    public void ParkedTrailer(string extra, string? expected) =>
-        Expect(Validate(LevelFixtures.Level(extra, route: "[[0, 30], [0, 10], [0, -20]]")), expected);
+    // Coupling needs the truck backed onto the eye along the trailer: not driven past it, not backed onto its front.
+    [InlineData("""  "trailer": {"at": [0, 0, 10], "yaw": 0},  """, "route: does not back onto the trailer's eye", "[[0, 30], [0, 10], [0, -20]]")]
+    [InlineData("""  "trailer": {"at": [0, 0, 38], "yaw": 180},  """, "route: does not back onto the trailer's eye")]
+    [InlineData("""  "trailer": {"at": [0, 0, 38], "yaw": 40},  """, "route: does not back onto the trailer's eye")]
+    public void ParkedTrailer(string extra, string? expected, string route = "[[0, 30], [0, 38], [0, -20]]") =>
+        Expect(Validate(LevelFixtures.Level(extra, route: route)), expected);
 
     [Theory]
     [InlineData("[[6, 30], [0, -20]]", "route[0]: at (6, 30) is 6 m from the start marker")]

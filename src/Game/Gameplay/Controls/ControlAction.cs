@@ -10,4 +10,6 @@ public enum ControlAction
     Handbrake,
     Reset,
     Trailer,
+    CameraView,
+    Horn,
 }

@@ -29,6 +29,8 @@ public sealed class ControlBindings
         [ControlAction.Handbrake] = new(Key.Space, Key.None, GamepadButton.X),
         [ControlAction.Reset] = new(Key.R, Key.None, GamepadButton.Y),
         [ControlAction.Trailer] = new(Key.T, Key.None, GamepadButton.RightBumper),
+        [ControlAction.CameraView] = new(Key.C, Key.None, GamepadButton.RightStick),
+        [ControlAction.Horn] = new(Key.H, Key.None, GamepadButton.LeftStick),
     };
 
     public const string DeadZoneKey = "Bind.DeadZone";
@@ -164,6 +166,7 @@ public sealed class ControlBindings
         ControlAction.SteerRight => "STEER RIGHT",
         ControlAction.Trailer => "TAKE TRAILER",
         ControlAction.Reset => "RESET TRUCK",
+        ControlAction.CameraView => "CAMERA VIEW",
         _ => action.ToString().ToUpperInvariant(),
     };
 

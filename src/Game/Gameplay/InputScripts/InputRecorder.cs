@@ -7,7 +7,10 @@ namespace TruckMissions.Game.Gameplay.InputScripts;
 /// <summary>
 /// Writes the mission's inputs as an input script: every change of a controls-table key and of the three drive
 /// axes, by mission frame. While the autopilot drives, its commands are the axes and its parking brake is Space
-/// (at the 60 FPS of the headless host a frame has at most one physics step, so each command gets its frame).
+/// (at the 60 FPS of the headless host a frame has at most one physics step, so each command gets its frame). Each
+/// frame's real length is written as a <c>dt</c> line when it differs from the frame before (a headless run at 60 FPS
+/// writes none), and the physics steps restart with the mission's first frame, so a run played back with those
+/// lengths steps the same physics whatever frames came before it.
 /// The file is written when the mission scene ends, by a temporary file renamed over the old one.
 /// </summary>
 public sealed class InputRecorder : Component
@@ -16,15 +19,18 @@ public sealed class InputRecorder : Component
     public PlayerDriveInput? drive;
 
     private readonly StringBuilder lines = new();
-    private readonly Dictionary<string, float> last = [];
+    private readonly Dictionary<string, float> last = new() { [InputScript.FrameLength] = InputScript.DefaultFrameSeconds };
     private long frame;
 
     /// <summary>The script recorded so far.</summary>
     public string Text => lines.ToString();
 
+    protected override void OnStarted() => Engine.Clock.RestartFixedSteps();
+
     protected override void OnLateUpdate()
     {
         var input = Engine.Input;
+        Note(frame, InputScript.FrameLength, Engine.Clock.UnscaledDeltaTime);
         var autopilot = drive?.autopilot is not null;
         foreach (var (name, key) in InputScript.Keys)
             if (!(autopilot && key == Key.Space)) Note(frame, name, input.GetKey(key) ? 1 : 0);

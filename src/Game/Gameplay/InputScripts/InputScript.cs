@@ -7,7 +7,8 @@ namespace TruckMissions.Game.Gameplay.InputScripts;
 /// A mission's inputs as text, one change a line: <c>FRAME CONTROL VALUE</c>. FRAME counts from 0, the mission
 /// scene's first frame; CONTROL is a key of the controls table (Up, Down, Left, Right, W, A, S, D, Space, Escape, R,
 /// T, H, C) with VALUE <c>down</c> or <c>up</c>, or an axis (<c>steer</c>, <c>throttle</c>, <c>brake</c>) with VALUE
-/// from -1 to 1. Blank lines and lines starting with <c>#</c> are skipped.
+/// from -1 to 1; or <c>dt</c> with the length in seconds (0 to 60) of this frame and the ones after it, until the next
+/// <c>dt</c> line (frames before the first are 1/60 s). Blank lines and lines starting with <c>#</c> are skipped.
 /// </summary>
 public sealed class InputScript
 {
@@ -24,8 +25,29 @@ public sealed class InputScript
         ["steer"] = GamepadAxis.LeftX, ["throttle"] = GamepadAxis.RightTrigger, ["brake"] = GamepadAxis.LeftTrigger,
     };
 
+    /// <summary>The control of a frame-length line.</summary>
+    public const string FrameLength = "dt";
+
+    /// <summary>Seconds a frame lasts where the script does not say: the headless host's fixed frame.</summary>
+    public const float DefaultFrameSeconds = 1f / 60;
+
+    /// <summary>Longest frame a script may hold, in seconds (a window can stall for a few seconds; minutes are a broken line).</summary>
+    public const float MaxFrameSeconds = 60f;
+
     public InputScript(IEnumerable<InputScriptEvent> events) =>
         Events = [.. events.OrderBy(e => e.Frame)];
+
+    /// <summary>Seconds the mission scene's first frame lasts.</summary>
+    public float FirstFrameSeconds
+    {
+        get
+        {
+            var seconds = DefaultFrameSeconds;
+            foreach (var e in Events.TakeWhile(e => e.Frame == 0))
+                if (e.Control == FrameLength) seconds = e.Value;
+            return seconds;
+        }
+    }
 
     /// <summary>The changes in frame order (lines of one frame keep their order).</summary>
     public IReadOnlyList<InputScriptEvent> Events { get; }
@@ -87,13 +109,14 @@ public sealed class InputScript
                 _ => null,
             };
         }
-        if (!AxisNames.ContainsKey(fields[1])) return null;
-        if (!float.TryParse(fields[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value) || value is < -1 or > 1)
-            return null;
+        var isLength = fields[1].Equals(FrameLength, StringComparison.OrdinalIgnoreCase);
+        if (!isLength && !AxisNames.ContainsKey(fields[1])) return null;
+        if (!float.TryParse(fields[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value)) return null;
+        if (isLength ? value is < 0 or > MaxFrameSeconds : value is < -1 or > 1) return null;
         return new InputScriptEvent(frame, fields[1].ToLowerInvariant(), value);
     }
 
     private static InputScriptException Bad(string file, int number, string line) =>
         new($"{file}:{number}: not an input line (FRAME CONTROL VALUE: a frame from 0; a key Up, Down, Left, Right, W, A, S, D, " +
-            $"Space, Escape, R, T, H or C with down or up; or steer, throttle or brake with -1 to 1): '{line}'");
+            $"Space, Escape, R, T, H or C with down or up; steer, throttle or brake with -1 to 1; or dt with 0 to 60 seconds): '{line}'");
 }

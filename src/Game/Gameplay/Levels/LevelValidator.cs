@@ -106,6 +106,8 @@ public static class LevelValidator
                 var at = Flat(trailerPose.Position);
                 if (!route.Take(route.Count - 1).Any(p => Vector2.Distance(p, at) <= StartTolerance))
                     Problem("route", "does not pass the trailer connector before parking");
+                else if (!BacksOntoEye(route, at, Axes(trailerPose.Yaw).Z))
+                    Problem("route", "does not back onto the trailer's eye along its length (a reversing leg ending there, lined up with the trailer)");
             }
             for (var i = 0; i < route.Count; i++)
                 if (!OnGround(route[i])) Problem($"route[{i}]", $"at {Show(route[i])} is off the ground");
@@ -134,6 +136,20 @@ public static class LevelValidator
             if (level.TimeLimitSeconds < neededSeconds)
                 Problem("timeLimit", $"{level.TimeLimitSeconds} s is less than the {length:0} m route takes at {SlowestAverageSpeed} m/s ({neededSeconds:0} s)");
         }
+    }
+
+    // Some route point at the eye turns back there (a reversal), and the leg into it runs from ahead of the trailer
+    // towards its back, within the angle the coupling allows.
+    private static bool BacksOntoEye(IReadOnlyList<Vector2> route, Vector2 eye, Vector2 back)
+    {
+        for (var i = 1; i + 1 < route.Count; i++)
+        {
+            if (Vector2.Distance(route[i], eye) > StartTolerance) continue;
+            if (RouteMath.BendDegrees(route[i - 1], route[i], route[i + 1]) <= ReversalDegrees) continue;
+            var along = Vector2.Normalize(route[i] - route[i - 1]);
+            if (Vector2.Dot(along, back) >= MathF.Cos(M_CarController.CouplingAlignDegrees * MathF.PI / 180f)) return true;
+        }
+        return false;
     }
 
     /// <summary>Length of the route's whole guide line in metres.</summary>

@@ -28,6 +28,9 @@ public sealed class ReplayDirector : Component
     private float yawDegrees = 30f;
     private float pitchDegrees = 25f;
 
+    /// <summary>Most recorded frames one shown frame steps (a recording made at a high frame rate, played fast).</summary>
+    public const int MaxFramesPerShownFrame = 64;
+
     public ReplayStepper Stepper { get; } = new();
 
     public bool IsOrbiting { get; private set; }
@@ -45,8 +48,9 @@ public sealed class ReplayDirector : Component
     public void StopOrbit() => IsOrbiting = false;
 
     /// <summary>
-    /// One shown frame of a replay: the whole 1/60 s frames its speed calls for (one until the mission scene is up),
-    /// then the camera. The window host calls this in place of stepping by the real frame time.
+    /// One shown frame of a replay: the whole recorded frames its speed calls for, each as long as it was recorded
+    /// (one frame until the mission scene is up), then the camera. The window host calls this in place of stepping by
+    /// the real frame time.
     /// </summary>
     public static void StepShownFrame(GameEngine engine, float shownSeconds)
     {
@@ -56,7 +60,12 @@ public sealed class ReplayDirector : Component
             engine.Step(ReplayStepper.FrameSeconds);
             return;
         }
-        for (var n = director.Stepper.FramesFor(shownSeconds); n > 0 && !engine.Device.QuitRequested; n--) engine.Step(ReplayStepper.FrameSeconds);
+        var stepper = director.Stepper;
+        stepper.Owe(shownSeconds);
+        // The frame's length is the engine's scripted one; the cap keeps a run of zero-length frames from spinning.
+        for (var n = 0; n < MaxFramesPerShownFrame && !engine.Device.QuitRequested &&
+                        stepper.TryTake(engine.Clock.ScriptedFrameSeconds ?? ReplayStepper.FrameSeconds); n++)
+            engine.Step(ReplayStepper.FrameSeconds);
         director.PlaceCamera();
     }
 

@@ -1,9 +1,9 @@
 namespace TruckMissions.Game.Gameplay.Replays;
 
 /// <summary>
-/// Turns shown frames into replay frames. A recording holds inputs by frame at 60 FPS, so it plays back exactly only
-/// when every engine frame is 1/60 s long: speed decides how many of those frames a shown frame gets, never how
-/// long they are.
+/// Turns shown frames into replay frames. A recording holds inputs by frame and the length of each frame (1/60 s
+/// unless it says otherwise), so it plays back exactly only when every engine frame is as long as it was recorded:
+/// speed decides how many of those frames a shown frame gets, never how long they are.
 /// </summary>
 public sealed class ReplayStepper
 {
@@ -28,10 +28,28 @@ public sealed class ReplayStepper
     /// <summary>How many 1/60 s frames to step for a shown frame that took <paramref name="realSeconds"/>.</summary>
     public int FramesFor(float realSeconds)
     {
-        if (IsPaused || !float.IsFinite(realSeconds) || realSeconds <= 0) return 0;
-        owed = Math.Min(owed + realSeconds * Speed, MaxFramesPerShownFrame * (double)FrameSeconds);
-        var frames = (int)Math.Floor(owed / FrameSeconds + 1e-9);
-        owed -= frames * (double)FrameSeconds;
+        Owe(realSeconds);
+        var frames = 0;
+        while (TryTake(FrameSeconds)) frames++;
         return frames;
+    }
+
+    /// <summary>A shown frame took <paramref name="realSeconds"/>: that much replay time (by speed) is owed.</summary>
+    public void Owe(float realSeconds)
+    {
+        if (IsPaused || !float.IsFinite(realSeconds) || realSeconds <= 0) return;
+        owed += realSeconds * (double)Speed;
+    }
+
+    /// <summary>
+    /// Takes a replay frame of <paramref name="frameSeconds"/> from the time owed, if that much is owed. A stall owes
+    /// at most <see cref="MaxFramesPerShownFrame"/> sixtieths, or the one frame when it is longer.
+    /// </summary>
+    public bool TryTake(float frameSeconds)
+    {
+        owed = Math.Min(owed, Math.Max(MaxFramesPerShownFrame * (double)FrameSeconds, frameSeconds));
+        if (IsPaused || owed + 1e-9 < frameSeconds) return false;
+        owed -= frameSeconds;
+        return true;
     }
 }

@@ -41,8 +41,8 @@ public sealed class EngineSound : Component
     protected override void OnStarted()
     {
         car = GetComponent<CarController>();
-        pull = Loop("EnginePull", pullClip);
-        coast = Loop("EngineCoast", coastClip);
+        pull = SilentLoop.Start(SceneObject, "EnginePull", pullClip);
+        coast = SilentLoop.Start(SceneObject, "EngineCoast", coastClip);
         Apply(paused: Engine.Clock.TimeScale <= 0f);
     }
 
@@ -76,13 +76,5 @@ public sealed class EngineSound : Component
             coast.Pitch = pitch;
             coast.Volume = paused ? 0f : (1f - load) * (idleVolume + (coastVolume - idleVolume) * revs);
         }
-    }
-
-    private AudioSource? Loop(string name, AudioClip? clip)
-    {
-        if (clip is null) return null;
-        var source = SceneObject.CreateChild(name).AddComponent(new AudioSource { Clip = clip, Loop = true, Volume = 0f });
-        source.Play();
-        return source;
     }
 }

@@ -19,9 +19,7 @@ public sealed class TyreNoise : Component
     protected override void OnStarted()
     {
         car = GetComponent<CarController>();
-        if (clip is null) return;
-        source = SceneObject.CreateChild("Tyres").AddComponent(new AudioSource { Clip = clip, Loop = true, Volume = 0f });
-        source.Play();
+        source = SilentLoop.Start(SceneObject, "Tyres", clip);
     }
 
     protected override void OnUpdate()

@@ -1,5 +1,4 @@
 using TruckMissions.Engine;
-using TruckMissions.Engine.Files;
 using TruckMissions.Game.Gameplay.Trucks;
 using TruckMissions.Platform.VehiclePhysics;
 
@@ -30,14 +29,11 @@ public static class TrailerFileReader
         var trailers = new List<TrailerDefinition>();
         var problems = new List<ContentException>();
         if (!Directory.Exists(folder)) return (trailers, problems);
-        // Messages name a file from its content folder ("content/trailers/01-box-trailer.json"), as trucks do.
-        var contentFolder = Path.GetDirectoryName(Path.GetFullPath(folder).TrimEnd(Path.DirectorySeparatorChar)) ?? folder;
-        var namesFrom = Path.GetDirectoryName(contentFolder) ?? contentFolder;
-        foreach (var file in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
+        foreach (var (path, name) in ContentFiles.InFolder(folder))
         {
             try
             {
-                trailers.Add(ReadFile(file, Path.GetRelativePath(namesFrom, Path.GetFullPath(file))));
+                trailers.Add(ReadFile(path, name));
             }
             catch (ContentException e)
             {
@@ -51,15 +47,13 @@ public static class TrailerFileReader
     public static TrailerDefinition ReadFile(string path, string? displayName = null)
     {
         var name = displayName ?? path;
-        return Parse(name, TruckFileReader.ReadText(path, name));
+        return Parse(name, ContentFiles.ReadText(path, name, TruckFileReader.MaxFileBytes));
     }
 
     /// <summary>Reads a trailer from JSON text; <paramref name="file"/> names it in errors and gives the file stem.</summary>
     public static TrailerDefinition Parse(string file, string json)
     {
-        using var document = JsonFields.Parse(file, json);
-        var root = JsonFields.Root(file, document.RootElement);
-        if (JsonText.FindUnreadable(document.RootElement) is { } bad) throw new ContentException($"{file}: {bad.Describe()}");
+        using var document = JsonFields.Open(file, json, out var root);
         var colors = TruckFileReader.ReadColors(root);
         var hitch = root.Positive("maxHitchDegrees");
         if (hitch > MaxHitchLimitDegrees) throw root.Fail("maxHitchDegrees", $"must be at most {MaxHitchLimitDegrees}, not {hitch}");

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 
 using TruckMissions.Engine;
+using TruckMissions.Engine.Files;
 
 namespace TruckMissions.Game.Gameplay.Trucks;
 
@@ -34,6 +35,26 @@ internal readonly struct JsonFields(string file, JsonElement element, string pat
     {
         if (element.ValueKind != JsonValueKind.Object) throw new ContentException($"{file}: the file must hold one JSON object");
         return new JsonFields(file, element, "");
+    }
+
+    /// <summary>
+    /// Parses a content file that holds one JSON object with no unreadable text in it; the caller disposes the
+    /// document, which <paramref name="root"/> reads from.
+    /// </summary>
+    public static JsonDocument Open(string file, string json, out JsonFields root)
+    {
+        var document = Parse(file, json);
+        try
+        {
+            root = Root(file, document.RootElement);
+            if (JsonText.FindUnreadable(document.RootElement) is { } bad) throw new ContentException($"{file}: {bad.Describe()}");
+            return document;
+        }
+        catch
+        {
+            document.Dispose();
+            throw;
+        }
     }
 
     public bool Has(string name) => element.TryGetProperty(name, out var v) && v.ValueKind != JsonValueKind.Null;

@@ -1,7 +1,4 @@
-using System.Text.Json;
-
 using TruckMissions.Engine;
-using TruckMissions.Engine.Files;
 using TruckMissions.Engine.Rendering;
 using TruckMissions.Platform.VehiclePhysics;
 
@@ -33,19 +30,16 @@ public static class TruckFileReader
     public static TruckCatalog ReadCatalog(string folder)
     {
         if (!Directory.Exists(folder)) return Empty(new ContentException($"{folder}: the trucks folder does not exist"));
-        var files = Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal).ToList();
+        var files = ContentFiles.InFolder(folder);
         if (files.Count == 0) return Empty(new ContentException($"{folder}: no truck files (*.json) in the folder"));
         var trucks = new List<TruckDefinition>();
         var slots = new List<int>();
         var problems = new List<ContentException>();
-        // Messages name a file from its content folder ("content/trucks/02-metro-cabover.json"), as levels do.
-        var contentFolder = Path.GetDirectoryName(Path.GetFullPath(folder).TrimEnd(Path.DirectorySeparatorChar)) ?? folder;
-        var namesFrom = Path.GetDirectoryName(contentFolder) ?? contentFolder;
         for (var slot = 0; slot < files.Count; slot++)
         {
             try
             {
-                trucks.Add(ReadFile(files[slot], Path.GetRelativePath(namesFrom, Path.GetFullPath(files[slot]))));
+                trucks.Add(ReadFile(files[slot].Path, files[slot].Name));
                 slots.Add(slot);
             }
             catch (ContentException e)
@@ -62,33 +56,14 @@ public static class TruckFileReader
     public static TruckDefinition ReadFile(string path, string? displayName = null)
     {
         var name = displayName ?? path;
-        return Parse(name, ReadText(path, name));
-    }
-
-    /// <summary>The text of a content file of at most <see cref="MaxFileBytes"/>; problems name it as <paramref name="name"/>.</summary>
-    internal static string ReadText(string path, string name)
-    {
-        try
-        {
-            return BoundedFile.ReadAllText(path, MaxFileBytes);
-        }
-        catch (FileTooLargeException e)
-        {
-            throw new ContentException($"{name}: the file is larger than {MaxFileBytes} bytes", e);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException($"{name}: cannot be read ({e.Message})", e);
-        }
+        return Parse(name, ContentFiles.ReadText(path, name, MaxFileBytes));
     }
 
     /// <summary>Reads a truck from JSON text; <paramref name="file"/> names it in errors and gives the file stem.</summary>
     public static TruckDefinition Parse(string file, string json)
     {
-        using (var document = JsonFields.Parse(file, json))
+        using (JsonFields.Open(file, json, out var root))
         {
-            var root = JsonFields.Root(file, document.RootElement);
-            if (JsonText.FindUnreadable(document.RootElement) is { } bad) throw new ContentException($"{file}: {bad.Describe()}");
             var colors = ReadColors(root);
             var settings = ReadSettings(root);
             var price = root.Integer("price");

@@ -41,7 +41,7 @@ public static class AchievementIcons
     public static Sprite? Get(string name) => pictures.TryGetValue(name, out var paint) ? made.GetOrAdd(name, _ => paint()) : null;
 
     private static Sprite Paint(string name, Func<Vector2, float> shape) =>
-        Sprite.Generate("achievement-" + name, Size, Size, (x, y) => Color.White.WithAlpha(Coverage(shape(new Vector2(x + 0.5f, y + 0.5f)))));
+        WhitePicture("achievement-" + name, Size, shape);
 
     // A road running into the distance: two edges closing in and a dashed middle line.
     private static float RoadShape(Vector2 p)

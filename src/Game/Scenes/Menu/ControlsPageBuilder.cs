@@ -11,10 +11,10 @@ namespace TruckMissions.Game.Scenes.Menu;
 /// </summary>
 public static class ControlsPageBuilder
 {
-    private const float RowTop = 124;
-    private const float RowStep = 46;
+    private const float RowTop = 116;
+    private const float RowStep = 37;
     private static readonly System.Numerics.Vector2 CardSize = new(1000, 680);
-    private static readonly System.Numerics.Vector2 SlotSize = new(180, 42);
+    private static readonly System.Numerics.Vector2 SlotSize = new(180, 34);
 
     /// <summary>The keys and buttons that are not rebound, as the page lists them.</summary>
     public const string FixedLine = "Fixed: Escape / B pause and back · Enter / A press · Tab and arrows move the focus · F11 fullscreen";
@@ -29,14 +29,14 @@ public static class ControlsPageBuilder
         foreach (var action in Enum.GetValues<ControlAction>())
         {
             var y = RowTop + (int)action * RowStep;
-            UiKit.Label(card, action + "Name", ControlBindings.Title(action), 24, UIRect.TopLeft, new(40, y + 4), new(250, 36), Palette.Text, TextAlignment.Left);
+            UiKit.Label(card, action + "Name", ControlBindings.Title(action), 22, UIRect.TopLeft, new(40, y + 2), new(250, 30), Palette.Text, TextAlignment.Left);
             var texts = new UIText[3];
             for (var slot = 0; slot < 3; slot++)
             {
                 var (a, s) = (action, slot);
                 var x = slot < 2 ? 300 + slot * 190 : 690;
                 var size = slot < 2 ? SlotSize : SlotSize with { X = 270 };
-                var button = UiKit.Button(card, $"{action}Slot{slot}", "", UIRect.TopLeft, new(x, y), size, () => page.Listen(a, s), Palette.Neutral, 22);
+                var button = UiKit.Button(card, $"{action}Slot{slot}", "", UIRect.TopLeft, new(x, y), size, () => page.Listen(a, s), Palette.Neutral, 20);
                 first ??= button;
                 texts[slot] = button.SceneObject.Find("Caption")!.GetComponent<UIText>()!;
             }
@@ -45,7 +45,7 @@ public static class ControlsPageBuilder
         var below = RowTop + Enum.GetValues<ControlAction>().Length * RowStep;
         UiKit.Label(card, "Fixed", FixedLine, 20, UIRect.Top, new(0, below + 4), new(CardSize.X - 60, 30), Palette.TextDim);
         page.messageText = UiKit.Label(card, "Message", "", 24, UIRect.Top, new(0, below + 40), new(CardSize.X - 60, 34), Palette.Coin);
-        UiKit.Label(card, "DeadZoneLabel", "STICK DEAD ZONE", 24, UIRect.TopLeft, new(40, below + 92), new(280, 40), Palette.Text, TextAlignment.Left);
+        UiKit.Label(card, "DeadZoneLabel", "STICK DEAD ZONE", 24, UIRect.TopLeft, new(40, below + 92), new(250, 40), Palette.Text, TextAlignment.Left);
         UiKit.Button(card, "DeadZoneDown", "-", UIRect.TopLeft, new(300, below + 88), new(64, 48), page.DeadZoneDown, Palette.Neutral, 30);
         page.deadZoneText = UiKit.Label(card, "DeadZone", "15%", 28, UIRect.TopLeft, new(374, below + 92), new(100, 40), Palette.Accent);
         UiKit.Button(card, "DeadZoneUp", "+", UIRect.TopLeft, new(484, below + 88), new(64, 48), page.DeadZoneUp, Palette.Neutral, 30);

@@ -40,10 +40,7 @@ public static class MenuGlyphs
     public static Sprite Video => video.Value;
 
     private static Sprite Paint(string name, Func<Vector2, float> shape) =>
-        Sprite.Generate("glyph-" + name, Size, Size, (x, y) => Color.White.WithAlpha(Coverage(shape(new Vector2(x + 0.5f, y + 0.5f)))));
-
-    // Signed distance in pixels (negative inside) to one pixel of antialiased coverage.
-    private static float Coverage(float distance) => Math.Clamp(0.5f - distance, 0f, 1f);
+        Shapes.WhitePicture("glyph-" + name, Size, shape);
 
     private static float Circle(Vector2 p, Vector2 centre, float radius) => Vector2.Distance(p, centre) - radius;
 

@@ -83,5 +83,5 @@ public static class MenuIcons
         MathF.Min(Segment(p, new(30, 48), new(52, 26), 7), MathF.Min(Segment(p, new(30, 48), new(52, 70), 7), Segment(p, new(30, 48), new(74, 48), 7))));
 
     private static Sprite Make(string name, Func<Vector2, float> distance) =>
-        made.GetOrAdd(name, _ => Sprite.Generate("icon-" + name, Size, Size, (x, y) => Color.White.WithAlpha(Coverage(distance(new Vector2(x + 0.5f, y + 0.5f))))));
+        made.GetOrAdd(name, _ => WhitePicture("icon-" + name, Size, distance));
 }

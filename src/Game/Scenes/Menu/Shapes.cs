@@ -1,4 +1,6 @@
 using System.Numerics;
+using TruckMissions.Engine;
+using TruckMissions.Engine.UI;
 
 namespace TruckMissions.Game.Scenes.Menu;
 
@@ -88,4 +90,11 @@ internal static class Shapes
 
     /// <summary>Coverage of a pixel by a shape at distance <paramref name="d"/>: a one-pixel soft edge.</summary>
     public static float Coverage(float d) => Math.Clamp(0.5f - d, 0, 1);
+
+    /// <summary>
+    /// A white square picture, <paramref name="size"/> pixels a side, covering where <paramref name="distance"/> is
+    /// negative; sampled at pixel centres, y down.
+    /// </summary>
+    public static Sprite WhitePicture(string id, int size, Func<Vector2, float> distance) =>
+        Sprite.Generate(id, size, size, (x, y) => Color.White.WithAlpha(Coverage(distance(new Vector2(x + 0.5f, y + 0.5f)))));
 }

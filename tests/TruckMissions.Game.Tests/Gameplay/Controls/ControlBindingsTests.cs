@@ -18,11 +18,11 @@ public sealed class ControlBindingsTests : IDisposable
     {
         var bindings = ControlBindings.Of(engine);
         Assert.Null(bindings.Rebind(action, 1, Key.Q));
-        Assert.Null(bindings.RebindButton(action, GamepadButton.LeftStick));
+        Assert.Null(bindings.RebindButton(action, GamepadButton.DPadUp));
 
         var again = Reloaded();
         Assert.Equal(Key.Q, again[action].Second);
-        Assert.Equal(GamepadButton.LeftStick, again[action].Button);
+        Assert.Equal(GamepadButton.DPadUp, again[action].Button);
         engine.Input.SetKey(Key.Q, true);
         engine.Frames();
         Assert.True(again.IsHeld(engine.Input, action));

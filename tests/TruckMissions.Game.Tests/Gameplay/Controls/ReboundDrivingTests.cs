@@ -41,6 +41,8 @@ public class ReboundDrivingTests
         var first = GameBootstrap.Install(engine, new GameOptions { PlayMode = 3, PlayLevelIndex = 0, InputScript = new InputScript([]) });
         ControlBindings.Of(engine).Rebind(ControlAction.Reset, 1, Key.G);
         ControlBindings.Of(engine).Rebind(ControlAction.Drive, 0, Key.Q);
+        ControlBindings.Of(engine).Rebind(ControlAction.CameraView, 0, Key.V);
+        ControlBindings.Of(engine).RebindButton(ControlAction.Horn, GamepadButton.DPadUp);
         engine.Scenes.LoadSceneAsync(first);
         engine.RunUntil(() => GameManager.Instance(engine) is { PlayStartedAt: >= 0 });
         engine.Frames();
@@ -50,5 +52,44 @@ public class ReboundDrivingTests
         var hint = engine.FindFirst<ControlsHint>()!.text!.Text;
         Assert.Contains(">Q / S  ↑ / ↓<", hint);
         Assert.Contains(">R / G<", hint);
+        Assert.Contains(">V</color>  camera view", hint);
+        Assert.Contains(">H</color>  horn", hint);
+        engine.Input.SetGamepadConnected(true);
+        engine.Tap(GamepadButton.DPadDown);
+        hint = engine.FindFirst<ControlsHint>()!.text!.Text;
+        Assert.Contains(">R3</color>  camera view", hint);
+        Assert.Contains(">D-PAD UP</color>  horn", hint);
+    }
+
+    [Theory]
+    // The camera view and the horn moved to V and D-pad up: the new key or button acts, the old one no longer.
+    [InlineData(ControlAction.CameraView, false, true, true)]
+    [InlineData(ControlAction.CameraView, false, false, false)]
+    [InlineData(ControlAction.CameraView, true, true, true)]
+    [InlineData(ControlAction.CameraView, true, false, false)]
+    [InlineData(ControlAction.Horn, false, true, true)]
+    [InlineData(ControlAction.Horn, false, false, false)]
+    [InlineData(ControlAction.Horn, true, true, true)]
+    [InlineData(ControlAction.Horn, true, false, false)]
+    public void AReboundCameraOrHornControl_Acts_AndTheOldOneNoLonger(ControlAction action, bool gamepad, bool pressNew, bool acts)
+    {
+        using var engine = new GameEngine();
+        var first = GameBootstrap.Install(engine, new GameOptions { PlayMode = 3, PlayLevelIndex = 0, InputScript = new InputScript([]) });
+        var bindings = ControlBindings.Of(engine);
+        var old = bindings[action];
+        bindings.Rebind(action, 0, Key.V);
+        bindings.RebindButton(action, GamepadButton.DPadUp);
+        engine.Scenes.LoadSceneAsync(first);
+        engine.RunUntil(() => GameManager.Instance(engine) is { PlayStartedAt: >= 0, vehicleObj: not null });
+        var views = engine.FindFirst<CameraViewChoice>()!;
+        var horn = engine.FindFirst<TruckHorn>()!;
+        var viewBefore = views.View;
+        engine.Input.SetGamepadConnected(gamepad);
+
+        if (gamepad) engine.Input.SetGamepadButton(pressNew ? GamepadButton.DPadUp : old.Button!.Value, true);
+        else engine.Input.SetKey(pressNew ? Key.V : old.First, true);
+        engine.Frames(2);
+
+        Assert.Equal(acts, action == ControlAction.Horn ? horn.IsSounding : views.View != viewBefore);
     }
 }

@@ -159,4 +159,20 @@ public sealed class CouplingTests
         mission.Seconds(2f);
         Assert.True(parks == sensor.isParked, $"{bay}: parked {sensor.isParked}");
     }
+
+    [Fact]
+    public void InALevelWithATrailer_TheBayCountsOnlyOnceTheTrailerIsCoupled()
+    {
+        var (mission, parked) = Mission();
+        using var _ = mission;
+        PlaceCoupling(mission, parked, Eye, 0f);
+        // Long enough for the truck alone and for the rig, truck ahead of the eye and trailer behind it.
+        mission.Zone(StaticObjects.ParkingPointTag, Eye, new Vector3(6, 3, 32));
+        mission.Seconds(3f);
+        Assert.False(mission.Sensor.isParked);
+
+        mission.Manager.AttachTrailer();
+        mission.Seconds(3f);
+        Assert.True(mission.Sensor.isParked);
+    }
 }

@@ -91,6 +91,23 @@ public sealed class ControlsPageTests : IDisposable
             menu.Engine.Preferences.GetString(ControlBindings.KeyPrefix + nameof(ControlAction.Reverse)));
     }
 
+    [Fact]
+    public void EveryRow_AndTheLinesAndButtonsUnderThem_FitTheCardWithoutOverlapping()
+    {
+        menu.Engine.Seconds(1f);
+        var card = page.panel!.Find("Card")!.GetComponent<UIRect>()!.ScreenRect;
+        var parts = page.panel.GetComponentsInChildren<UIButton>().Select(b => (b.Name, b.SceneObject.GetComponent<UIRect>()!.ScreenRect))
+            .Concat(new[] { "Fixed", "Message", "DeadZoneLabel" }.Select(n => (n, page.panel.Find("Card/" + n)!.GetComponent<UIRect>()!.ScreenRect)))
+            .ToList();
+        foreach (var (name, rect) in parts)
+        {
+            Assert.True(card.Covers(rect), $"{name} {rect} sticks out of the card {card}");
+            foreach (var (other, otherRect) in parts)
+                Assert.False(name != other && rect.X < otherRect.Right - 1 && otherRect.X < rect.Right - 1 && rect.Y < otherRect.Bottom - 1 && otherRect.Y < rect.Bottom - 1,
+                    $"{name} {rect} overlaps {other} {otherRect}");
+        }
+    }
+
     private UIButton Slot(string name) =>
         menu.Root.SceneObject.GetComponentsInChildren<UIButton>(includeInactive: true).Single(b => b.Name == name);
 }
