@@ -8,6 +8,7 @@ using TruckMissions.Game;
 using TruckMissions.Game.Gameplay.InputScripts;
 using TruckMissions.Game.Gameplay.Levels;
 using TruckMissions.Platform.Ads.Simulated;
+using TruckMissions.Platform.Analytics;
 
 namespace TruckMissions.Desktop;
 
@@ -150,6 +151,8 @@ public static class Program
     private static void Release(GameEngine engine)
     {
         engine.Dispose();
+        // The analytics services may still be writing from a worker; they end before the run hands back its folder.
+        engine.GetInstance<AnalyticsServices>()?.Dispose();
         (engine.Preferences as IDisposable)?.Dispose();
     }
 

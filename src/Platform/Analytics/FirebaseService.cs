@@ -52,6 +52,11 @@ public sealed class FirebaseService : IDisposable
     /// <summary>Raised when a cloud message arrives; on the thread that delivers it.</summary>
     public event EventHandler<MessageReceivedEventArgs>? MessageReceived;
 
+    /// <summary>Longest a shutdown waits for a dependency check still under way.</summary>
+    public static readonly TimeSpan CheckShutdownWait = TimeSpan.FromSeconds(2);
+
+    private Task? pendingCheck;
+
     public bool HasMessagingListeners => TokenReceived is not null || MessageReceived is not null;
 
     /// <summary>Checks the dependencies on a worker thread; the task completes there, never on the caller's thread.</summary>
@@ -59,11 +64,13 @@ public sealed class FirebaseService : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         var answer = DependencyAnswer;
-        return Task.Run(() =>
+        var check = Task.Run(() =>
         {
             events.Append("dependency_check", w => w.WriteString("status", answer.ToString()));
             return answer;
         });
+        pendingCheck = check;
+        return check;
     }
 
     /// <summary>Reports a caught exception as a non-fatal error.</summary>
@@ -99,6 +106,15 @@ public sealed class FirebaseService : IDisposable
         if (disposed) return;
         ReportUncaughtExceptionsAsFatal = false;
         disposed = true;
+        // A check still writing its line finishes first, so nothing is written into the data folder after shutdown.
+        try
+        {
+            pendingCheck?.Wait(CheckShutdownWait);
+        }
+        catch (AggregateException)
+        {
+            // Its failure was the check's own; shutting down goes on.
+        }
     }
 
     /// <summary>The process's last word: written before the runtime ends it.</summary>
