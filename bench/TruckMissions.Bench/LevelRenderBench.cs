@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json;
 
 using Raylib_cs;
 
@@ -18,14 +17,21 @@ namespace TruckMissions.Bench;
 
 /// <summary>
 /// A level's frame cost in the window, uncapped: the game's own host and renderer (the autopilot driving), against a
-/// bare Raylib-cs loop that draws the same level's meshes at the same transforms with plain DrawModel calls, one per
-/// renderer, from the game's camera. The bare loop takes the scene as it stands once the level is built (moving
-/// things at their first pose), so the ratio is the renderer's cost over drawing that geometry the plain way.
+/// bare Raylib-cs loop that draws the same level's meshes at the same transforms with plain immediate-mode shape calls
+/// (DrawCube, DrawCylinder, DrawSphereEx, DrawPlane), one per renderer, from the game's camera. rlgl transforms those
+/// vertices on the CPU and batches them into a few draw calls, which is the plain way a Raylib-cs program draws many
+/// small objects; one DrawModel per renderer would instead pay a draw call and matrix upload each. The bare loop takes
+/// the scene as it stands once the level is built (moving things at their first pose), unlit and without outlines,
+/// so the ratio is the renderer's cost over drawing that geometry the plain way. Both sides leave out their first
+/// window frames.
 /// </summary>
 public static class LevelRenderBench
 {
     /// <summary>Frames stepped headless before either side's window opens: the level is built by then.</summary>
     private const int SettleFrames = 120;
+
+    /// <summary>Window frames left out of either side's figures (first shader use, uploads, code compiled on first call).</summary>
+    private const int WarmUpFrames = 60;
 
     public readonly record struct Figures(long Frames, double MedianMs, double P99Ms, int Renderers);
 
@@ -64,16 +70,17 @@ public static class LevelRenderBench
         engine.Device.QualityLevel = quality;
         // Built headless first, as for the bare loop, so neither side's figures hold the level's loading.
         Settle(engine);
+        var frames = engine.Scenes.Persistent.CreateObject("FrameIntervals").AddComponent<FrameIntervals>();
+        frames.WarmUpFrames = WarmUpFrames;
         var output = new StringWriter();
         var host = new WindowHost(engine, new LaunchOptions
         {
             QuitAfterSeconds = seconds, Stats = true, WindowWidth = width, WindowHeight = height, FrameCap = 0,
         });
         host.Run(output);
-        using var stats = JsonDocument.Parse(output.ToString());
-        var root = stats.RootElement;
-        return new(root.GetProperty("frames").GetInt64(), root.GetProperty("medianFrameMs").GetDouble(),
-            root.GetProperty("p99FrameMs").GetDouble(), engine.Scenes.FindAll<MeshRenderer>().Count(r => r.IsActiveAndEnabled));
+        var stats = frames.Stats;
+        return new(stats.Frames, stats.PercentileMs(50), stats.PercentileMs(99),
+            engine.Scenes.FindAll<MeshRenderer>().Count(r => r.IsActiveAndEnabled));
     }
 
     private sealed record Item(MeshShape Shape, Matrix4x4 World, RlColor Tint);
@@ -95,8 +102,8 @@ public static class LevelRenderBench
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, "TruckMissions bare");
         Raylib.SetTargetFPS(0);
-        var models = Enum.GetValues<MeshShape>().Select(s => Raylib.LoadModelFromMesh(Mesh(s))).ToArray();
         var stats = new FrameStats();
+        var drawn = 0;
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose())
         {
@@ -106,15 +113,15 @@ public static class LevelRenderBench
             Raylib.BeginMode3D(view);
             foreach (var item in items)
             {
-                var model = models[(int)item.Shape];
-                model.Transform = item.World;
-                Raylib.DrawModel(model, Vector3.Zero, 1f, item.Tint);
+                Rlgl.PushMatrix();
+                Rlgl.MultMatrixf(item.World);
+                DrawUnit(item.Shape, item.Tint);
+                Rlgl.PopMatrix();
             }
             Raylib.EndMode3D();
             Raylib.EndDrawing();
-            stats.AddFrame(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+            if (++drawn > WarmUpFrames) stats.AddFrame(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
         }
-        foreach (var model in models) Raylib.UnloadModel(model);
         Raylib.CloseWindow();
         return new(stats.Frames, stats.PercentileMs(50), stats.PercentileMs(99), items.Count);
     }
@@ -133,13 +140,25 @@ public static class LevelRenderBench
         return new RlCamera(t.Position, t.Position + t.Forward, t.Up, camera.FieldOfViewDegrees, CameraProjection.Perspective);
     }
 
-    /// <summary>Raylib's own unit meshes for the engine's shapes (a wedge draws as the cube that bounds it).</summary>
-    private static Mesh Mesh(MeshShape shape) => shape switch
+    /// <summary>Tessellation of the game's own round primitives, so both sides draw as many triangles.</summary>
+    private const int RoundSegments = 10;
+
+    private const int SphereRings = 6;
+
+    /// <summary>
+    /// The engine's unit shape, centred on the origin, with Raylib's immediate-mode calls (a wedge draws as the cube
+    /// that bounds it).
+    /// </summary>
+    private static void DrawUnit(MeshShape shape, RlColor tint)
     {
-        MeshShape.Cylinder => Raylib.GenMeshCylinder(0.5f, 1f, 16),
-        MeshShape.Sphere => Raylib.GenMeshSphere(0.5f, 12, 16),
-        MeshShape.Plane => Raylib.GenMeshPlane(1f, 1f, 1, 1),
-        MeshShape.Cone => Raylib.GenMeshCone(0.5f, 1f, 16),
-        _ => Raylib.GenMeshCube(1f, 1f, 1f),
-    };
+        var bottom = new Vector3(0f, -0.5f, 0f);
+        switch (shape)
+        {
+            case MeshShape.Cylinder: Raylib.DrawCylinder(bottom, 0.5f, 0.5f, 1f, RoundSegments, tint); break;
+            case MeshShape.Cone: Raylib.DrawCylinder(bottom, 0f, 0.5f, 1f, RoundSegments, tint); break;
+            case MeshShape.Sphere: Raylib.DrawSphereEx(Vector3.Zero, 0.5f, SphereRings, RoundSegments, tint); break;
+            case MeshShape.Plane: Raylib.DrawPlane(Vector3.Zero, Vector2.One, tint); break;
+            default: Raylib.DrawCube(Vector3.Zero, 1f, 1f, 1f, tint); break;
+        }
+    }
 }

@@ -1,0 +1,29 @@
+using System.Diagnostics;
+
+using TruckMissions.Desktop.Hosting;
+using TruckMissions.Engine;
+
+namespace TruckMissions.Bench;
+
+/// <summary>
+/// Times a window run from inside the engine: the interval between consecutive updates is one whole frame (step,
+/// draw, present), so the host's figures can be taken again without its first frames.
+/// </summary>
+public sealed class FrameIntervals : Component
+{
+    private long last;
+    private int seen;
+
+    /// <summary>Frames left out at the start: shader compiles, first uploads and the JIT land there.</summary>
+    public int WarmUpFrames { get; set; }
+
+    public FrameStats Stats { get; } = new();
+
+    protected override void OnUpdate()
+    {
+        var now = Stopwatch.GetTimestamp();
+        // The first interval ends the first frame; it and the warm-up ones are not counted.
+        if (last != 0 && ++seen > WarmUpFrames) Stats.AddFrame(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+        last = now;
+    }
+}
