@@ -60,10 +60,14 @@ internal static class ParkingLevels
         return doc;
     }
 
-    /// <summary>Upper-half levels where a trailer is coupled first and the rig parked through a drive-through bay.</summary>
-    private static readonly int[] TrailerLevels = [34, 42, 50, 58];
+    /// <summary>
+    /// Upper-half levels where a trailer is coupled first and the rig parked through a drive-through bay. A level's
+    /// place here picks its name, so later ones are appended: the earlier ones keep theirs.
+    /// </summary>
+    private static readonly int[] TrailerLevels = [34, 42, 50, 58, 36, 38, 44, 46, 52, 54];
 
-    private static readonly string[] TrailerNames = ["Hitch Up", "Trailer Yard", "Coupling Bay", "Long Load"];
+    private static readonly string[] TrailerNames =
+        ["Hitch Up", "Trailer Yard", "Coupling Bay", "Long Load", "Tow Bar", "Fifth Wheel", "Drawbar", "Kingpin", "Haul Out", "Road Train"];
 
     /// <summary>
     /// Back onto the trailer parked behind the start, couple it, tow it down the lane and round one corner, then

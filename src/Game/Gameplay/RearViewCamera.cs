@@ -2,13 +2,15 @@ using System.Numerics;
 using TruckMissions.Engine;
 using TruckMissions.Engine.Rendering;
 using TruckMissions.Engine.UI;
+using TruckMissions.Game.Gameplay.Trailers;
 using TruckMissions.Game.Gameplay.Trucks;
 
 namespace TruckMissions.Game.Gameplay;
 
 /// <summary>
-/// A reversing camera: at the top of the back of the truck (of its trailer while one is connected), looking back
-/// and down at the ground behind, drawn into its HUD frame while the frame shows. The frame shows on Parking levels.
+/// A reversing camera: at the top of the back of the truck (of its trailer while one is connected, the towed one
+/// while one is hitched), looking back and down at the ground behind, drawn into its HUD frame while the frame shows.
+/// The frame shows on Parking levels.
 /// </summary>
 public sealed class RearViewCamera : Component
 {
@@ -41,8 +43,12 @@ public sealed class RearViewCamera : Component
         var shown = frame is { SceneObject.ActiveInHierarchy: true } && truck is not null && !truck.SceneObject.IsDestroyed && rig is not null;
         view.Enabled = shown;
         if (!shown) return;
-        Transform.SetPositionAndRotation(truck!.TransformPoint(Mount(rig!)),
-            truck.Rotation * MathUtil.Yaw(180f) * MathUtil.FromEulerDegrees(-pitchDegrees, 0f, 0f));
+        // A hitched trailer is the back of the rig: the view rides on it, swinging with it round the hitch.
+        var (back, mount) = Engine.Physics.TowedBy(rig!.Parts.Car.Body)?.GetComponent<TowedTrailer>() is { } towed
+            ? (towed.Transform, Mount(towed.Definition.Colliders))
+            : (truck!, Mount(rig));
+        Transform.SetPositionAndRotation(back.TransformPoint(mount),
+            back.Rotation * MathUtil.Yaw(180f) * MathUtil.FromEulerDegrees(-pitchDegrees, 0f, 0f));
         InsetViewport.Fit(view, frame!, Engine.Device);
     }
 
@@ -50,18 +56,18 @@ public sealed class RearViewCamera : Component
     private Vector3 Mount(TruckRig truckRig)
     {
         var definition = truckRig.Definition;
-        float back = float.MinValue, top = float.MinValue;
-        Include(definition.Colliders, ref back, ref top);
-        if (truckRig.IsTrailerConnected) Include(definition.TrailerColliders, ref back, ref top);
-        return new Vector3(0f, top + lift, back - inset);
+        return truckRig.IsTrailerConnected ? Mount(definition.Colliders.Concat(definition.TrailerColliders)) : Mount(definition.Colliders);
     }
 
-    private static void Include(IReadOnlyList<TruckBoxDefinition> boxes, ref float back, ref float top)
+    /// <summary>Over the middle of the back face of <paramref name="boxes"/>, in their own axes.</summary>
+    private Vector3 Mount(IEnumerable<TruckBoxDefinition> boxes)
     {
+        float back = float.MinValue, top = float.MinValue;
         foreach (var box in boxes)
         {
             back = MathF.Max(back, box.Center.Z + box.Size.Z / 2f);
             top = MathF.Max(top, box.Center.Y + box.Size.Y / 2f);
         }
+        return new Vector3(0f, top + lift, back - inset);
     }
 }

@@ -6,6 +6,8 @@ using TruckMissions.Engine.Rendering;
 using TruckMissions.Engine.UI;
 using TruckMissions.Game.Core;
 using TruckMissions.Game.Gameplay;
+using TruckMissions.Game.Gameplay.Trailers;
+using TruckMissions.Game.Gameplay.Trucks;
 using TruckMissions.Platform.VehiclePhysics;
 
 namespace TruckMissions.Game.Tests.Gameplay;
@@ -97,6 +99,43 @@ public sealed class DrivingFeedbackTests : IDisposable
         // Hidden with the rest of the play controls while paused.
         engine.Tap(Key.Escape);
         Assert.False(rear.GetComponent<Camera>()!.Enabled);
+    }
+
+    [Fact]
+    public void RearView_RidesOnTheBackOfATowedTrailer_OnceOneIsHitched()
+    {
+        // The first trailer-yard level: a trailer parked for the truck to back onto.
+        Play(GameManager.ParkingMode, 33);
+        var parked = Find<DummyTrailer>();
+        var coupling = TowedTrailer.CouplingOn(manager.vehicleObj!.GetComponent<TruckRig>()!.Definition, parked.trailerType!);
+        var rotation = parked.Transform.Rotation;
+        manager.vehicleObj.GetComponent<TruckMissions.Engine.Physics.RigidBody>()!.Teleport(parked.Transform.Position - System.Numerics.Vector3.Transform(coupling with { Y = 0 }, rotation),
+            rotation, zeroVelocity: true);
+        engine.Frames();
+        manager.AttachTrailer();
+        engine.Seconds(1f);
+
+        var towed = Find<TowedTrailer>();
+        Assert.True(towed.IsCoupled);
+        var rear = Find<RearViewCamera>();
+        Assert.True(rear.GetComponent<Camera>()!.Enabled);
+        var trailer = towed.Transform;
+        var backFace = towed.Definition.Colliders.Max(b => b.Center.Z + b.Size.Z / 2);
+        var behindBack = Vector3Dot(rear.Transform.Position - trailer.TransformPoint(new System.Numerics.Vector3(0, 0, backFace)), -trailer.Forward);
+        Assert.True(MathF.Abs(behindBack) < 0.5f, $"the rear view is {behindBack} m behind the towed trailer's back");
+        Assert.True(Vector3Dot(rear.Transform.Forward, trailer.Forward) < -0.7f, "and looks back along the trailer");
+
+        // Turning, the view swings with the trailer round the hitch, not with the truck.
+        engine.Input.SetKey(Key.W, true);
+        engine.Input.SetKey(Key.A, true);
+        engine.Seconds(3f);
+        engine.Input.SetKey(Key.A, false);
+        engine.Input.SetKey(Key.W, false);
+        engine.Frames();
+        Assert.True(towed.HitchAngleDegrees > 5f, $"the rig bent only {towed.HitchAngleDegrees} degrees");
+        Assert.True(Vector3Dot(rear.Transform.Forward, trailer.Forward) < -0.7f, "the view still looks back along the trailer");
+        var offLine = rear.Transform.Position - trailer.TransformPoint(new System.Numerics.Vector3(0, 0, backFace));
+        Assert.True(MathF.Abs(Vector3Dot(offLine, trailer.Right)) < 0.3f, "and sits over the middle of its back");
     }
 
     private static float Vector3Dot(System.Numerics.Vector3 a, System.Numerics.Vector3 b) => System.Numerics.Vector3.Dot(a, b);
