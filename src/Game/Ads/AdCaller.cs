@@ -18,7 +18,7 @@ public sealed class AdCaller : Component
     public bool doShowRewardedAdOnEnable;
     public int currentRewardedAdId = NoReward;
 
-    private ShowAdsController? Facade => ShowAdsController.Live(Engine);
+    private ShowAdsController? Facade => ShowAdsController.Instance(Engine);
 
     protected override void OnEnabled()
     {

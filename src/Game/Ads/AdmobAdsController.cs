@@ -55,7 +55,7 @@ public sealed partial class AdmobAdsController : Singleton<AdmobAdsController>
 
     private SimulatedAdNetwork Sdk => SimulatedAdNetworks.For(Engine).AdMob;
 
-    private ShowAdsController? Facade => ShowAdsController.Live(Engine);
+    private ShowAdsController? Facade => ShowAdsController.Instance(Engine);
 
     public bool IsInternetAvailable() => Engine.Network.IsReachable;
 

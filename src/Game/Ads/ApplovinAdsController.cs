@@ -38,7 +38,7 @@ public sealed partial class ApplovinAdsController : Singleton<ApplovinAdsControl
 
     private SimulatedAdNetwork Sdk => SimulatedAdNetworks.For(Engine).Max;
 
-    private ShowAdsController? Facade => ShowAdsController.Live(Engine);
+    private ShowAdsController? Facade => ShowAdsController.Instance(Engine);
 
     public bool IsInitialized() => Sdk.IsInitialized;
 

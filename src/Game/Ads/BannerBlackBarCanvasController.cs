@@ -50,8 +50,8 @@ public sealed class BannerBlackBarCanvasController : Component
 
     public void SetImageSizesAndPosition()
     {
-        var facade = ShowAdsController.Live(Engine);
-        var admob = Engine.GetInstance<AdmobAdsController>() is { IsAlive: true } live ? live : Engine.FindFirst<AdmobAdsController>();
+        var facade = ShowAdsController.Instance(Engine);
+        var admob = Engine.FindInstance<AdmobAdsController>();
         var count = facade?.bannerCountType ?? ShowAdsController.BannerCountType.DualBanner;
         var (right, left) = Layout(count, facade?.doShowMediatedBanner == true,
             admob is { HasFirstBanner: true } ? HeightPixels(admob.BannerSizeDp.Height) : null,

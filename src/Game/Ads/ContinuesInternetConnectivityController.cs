@@ -24,7 +24,7 @@ public sealed class ContinuesInternetConnectivityController : Singleton<Continue
 
     /// <summary>The engine's live controller while it blocks play, else null.</summary>
     public static ContinuesInternetConnectivityController? Blocking(GameEngine engine) =>
-        ShowAdsController.Live<ContinuesInternetConnectivityController>(engine) is { IsBlocking: true } live ? live : null;
+        engine.FindInstance<ContinuesInternetConnectivityController>() is { IsBlocking: true } live ? live : null;
 
     public bool IsInternetAvailable() => Engine.Network.IsReachable;
 
@@ -48,7 +48,7 @@ public sealed class ContinuesInternetConnectivityController : Singleton<Continue
             Engine.Clock.TimeScale = lastTimeScale;
             internetConnectivityCanvas!.SetActive(false);
             DebugExtensions.Log(Engine, "Internet connection is back", false);
-            ShowAdsController.Live(Engine)?.ShowInterstitialAd(true, false);
+            ShowAdsController.Instance(Engine)?.ShowInterstitialAd(true, false);
         }
         else if (!online && internetConnectivityCanvas is { ActiveSelf: false } canvas)
         {

@@ -26,7 +26,7 @@ public sealed class NextAdTimerUIController : Component
 
     /// <summary>Seconds until the next in-play ad, truncated toward zero, plus the countdown's allowance; may be negative.</summary>
     public int RemainingTimeToShowAd =>
-        ShowAdsController.Live(Engine) is { } facade && ShowAdsPeriodicallyGamePlay.Live(Engine) is { } scheduler
+        ShowAdsController.Instance(Engine) is { } facade && ShowAdsPeriodicallyGamePlay.Instance(Engine) is { } scheduler
             ? Remaining(facade.inGameAdsDelayTime, scheduler.timeCounterToShowAd)
             : 0;
 
@@ -44,8 +44,8 @@ public sealed class NextAdTimerUIController : Component
         waitTime = Math.Max(0, waitTime - Engine.Clock.DeltaTime);
         if (waitTime > 0) return;
         waitTime = 1f;
-        var facade = ShowAdsController.Live(Engine);
-        var scheduler = ShowAdsPeriodicallyGamePlay.Live(Engine);
+        var facade = ShowAdsController.Instance(Engine);
+        var scheduler = ShowAdsPeriodicallyGamePlay.Instance(Engine);
         if (facade is { showInterstitialAdsFlag: true, doShowInGameAds: true } && scheduler is not null)
         {
             if (adTimerPanel is { ActiveSelf: false }) adTimerPanel.SetActive(true);

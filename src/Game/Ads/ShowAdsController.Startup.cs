@@ -14,7 +14,7 @@ public sealed partial class ShowAdsController
         var max = Max;
         if (admob is not { isAdmobInitialized: true }) return;
         if (max is null || !max.IsInitialized()) return;
-        if (Live<ShowAdsFlag_ServerDownload>() is not { dataDownloadedFromServerFlag: true }) return;
+        if (Engine.FindInstance<ShowAdsFlag_ServerDownload>() is not { dataDownloadedFromServerFlag: true }) return;
         isInitialAdsCallForAllNetworksAlreadyCalled = true;
         if (showBannerAdsFlag) LoadBannerAd();
         if (!showInterstitialAdsFlag) return;

@@ -58,9 +58,9 @@ public sealed partial class ShowAdsController : Singleton<ShowAdsController>
     /// <summary>Seconds of scaled game time since the run started.</summary>
     public float Now => (float)Engine.Clock.Time;
 
-    private ApplovinAdsController? Max => Live<ApplovinAdsController>();
+    private ApplovinAdsController? Max => Engine.FindInstance<ApplovinAdsController>();
 
-    private AdmobAdsController? AdMob => Live<AdmobAdsController>();
+    private AdmobAdsController? AdMob => Engine.FindInstance<AdmobAdsController>();
 
     /// <summary>The device reports some network; no connection is tried.</summary>
     public bool IsInternetAvailable() => Engine.Network.IsReachable;
@@ -204,14 +204,6 @@ public sealed partial class ShowAdsController : Singleton<ShowAdsController>
         }
         return doForceAdmobAd ? TryAdMob() || TryMax() : TryMax() || TryAdMob();
     }
-
-    /// <summary>The engine's live facade, or null.</summary>
-    public static ShowAdsController? Live(GameEngine engine) => Live<ShowAdsController>(engine);
-
-    private T? Live<T>() where T : Component => Live<T>(Engine);
-
-    internal static T? Live<T>(GameEngine engine) where T : Component =>
-        engine.GetInstance<T>() is { IsAlive: true } live ? live : engine.FindFirst<T>();
 
     private void Log(string message) => DebugExtensions.Log(Engine, message, false);
 }

@@ -99,7 +99,7 @@ public sealed class ShowAdsFlag_ServerDownload : Singleton<ShowAdsFlag_ServerDow
 
     private void ApplyRecord(AdsToShowFlagStruct record)
     {
-        var ads = ShowAdsController.Live(Engine);
+        var ads = ShowAdsController.Instance(Engine);
         if (ads is null) return;
         ads.showInterstitialAdsFlag = record.ShowAdsFlag;
         ads.doShowMediatedBanner = record.DoShowMediatedBanner;

@@ -38,10 +38,8 @@ public sealed partial class ShowAdsPeriodicallyGamePlay : Singleton<ShowAdsPerio
     /// <summary>True from the start of a countdown until its request has been made.</summary>
     public bool IsCountingDown { get; private set; }
 
-    private ShowAdsController? Facade => ShowAdsController.Live(Engine);
+    private ShowAdsController? Facade => ShowAdsController.Instance(Engine);
 
-    /// <summary>The engine's live scheduler, or null.</summary>
-    public static ShowAdsPeriodicallyGamePlay? Live(GameEngine engine) => ShowAdsController.Live<ShowAdsPeriodicallyGamePlay>(engine);
 
     /// <summary>The countdown's text: "Ad. Will Show in ", the count in red, " Sec...".</summary>
     public static string CountdownText(int count) =>
@@ -72,8 +70,8 @@ public sealed partial class ShowAdsPeriodicallyGamePlay : Singleton<ShowAdsPerio
     public bool IsInterstitialAdAvailable()
     {
         var facade = Facade;
-        var max = ShowAdsController.Live<ApplovinAdsController>(Engine);
-        var admob = ShowAdsController.Live<AdmobAdsController>(Engine);
+        var max = Engine.FindInstance<ApplovinAdsController>();
+        var admob = Engine.FindInstance<AdmobAdsController>();
         if (facade is null || max is null || admob is null || !facade.showInterstitialAdsFlag) return false;
         if (facade.Now <= facade.lastTimeInterstitialAdCalled + facade.interstitialAdDelayTime) return false;
         if (facade.Now <= facade.lastTimeAppOpenAdCalled + facade.interstitialAdDelayTime) return false;

@@ -46,6 +46,6 @@ public sealed partial class GameManager
     private void AskForRewardedAd(int rewardId)
     {
         Data_Container.SetCurrentRewardedAdId(Engine, rewardId);
-        ShowAdsController.Live(Engine)?.ShowRewardedAd(true);
+        ShowAdsController.Instance(Engine)?.ShowRewardedAd(true);
     }
 }

@@ -28,7 +28,7 @@ public sealed class Store : Component
     {
         currentReward = 1;
         Data_Container.SetCurrentRewardedAdId(Engine, CoinPackRewardId);
-        if (ShowAdsController.Live(Engine) is { } ads) ads.ShowRewardedAd(true);
+        if (ShowAdsController.Instance(Engine) is { } ads) ads.ShowRewardedAd(true);
         else DebugExtensions.LogError(Engine, "No ad layer is running to show a rewarded ad", SceneObject, true);
     }
 }

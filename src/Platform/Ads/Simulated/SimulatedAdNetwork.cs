@@ -19,6 +19,7 @@ public sealed partial class SimulatedAdNetwork
     private readonly Dictionary<string, UnitState> units = new(StringComparer.Ordinal);
     private readonly Dictionary<string, BannerState> banners = new(StringComparer.Ordinal);
     private readonly List<Pending> pending = [];
+    private readonly List<ShownBanner> visibleBanners = [];
     private long sequence;
     private double now;
     private bool initializing;
@@ -44,9 +45,18 @@ public sealed partial class SimulatedAdNetwork
     /// </summary>
     public AdTally Shown { get; private set; }
 
-    /// <summary>Every banner shown and loaded, in the order they were created.</summary>
-    public IReadOnlyList<ShownBanner> VisibleBanners =>
-        [.. banners.Values.Where(b => b is { Visible: true, Loaded: true }).Select(b => b.Shown)];
+    /// <summary>Every banner shown and loaded, in the order they were created; the list is refilled at the next read.</summary>
+    public IReadOnlyList<ShownBanner> VisibleBanners
+    {
+        get
+        {
+            // Read every frame by the banner view: one list, refilled, so nothing is allocated per frame.
+            visibleBanners.Clear();
+            foreach (var banner in banners.Values)
+                if (banner is { Visible: true, Loaded: true }) visibleBanners.Add(banner.Shown);
+            return visibleBanners;
+        }
+    }
 
     public event Action? Initialized;
 

@@ -17,6 +17,7 @@ public sealed class SimulatedAdNetworks
         Options = options;
         Max = new SimulatedAdNetwork(MaxName, options, () => engine.Network.IsReachable);
         AdMob = new SimulatedAdNetwork(AdMobName, options with { Seed = unchecked(options.Seed + 1) }, () => engine.Network.IsReachable);
+        All = [Max, AdMob];
         foreach (var network in All)
             network.HandlerFailed += e => engine.Log.Error($"Ads: an event handler of {network.Name} failed: {e}");
     }
@@ -27,7 +28,7 @@ public sealed class SimulatedAdNetworks
 
     public SimulatedAdNetwork AdMob { get; }
 
-    public IReadOnlyList<SimulatedAdNetwork> All => [Max, AdMob];
+    public IReadOnlyList<SimulatedAdNetwork> All { get; }
 
     /// <summary>The full-screen ad on screen on either network, or null.</summary>
     public FullScreenAd? OnScreen => Max.OnScreen ?? AdMob.OnScreen;
