@@ -3,6 +3,7 @@ using System.Text.Json;
 using TruckMissions.Engine;
 using TruckMissions.Engine.Files;
 using TruckMissions.Engine.Logging;
+using TruckMissions.Engine.Storage;
 
 namespace TruckMissions.Platform.Notifications;
 
@@ -161,26 +162,21 @@ public sealed class NotificationPermission
         return (PermissionState.NotAsked, null);
     }
 
-    /// <summary>Writes a temporary file, flushes it and renames it over the old one, so a crash leaves one or the other.</summary>
+    /// <summary>Writes the answer atomically, so a crash leaves the old file or the new one.</summary>
     private void Save()
     {
         if (FilePath is null) return;
-        var temp = FilePath + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using var buffer = new MemoryStream();
+            using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
             {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    writer.WriteStartObject();
-                    writer.WriteString("state", State.ToString());
-                    writer.WriteString("answered", AnsweredUtc ?? DateTime.UtcNow);
-                    writer.WriteEndObject();
-                }
-                stream.Flush(flushToDisk: true);
+                writer.WriteStartObject();
+                writer.WriteString("state", State.ToString());
+                writer.WriteString("answered", AnsweredUtc ?? DateTime.UtcNow);
+                writer.WriteEndObject();
             }
-            File.Move(temp, FilePath, overwrite: true);
+            AtomicFile.Write(FilePath, buffer.ToArray());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {

@@ -1,6 +1,7 @@
 using System.Text;
 using TruckMissions.Engine;
 using TruckMissions.Engine.Input;
+using TruckMissions.Engine.Storage;
 
 namespace TruckMissions.Game.Gameplay.InputScripts;
 
@@ -54,11 +55,7 @@ public sealed class InputRecorder : Component
         if (path is null) return;
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (folder is not null) Directory.CreateDirectory(folder);
-            var temporary = path + ".tmp";
-            File.WriteAllText(temporary, lines.ToString());
-            File.Move(temporary, path, overwrite: true);
+            AtomicFile.Write(path, Encoding.UTF8.GetBytes(lines.ToString()));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
