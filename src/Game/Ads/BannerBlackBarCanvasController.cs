@@ -1,6 +1,7 @@
 using System.Numerics;
 using TruckMissions.Engine;
 using TruckMissions.Engine.UI;
+using TruckMissions.Platform.Ads.Simulated;
 
 namespace TruckMissions.Game.Ads;
 
@@ -46,7 +47,19 @@ public sealed class BannerBlackBarCanvasController : Component
             height is { } h ? new Bar(anchor, new Vector2(width, h + ExtraHeight)) : null;
     }
 
+    private bool rightLaidOut;
+    private bool leftLaidOut;
+
     protected override void OnStarted() => SetImageSizesAndPosition();
+
+    /// <summary>A bar stands only while its banner is on screen: a banner that did not fill leaves no black patch.</summary>
+    protected override void OnLateUpdate()
+    {
+        if (Engine.FindInstance<AdmobAdsController>() is not { } admob) return;
+        var shown = SimulatedAdNetworks.For(Engine).AdMob.VisibleBanners;
+        ShowWhile(rightImage, rightLaidOut && IsShown(shown, admob._bannerID));
+        ShowWhile(leftImage, leftLaidOut && IsShown(shown, admob._bannerID_2));
+    }
 
     public void SetImageSizesAndPosition()
     {
@@ -59,6 +72,19 @@ public sealed class BannerBlackBarCanvasController : Component
             admob?.screenPercentage ?? 0, Engine.Device.ScreenWidth);
         Apply(rightImage, right);
         Apply(leftImage, left);
+        (rightLaidOut, leftLaidOut) = (right is not null, left is not null);
+    }
+
+    private static bool IsShown(IReadOnlyList<ShownBanner> shown, string unitId)
+    {
+        foreach (var banner in shown)
+            if (banner.Ad.UnitId == unitId) return true;
+        return false;
+    }
+
+    private static void ShowWhile(UIImage? image, bool show)
+    {
+        if (image is not null && image.SceneObject.ActiveSelf != show) image.SceneObject.SetActive(show);
     }
 
     /// <summary>A banner's height in pixels: density-independent pixels at the desktop's density.</summary>

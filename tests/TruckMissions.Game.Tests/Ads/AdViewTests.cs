@@ -179,6 +179,16 @@ public sealed class AdViewTests
         }
     }
 
+    [Fact]
+    public void BannersThatDoNotFill_LeaveNoBlackBarsOverTheScreen()
+    {
+        using var ads = new AdLayerFixture(fillRate: 0);
+        ads.RunUntil(() => ads.AdMob.HasFirstBanner && ads.AdMob.HasSecondBanner);
+        ads.Seconds(3);
+        Assert.Empty(ads.Networks.AdMob.VisibleBanners);
+        Assert.Empty(Drawn(ads, "CanvasBlackBar", "RightImage").Concat(Drawn(ads, "CanvasBlackBar", "LeftImage")));
+    }
+
     private static IEnumerable<Rect> Drawn(AdLayerFixture ads, string canvas, string prefix) =>
         ads.Engine.UI.DrawList
             .Where(g => g.SceneObject.Name.StartsWith(prefix, StringComparison.Ordinal) && g.SceneObject.Transform.Root.SceneObject.Name == canvas)
