@@ -19,11 +19,17 @@ public sealed class FrameIntervals : Component
 
     public FrameStats Stats { get; } = new();
 
+    /// <summary>Where to read the renderer's draw calls of the frame before; the last one read is kept.</summary>
+    public Func<int>? DrawCallSource { get; set; }
+
+    public int DrawCalls { get; private set; }
+
     protected override void OnUpdate()
     {
         var now = Stopwatch.GetTimestamp();
         // The first interval ends the first frame; it and the warm-up ones are not counted.
         if (last != 0 && ++seen > WarmUpFrames) Stats.AddFrame(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
         last = now;
+        if (DrawCallSource is not null) DrawCalls = DrawCallSource();
     }
 }

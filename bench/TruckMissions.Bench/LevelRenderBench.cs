@@ -9,6 +9,9 @@ using TruckMissions.Desktop.Hosting;
 using TruckMissions.Engine;
 using TruckMissions.Engine.Rendering;
 using TruckMissions.Game;
+using TruckMissions.Game.Core;
+using TruckMissions.Game.Scenes;
+using TruckMissions.Platform.Notifications;
 
 using RlCamera = Raylib_cs.Camera3D;
 using RlColor = Raylib_cs.Color;
@@ -23,10 +26,19 @@ namespace TruckMissions.Bench;
 /// small objects; one DrawModel per renderer would instead pay a draw call and matrix upload each. The bare loop takes
 /// the scene as it stands once the level is built (moving things at their first pose), unlit and without outlines,
 /// so the ratio is the renderer's cost over drawing that geometry the plain way. Both sides leave out their first
-/// window frames.
+/// window frames. Mode <see cref="MenuMode"/> times the main menu (a returning player's, nothing asked) instead.
 /// </summary>
 public static class LevelRenderBench
 {
+    /// <summary>The mode number that stands for the main menu rather than a level.</summary>
+    public const int MenuMode = -1;
+
+    /// <summary>What <c>render --all</c> times: the heaviest level of each mode and the main menu.</summary>
+    public static readonly (int Mode, int Level)[] Showcase = [(0, 10), (2, 10), (1, 10), (3, 60), (MenuMode, 0)];
+
+    /// <summary>Most headless frames to wait for the main menu after start-up.</summary>
+    private const int MenuFrameLimit = 3000;
+
     /// <summary>Frames stepped headless before either side's window opens: the level is built by then.</summary>
     private const int SettleFrames = 120;
 
@@ -35,49 +47,84 @@ public static class LevelRenderBench
 
     public readonly record struct Figures(long Frames, double MedianMs, double P99Ms, int Renderers);
 
+    /// <summary>Both sides' figures for one level (or the menu) and the ratios between them.</summary>
+    public readonly record struct Pair(int Mode, int Level, Figures Game, Figures Bare)
+    {
+        public double MedianRatio => Game.MedianMs / Bare.MedianMs;
+
+        public double P99Ratio => Game.P99Ms / Bare.P99Ms;
+    }
+
     /// <summary>Runs the game's frames, and the bare loop's unless <paramref name="bareOnly"/>; prints both and their ratio.</summary>
-    public static int Run(int mode, int level, bool bareOnly, double seconds, int width, int height, int quality, TextWriter output)
+    public static Pair? Run(int mode, int level, bool bareOnly, double seconds, int width, int height, int quality, TextWriter output)
     {
         var bare = Bare(mode, level, seconds, width, height);
         Print(output, "bare", mode, level, width, height, bare);
-        if (bareOnly) return 0;
-        var game = Game(mode, level, seconds, width, height, quality);
+        if (bareOnly) return null;
+        var game = Game(mode, level, seconds, width, height, quality, output);
         Print(output, "game", mode, level, width, height, game);
+        var pair = new Pair(mode, level, game, bare);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"render level {mode} {level} {width}x{height}: game/bare median {game.MedianMs / bare.MedianMs:0.00}x, p99 {game.P99Ms / bare.P99Ms:0.00}x"));
-        return 0;
+            $"render {Name(mode, level)} {width}x{height}: game/bare median {pair.MedianRatio:0.00}x, p99 {pair.P99Ratio:0.00}x"));
+        return pair;
     }
+
+    /// <summary>One row per pair: the game's and the bare loop's median and p99 and the ratio of the medians.</summary>
+    public static void PrintTable(TextWriter output, IEnumerable<Pair> pairs)
+    {
+        output.WriteLine("what         game median  game p99  bare median  bare p99  median ratio");
+        foreach (var p in pairs)
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{Name(p.Mode, p.Level),-12} {p.Game.MedianMs,8:0.00} ms {p.Game.P99Ms,6:0.00} ms {p.Bare.MedianMs,8:0.00} ms {p.Bare.P99Ms,6:0.00} ms  {p.MedianRatio,8:0.00}x"));
+    }
+
+    private static string Name(int mode, int level) => mode == MenuMode ? "menu" : $"level {mode} {level}";
 
     private static void Print(TextWriter output, string what, int mode, int level, int width, int height, Figures f) =>
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"render level {mode} {level} {width}x{height} {what}: {f.Frames} frames, median {f.MedianMs:0.00} ms, p99 {f.P99Ms:0.00} ms, {f.Renderers} renderers"));
+            $"render {Name(mode, level)} {width}x{height} {what}: {f.Frames} frames, median {f.MedianMs:0.00} ms, p99 {f.P99Ms:0.00} ms, {f.Renderers} renderers"));
 
-    /// <summary>An engine with the game installed, going straight into the level with the autopilot.</summary>
+    /// <summary>
+    /// An engine with the game installed, going straight into the level with the autopilot, or for the menu booting
+    /// as a returning player whose questions are all answered, so no dialog covers the page.
+    /// </summary>
     private static GameEngine Start(int mode, int level)
     {
         var engine = new GameEngine();
-        var first = GameBootstrap.Install(engine, new GameOptions
+        if (mode == MenuMode)
         {
-            PlayMode = mode, PlayLevelIndex = level - 1, Autopilot = true, AutopilotReport = _ => { }, ConsentAnswer = false,
-        });
-        engine.Scenes.LoadSceneAsync(first);
+            engine.Preferences.SetInt(PrefKeys.PrivacyPolicy, 1);
+            engine.Preferences.SetInt(PrefKeys.UserInfoSet, 1);
+            var permission = NotificationPermission.For(engine);
+            permission.Prompt = reply => reply(PermissionAnswer.Granted);
+            permission.Request(_ => { });
+            permission.Prompt = null;
+        }
+        var options = mode == MenuMode
+            ? new GameOptions { ConsentAnswer = false }
+            : new GameOptions { PlayMode = mode, PlayLevelIndex = level - 1, Autopilot = true, AutopilotReport = _ => { }, ConsentAnswer = false };
+        engine.Scenes.LoadSceneAsync(GameBootstrap.Install(engine, options));
         return engine;
     }
 
-    private static Figures Game(int mode, int level, double seconds, int width, int height, int quality)
+    private static Figures Game(int mode, int level, double seconds, int width, int height, int quality, TextWriter output)
     {
         using var engine = Start(mode, level);
-        engine.Device.QualityLevel = quality;
         // Built headless first, as for the bare loop, so neither side's figures hold the level's loading.
-        Settle(engine);
+        Settle(engine, mode);
+        engine.Device.QualityLevel = quality;
         var frames = engine.Scenes.Persistent.CreateObject("FrameIntervals").AddComponent<FrameIntervals>();
         frames.WarmUpFrames = WarmUpFrames;
-        var output = new StringWriter();
         var host = new WindowHost(engine, new LaunchOptions
         {
             QuitAfterSeconds = seconds, Stats = true, WindowWidth = width, WindowHeight = height, FrameCap = 0,
         });
-        host.Run(output);
+        frames.DrawCallSource = () => host.Renderer?.DrawCalls ?? 0;
+        host.Run(TextWriter.Null);
+        var s = host.Sections;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"render {Name(mode, level)} sections (median ms): step {s.Step.PercentileMs(50):0.00}, scene {s.Scene.PercentileMs(50):0.00}, " +
+            $"ui {s.Ui.PercentileMs(50):0.00}, present {s.Present.PercentileMs(50):0.00}; draw calls {frames.DrawCalls}"));
         var stats = frames.Stats;
         return new(stats.Frames, stats.PercentileMs(50), stats.PercentileMs(99),
             engine.Scenes.FindAll<MeshRenderer>().Count(r => r.IsActiveAndEnabled));
@@ -91,7 +138,7 @@ public static class LevelRenderBench
         RlCamera view;
         using (var engine = Start(mode, level))
         {
-            Settle(engine);
+            Settle(engine, mode);
             items = [.. engine.Scenes.FindAll<MeshRenderer>().Where(r => r.IsActiveAndEnabled).Select(r => new Item(
                 r.Shape,
                 Matrix4x4.Transpose(r.SceneObject.Transform.WorldMatrix),
@@ -126,8 +173,13 @@ public static class LevelRenderBench
         return new(stats.Frames, stats.PercentileMs(50), stats.PercentileMs(99), items.Count);
     }
 
-    private static void Settle(GameEngine engine)
+    private static void Settle(GameEngine engine, int mode)
     {
+        for (var i = 0; i < SettleFrames; i++) engine.Step(1f / 60f);
+        if (mode != MenuMode) return;
+        for (var i = 0; i < MenuFrameLimit && engine.Scenes.ActiveScene.Name != MainMenuSceneBuilder.SceneName; i++) engine.Step(1f / 60f);
+        if (engine.Scenes.ActiveScene.Name != MainMenuSceneBuilder.SceneName)
+            throw new InvalidOperationException($"the main menu did not open within {MenuFrameLimit} frames");
         for (var i = 0; i < SettleFrames; i++) engine.Step(1f / 60f);
     }
 
