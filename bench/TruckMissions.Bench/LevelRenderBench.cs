@@ -11,6 +11,7 @@ using TruckMissions.Engine.Rendering;
 using TruckMissions.Game;
 using TruckMissions.Game.Core;
 using TruckMissions.Game.Scenes;
+using TruckMissions.Platform.Ads.Simulated;
 using TruckMissions.Platform.Notifications;
 
 using RlCamera = Raylib_cs.Camera3D;
@@ -86,7 +87,7 @@ public static class LevelRenderBench
 
     /// <summary>
     /// An engine with the game installed, going straight into the level with the autopilot, or for the menu booting
-    /// as a returning player whose questions are all answered, so no dialog covers the page.
+    /// as a returning player whose questions are all answered, so no dialog covers the page. No ad fills.
     /// </summary>
     private static GameEngine Start(int mode, int level)
     {
@@ -100,9 +101,9 @@ public static class LevelRenderBench
             permission.Request(_ => { });
             permission.Prompt = null;
         }
-        var options = mode == MenuMode
-            ? new GameOptions { ConsentAnswer = false }
-            : new GameOptions { PlayMode = mode, PlayLevelIndex = level - 1, Autopilot = true, AutopilotReport = _ => { }, ConsentAnswer = false };
+        // The ad networks fill nothing: a full-screen ad over the first seconds would time the ad, not the scene.
+        var options = new GameOptions { ConsentAnswer = false, AdNetworks = new SimulatedAdOptions { FillRate = 0 } };
+        if (mode != MenuMode) options = options with { PlayMode = mode, PlayLevelIndex = level - 1, Autopilot = true, AutopilotReport = _ => { } };
         engine.Scenes.LoadSceneAsync(GameBootstrap.Install(engine, options));
         return engine;
     }
