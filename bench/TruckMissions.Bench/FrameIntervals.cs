@@ -24,11 +24,18 @@ public sealed class FrameIntervals : Component
 
     public int DrawCalls { get; private set; }
 
+    /// <summary>Processor time of the whole process (GL's worker threads included) per counted frame, in ms.</summary>
+    public double CpuMsPerFrame => Stats.Frames == 0 ? 0 : (cpuLast - cpuFirst).TotalMilliseconds / Stats.Frames;
+
+    private TimeSpan cpuFirst, cpuLast;
+
     protected override void OnUpdate()
     {
         var now = Stopwatch.GetTimestamp();
         // The first interval ends the first frame; it and the warm-up ones are not counted.
         if (last != 0 && ++seen > WarmUpFrames) Stats.AddFrame(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+        if (seen == WarmUpFrames) cpuFirst = ProcessCpu.Now();
+        else if (seen > WarmUpFrames) cpuLast = ProcessCpu.Now();
         last = now;
         if (DrawCallSource is not null) DrawCalls = DrawCallSource();
     }

@@ -46,7 +46,7 @@ public static class LevelRenderBench
     /// <summary>Window frames left out of either side's figures (first shader use, uploads, code compiled on first call).</summary>
     private const int WarmUpFrames = 60;
 
-    public readonly record struct Figures(long Frames, double MedianMs, double P99Ms, int Renderers);
+    public readonly record struct Figures(long Frames, double MedianMs, double P99Ms, int Renderers, double CpuMsPerFrame);
 
     /// <summary>Both sides' figures for one level (or the menu) and the ratios between them.</summary>
     public readonly record struct Pair(int Mode, int Level, Figures Game, Figures Bare)
@@ -54,6 +54,8 @@ public static class LevelRenderBench
         public double MedianRatio => Game.MedianMs / Bare.MedianMs;
 
         public double P99Ratio => Game.P99Ms / Bare.P99Ms;
+
+        public double CpuRatio => Game.CpuMsPerFrame / Bare.CpuMsPerFrame;
     }
 
     /// <summary>Runs the game's frames, and the bare loop's unless <paramref name="bareOnly"/>; prints both and their ratio.</summary>
@@ -66,24 +68,25 @@ public static class LevelRenderBench
         Print(output, "game", mode, level, width, height, game);
         var pair = new Pair(mode, level, game, bare);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"render {Name(mode, level)} {width}x{height}: game/bare median {pair.MedianRatio:0.00}x, p99 {pair.P99Ratio:0.00}x"));
+            $"render {Name(mode, level)} {width}x{height}: game/bare median {pair.MedianRatio:0.00}x, p99 {pair.P99Ratio:0.00}x, cpu {pair.CpuRatio:0.00}x"));
         return pair;
     }
 
     /// <summary>One row per pair: the game's and the bare loop's median and p99 and the ratio of the medians.</summary>
     public static void PrintTable(TextWriter output, IEnumerable<Pair> pairs)
     {
-        output.WriteLine("what         game median  game p99  bare median  bare p99  median ratio");
+        output.WriteLine("what         game median  game p99  bare median  bare p99  median ratio  cpu ratio");
         foreach (var p in pairs)
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{Name(p.Mode, p.Level),-12} {p.Game.MedianMs,8:0.00} ms {p.Game.P99Ms,6:0.00} ms {p.Bare.MedianMs,8:0.00} ms {p.Bare.P99Ms,6:0.00} ms  {p.MedianRatio,8:0.00}x"));
+                $"{Name(p.Mode, p.Level),-12} {p.Game.MedianMs,8:0.00} ms {p.Game.P99Ms,6:0.00} ms {p.Bare.MedianMs,8:0.00} ms {p.Bare.P99Ms,6:0.00} ms  {p.MedianRatio,8:0.00}x  {p.CpuRatio,8:0.00}x"));
     }
 
     private static string Name(int mode, int level) => mode == MenuMode ? "menu" : $"level {mode} {level}";
 
     private static void Print(TextWriter output, string what, int mode, int level, int width, int height, Figures f) =>
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"render {Name(mode, level)} {width}x{height} {what}: {f.Frames} frames, median {f.MedianMs:0.00} ms, p99 {f.P99Ms:0.00} ms, {f.Renderers} renderers"));
+            $"render {Name(mode, level)} {width}x{height} {what}: {f.Frames} frames, median {f.MedianMs:0.00} ms, p99 {f.P99Ms:0.00} ms, " +
+            $"cpu {f.CpuMsPerFrame:0.00} ms/frame, {f.Renderers} renderers"));
 
     /// <summary>
     /// An engine with the game installed, going straight into the level with the autopilot, or for the menu booting
@@ -125,10 +128,11 @@ public static class LevelRenderBench
         var s = host.Sections;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"render {Name(mode, level)} sections (median ms): step {s.Step.PercentileMs(50):0.00}, scene {s.Scene.PercentileMs(50):0.00}, " +
-            $"ui {s.Ui.PercentileMs(50):0.00}, present {s.Present.PercentileMs(50):0.00}; draw calls {frames.DrawCalls}"));
+            $"ui {s.Ui.PercentileMs(50):0.00}, present {s.Present.PercentileMs(50):0.00}; draw calls {frames.DrawCalls}; " +
+            $"quality {engine.Device.QualityLevel}, render scale {engine.Device.RenderScale:0.00}, haze {engine.Render.HeatHaze:0.00}"));
         var stats = frames.Stats;
         return new(stats.Frames, stats.PercentileMs(50), stats.PercentileMs(99),
-            engine.Scenes.FindAll<MeshRenderer>().Count(r => r.IsActiveAndEnabled));
+            engine.Scenes.FindAll<MeshRenderer>().Count(r => r.IsActiveAndEnabled), frames.CpuMsPerFrame);
     }
 
     private sealed record Item(MeshShape Shape, Matrix4x4 World, RlColor Tint);
@@ -152,6 +156,7 @@ public static class LevelRenderBench
         Raylib.SetTargetFPS(0);
         var stats = new FrameStats();
         var drawn = 0;
+        var cpuFirst = TimeSpan.Zero;
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose())
         {
@@ -169,9 +174,11 @@ public static class LevelRenderBench
             Raylib.EndMode3D();
             Raylib.EndDrawing();
             if (++drawn > WarmUpFrames) stats.AddFrame(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+            if (drawn == WarmUpFrames) cpuFirst = ProcessCpu.Now();
         }
+        var cpu = stats.Frames == 0 ? 0 : (ProcessCpu.Now() - cpuFirst).TotalMilliseconds / stats.Frames;
         Raylib.CloseWindow();
-        return new(stats.Frames, stats.PercentileMs(50), stats.PercentileMs(99), items.Count);
+        return new(stats.Frames, stats.PercentileMs(50), stats.PercentileMs(99), items.Count, cpu);
     }
 
     private static void Settle(GameEngine engine, int mode)

@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace TruckMissions.Desktop.Rendering;
 
-/// <summary>The lit surface shader, plain or instanced, with its uniform locations and a material to draw with.</summary>
+/// <summary>The lit surface shader (placed, instanced or world-space), with its uniform locations and a material to draw with.</summary>
 public sealed unsafe class LitShader : IDisposable
 {
     private readonly int sunDirection;
@@ -15,11 +15,14 @@ public sealed unsafe class LitShader : IDisposable
     private readonly int viewPos;
     private readonly int tiling;
     private readonly int unlit;
+    private readonly int plain;
     private Material material;
 
-    public LitShader(bool instanced)
+    /// <param name="vertexSource">One of the lit vertex shaders in <see cref="ShaderSources"/>.</param>
+    /// <param name="instanced">Whether that shader takes its model matrix per instance.</param>
+    public LitShader(string vertexSource, bool instanced = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(instanced ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex, ShaderSources.LitFragment);
+        Shader = Raylib.LoadShaderFromMemory(vertexSource, ShaderSources.LitFragment);
         if (instanced)
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
@@ -30,6 +33,7 @@ public sealed unsafe class LitShader : IDisposable
         viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
         tiling = Raylib.GetShaderLocation(Shader, "tiling");
         unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        plain = Raylib.GetShaderLocation(Shader, "plain");
         material = Raylib.LoadMaterialDefault();
         material.Shader = Shader;
     }
@@ -47,13 +51,17 @@ public sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, viewPos, light.ViewPosition, ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>The material for the next draws: texture, tint, world tiling and whether light applies.</summary>
-    public Material Use(Texture2D texture, Raylib_cs.Color tint, float tilingPerMetre, bool isUnlit)
+    /// <summary>
+    /// The material for the next draws: texture, tint, world tiling, whether light applies, and whether the surface is
+    /// a plain colour (its white texture is then not sampled at all: a texture read per pixel is dear on software GL).
+    /// </summary>
+    public Material Use(Texture2D texture, Raylib_cs.Color tint, float tilingPerMetre, bool isUnlit, bool isPlain = false)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
         Raylib.SetShaderValue(Shader, tiling, tilingPerMetre, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, unlit, isUnlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, plain, isPlain ? 1f : 0f, ShaderUniformDataType.Float);
         return material;
     }
 

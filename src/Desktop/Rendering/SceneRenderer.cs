@@ -29,8 +29,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly RenderQueue queue = new();
     private readonly PrimitiveLibrary primitives = new();
     private readonly TextureCache textures = new();
-    private readonly LitShader lit = new(instanced: false);
-    private readonly LitShader litInstanced = new(instanced: true);
+    private readonly LitShader lit = new(ShaderSources.LitVertex);
+    private readonly LitShader litInstanced = new(ShaderSources.LitInstancedVertex, instanced: true);
+    private readonly LitShader litWorld = new(ShaderSources.LitWorldVertex);
     private readonly StaticBatches statics = new();
     private readonly SkyDome sky;
     private readonly Snowfall snow = new();
@@ -58,7 +59,8 @@ public sealed class SceneRenderer : IDisposable
         var (width, height) = ViewSize(screenWidth, screenHeight, profile.RenderScale * engine.Device.RenderScale);
         var offscreen = width != screenWidth || height != screenHeight || settings.HeatHaze > 0;
         if (offscreen) target.Begin(width, height);
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // A camera over the whole view clears it itself; clearing twice costs a full-screen pass on software GL.
+        if (!CoversView(queue.Cameras)) Raylib.ClearBackground(Raylib_cs.Color.Black);
         var seconds = (float)engine.Clock.Time;
         var horizon = 0.5f;
         for (var i = queue.Cameras.Count - 1; i >= 0; i--)
@@ -86,6 +88,10 @@ public sealed class SceneRenderer : IDisposable
         return (Math.Max(1, (int)MathF.Round(screenWidth * scale)), Math.Max(1, (int)MathF.Round(screenHeight * scale)));
     }
 
+    /// <summary>Whether the first camera drawn fills the whole view, so its own clear leaves nothing of the last frame.</summary>
+    internal static bool CoversView(IReadOnlyList<EngineCamera> cameras) =>
+        cameras.Count > 0 && cameras[0].Viewport is { X: <= 0f, Y: <= 0f } v && v.X + v.Z >= 1f && v.Y + v.W >= 1f;
+
     public void Dispose()
     {
         statics.Dispose();
@@ -95,6 +101,7 @@ public sealed class SceneRenderer : IDisposable
         target.Dispose();
         lit.Dispose();
         litInstanced.Dispose();
+        litWorld.Dispose();
         textures.Dispose();
         primitives.Dispose();
     }
@@ -156,9 +163,12 @@ public sealed class SceneRenderer : IDisposable
         var light = Lighting(settings, profile, camera, position, drawDistance);
         lit.SetView(light);
         litInstanced.SetView(light);
+        litWorld.SetView(light);
 
-        DrawCalls += statics.Draw(lit, textures, frustum, drawDistance, transparent: false);
+        // The moving things first: the truck fills the front of the chase view, so the road and ground behind it
+        // fail the depth test instead of being shaded and then painted over.
         DrawMoving(frustum, drawDistance, transparent: false);
+        DrawCalls += statics.Draw(litWorld, textures, frustum, drawDistance, transparent: false);
         if (camera.DrawSky && !orthographic)
         {
             sky.Draw(settings, position);
@@ -168,7 +178,7 @@ public sealed class SceneRenderer : IDisposable
         {
             DrawCalls += shadows.Draw(queue, litInstanced, primitives, frustum, drawDistance, SafeSunDirection(settings.SunDirection));
         }
-        DrawCalls += statics.Draw(lit, textures, frustum, drawDistance, transparent: true);
+        DrawCalls += statics.Draw(litWorld, textures, frustum, drawDistance, transparent: true);
         DrawMoving(frustum, drawDistance, transparent: true);
         if (settings.SnowfallDensity > 0 && !camera.IsInset && !orthographic)
         {
@@ -206,12 +216,12 @@ public sealed class SceneRenderer : IDisposable
             var (texture, tint) = textures.For(batch.Material);
             if (count >= InstancingThreshold)
             {
-                var material = litInstanced.Use(texture, tint, batch.Material.Tiling, batch.Material.Unlit);
+                var material = litInstanced.Use(texture, tint, batch.Material.Tiling, batch.Material.Unlit, batch.Material.Pattern == TexturePattern.None);
                 Raylib.DrawMeshInstanced(primitives.Instanced(batch.Shape), material, visible, count);
                 DrawCalls++;
                 continue;
             }
-            var single = lit.Use(texture, tint, batch.Material.Tiling, batch.Material.Unlit);
+            var single = lit.Use(texture, tint, batch.Material.Tiling, batch.Material.Unlit, batch.Material.Pattern == TexturePattern.None);
             var mesh = primitives.Plain(batch.Shape);
             for (var i = 0; i < count; i++) Raylib.DrawMesh(mesh, single, visible[i]);
             DrawCalls += count;

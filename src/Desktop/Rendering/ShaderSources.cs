@@ -6,85 +6,104 @@ namespace TruckMissions.Desktop.Rendering;
 /// </summary>
 public static class ShaderSources
 {
-    public const string LitVertex = """
+    /// <summary>
+    /// What every lit vertex shader hands the fragments: the texture position, the light (sun and ambient, or 1 for
+    /// unlit surfaces) and the offset from the camera for the fog. Light is worked out per vertex: software GL pays for
+    /// every instruction per pixel, the sun is a direction, and most surfaces are flat faces, where it is exact.
+    /// </summary>
+    private const string LitShade = """
         #version 330
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPos;
+        uniform float tiling;
+        uniform float unlit;
+        out vec2 fragUv;
+        out vec3 fragLight;
+        out vec3 fragView;
+        // A tiled texture is projected from world space along the normal's main axis, so it repeats per metre.
+        void shade(vec3 world, vec3 n, vec2 uv)
+        {
+            fragView = world - viewPos;
+            fragUv = uv;
+            if (tiling > 0.0)
+            {
+                vec3 a = abs(n);
+                fragUv = ((a.y >= a.x && a.y >= a.z) ? world.xz : (a.x >= a.z ? world.zy : world.xy)) * tiling;
+            }
+            fragLight = unlit > 0.5 ? vec3(1.0) : ambientColor * (0.75 + 0.25 * n.y) + sunColor * max(dot(n, -sunDirection), 0.0);
+        }
+
+        """;
+
+    public const string LitVertex = LitShade + """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            shade(vec3(matModel * vec4(vertexPosition, 1.0)), normalize(vec3(matNormal * vec4(vertexNormal, 0.0))), vertexTexCoord);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     /// <summary>Same outputs as <see cref="LitVertex"/>, with the model matrix per instance; mvp is view × projection.</summary>
-    public const string LitInstancedVertex = """
-        #version 330
+    public const string LitInstancedVertex = LitShade + """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
-            fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            // The cofactor matrix is the inverse transpose times the determinant: three cross products instead of an
+            // inverse per vertex, and the determinant's sign keeps mirrored instances facing out.
+            mat3 m = mat3(instanceTransform);
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            shade(world.xyz, normalize(cofactor * vertexNormal * sign(dot(m[0], cofactor[0]))), vertexTexCoord);
             gl_Position = mvp * world;
         }
         """;
 
+    /// <summary>
+    /// Same outputs as <see cref="LitVertex"/> for meshes already in world space (the merged static chunks, drawn with
+    /// an identity model matrix): mvp is view × projection, and the merge wrote unit normals.
+    /// </summary>
+    public const string LitWorldVertex = LitShade + """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        void main()
+        {
+            shade(vertexPosition, vertexNormal, vertexTexCoord);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>Texture (unless the surface is a plain colour) times the vertex light, then linear distance fog.</summary>
     public const string LitFragment = """
         #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
+        in vec2 fragUv;
+        in vec3 fragLight;
+        in vec3 fragView;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform vec3 viewPos;
-        uniform float tiling;
-        uniform float unlit;
+        uniform float plain;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            vec2 uv = fragTexCoord;
-            if (tiling > 0.0)
-            {
-                vec3 a = abs(n);
-                uv = (a.y >= a.x && a.y >= a.z) ? fragPosition.xz : (a.x >= a.z ? fragPosition.zy : fragPosition.xy);
-                uv *= tiling;
-            }
-            vec4 base = texture(texture0, uv) * colDiffuse;
-            vec3 color = base.rgb;
-            if (unlit < 0.5)
-            {
-                float sun = max(dot(n, -sunDirection), 0.0);
-                vec3 ambient = ambientColor * (0.75 + 0.25 * n.y);
-                color = base.rgb * (ambient + sunColor * sun);
-            }
-            float fog = 0.0;
-            if (fogRange.y > fogRange.x)
-                fog = clamp((length(fragPosition - viewPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, fog), base.a);
+            vec4 base = colDiffuse;
+            if (plain < 0.5) base *= texture(texture0, fragUv);
+            float fog = fogRange.y > fogRange.x ? clamp((length(fragView) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
+            finalColor = vec4(mix(base.rgb * fragLight, fogColor, fog), base.a);
         }
         """;
 
@@ -151,8 +170,9 @@ public static class ShaderSources
             vec3 c = d.y > 0.0
                 ? mix(skyHorizon, skyTop, pow(d.y, 0.55))
                 : mix(skyHorizon, groundColor, clamp(-d.y * 6.0, 0.0, 1.0));
-            float s = max(dot(d, -sunDirection), 0.0);
-            c += sunColor * (pow(s, 900.0) * 1.2 + pow(s, 24.0) * 0.18);
+            // Below 0.85 the glow adds under 1/255 (0.85^24 * 0.18): most of the sky skips both powers.
+            float s = dot(d, -sunDirection);
+            if (s > 0.85) c += sunColor * (pow(s, 900.0) * 1.2 + pow(s, 24.0) * 0.18);
             // Every skyline stays below 0.105: the sky above it skips the work.
             if (horizonShape > 0.5 && d.y > -0.01 && d.y < 0.105)
             {
@@ -227,6 +247,12 @@ public static class ShaderSources
             float band = exp(-pow((uv.y - horizonV) / 0.07, 2.0)) * haze;
             uv.x += sin(uv.y * 180.0 + time * 6.0) * 0.0012 * band;
             uv.y += sin(uv.x * 90.0 + time * 4.0) * 0.0008 * band;
+            // Not supersampled (only hazy): one tap is the same picture at a quarter of the reads.
+            if (spread.x == 0.0 && spread.y == 0.0)
+            {
+                finalColor = texture(texture0, uv) * fragColor;
+                return;
+            }
             vec4 sum = texture(texture0, uv + vec2(-spread.x, -spread.y))
                      + texture(texture0, uv + vec2(spread.x, -spread.y))
                      + texture(texture0, uv + vec2(-spread.x, spread.y))
