@@ -37,6 +37,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Snowfall snow = new();
     private readonly ContactShadows shadows = new();
     private readonly ViewTarget target = new();
+    private readonly HeatHazeBand haze = new();
     private Matrix4x4[] visible = new Matrix4x4[256];
 
     public SceneRenderer() => sky = new SkyDome(primitives);
@@ -57,7 +58,11 @@ public sealed class SceneRenderer : IDisposable
         var profile = QualityProfile.For(engine.Device.QualityLevel);
         var (screenWidth, screenHeight) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var (width, height) = ViewSize(screenWidth, screenHeight, profile.RenderScale * engine.Device.RenderScale);
-        var offscreen = width != screenWidth || height != screenHeight || settings.HeatHaze > 0;
+        // At window size the view is drawn straight to the window; heat haze then bends only its band round the
+        // horizon afterwards instead of the whole view going through an off-screen image.
+        var offscreen = width != screenWidth || height != screenHeight;
+        var hazy = settings.HeatHaze > 0;
+        var insetsLast = offscreen || hazy;
         if (offscreen) target.Begin(width, height);
         // A camera over the whole view clears it itself; clearing twice costs a full-screen pass on software GL.
         if (!CoversView(queue.Cameras)) Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -67,10 +72,14 @@ public sealed class SceneRenderer : IDisposable
             if (queue.Cameras[i] is { IsInset: false, OrthographicSize: <= 0 } main) horizon = HorizonFromTop(main);
         // Inset views (maps) skip the off-screen image: they are small, and the haze should not bend them.
         foreach (var camera in queue.Cameras)
-            if (!offscreen || !camera.IsInset) DrawCamera(camera, width, height, settings, profile, seconds);
-        if (!offscreen) return;
-        target.EndAndPresent(screenWidth, screenHeight, settings.HeatHaze, seconds, horizon);
-        DrawCalls++;
+            if (!insetsLast || !camera.IsInset) DrawCamera(camera, width, height, settings, profile, seconds);
+        if (!insetsLast) return;
+        if (offscreen)
+        {
+            target.EndAndPresent(screenWidth, screenHeight, settings.HeatHaze, seconds, horizon);
+            DrawCalls++;
+        }
+        else DrawCalls += haze.Apply(screenWidth, screenHeight, settings.HeatHaze, seconds, horizon);
         foreach (var camera in queue.Cameras)
             if (camera.IsInset) DrawCamera(camera, screenWidth, screenHeight, settings, profile, seconds);
     }
@@ -99,6 +108,7 @@ public sealed class SceneRenderer : IDisposable
         snow.Dispose();
         sky.Dispose();
         target.Dispose();
+        haze.Dispose();
         lit.Dispose();
         litInstanced.Dispose();
         litWorld.Dispose();

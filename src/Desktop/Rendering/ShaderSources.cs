@@ -260,4 +260,29 @@ public static class ShaderSources
             finalColor = sum * 0.25 * fragColor;
         }
         """;
+
+    /// <summary>
+    /// Heat haze over the band round the horizon only, copied out of the window: the same shimmer as
+    /// <see cref="BlitFragment"/>'s, worked out in screen V (from the bottom); <c>bandV</c> is the V of the band's
+    /// bottom and top rows.
+    /// </summary>
+    public const string HazeBandFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform float haze;
+        uniform float time;
+        uniform float horizonV;
+        uniform vec2 bandV;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 uv = vec2(fragTexCoord.x, mix(bandV.x, bandV.y, fragTexCoord.y));
+            float band = exp(-pow((uv.y - horizonV) / 0.07, 2.0)) * haze;
+            uv.x += sin(uv.y * 180.0 + time * 6.0) * 0.0012 * band;
+            uv.y += sin(uv.x * 90.0 + time * 4.0) * 0.0008 * band;
+            finalColor = texture(texture0, vec2(uv.x, (uv.y - bandV.x) / (bandV.y - bandV.x))) * fragColor;
+        }
+        """;
 }
