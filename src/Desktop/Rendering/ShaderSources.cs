@@ -123,9 +123,14 @@ public static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The sky's colour by view direction; <c>texture0</c> is the skyline table (see <see cref="SkylineTable"/>): far
+    /// and near heights by azimuth, one row.
+    /// </summary>
     public const string SkyFragment = """
         #version 330
         in vec3 direction;
+        uniform sampler2D texture0;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         uniform vec3 groundColor;
@@ -136,34 +141,6 @@ public static class ShaderSources
         uniform vec3 horizonNear;
         out vec4 finalColor;
         const float TAU = 6.2831853;
-        float hash(float n) { return fract(sin(n * 12.9898) * 43758.5453); }
-        // Heights of the far and the near skyline, in units of the view direction's y, at azimuth a (radians).
-        vec2 skyline(float shape, float a)
-        {
-            if (shape < 1.5)
-            {
-                float hills = 0.045 + 0.022 * sin(3.0 * a + 1.0) + 0.012 * sin(7.0 * a + 2.3) + 0.005 * sin(17.0 * a);
-                float trees = 0.016 + 0.004 * sin(11.0 * a) + 0.006 * sqrt(abs(sin(a * 95.0))) + 0.003 * abs(sin(a * 260.0));
-                return vec2(hills, trees);
-            }
-            if (shape < 2.5)
-            {
-                float far = 0.03 + 0.014 * sin(4.0 * a + 0.7) + 0.008 * sin(9.0 * a + 1.9);
-                // Dunes lean: a slow rise and a steep slip face.
-                float near = 0.012 + 0.012 * pow(fract(a * 5.0 / TAU + 0.3 * sin(2.0 * a)), 2.0);
-                return vec2(far, near);
-            }
-            if (shape < 3.5)
-            {
-                float peaks = 0.05 + 0.045 * (0.5 - abs(fract(a * 7.0 / TAU) - 0.5)) + 0.03 * (0.5 - abs(fract(a * 19.0 / TAU + 0.37) - 0.5))
-                    + 0.012 * sin(5.0 * a);
-                float pines = 0.012 + 0.012 * (0.5 - abs(fract(a * 210.0 / TAU) - 0.5)) * (0.6 + 0.4 * sin(13.0 * a));
-                return vec2(peaks, pines);
-            }
-            float farCell = floor(a * 90.0 / TAU);
-            float nearCell = floor(a * 48.0 / TAU + 0.5);
-            return vec2(0.03 + 0.05 * hash(farCell) * hash(farCell + 7.0), 0.012 + 0.025 * hash(nearCell + 31.0));
-        }
         void main()
         {
             vec3 d = normalize(direction);
@@ -176,7 +153,7 @@ public static class ShaderSources
             // Every skyline stays below 0.105: the sky above it skips the work.
             if (horizonShape > 0.5 && d.y > -0.01 && d.y < 0.105)
             {
-                vec2 h = skyline(horizonShape, atan(d.z, d.x));
+                vec2 h = texture(texture0, vec2(atan(d.z, d.x) / TAU + 0.5, 0.5)).rg;
                 // Both layers fade into the fog colour toward their foot, so they rise out of the hazy ground.
                 if (d.y < h.x) c = mix(mix(horizonFar, skyHorizon, 0.45), groundColor, 0.6 * (1.0 - clamp(d.y / h.x, 0.0, 1.0)));
                 if (d.y < h.y) c = mix(mix(horizonNear, skyHorizon, 0.2), groundColor, 0.5 * (1.0 - clamp(d.y / h.y, 0.0, 1.0)));

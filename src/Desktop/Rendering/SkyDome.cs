@@ -7,7 +7,7 @@ using TruckMissions.Engine.Rendering;
 namespace TruckMissions.Desktop.Rendering;
 
 /// <summary>
-/// A gradient sky with a sun glow and the theme's distant skyline, drawn in its shader (no geometry): a sphere
+/// A gradient sky with a sun glow and the theme's distant skyline (heights read from a table by azimuth): a sphere
 /// around the camera at the far plane, drawn after the opaque scene.
 /// </summary>
 internal sealed unsafe class SkyDome : IDisposable
@@ -16,6 +16,8 @@ internal sealed unsafe class SkyDome : IDisposable
     private readonly Mesh sphere;
     private readonly int skyTop, skyHorizon, groundColor, sunDirection, sunColor, horizonShape, horizonFar, horizonNear;
     private Raylib_cs.Material material;
+    private Texture2D skyline;
+    private HorizonShape skylineShape;
 
     public SkyDome(PrimitiveLibrary primitives)
     {
@@ -35,6 +37,7 @@ internal sealed unsafe class SkyDome : IDisposable
 
     public void Draw(RenderSettings settings, Vector3 cameraPosition)
     {
+        UseSkyline(settings.Horizon);
         Raylib.SetShaderValue(shader, skyTop, SceneRenderer.Rgb(settings.SkyTop), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, skyHorizon, SceneRenderer.Rgb(settings.SkyHorizon), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, groundColor, SceneRenderer.Rgb(settings.FogColor), ShaderUniformDataType.Vec3);
@@ -52,8 +55,32 @@ internal sealed unsafe class SkyDome : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>Makes the skyline table of a shape the sky's texture; remade only when the shape changes.</summary>
+    private void UseSkyline(HorizonShape shape)
+    {
+        if (skyline.Id != 0 && shape == skylineShape) return;
+        if (skyline.Id != 0) Raylib.UnloadTexture(skyline);
+        var table = SkylineTable.Build(shape);
+        var texels = new float[table.Length * 3];
+        for (var i = 0; i < table.Length; i++)
+        {
+            texels[i * 3] = table[i].X;
+            texels[i * 3 + 1] = table[i].Y;
+        }
+        fixed (float* data = texels)
+        {
+            var image = new Image { Data = data, Width = table.Length, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR32G32B32 };
+            skyline = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(skyline, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(skyline, TextureWrap.Repeat);
+        skylineShape = shape;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = skyline;
+    }
+
     public void Dispose()
     {
+        if (skyline.Id != 0) Raylib.UnloadTexture(skyline);
         Raylib.MemFree(material.Maps);
         Raylib.UnloadShader(shader);
     }
