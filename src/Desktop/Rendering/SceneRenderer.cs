@@ -33,14 +33,12 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitShader litInstanced = new(ShaderSources.LitInstancedVertex, instanced: true);
     private readonly LitShader litWorld = new(ShaderSources.LitWorldVertex);
     private readonly StaticBatches statics = new();
-    private readonly SkyDome sky;
+    private readonly SkyDome sky = new();
     private readonly Snowfall snow = new();
     private readonly ContactShadows shadows = new();
     private readonly ViewTarget target = new();
     private readonly HeatHazeBand haze = new();
     private Matrix4x4[] visible = new Matrix4x4[256];
-
-    public SceneRenderer() => sky = new SkyDome(primitives);
 
     /// <summary>Draw calls issued for the scene in the last frame (the sky and the final blit included).</summary>
     public int DrawCalls { get; private set; }

@@ -108,32 +108,42 @@ public static class ShaderSources
         """;
 
     /// <summary>
-    /// A sphere around the camera; the vertex position is the view direction. It is pushed to the far plane
-    /// (z = w), so drawn after the opaque scene it only fills the pixels nothing else covered.
+    /// A unit dome around the camera; the vertex position is the view direction. It is pushed to the far plane
+    /// (z = w), so drawn after the opaque scene it only fills the pixels nothing else covered. The gradient is worked
+    /// out per vertex: the dome's rings crowd toward the horizon, where the colour changes fastest.
     /// </summary>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 groundColor;
         out vec3 direction;
+        out vec3 gradient;
         void main()
         {
             direction = vertexPosition;
+            float y = vertexPosition.y;
+            gradient = y > 0.0 ? mix(skyHorizon, skyTop, pow(y, 0.55)) : mix(skyHorizon, groundColor, clamp(-y * 6.0, 0.0, 1.0));
             gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
         }
         """;
 
     /// <summary>
-    /// The sky's colour by view direction; <c>texture0</c> is the skyline table (see <see cref="SkylineTable"/>): far
-    /// and near heights by azimuth, one row.
+    /// The sky's colour by view direction: the dome's gradient, the sun's glow near it and the skyline near the
+    /// horizon; <c>texture0</c> is the skyline table (see <see cref="SkylineTable"/>): far and near heights by azimuth.
+    /// Between the dome's vertices the direction is a little short of unit length: the cheap tests on it pass a little
+    /// more than they need to (the band's bounds for any length, the glow's while it is under 1.2 % short), and what
+    /// passes them works on the normalised direction.
     /// </summary>
     public const string SkyFragment = """
         #version 330
         in vec3 direction;
+        in vec3 gradient;
         uniform sampler2D texture0;
-        uniform vec3 skyTop;
-        uniform vec3 skyHorizon;
         uniform vec3 groundColor;
+        uniform vec3 skyHorizon;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform float horizonShape;
@@ -143,16 +153,17 @@ public static class ShaderSources
         const float TAU = 6.2831853;
         void main()
         {
-            vec3 d = normalize(direction);
-            vec3 c = d.y > 0.0
-                ? mix(skyHorizon, skyTop, pow(d.y, 0.55))
-                : mix(skyHorizon, groundColor, clamp(-d.y * 6.0, 0.0, 1.0));
+            vec3 c = gradient;
             // Below 0.85 the glow adds under 1/255 (0.85^24 * 0.18): most of the sky skips both powers.
-            float s = dot(d, -sunDirection);
-            if (s > 0.85) c += sunColor * (pow(s, 900.0) * 1.2 + pow(s, 24.0) * 0.18);
-            // Every skyline stays below 0.105: the sky above it skips the work.
-            if (horizonShape > 0.5 && d.y > -0.01 && d.y < 0.105)
+            if (dot(direction, -sunDirection) > 0.84)
             {
+                float s = max(dot(normalize(direction), -sunDirection), 0.0);
+                c += sunColor * (pow(s, 900.0) * 1.2 + pow(s, 24.0) * 0.18);
+            }
+            // Every skyline stays below 0.105: the sky above it skips the work.
+            if (horizonShape > 0.5 && direction.y > -0.011 && direction.y < 0.106)
+            {
+                vec3 d = normalize(direction);
                 vec2 h = texture(texture0, vec2(atan(d.z, d.x) / TAU + 0.5, 0.5)).rg;
                 // Both layers fade into the fog colour toward their foot, so they rise out of the hazy ground.
                 if (d.y < h.x) c = mix(mix(horizonFar, skyHorizon, 0.45), groundColor, 0.6 * (1.0 - clamp(d.y / h.x, 0.0, 1.0)));
