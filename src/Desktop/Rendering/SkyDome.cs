@@ -79,10 +79,11 @@ internal sealed unsafe class SkyDome : IDisposable
 
     /// <summary>
     /// Heights (the direction's y) of the dome's rings: the gradient is linear below the horizon down to -1/6, and
-    /// rises as y^0.55 above it, steepest at the horizon, so the rings crowd there.
+    /// rises as y^0.55 above it, steepest at the horizon, so the rings crowd there (and close the zenith tightly enough
+    /// for the glow test, see the sky shader).
     /// </summary>
     internal static readonly float[] RingHeights =
-        [-1f, -1f / 6, 0f, 0.002f, 0.006f, 0.012f, 0.02f, 0.035f, 0.055f, 0.08f, 0.11f, 0.15f, 0.2f, 0.27f, 0.35f, 0.45f, 0.57f, 0.7f, 0.83f, 0.93f, 1f];
+        [-1f, -1f / 6, 0f, 0.002f, 0.006f, 0.012f, 0.02f, 0.035f, 0.055f, 0.08f, 0.11f, 0.15f, 0.2f, 0.27f, 0.35f, 0.45f, 0.57f, 0.7f, 0.83f, 0.93f, 0.97f, 0.99f, 1f];
 
     /// <summary>Columns round the dome: under 0.2 % short of unit length between them.</summary>
     internal const int DomeSegments = 64;
