@@ -101,7 +101,8 @@ public sealed partial class PhysicsWorld
             c.IsPending = false;
             if (!c.IsLive) continue;
             Detach(c);
-            Attach(c, FindOwner(c));
+            if (c is HeightfieldCollider ground) AttachGround(ground);
+            else Attach(c, FindOwner(c));
         }
         pending.Clear();
         for (var i = 0; i < rebuilds.Count; i++)
@@ -167,8 +168,43 @@ public sealed partial class PhysicsWorld
         staticColliders.Add(c);
     }
 
+    /// <summary>
+    /// A heightfield's raised triangles on one static body at the object's pose; a field with none (all flat) adds
+    /// nothing.
+    /// </summary>
+    private void AttachGround(HeightfieldCollider c)
+    {
+        if (c.Field is not { } field) return;
+        var triangles = HeightfieldCollider.RaisedTriangles(field);
+        if (triangles.Count == 0) return;
+        var mesh = new TriangleMesh(triangles, ignoreDegenerated: true);
+        var b = world.CreateRigidBody();
+        b.Tag = c;
+        b.MotionType = MotionType.Static;
+        b.Friction = Math.Max(0f, c.Material.Friction);
+        b.Restitution = Math.Clamp(c.Material.Restitution, 0f, 1f);
+        b.BeginCollide += beginCollide;
+        foreach (var shape in TriangleShape.CreateAllShapes(mesh))
+        {
+            c.Triangles.Add(shape);
+            shapeOwners[shape.ShapeId] = c;
+        }
+        b.AddShapes(c.Triangles, MassInertiaUpdateMode.Preserve);
+        var t = c.Transform;
+        b.Position = t.Position;
+        b.Orientation = t.Rotation;
+        c.SeenPoseVersion = t.PoseVersion;
+        c.Body = b;
+        staticColliders.Add(c);
+    }
+
     private void ForgetShape(Collider c)
     {
+        if (c is HeightfieldCollider ground)
+        {
+            foreach (var triangle in ground.Triangles) shapeOwners.Remove(triangle.ShapeId);
+            ground.Triangles.Clear();
+        }
         if (c.Shape is { } shape) shapeOwners.Remove(shape.ShapeId);
         c.Shape = null;
         c.Body = null;
