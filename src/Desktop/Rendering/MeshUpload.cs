@@ -11,6 +11,12 @@ public static unsafe class MeshUpload
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
+        if (data.Colours is { } colours)
+        {
+            mesh.AllocColors();
+            var c = mesh.ColorsAs<uint>();
+            for (var i = 0; i < colours.Count; i++) c[i] = colours[i];
+        }
         var v = mesh.VerticesAs<float>();
         var n = mesh.NormalsAs<float>();
         var t = mesh.TexCoordsAs<float>();

@@ -13,7 +13,7 @@ public class GroundReliefTests
         using var engine = new GameEngine();
         GameBootstrap.Install(engine, QuietAds.Options);
         var catalog = LevelCatalog.Of(engine)!;
-        return [.. catalog.Definitions.Select(d => (d, $"{d.Theme} {d.Name}"))];
+        return [.. catalog.Definitions.Select(d => (d, $"{d.Theme} {Path.GetFileName(d.File)}"))];
     });
 
     private static LevelDefinition Level(LevelTheme theme, int index) => All.Value.Where(l => l.Level.Theme == theme).ElementAt(index).Level;
@@ -75,5 +75,57 @@ public class GroundReliefTests
             if (theme == LevelTheme.Parking) Assert.Equal(0, raised);
             else Assert.True(field.MaxHeight > 1f && raised > 20, $"{theme} {index}: {raised} raised cells, top {field.MaxHeight:0.0} m");
         }
+    }
+
+    public static TheoryData<string> Levels() => [.. All.Value.Select(l => l.Key)];
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Ground_IsFlat_UnderEveryRoadZonePropAndCollider_AndAlongTheRoute(string key)
+    {
+        var level = All.Value.Single(l => l.Key == key).Level;
+        var (engine, field) = Built(level);
+        using (engine)
+        {
+            void Flat(Vector2 p, string what) =>
+                Assert.True(field.HeightAt(p.X, p.Y) == 0f, $"{what} at ({p.X:0.0}, {p.Y:0.0}) stands {field.HeightAt(p.X, p.Y):0.00} m up");
+
+            foreach (var road in level.Roads)
+                for (var i = 0; i + 1 < road.Points.Count; i++)
+                    foreach (var p in Band(road.Points[i], road.Points[i + 1], road.Width / 2 + 0.5f)) Flat(p, "road");
+            for (var i = 0; i + 1 < level.Route.Count; i++)
+                foreach (var p in Band(level.Route[i], level.Route[i + 1], 4f)) Flat(p, "route");
+
+            // Everything with a collider standing on the ground: props, barriers, hazards, zones, the start and end.
+            foreach (var box in engine.Scenes.FindAll<BoxCollider>())
+            {
+                if (box.SceneObject.Name == "GroundCollider" || box.Root.Name != LevelCatalog.LevelRootName) continue;
+                var t = box.Transform;
+                var half = box.Size / 2;
+                if (t.TransformPoint(box.Center - new Vector3(0, half.Y, 0)).Y > 0.5f) continue;
+                for (var u = -1f; u <= 1f; u += 0.5f)
+                    for (var v = -1f; v <= 1f; v += 0.5f)
+                    {
+                        var w = t.TransformPoint(box.Center + new Vector3(u * half.X, -half.Y, v * half.Z));
+                        Flat(new Vector2(w.X, w.Z), box.SceneObject.Name);
+                    }
+            }
+            foreach (var pose in new[] { level.Markers.Start, level.Markers.End })
+                foreach (var p in Band(Flat2(pose.Position - pose.Forward * 8f), Flat2(pose.Position + pose.Forward * 8f), 2f)) Flat(p, "truck mark");
+        }
+    }
+
+    private static Vector2 Flat2(Vector3 v) => new(v.X, v.Z);
+
+    /// <summary>Points every metre along a segment and across it to <paramref name="halfWidth"/> either side.</summary>
+    private static IEnumerable<Vector2> Band(Vector2 a, Vector2 b, float halfWidth)
+    {
+        var length = Vector2.Distance(a, b);
+        if (length < 1e-3f) yield break;
+        var along = (b - a) / length;
+        var across = new Vector2(-along.Y, along.X);
+        for (var s = 0f; s <= length; s += 1f)
+            for (var w = -halfWidth; w <= halfWidth + 1e-3f; w += halfWidth / 4)
+                yield return a + along * s + across * w;
     }
 }

@@ -15,17 +15,14 @@ public static class GroundRelief
     /// <summary>Side of a grid cell in metres (level sizes are multiples of it).</summary>
     public const float CellSize = 5f;
 
-    /// <summary>Flat ground kept beyond every footprint before the ground may start to rise, in metres.</summary>
-    public const float Clearance = 4f;
-
-    /// <summary>Over this distance past the clearance the hills grow from nothing to full height.</summary>
-    public const float Ramp = 12f;
-
     /// <summary>The autopilot's (and a careful driver's) corridor: flat this far either side of the guide route.</summary>
-    public const float RouteClearance = 9f;
+    public const float RouteClearance = 5f;
 
     /// <summary>Flat this far inside the level's edge, where its fence stands.</summary>
     public const float EdgeClearance = 10f;
+
+    /// <summary>Past the edge's flat band the hills grow from nothing to full height over this distance.</summary>
+    private const float EdgeRamp = 12f;
 
     /// <summary>Wavelengths of the two noise layers of the hills and of the colour patches, in metres.</summary>
     private const float HillWavelength = 46f;
@@ -52,8 +49,7 @@ public static class GroundRelief
                 var rise = 0f;
                 if (clear is not null)
                 {
-                    var room = MathF.Min(edge - EdgeClearance, clear.DistanceOutside(p, Clearance + Ramp) - Clearance);
-                    var mask = SmoothStep(room / Ramp);
+                    var mask = MathF.Min(SmoothStep((edge - EdgeClearance) / EdgeRamp), clear.Mask(p));
                     if (mask > 0) rise = mask * HillShape(p, seed);
                 }
                 heights[k] = look.Relief * rise;
@@ -97,7 +93,7 @@ public static class GroundRelief
         return [.. lines.Distinct()];
     }
 
-    private static float SmoothStep(float t)
+    internal static float SmoothStep(float t)
     {
         t = Math.Clamp(t, 0f, 1f);
         return t * t * (3 - 2 * t);
