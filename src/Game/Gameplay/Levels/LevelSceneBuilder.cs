@@ -30,6 +30,7 @@ public static partial class LevelSceneBuilder
         BuildGround(root, level, look);
         BuildRoads(root, level, look);
         BuildScenery(root, level);
+        AddItems(root, "YardBuildings", YardBuildings.Place(level));
         BuildWater(root, level, look);
         var markers = BuildMarkers(root, level);
         BuildTrailer(root, level);
