@@ -25,7 +25,7 @@ public static class GroundRelief
     private const float EdgeRamp = 12f;
 
     /// <summary>Wavelengths of the two noise layers of the hills and of the colour patches, in metres.</summary>
-    private const float HillWavelength = 46f;
+    private const float HillWavelength = 38f;
     private const float DetailWavelength = 17f;
     private const float PatchWavelength = 23f;
 
@@ -54,7 +54,7 @@ public static class GroundRelief
                 }
                 heights[k] = look.Relief * rise;
                 // Patches fade out toward the edge, where the untinted backdrop takes over.
-                var patch = 0.6f * ValueNoise.At(p / PatchWavelength, seed + 7) + 0.4f * rise;
+                var patch = 0.45f * ValueNoise.At(p / PatchWavelength, seed + 7) + 0.55f * rise;
                 tints[k] = Color.Lerp(Color.White, Color.Lerp(look.GroundTintLow, look.GroundTintHigh, patch), SmoothStep(edge / EdgeClearance));
             }
 

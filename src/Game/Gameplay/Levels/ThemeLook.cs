@@ -65,7 +65,7 @@ public sealed record ThemeLook(
     {
         CentreLine = WhiteLine, Kerb = Concrete,
         Horizon = HorizonShape.Hills, HorizonFar = Color.FromHex("#7FA08A"), HorizonNear = Color.FromHex("#3F6440"),
-        Relief = 3f, GroundTintLow = Color.FromHex("#C9DDB8"), GroundTintHigh = Color.FromHex("#FFFBE0"),
+        Relief = 4f, GroundTintLow = Color.FromHex("#C9DDB8"), GroundTintHigh = Color.FromHex("#FFFBE0"),
     };
 
     public static ThemeLook Desert { get; } = new(
@@ -79,7 +79,7 @@ public sealed record ThemeLook(
         Color.FromHex("#80725F"), Color.FromHex("#EAD6B3"), 110f, 380f, 0f, 0.6f)
     {
         Horizon = HorizonShape.Dunes, HorizonFar = Color.FromHex("#D9B98A"), HorizonNear = Color.FromHex("#C49A62"),
-        Relief = 3.6f, GroundTintLow = Color.FromHex("#E6CFB4"), GroundTintHigh = Color.FromHex("#FFFAF0"),
+        Relief = 4.5f, GroundTintLow = Color.FromHex("#E6CFB4"), GroundTintHigh = Color.FromHex("#FFFAF0"),
     };
 
     public static ThemeLook Snow { get; } = new(
@@ -94,7 +94,7 @@ public sealed record ThemeLook(
     {
         CentreLine = WhiteLine, Kerb = Material.Hex("#C9D0D8"),
         Horizon = HorizonShape.Ridges, HorizonFar = Color.FromHex("#C3CFDC"), HorizonNear = Color.FromHex("#40584E"),
-        Relief = 3.2f, GroundTintLow = Color.FromHex("#D5E0EE"), GroundTintHigh = Color.White,
+        Relief = 4.2f, GroundTintLow = Color.FromHex("#D5E0EE"), GroundTintHigh = Color.White,
     };
 
     public static ThemeLook Parking { get; } = new(
