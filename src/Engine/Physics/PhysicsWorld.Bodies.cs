@@ -152,19 +152,26 @@ public sealed partial class PhysicsWorld
         var t = c.Transform;
         var scale = t.LossyScale;
         var shape = Place(c.CreateShape(scale), c.Center * scale, Quaternion.Identity);
+        c.Shape = shape;
+        shapeOwners[shape.ShapeId] = c;
+        AddStaticBody(c, [shape]);
+    }
+
+    /// <summary>A sleeping static body for a collider's shapes at its object's pose, with its friction and bounce.</summary>
+    private void AddStaticBody(Collider c, IEnumerable<RigidBodyShape> shapes)
+    {
         var b = world.CreateRigidBody();
         b.Tag = c;
         b.MotionType = MotionType.Static;
         b.Friction = Math.Max(0f, c.Material.Friction);
         b.Restitution = Math.Clamp(c.Material.Restitution, 0f, 1f);
         b.BeginCollide += beginCollide;
-        b.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        b.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        var t = c.Transform;
         b.Position = t.Position;
         b.Orientation = t.Rotation;
         c.SeenPoseVersion = t.PoseVersion;
         c.Body = b;
-        c.Shape = shape;
-        shapeOwners[shape.ShapeId] = c;
         staticColliders.Add(c);
     }
 
@@ -178,24 +185,12 @@ public sealed partial class PhysicsWorld
         var triangles = HeightfieldCollider.RaisedTriangles(field);
         if (triangles.Count == 0) return;
         var mesh = new TriangleMesh(triangles, ignoreDegenerated: true);
-        var b = world.CreateRigidBody();
-        b.Tag = c;
-        b.MotionType = MotionType.Static;
-        b.Friction = Math.Max(0f, c.Material.Friction);
-        b.Restitution = Math.Clamp(c.Material.Restitution, 0f, 1f);
-        b.BeginCollide += beginCollide;
         foreach (var shape in TriangleShape.CreateAllShapes(mesh))
         {
             c.Triangles.Add(shape);
             shapeOwners[shape.ShapeId] = c;
         }
-        b.AddShapes(c.Triangles, MassInertiaUpdateMode.Preserve);
-        var t = c.Transform;
-        b.Position = t.Position;
-        b.Orientation = t.Rotation;
-        c.SeenPoseVersion = t.PoseVersion;
-        c.Body = b;
-        staticColliders.Add(c);
+        AddStaticBody(c, c.Triangles);
     }
 
     private void ForgetShape(Collider c)

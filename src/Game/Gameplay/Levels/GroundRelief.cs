@@ -35,7 +35,7 @@ public static class GroundRelief
         var water = level.Water.Select(LevelSceneBuilder.WaterRect).ToList();
         var xs = GridLines(-half.X, half.X, water.SelectMany(r => new[] { r.Min.X, r.Max.X }));
         var zs = GridLines(-half.Y, half.Y, water.SelectMany(r => new[] { r.Min.Y, r.Max.Y }));
-        var seed = Seed(level.Name);
+        var seed = (int)(StableHash.Of(level.Name) & 0x7FFFFFFF);
         var clear = look.Relief > 0 ? ReliefClearance.Of(level, water) : null;
 
         var heights = new float[xs.Length * zs.Length];
@@ -97,13 +97,5 @@ public static class GroundRelief
     {
         t = Math.Clamp(t, 0f, 1f);
         return t * t * (3 - 2 * t);
-    }
-
-    /// <summary>A seed that is the same on every machine and run (string hashes are not).</summary>
-    private static int Seed(string name)
-    {
-        var hash = 2166136261u;
-        foreach (var c in name) hash = (hash ^ c) * 16777619u;
-        return (int)(hash & 0x7FFFFFFF);
     }
 }

@@ -46,7 +46,7 @@ public static class YardBuildings
         var half = level.GroundSize / 2;
         // Sides in turn: the far (north) edge, east, south, west; yaw turns each building's front to the yard.
         ReadOnlySpan<(Vector2 Outward, float Yaw)> sides = [(new(0, -1), 180f), (new(1, 0), 90f), (new(0, 1), 0f), (new(-1, 0), -90f)];
-        var hash = Hash(level.Name);
+        var hash = StableHash.Of(level.Name);
         foreach (var (outward, yaw) in sides)
         {
             var along = new Vector2(-outward.Y, outward.X);
@@ -70,13 +70,6 @@ public static class YardBuildings
             }
         }
         return placed;
-    }
-
-    private static uint Hash(string name)
-    {
-        var hash = 2166136261u;
-        foreach (var c in name) hash = (hash ^ c) * 16777619u;
-        return hash;
     }
 
     /// <summary>A rectangle on the ground: centre, the unit direction of its long side, half its length and depth.</summary>
