@@ -11,9 +11,6 @@ public sealed class MeshData(int capacity = 64)
 
     public List<Vector2> Uvs { get; } = new(capacity);
 
-    /// <summary>Per-vertex tints (RGBA bytes) when the mesh has them, one per vertex; null for none.</summary>
-    public List<uint>? Colours { get; set; }
-
     public int VertexCount => Positions.Count;
 
     /// <summary>

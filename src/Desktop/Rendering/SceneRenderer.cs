@@ -164,7 +164,7 @@ public sealed class SceneRenderer : IDisposable
         DrawCalls += statics.Draw(lit, textures, frustum, drawDistance, transparent: false);
         DrawMoving(frustum, drawDistance, transparent: false);
         // The ground after what stands on it: the depth test then skips shading the ground they cover.
-        DrawCalls += grounds.Draw(queue.Grounds, textures, frustum);
+        DrawCalls += grounds.Draw(queue.Grounds, textures, frustum, drawDistance);
         if (camera.DrawSky && !orthographic)
         {
             sky.Draw(settings, position);
