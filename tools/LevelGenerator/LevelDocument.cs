@@ -27,6 +27,12 @@ internal sealed partial class LevelDocument
     /// <summary>A parked trailer's towing eye; it stands facing <see cref="TrailerYaw"/> and runs back from the eye.</summary>
     public Vector2? Trailer;
     public float TrailerYaw;
+
+    /// <summary>The parked trailer's type: a file stem in content/trailers (<see cref="TrailerTypes"/>).</summary>
+    public string TrailerType = TrailerTypes[0];
+
+    /// <summary>The trailer files' stems, in their file-name order.</summary>
+    public static readonly string[] TrailerTypes = ["01-box-trailer", "02-flatbed-load", "03-tanker"];
     public readonly List<string> Roads = [];
     public readonly List<string> Water = [];
     public readonly List<string> Scenery = [];
@@ -113,7 +119,7 @@ internal sealed partial class LevelDocument
         if (Pickup is { } pickup)
             b.Append($"  \"pickup\": {{\"at\": {Json.At(pickup)}, \"yaw\": {Json.Num(Geo.Normal(PickupYaw))}, \"size\": {Json.Point(PickupSize)}}},\n");
         if (Trailer is { } trailer)
-            b.Append($"  \"trailer\": {{\"at\": {Json.At(trailer)}, \"yaw\": {Json.Num(Geo.Normal(TrailerYaw))}}},\n");
+            b.Append($"  \"trailer\": {{\"at\": {Json.At(trailer)}, \"yaw\": {Json.Num(Geo.Normal(TrailerYaw))}, \"type\": \"{TrailerType}\"}},\n");
         List("roads", Roads);
         List("water", Water);
         List("scenery", Scenery);

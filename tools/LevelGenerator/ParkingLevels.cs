@@ -33,7 +33,11 @@ internal static class ParkingLevels
         var mirror = rng.Sign();
         string what;
         var towing = TrailerLevels.Contains(level);
-        if (towing) what = TrailerYard(doc, space, d, mirror);
+        if (towing)
+        {
+            what = TrailerYard(doc, space, d, mirror);
+            doc.TrailerType = LevelDocument.TrailerTypes[Array.IndexOf(TrailerLevels, level) % LevelDocument.TrailerTypes.Length];
+        }
         else switch (layout)
         {
             case Layout.BayRow: what = BayRow(doc, rng, d, mirror); break;

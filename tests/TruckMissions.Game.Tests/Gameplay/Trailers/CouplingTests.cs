@@ -14,10 +14,10 @@ public sealed class CouplingTests
 {
     private static readonly Vector3 Eye = new(40, 0, 40);
 
-    private static (MissionFixture Mission, DummyTrailer Parked) Mission(float parkedYaw = 0f)
+    private static (MissionFixture Mission, DummyTrailer Parked) Mission(float parkedYaw = 0f, string? type = null)
     {
         var mission = new MissionFixture();
-        var parked = LevelSceneBuilder.BuildParkedTrailer(mission.Level, new Pose(Eye, parkedYaw));
+        var parked = LevelSceneBuilder.BuildParkedTrailer(mission.Level, new Pose(Eye, parkedYaw), type);
         mission.Start();
         return (mission, parked);
     }
@@ -62,6 +62,20 @@ public sealed class CouplingTests
         mission.Drive.autopilot = () => new DriveInput(Throttle: 1f);
         mission.Seconds(2f);
         Assert.False(mission.Manager.attachTrailerButton.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(null, "01-box-trailer")]
+    [InlineData("02-flatbed-load", "02-flatbed-load")]
+    [InlineData("03-tanker", "03-tanker")]
+    public void ATrailerOfANamedType_IsParkedAndTowedAsThatType(string? named, string stem)
+    {
+        var (mission, parked) = Mission(type: named);
+        using var _ = mission;
+        Assert.Equal(stem, parked.trailerType!.FileStem);
+        PlaceCoupling(mission, parked, Eye, 0f);
+        mission.Manager.AttachTrailer();
+        Assert.Equal(stem, mission.Sensor.towedTrailer!.Definition.FileStem);
     }
 
     [Theory]
