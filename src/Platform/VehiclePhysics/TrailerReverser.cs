@@ -9,7 +9,8 @@ namespace TruckMissions.Platform.VehiclePhysics;
 /// truck to hold that angle (<see cref="HitchMath.BackingWheelAngle"/>). Should the angle still run past
 /// <see cref="RecoverShare"/> of the limit, it pulls forward to straighten the rig and backs again. The route is laid
 /// for the truck's reference point, which ends it on arriving; the trailer follows the same line, running on past the
-/// route's end along its last leg. Pure: no scene access.
+/// route's end along its last leg. Stuck (pulling back without moving), it pulls forward the same way. Pure: no
+/// scene access.
 /// </summary>
 public sealed class TrailerReverser
 {
@@ -24,6 +25,7 @@ public sealed class TrailerReverser
     private int referenceSegment;
     private float referenceT;
     private float straighteningSeconds;
+    private float stuckSeconds;
 
     /// <param name="route">Two or more (x, z) points for the truck's reference point, backing from the first.</param>
     /// <param name="wheelbase">The truck's wheelbase in metres, as it stands in the world.</param>
@@ -52,6 +54,9 @@ public sealed class TrailerReverser
 
     /// <summary>Longest pull forward, in seconds, before backing again.</summary>
     public float StraightenSeconds { get; set; } = 6f;
+
+    /// <summary>Seconds pulling back without moving (the trailer against something) before it pulls forward to straighten.</summary>
+    public float StuckSeconds { get; set; } = 1.5f;
 
     /// <summary>How quickly the inner loop closes the hitch error: per metre travelled.</summary>
     public float HitchGainPerMeter { get; set; } = 0.6f;
@@ -118,6 +123,12 @@ public sealed class TrailerReverser
         var error = targetSpeed + rig.ForwardSpeed;
         var slowDown = error < -0.3f ? Math.Clamp(-error * 0.5f, 0f, 1f) : 0f;
         var pull = slowDown > 0f ? 0f : Math.Clamp(error * 0.6f + 0.25f, 0f, 1f);
+        stuckSeconds = pull > 0.3f && MathF.Abs(rig.ForwardSpeed) < 0.3f ? stuckSeconds + deltaSeconds : 0f;
+        if (stuckSeconds > StuckSeconds)
+        {
+            stuckSeconds = 0f;
+            return Straighten(rig, hitch, deltaSeconds);
+        }
         return new DriveInput(slowDown, pull, steer);
     }
 
