@@ -72,7 +72,8 @@ internal static class ParkingLevels
 
     /// <summary>
     /// Upper-half levels where a trailer is coupled first and the rig parked through a drive-through bay. A level's
-    /// place here picks its name, so later ones are appended: the earlier ones keep theirs.
+    /// place here picks its name, so later ones are appended: the earlier ones keep theirs. One also in
+    /// <see cref="BackingTrailerLevels"/> is a dock instead.
     /// </summary>
     private static readonly int[] TrailerLevels = [34, 42, 50, 58, 36, 38, 44, 46, 52, 54];
 
