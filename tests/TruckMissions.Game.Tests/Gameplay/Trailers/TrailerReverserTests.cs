@@ -35,6 +35,32 @@ public sealed class TrailerReverserTests
         { "a tight half turn, heaviest truck", "06-titan-heavy-hauler", "02-flatbed-load", Arc(new(0, 10), 15f, -180f, 15f) },
     };
 
+    [Fact]
+    public void BackingWithTheHitchFoldedNearTheLimit_StraightensFirst_ThenBacksInLine()
+    {
+        using var rig = new TrailerRig();
+        var towed = rig.Towed!;
+        // Backing at full lock folds the rig fast.
+        rig.Drive(new DriveInput(Brake: 1f, Steer: 1f), 6f);
+        Assert.True(towed.HitchAngleDegrees > towed.Definition.MaxHitchDegrees * 0.8f, $"folded only to {towed.HitchAngleDegrees:0} degrees");
+        var start = RigGeometry.PoseOf(rig.Rig, towed);
+        var back = -start.TrailerForward;
+        List<Vector2> route = [start.Reference, start.Reference + back * 45f];
+        var reverser = RigGeometry.ReverserFor(rig.Rig, towed, route);
+        var straightened = false;
+        for (var t = 0f; t < 90f && !reverser.IsFinished; t += EngineHarness.FrameSeconds)
+        {
+            rig.Car.Input = reverser.Update(RigGeometry.PoseOf(rig.Rig, towed), EngineHarness.FrameSeconds);
+            rig.Engine.Frames();
+            straightened |= reverser.IsStraightening;
+        }
+
+        Assert.True(straightened, "backed on folded");
+        Assert.True(reverser.IsFinished, $"not at the end after 90 s ({reverser.DistanceToEnd:0.0} m to go)");
+        Assert.True(towed.IsCoupled);
+        Assert.True(MathF.Abs(RigGeometry.PoseOf(rig.Rig, towed).HitchAngle) * 180f / MathF.PI < 6f, "the rig ended folded");
+    }
+
     [Theory]
     [MemberData(nameof(Routes))]
     public void BackingAlongARoute_KeepsTheTrailerOnTheLine_WithoutJackKnifing(string route, string truck, string trailer, List<Vector2> points)
