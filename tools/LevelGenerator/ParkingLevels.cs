@@ -36,7 +36,7 @@ internal static class ParkingLevels
         var towing = backing >= 0 || TrailerLevels.Contains(level);
         if (backing >= 0)
         {
-            what = TrailerDock(doc, space, d, mirror);
+            what = TrailerDock(doc, space, d, mirror, backing);
             doc.TrailerType = LevelDocument.TrailerTypes[backing % LevelDocument.TrailerTypes.Length];
         }
         else if (towing)
@@ -112,22 +112,23 @@ internal static class ParkingLevels
     /// a dock set back from the road, stop, and reverse the trailer round into the dock (walled along its sides and
     /// at its back), the truck facing out.
     /// </summary>
-    private static string TrailerDock(LevelDocument doc, Space space, float d, int mirror)
+    private static string TrailerDock(LevelDocument doc, Space space, float d, int mirror, int harder)
     {
         var laneX = -32f * mirror;
         var turnZ = -24f;
         var along = new Vector2(mirror, 0);
         var corner = new Vector2(8f * mirror, turnZ);
         // Room between the road and the dock for the trailer to come round in line before it enters.
-        const float Apron = 20f;
+        // Each dock after the first is a little tighter: a shorter apron and a tighter arc.
+        var apron = 20f - 2f * harder;
         // The way back into the dock is a wide arc, not a corner: a trailer backs round no tighter than its hitch allows.
-        const float BackingRadius = 18f;
+        var backingRadius = 18f - harder;
         doc.ParkingSize = MissionLevels.TrailerBay with { X = MathF.Round((MissionLevels.TrailerBay.X - 0.3f * d) * 10) / 10 };
-        var bay = corner + new Vector2(0, Apron + doc.ParkingSize.Y / 2);
+        var bay = corner + new Vector2(0, apron + doc.ParkingSize.Y / 2);
         var past = corner + along * 32f;
-        var arcCentre = corner + along * BackingRadius + new Vector2(0, BackingRadius);
+        var arcCentre = corner + along * backingRadius + new Vector2(0, backingRadius);
         var arc = Enumerable.Range(0, 7).Select(i => i * 15f * MathF.PI / 180f)
-            .Select(a => Round(arcCentre + new Vector2(-mirror * BackingRadius * MathF.Sin(a), -BackingRadius * MathF.Cos(a)))).ToList();
+            .Select(a => Round(arcCentre + new Vector2(-mirror * backingRadius * MathF.Sin(a), -backingRadius * MathF.Cos(a)))).ToList();
         doc.Route.AddRange([new(laneX, 16), new(laneX, turnZ), past, .. arc, bay]);
         Park(doc, bay, new Vector2(0, -1));
         doc.TrailerBehindStart(space);
