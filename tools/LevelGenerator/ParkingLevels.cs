@@ -138,6 +138,8 @@ internal static class ParkingLevels
             foreach (var t in new[] { -9.3f, -3.1f, 3.1f, 9.3f })
                 doc.Scenery.Add(Json.Prop("wall", bay + new Vector2(side * (doc.ParkingSize.X / 2 + 1.4f), t), 90));
         doc.Scenery.Add(Json.Prop("wall", bay + new Vector2(0, doc.ParkingSize.Y / 2 + 2.5f)));
+        // Once parked, seen from above the road, down the dock over the truck's cab: the walls hide none of the rig.
+        doc.FinalCamera = (bay + new Vector2(6f * mirror, -doc.ParkingSize.Y / 2 - 10f), 13f, bay + new Vector2(0, 2f));
         doc.Objective = "Back onto the trailer behind you and couple it (T), tow it round the corner and past the dock, then reverse the trailer into the long green bay.";
         return "couple the trailer behind the start, tow it past a dock, then reverse the rig into it.";
     }
