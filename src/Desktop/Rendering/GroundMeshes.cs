@@ -29,7 +29,12 @@ internal sealed class GroundMeshes : IDisposable
             var field = ground.Field!;
             if (!meshes.TryGetValue(field, out var chunks))
             {
-                chunks = [.. HeightfieldMesh.Build(field).Select(c => (MeshUpload.Upload(c), c.Bounds().Centre, c.Bounds().Radius))];
+                chunks = [];
+                foreach (var chunk in HeightfieldMesh.Build(field))
+                {
+                    var (centre, radius) = chunk.Bounds();
+                    chunks.Add((MeshUpload.Upload(chunk), centre, radius));
+                }
                 meshes[field] = chunks;
             }
             var world = ground.Transform.WorldMatrix;
