@@ -25,6 +25,7 @@ public sealed class BannerClearance : Component
 
     private readonly Dictionary<UIRect, float> restY = [];
     private readonly List<Rect> covered = [];
+    private BannerBlackBarCanvasController? bars;
 
     /// <summary>
     /// How far (screen pixels) a group whose parts span <paramref name="group"/> must move down so that none of
@@ -44,6 +45,8 @@ public sealed class BannerClearance : Component
 
     protected override void OnStarted()
     {
+        // The ad layer is built with the run, before any play panel: looked up once, not searched for every frame.
+        bars = Engine.FindFirst<BannerBlackBarCanvasController>();
         foreach (var child in Transform.Children)
             if (child.SceneObject.GetComponent<UIRect>() is { } rect && rect.AnchorMin == rect.AnchorMax && corners.Contains(rect.AnchorMin) && !parts.Contains(rect))
                 parts.Add(rect);
@@ -81,7 +84,7 @@ public sealed class BannerClearance : Component
                 var rect = BannerView.BannerRect(banner, width, height);
                 covered.Add(banner.Background.A > 0 ? new Rect(0, rect.Y, width, rect.Height) : rect);
             }
-        if (Engine.FindFirst<BannerBlackBarCanvasController>() is { } bars)
+        if (bars is { IsAlive: true })
             foreach (var bar in (ReadOnlySpan<UIImage?>)[bars.leftImage, bars.rightImage])
                 if (bar is { SceneObject.ActiveInHierarchy: true }) covered.Add(bar.ScreenRect);
         return covered;
