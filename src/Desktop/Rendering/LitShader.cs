@@ -20,9 +20,12 @@ public sealed unsafe class LitShader : IDisposable
 
     /// <param name="vertexSource">One of the lit vertex shaders in <see cref="ShaderSources"/>.</param>
     /// <param name="instanced">Whether that shader takes its model matrix per instance.</param>
-    public LitShader(string vertexSource, bool instanced = false)
+    /// <param name="vertexTint">Multiply by the mesh's vertex colours (<see cref="ShaderSources.LitVertex"/> only).</param>
+    public LitShader(string vertexSource, bool instanced = false, bool vertexTint = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(vertexSource, ShaderSources.LitFragment);
+        var fragment = ShaderSources.LitFragment;
+        if (vertexTint) (vertexSource, fragment) = (WithTint(vertexSource), WithTint(fragment));
+        Shader = Raylib.LoadShaderFromMemory(vertexSource, fragment);
         if (instanced)
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
@@ -64,6 +67,8 @@ public sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, plain, isPlain ? 1f : 0f, ShaderUniformDataType.Float);
         return material;
     }
+
+    private static string WithTint(string source) => source.Replace("#version 330\n", "#version 330\n#define VERTEX_TINT\n", StringComparison.Ordinal);
 
     public void Dispose()
     {

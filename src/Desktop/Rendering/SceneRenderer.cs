@@ -33,6 +33,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitShader litInstanced = new(ShaderSources.LitInstancedVertex, instanced: true);
     private readonly LitShader litWorld = new(ShaderSources.LitWorldVertex);
     private readonly StaticBatches statics = new();
+    private readonly GroundMeshes grounds = new();
     private readonly SkyDome sky = new();
     private readonly Snowfall snow = new();
     private readonly ContactShadows shadows = new();
@@ -52,6 +53,7 @@ public sealed class SceneRenderer : IDisposable
         DrawCalls = 0;
         queue.Collect(engine);
         statics.Sync(queue, primitives);
+        grounds.DropUnused(queue.Grounds);
         var settings = engine.Render;
         var profile = QualityProfile.For(engine.Device.QualityLevel);
         var (screenWidth, screenHeight) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -102,6 +104,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         statics.Dispose();
+        grounds.Dispose();
         shadows.Dispose();
         snow.Dispose();
         sky.Dispose();
@@ -172,11 +175,14 @@ public sealed class SceneRenderer : IDisposable
         lit.SetView(light);
         litInstanced.SetView(light);
         litWorld.SetView(light);
+        grounds.SetView(light);
 
         // The moving things first: the truck fills the front of the chase view, so the road and ground behind it
         // fail the depth test instead of being shaded and then painted over.
         DrawMoving(frustum, drawDistance, transparent: false);
         DrawCalls += statics.Draw(litWorld, textures, frustum, drawDistance, transparent: false);
+        // The ground after what stands on it: the depth test then skips shading the ground they cover.
+        DrawCalls += grounds.Draw(queue.Grounds, textures, frustum, drawDistance);
         if (camera.DrawSky && !orthographic)
         {
             sky.Draw(settings, position);

@@ -2,7 +2,8 @@ namespace TruckMissions.Desktop.Rendering;
 
 /// <summary>
 /// GLSL 330 for the renderer. Lighting is one sun (diffuse) plus a hemisphere-tinted ambient, then linear distance
-/// fog. Surfaces with a tiling project their texture from world space, so it repeats per metre on any size.
+/// fog. Surfaces with a tiling project their texture from world space, so it repeats per metre on any size. With
+/// VERTEX_TINT defined (the ground, drawn with <see cref="LitVertex"/>), each vertex's colour multiplies the surface.
 /// </summary>
 public static class ShaderSources
 {
@@ -44,8 +45,15 @@ public static class ShaderSources
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        #ifdef VERTEX_TINT
+        in vec4 vertexColor;
+        out vec4 fragTint;
+        #endif
         void main()
         {
+            #ifdef VERTEX_TINT
+            fragTint = vertexColor;
+            #endif
             shade(vec3(matModel * vec4(vertexPosition, 1.0)), normalize(vec3(matNormal * vec4(vertexNormal, 0.0))), vertexTexCoord);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -98,10 +106,16 @@ public static class ShaderSources
         uniform vec2 fogRange;
         uniform float plain;
         out vec4 finalColor;
+        #ifdef VERTEX_TINT
+        in vec4 fragTint;
+        #endif
         void main()
         {
             vec4 base = colDiffuse;
             if (plain < 0.5) base *= texture(texture0, fragUv);
+            #ifdef VERTEX_TINT
+            base *= fragTint;
+            #endif
             float fog = fogRange.y > fogRange.x ? clamp((length(fragView) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
             finalColor = vec4(mix(base.rgb * fragLight, fogColor, fog), base.a);
         }
