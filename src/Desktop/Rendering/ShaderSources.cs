@@ -233,22 +233,11 @@ public static class ShaderSources
     /// larger than the screen is averaged down: four bilinear taps a quarter of a screen pixel from its centre
     /// (<c>spread</c>, in texture units; zero when not supersampling) cover the texels behind that pixel.
     /// </summary>
-    public const string BlitFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform float haze;
-        uniform float time;
-        uniform float horizonV;
+    public const string BlitFragment = HazeShimmer + """
         uniform vec2 spread;
-        out vec4 finalColor;
         void main()
         {
-            vec2 uv = fragTexCoord;
-            float band = exp(-pow((uv.y - horizonV) / 0.07, 2.0)) * haze;
-            uv.x += sin(uv.y * 180.0 + time * 6.0) * 0.0012 * band;
-            uv.y += sin(uv.x * 90.0 + time * 4.0) * 0.0008 * band;
+            vec2 uv = shimmer(fragTexCoord);
             // Not supersampled (only hazy): one tap is the same picture at a quarter of the reads.
             if (spread.x == 0.0 && spread.y == 0.0)
             {
@@ -268,7 +257,20 @@ public static class ShaderSources
     /// <see cref="BlitFragment"/>'s, worked out in screen V (from the bottom); <c>bandV</c> is the V of the band's
     /// bottom and top rows.
     /// </summary>
-    public const string HazeBandFragment = """
+    public const string HazeBandFragment = HazeShimmer + """
+        uniform vec2 bandV;
+        void main()
+        {
+            vec2 uv = shimmer(vec2(fragTexCoord.x, mix(bandV.x, bandV.y, fragTexCoord.y)));
+            finalColor = texture(texture0, vec2(uv.x, (uv.y - bandV.x) / (bandV.y - bandV.x))) * fragColor;
+        }
+        """;
+
+    /// <summary>
+    /// The heat haze's shimmer for the two passes that draw it: moves a screen position (V from the bottom) in a bell
+    /// 0.07 screens wide round the horizon, by up to 0.12 % of the width and 0.08 % of the height.
+    /// </summary>
+    private const string HazeShimmer = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -276,15 +278,14 @@ public static class ShaderSources
         uniform float haze;
         uniform float time;
         uniform float horizonV;
-        uniform vec2 bandV;
         out vec4 finalColor;
-        void main()
+        vec2 shimmer(vec2 uv)
         {
-            vec2 uv = vec2(fragTexCoord.x, mix(bandV.x, bandV.y, fragTexCoord.y));
             float band = exp(-pow((uv.y - horizonV) / 0.07, 2.0)) * haze;
             uv.x += sin(uv.y * 180.0 + time * 6.0) * 0.0012 * band;
             uv.y += sin(uv.x * 90.0 + time * 4.0) * 0.0008 * band;
-            finalColor = texture(texture0, vec2(uv.x, (uv.y - bandV.x) / (bandV.y - bandV.x))) * fragColor;
+            return uv;
         }
+
         """;
 }
