@@ -1,0 +1,150 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+
+namespace TruckMissions.Bench;
+
+/// <summary>
+/// Whole-process start-up, each run a fresh process on a fresh data folder, side by side with bare baselines in the
+/// same round: a bare process start against the headless missions (Grass 10 and a short Parking level, wall time
+/// from launch to exit, times real time, peak working set) and the headless menu's peak working set; with a display,
+/// a bare Raylib-cs window's first frame against the game's first frame, the main menu's first frame (from launch to
+/// the "MainMenu" scene in the game's log; the splash holds for its designed minimum before it) and the window's peak
+/// working set. Options: --runs N (3), --window WxH (1920x1080), --parking N (the short Parking level, 1).
+/// </summary>
+public static class StartupBench
+{
+    private const string MenuLoadedLine = "Scene 'MainMenu' loaded";
+
+    public static int Run(string[] args)
+    {
+        var runs = 3;
+        var window = "1920x1080";
+        var parking = 1;
+        for (var i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : throw new FormatException($"{args[i]} needs a value");
+            switch (args[i])
+            {
+                case "--runs": runs = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--window": window = Next(); ParseSize(window); break;
+                case "--parking": parking = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                default:
+                    Console.Error.WriteLine($"startup bench: unknown option {args[i]}");
+                    return 2;
+            }
+        }
+        var display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var figures = new Dictionary<string, List<double>>();
+        void Add(string name, double value) => (figures.TryGetValue(name, out var list) ? list : figures[name] = []).Add(value);
+        var failures = 0;
+        for (var round = 0; round < runs; round++)
+        {
+            Add("bare process ms", Launch(Self, [StartupProbe.BareProcess]).WallMs);
+            foreach (var (label, mode, level) in new[] { ("grass 10", "grass", 10), ($"parking {parking}", "parking", parking) })
+            {
+                var run = Launch(Game, ["--headless", "--play", mode, level.ToString(CultureInfo.InvariantCulture), "--autopilot", "--stats"]);
+                var seconds = run.Json("seconds")?.GetDouble() ?? 0;
+                if (run.ExitCode != 0) failures++;
+                Add($"headless {label} ms", run.WallMs);
+                Add($"headless {label} x real time", seconds / (run.WallMs / 1000));
+                Add($"headless {label} peak MB", run.Json("peakWorkingSetMB")?.GetDouble() ?? 0);
+            }
+            Add("headless menu peak MB", Launch(Game, ["--headless", "--consent", "yes", "--quit-after", "4", "--stats"]).Json("peakWorkingSetMB")?.GetDouble() ?? 0);
+            if (!display) continue;
+            Add("bare window first frame ms", Launch(Self, [StartupProbe.BareWindow, window]).Json("firstFrameMs")?.GetDouble() ?? 0);
+            var game = Launch(Game, ["--window", window, "--consent", "yes", "--quit-after", "4", "--stats"]);
+            Add("window first frame ms", game.Json("firstFrameMs")?.GetDouble() ?? 0);
+            Add("window main menu ms", game.MenuMs ?? double.NaN);
+            Add("window peak MB", game.Json("peakWorkingSetMB")?.GetDouble() ?? 0);
+        }
+        Report(figures, runs, Console.Out);
+        if (!display) Console.WriteLine("(no DISPLAY: the window figures were left out)");
+        return failures == 0 ? 0 : 1;
+    }
+
+    /// <summary>Parses "WxH".</summary>
+    public static (int Width, int Height) ParseSize(string size)
+    {
+        var parts = size.Split('x');
+        return parts.Length == 2 && int.TryParse(parts[0], CultureInfo.InvariantCulture, out var w) && int.TryParse(parts[1], CultureInfo.InvariantCulture, out var h)
+            ? (w, h)
+            : throw new FormatException($"'{size}' is not WxH");
+    }
+
+    private static string Self => typeof(StartupBench).Assembly.Location;
+
+    private static string Game => Path.Combine(AppContext.BaseDirectory, "TruckMissions.dll");
+
+    private static void Report(Dictionary<string, List<double>> figures, int runs, TextWriter output)
+    {
+        double Median(string name) => figures.TryGetValue(name, out var list) ? list.Order().ElementAt(list.Count / 2) : double.NaN;
+        output.WriteLine($"start-up, medians of {runs} rounds (each figure's runs in brackets)");
+        foreach (var (name, values) in figures)
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {name,-34}{Median(name),9:0.0}   [{string.Join(" ", values.Select(v => v.ToString("0.0", CultureInfo.InvariantCulture)))}]"));
+        var bare = Median("bare process ms");
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  headless grass 10 / bare process: {Median("headless grass 10 ms") / bare:0.0}x; " +
+            $"window first frame / bare window: {Median("window first frame ms") / Median("bare window first frame ms"):0.00}x"));
+    }
+
+    private static ChildRun Launch(string dll, string[] arguments)
+    {
+        var dataDir = Directory.CreateTempSubdirectory("truckmissions-startup-");
+        try
+        {
+            var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            };
+            start.ArgumentList.Add(dll);
+            if (dll == Game)
+            {
+                start.ArgumentList.Add("--data-dir");
+                start.ArgumentList.Add(dataDir.FullName);
+            }
+            foreach (var a in arguments) start.ArgumentList.Add(a);
+            var launched = DateTime.UtcNow;
+            var clock = Stopwatch.StartNew();
+            using var process = Process.Start(start)!;
+            var stderr = process.StandardError.ReadToEndAsync();
+            var stdout = process.StandardOutput.ReadToEnd();
+            process.WaitForExit();
+            var wallMs = clock.Elapsed.TotalMilliseconds;
+            _ = stderr.Result;
+            return new ChildRun(process.ExitCode, wallMs, stdout, MenuMs(dataDir.FullName, launched));
+        }
+        finally
+        {
+            dataDir.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>Milliseconds from launch to the log line that says the main menu was loaded, if it was.</summary>
+    private static double? MenuMs(string dataDir, DateTime launchedUtc)
+    {
+        var log = Path.Combine(dataDir, "logs", "game.log");
+        if (!File.Exists(log)) return null;
+        var line = File.ReadLines(log).FirstOrDefault(l => l.Contains(MenuLoadedLine, StringComparison.Ordinal));
+        return line is not null && DateTime.TryParse(line.Split(' ')[0], CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var at)
+            ? (at - launchedUtc).TotalMilliseconds
+            : null;
+    }
+
+    private sealed record ChildRun(int ExitCode, double WallMs, string Stdout, double? MenuMs)
+    {
+        /// <summary>A number or string from the last JSON line of the child's stdout that has this property.</summary>
+        public JsonElement? Json(string property)
+        {
+            foreach (var line in Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Reverse())
+            {
+                if (!line.StartsWith('{')) continue;
+                using var doc = JsonDocument.Parse(line);
+                if (doc.RootElement.TryGetProperty(property, out var value)) return value.Clone();
+            }
+            return null;
+        }
+    }
+}
