@@ -58,6 +58,7 @@ public static class StartupBench
             Add("window main menu ms", game.MenuMs ?? double.NaN);
             Add("window peak MB", game.Json("peakWorkingSetMB")?.GetDouble() ?? 0);
         }
+        Console.WriteLine($"game: {Game}");
         Report(figures, runs, Console.Out);
         if (!display) Console.WriteLine("(no DISPLAY: the window figures were left out)");
         return failures == 0 ? 0 : 1;
@@ -74,7 +75,21 @@ public static class StartupBench
 
     private static string Self => typeof(StartupBench).Assembly.Location;
 
-    private static string Game => Path.Combine(AppContext.BaseDirectory, "TruckMissions.dll");
+    /// <summary>
+    /// The game as its own project builds it (with its precompiled code), in the configuration this bench was built
+    /// in: bench/TruckMissions.Bench/bin/CONFIG/TFM/ → src/Desktop/bin/CONFIG/TFM/. The copy beside the bench is
+    /// the fallback.
+    /// </summary>
+    private static string Game { get; } = FindGame();
+
+    private static string FindGame()
+    {
+        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var (framework, configuration) = (here.Name, here.Parent?.Name ?? "");
+        var root = here.Parent?.Parent?.Parent?.Parent?.Parent;
+        var own = root is null ? null : Path.Combine(root.FullName, "src", "Desktop", "bin", configuration, framework, "TruckMissions.dll");
+        return own is not null && File.Exists(own) ? own : Path.Combine(AppContext.BaseDirectory, "TruckMissions.dll");
+    }
 
     private static void Report(Dictionary<string, List<double>> figures, int runs, TextWriter output)
     {
