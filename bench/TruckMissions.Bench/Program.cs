@@ -17,6 +17,7 @@ public static class Program
         (StartupProbe.BareProcess, "(a baseline the startup bench runs)", StartupProbe.RunBareProcess),
         (StartupProbe.BareWindow, "(a baseline the startup bench runs)", StartupProbe.RunBareWindow),
         ("store", "saving a 200-key preference store: mean and p99 ms", _ => Done(StoreSaveBench.Run)),
+        ("save-frames", "the frame that claims a reward or loses focus against an ordinary frame, on a 200-key store: p99 ms and ratio", _ => Done(SaveFrameBench.Run)),
     ];
 
     public static int Main(string[] args)
