@@ -158,6 +158,7 @@ public static class Program
         ConsentAnswer = options.ConsentAnswer,
         // Nobody answers questions during a replay: the recording is the only input.
         PlayerPresent = !options.Headless && options.ReplayPath is null,
+        HasDisplay = !options.Headless,
         AdSettingsUrl = options.AdSettingsUrl,
         AdNetworks = AdNetworkOptions(options),
         Offline = options.Offline,
