@@ -52,7 +52,9 @@ public static class StartupBench
             }
             Add("headless menu peak MB", Launch(Game, ["--headless", "--consent", "yes", "--quit-after", "4", "--stats"]).Json("peakWorkingSetMB")?.GetDouble() ?? 0);
             if (!display) continue;
-            Add("bare window first frame ms", Launch(Self, [StartupProbe.BareWindow, window]).Json("firstFrameMs")?.GetDouble() ?? 0);
+            var bareWindow = Launch(Self, [StartupProbe.BareWindow, window]);
+            Add("bare window first frame ms", bareWindow.Json("firstFrameMs")?.GetDouble() ?? 0);
+            Add("bare window peak MB", bareWindow.Json("peakWorkingSetMB")?.GetDouble() ?? 0);
             var game = Launch(Game, ["--window", window, "--consent", "yes", "--quit-after", "4", "--stats"]);
             Add("window first frame ms", game.Json("firstFrameMs")?.GetDouble() ?? 0);
             Add("window main menu ms", game.MenuMs ?? double.NaN);

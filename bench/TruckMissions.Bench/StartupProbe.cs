@@ -7,7 +7,7 @@ namespace TruckMissions.Bench;
 /// <summary>
 /// The baselines the start-up bench runs as child processes of their own: a bare process that starts the runtime
 /// and ends, and a bare Raylib-cs window that shows one cleared frame and prints the milliseconds from process start
-/// to the end of that frame (as the game's --stats measures its first frame).
+/// to the end of that frame (as the game's --stats measures its first frame) and its peak working set.
 /// </summary>
 public static class StartupProbe
 {
@@ -29,8 +29,10 @@ public static class StartupProbe
         Raylib.EndDrawing();
         using var self = Process.GetCurrentProcess();
         var firstFrameMs = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        self.Refresh();
+        var peakMb = self.PeakWorkingSet64 / (1024.0 * 1024.0);
         Raylib.CloseWindow();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{{\"firstFrameMs\":{firstFrameMs:0.#}}}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{{\"firstFrameMs\":{firstFrameMs:0.#},\"peakWorkingSetMB\":{peakMb:0.#}}}"));
         return 0;
     }
 }
