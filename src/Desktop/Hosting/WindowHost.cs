@@ -42,6 +42,7 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
         // No window multisampling: it could only be chosen when the window opens. High quality smooths the 3D view
         // by supersampling instead, which the renderer switches frame by frame.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        var fontFile = UiFonts.StartLocating();
         // The log is safe from any thread; nothing else of the engine is touched until the set-up has finished.
         RaylibLogBridge.Attach(engine.Log);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
@@ -57,7 +58,7 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
         // Disposed after the loop with the renderer, while the window and its GPU context still exist; a throw in the
         // loop ends the process and the context with it.
 #pragma warning disable CA2000
-        var uiPainter = new UiPainter(engine.Log);
+        var uiPainter = new UiPainter(engine.Log, fontFile);
 #pragma warning restore CA2000
         if (Starting?.GetAwaiter().GetResult() is { } failed)
         {
