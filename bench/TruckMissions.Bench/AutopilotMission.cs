@@ -23,6 +23,9 @@ public sealed class AutopilotMission
 
     public int Truck { get; init; }
 
+    /// <summary>The content folder to play from; null for the shipped one.</summary>
+    public string? ContentFolder { get; init; }
+
     public string? Report { get; private set; }
 
     public double GameSeconds { get; private set; }
@@ -43,7 +46,7 @@ public sealed class AutopilotMission
         long reportedAt = 0;
         var first = GameBootstrap.Install(engine, new GameOptions
         {
-            PlayMode = Mode, PlayLevelIndex = Level - 1, Autopilot = true,
+            PlayMode = Mode, PlayLevelIndex = Level - 1, Autopilot = true, ContentFolder = ContentFolder,
             AutopilotReport = r => (Report, reportedAt) = (r, Stopwatch.GetTimestamp()),
         });
         engine.Scenes.LoadSceneAsync(first);

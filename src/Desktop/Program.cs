@@ -7,6 +7,7 @@ using TruckMissions.Desktop.Diagnostics;
 using TruckMissions.Game;
 using TruckMissions.Game.Gameplay.InputScripts;
 using TruckMissions.Game.Gameplay.Levels;
+using TruckMissions.Game.Gameplay.Trailers;
 using TruckMissions.Platform.Ads.Simulated;
 using TruckMissions.Platform.Analytics;
 
@@ -185,7 +186,7 @@ public static class Program
         LevelDefinition level;
         try
         {
-            level = new LevelFileReader(PropLibrary.Names).ReadFile(file);
+            level = new LevelFileReader(PropLibrary.Names, engine.GetInstance<TrailerCatalog>()?.Names).ReadFile(file);
         }
         catch (ContentException e)
         {

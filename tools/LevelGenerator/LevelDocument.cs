@@ -27,6 +27,15 @@ internal sealed partial class LevelDocument
     /// <summary>A parked trailer's towing eye; it stands facing <see cref="TrailerYaw"/> and runs back from the eye.</summary>
     public Vector2? Trailer;
     public float TrailerYaw;
+
+    /// <summary>The parked trailer's type: a file stem in content/trailers (<see cref="TrailerTypes"/>).</summary>
+    public string TrailerType = TrailerTypes[0];
+
+    /// <summary>Where the camera looks at the parked truck from (ground point, height) and what at; null for beside the bay.</summary>
+    public (Vector2 At, float Height, Vector2 LookAt)? FinalCamera;
+
+    /// <summary>The trailer files' stems, in their file-name order.</summary>
+    public static readonly string[] TrailerTypes = ["01-box-trailer", "02-flatbed-load", "03-tanker"];
     public readonly List<string> Roads = [];
     public readonly List<string> Water = [];
     public readonly List<string> Scenery = [];
@@ -104,16 +113,18 @@ internal sealed partial class LevelDocument
         var heading = Geo.Direction(ParkingYaw);
         var eye = Parking - heading * 11f + Geo.Right(heading) * 14f;
         var look = Parking + heading * 1f;
+        var eyeHeight = 10f;
+        if (FinalCamera is { } camera) (eye, eyeHeight, look) = camera;
         b.Append("  \"markers\": {\n");
         b.Append($"    \"start\": {{\"at\": {Json.At(Start, 0.2f)}, \"yaw\": {Json.Num(Geo.Normal(StartYaw))}}},\n");
         b.Append($"    \"parking\": {{\"at\": {Json.At(Parking)}, \"yaw\": {Json.Num(Geo.Normal(ParkingYaw))}, \"size\": {Json.Point(ParkingSize)}}},\n");
         b.Append($"    \"end\": {{\"at\": {Json.At(Parking, 0.2f)}, \"yaw\": {Json.Num(Geo.Normal(ParkingYaw))}}},\n");
-        b.Append($"    \"camera\": {{\"at\": {Json.At(eye, 10f)}, \"lookAt\": {Json.At(look, 1f)}}}\n");
+        b.Append($"    \"camera\": {{\"at\": {Json.At(eye, eyeHeight)}, \"lookAt\": {Json.At(look, 1f)}}}\n");
         b.Append("  },\n");
         if (Pickup is { } pickup)
             b.Append($"  \"pickup\": {{\"at\": {Json.At(pickup)}, \"yaw\": {Json.Num(Geo.Normal(PickupYaw))}, \"size\": {Json.Point(PickupSize)}}},\n");
         if (Trailer is { } trailer)
-            b.Append($"  \"trailer\": {{\"at\": {Json.At(trailer)}, \"yaw\": {Json.Num(Geo.Normal(TrailerYaw))}}},\n");
+            b.Append($"  \"trailer\": {{\"at\": {Json.At(trailer)}, \"yaw\": {Json.Num(Geo.Normal(TrailerYaw))}, \"type\": \"{TrailerType}\"}},\n");
         List("roads", Roads);
         List("water", Water);
         List("scenery", Scenery);

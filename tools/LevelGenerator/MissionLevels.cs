@@ -78,7 +78,11 @@ internal static class MissionLevels
 
         var space = new Space(ground / 2);
         space.AddLine(road);
-        if (hasTrailer) doc.TrailerBehindStart(space);
+        if (hasTrailer)
+        {
+            doc.TrailerBehindStart(space);
+            doc.TrailerType = TrailerTypeOf[themeIndex][Array.IndexOf(TrailerLevels, level)];
+        }
         else space.Reserve(pickAt, 7);
         space.Reserve(doc.Parking, hasTrailer ? doc.ParkingSize.Y / 2 : 7);
         space.Reserve(doc.Start, 6);
@@ -123,6 +127,14 @@ internal static class MissionLevels
 
     /// <summary>Mission levels, in every theme, whose load is a trailer to couple.</summary>
     private static readonly int[] TrailerLevels = [First, 7];
+
+    /// <summary>Each theme's trailer type for each of its trailer levels, fitting its load.</summary>
+    private static readonly string[][] TrailerTypeOf =
+    [
+        [LevelDocument.TrailerTypes[1], LevelDocument.TrailerTypes[0]],
+        [LevelDocument.TrailerTypes[2], LevelDocument.TrailerTypes[0]],
+        [LevelDocument.TrailerTypes[1], LevelDocument.TrailerTypes[2]],
+    ];
 
     /// <summary>A bay the whole rig, truck and trailer, stops in: width and length in metres.</summary>
     public static readonly Vector2 TrailerBay = new(5.5f, 27f);

@@ -32,8 +32,18 @@ internal static class ParkingLevels
         var gap = MathF.Round((12f - 5.5f * d) * 10) / 10;
         var mirror = rng.Sign();
         string what;
-        var towing = TrailerLevels.Contains(level);
-        if (towing) what = TrailerYard(doc, space, d, mirror);
+        var backing = Array.IndexOf(BackingTrailerLevels, level);
+        var towing = backing >= 0 || TrailerLevels.Contains(level);
+        if (backing >= 0)
+        {
+            what = TrailerDock(doc, space, d, mirror, backing);
+            doc.TrailerType = LevelDocument.TrailerTypes[backing % LevelDocument.TrailerTypes.Length];
+        }
+        else if (towing)
+        {
+            what = TrailerYard(doc, space, d, mirror);
+            doc.TrailerType = LevelDocument.TrailerTypes[Array.IndexOf(TrailerLevels, level) % LevelDocument.TrailerTypes.Length];
+        }
         else switch (layout)
         {
             case Layout.BayRow: what = BayRow(doc, rng, d, mirror); break;
@@ -53,8 +63,8 @@ internal static class ParkingLevels
         var slack = 50f * (1 - d) + 15f + 20f * reversals;
         doc.TimeLimit = (int)MathF.Ceiling((length / 5f + 45f + slack) / 5f) * 5;
         doc.Reward = (int)MathF.Round((500f + 1500f * d) / 10f) * 10;
-        doc.Name = towing
-            ? $"{TrailerNames[Array.IndexOf(TrailerLevels, level) % TrailerNames.Length]} {(level - First) / 25 + 1}"
+        doc.Name = backing >= 0 ? $"{BackingTrailerNames[backing]} {(level - First) / 25 + 1}"
+            : towing ? $"{TrailerNames[Array.IndexOf(TrailerLevels, level) % TrailerNames.Length]} {(level - First) / 25 + 1}"
             : $"{Names[(int)layout][(level - First) / 5 % Names[(int)layout].Length]} {(level - First) / 25 + 1}";
         doc.Comment = $"Parking {level}: {what}";
         return doc;
@@ -62,9 +72,15 @@ internal static class ParkingLevels
 
     /// <summary>
     /// Upper-half levels where a trailer is coupled first and the rig parked through a drive-through bay. A level's
-    /// place here picks its name, so later ones are appended: the earlier ones keep theirs.
+    /// place here picks its name, so later ones are appended: the earlier ones keep theirs. One also in
+    /// <see cref="BackingTrailerLevels"/> is a dock instead.
     /// </summary>
     private static readonly int[] TrailerLevels = [34, 42, 50, 58, 36, 38, 44, 46, 52, 54];
+
+    /// <summary>The top levels, where the coupled trailer is reversed into a dock: harder than any forward bay.</summary>
+    private static readonly int[] BackingTrailerLevels = [56, 58, 60];
+
+    private static readonly string[] BackingTrailerNames = ["Reverse Dock", "Blind Dock", "Dock Master"];
 
     private static readonly string[] TrailerNames =
         ["Hitch Up", "Trailer Yard", "Coupling Bay", "Long Load", "Tow Bar", "Fifth Wheel", "Drawbar", "Kingpin", "Haul Out", "Road Train"];
@@ -90,6 +106,45 @@ internal static class ParkingLevels
         doc.Objective = "Back onto the trailer behind you and couple it (T), then tow it round the corner and through the long green bay.";
         return "couple the trailer behind the start, then park the rig forwards through a drive-through bay.";
     }
+
+    /// <summary>
+    /// Back onto the trailer parked behind the start and couple it, tow it down the lane, round the corner and on past
+    /// a dock set back from the road, stop, and reverse the trailer round into the dock (walled along its sides and
+    /// at its back), the truck facing out.
+    /// </summary>
+    private static string TrailerDock(LevelDocument doc, Space space, float d, int mirror, int harder)
+    {
+        var laneX = -32f * mirror;
+        var turnZ = -24f;
+        var along = new Vector2(mirror, 0);
+        var corner = new Vector2(8f * mirror, turnZ);
+        // Room between the road and the dock for the trailer to come round in line before it enters.
+        // Each dock after the first is a little tighter: a shorter apron and a tighter arc.
+        var apron = 20f - 2f * harder;
+        // The way back into the dock is a wide arc, not a corner: a trailer backs round no tighter than its hitch allows.
+        var backingRadius = 18f - harder;
+        doc.ParkingSize = MissionLevels.TrailerBay with { X = MathF.Round((MissionLevels.TrailerBay.X - 0.3f * d) * 10) / 10 };
+        var bay = corner + new Vector2(0, apron + doc.ParkingSize.Y / 2);
+        var past = corner + along * 32f;
+        var arcCentre = corner + along * backingRadius + new Vector2(0, backingRadius);
+        var arc = Enumerable.Range(0, 7).Select(i => i * 15f * MathF.PI / 180f)
+            .Select(a => Round(arcCentre + new Vector2(-mirror * backingRadius * MathF.Sin(a), -backingRadius * MathF.Cos(a)))).ToList();
+        doc.Route.AddRange([new(laneX, 16), new(laneX, turnZ), past, .. arc, bay]);
+        Park(doc, bay, new Vector2(0, -1));
+        doc.TrailerBehindStart(space);
+        doc.AddRoad([new(laneX, 44), new(laneX, turnZ), past + along * 9], 10);
+        doc.AddRoad([.. arc, bay + new Vector2(0, doc.ParkingSize.Y / 2)], 8);
+        foreach (var side in new[] { -1f, 1f })
+            foreach (var t in new[] { -9.3f, -3.1f, 3.1f, 9.3f })
+                doc.Scenery.Add(Json.Prop("wall", bay + new Vector2(side * (doc.ParkingSize.X / 2 + 1.4f), t), 90));
+        doc.Scenery.Add(Json.Prop("wall", bay + new Vector2(0, doc.ParkingSize.Y / 2 + 2.5f)));
+        // Once parked, seen from above the road, down the dock over the truck's cab: the walls hide none of the rig.
+        doc.FinalCamera = (bay + new Vector2(6f * mirror, -doc.ParkingSize.Y / 2 - 10f), 13f, bay + new Vector2(0, 2f));
+        doc.Objective = "Back onto the trailer behind you and couple it (T), tow it round the corner and past the dock, then reverse the trailer into the long green bay.";
+        return "couple the trailer behind the start, tow it past a dock, then reverse the rig into it.";
+    }
+
+    private static Vector2 Round(Vector2 p) => new(MathF.Round(p.X * 10) / 10, MathF.Round(p.Y * 10) / 10);
 
     private static readonly string[][] Names =
     [

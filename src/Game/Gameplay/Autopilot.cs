@@ -16,9 +16,9 @@ namespace TruckMissions.Game.Gameplay;
 /// its length, stops with the whole truck inside, creeps onto the middle, and backs out to come in again after a
 /// crooked stop. A leg that backs onto a parked trailer's eye ends where the truck's coupling sits on the eye (creeping
 /// the last centimetres if need be) and is over once the trailer is attached; a route that starts behind the truck
-/// starts in reverse.
+/// starts in reverse. A leg backed with the trailer coupled is driven by the hitch angle (<see cref="TrailerReverser"/>).
 /// </summary>
-public sealed class Autopilot : Component
+public sealed partial class Autopilot : Component
 {
     public GameManager? manager;
     public PlayerDriveInput? drive;
@@ -114,7 +114,9 @@ public sealed class Autopilot : Component
             var points = leg.Zone is { } zone ? AimedAtZone(leg.Points, leg.Reverse, zone)
                 : leg.Couple is { } parked ? AimedAtEye(leg.Points, parked) : leg.Points;
             follower = new RouteFollower(points, car.Wheelbase, car.Settings.MaxSteerDegrees) { Reverse = leg.Reverse };
+            reverser = leg.Reverse && leg.Couple is null ? ReverserFor(points) : null;
             if (leg.Zone is not null) follower.ArrivalRadius = zoneArrivalMeters;
+            if (reverser is not null && leg.Zone is not null) reverser.ArrivalRadius = zoneArrivalMeters;
             if (leg.Couple is not null) follower.ArrivalRadius = couplingArrivalMeters;
             coupling = leg.Couple;
             couplingSeconds = 0;
@@ -152,8 +154,8 @@ public sealed class Autopilot : Component
                 return hold;
             }
         }
-        var input = follower.Update(car, Engine.Clock.DeltaTime);
-        if (!follower.IsFinished || coupling is not null) return input;
+        var input = reverser is not null ? Backing(reverser) : follower.Update(car, Engine.Clock.DeltaTime);
+        if (!(reverser?.IsFinished ?? follower.IsFinished) || coupling is not null) return input;
         if (legZone is not null)
         {
             settling = legZone;

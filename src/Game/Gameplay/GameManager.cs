@@ -337,7 +337,12 @@ public sealed partial class GameManager : Component
         vehicleObj = Engine.Templates.Create("Trucks/" + trucksString[currentVehicle], start.Position, start.Rotation, scene: SceneObject.Scene);
         if (scale != 1f) vehicleObj.Transform.LocalScale = new Vector3(scale);
         carController = vehicleObj.GetComponent<M_CarController>();
-        if (carController is not null) ZoneFitting.FitToTruck(levelInfo.SceneObject, carController.FootprintSize());
+        if (carController is not null)
+        {
+            ZoneFitting.FitToTruck(levelInfo.SceneObject, carController.FootprintSize());
+            if (levelInfo.SceneObject.GetComponentInChildren<DummyTrailer>(includeInactive: true)?.trailerType is { } trailerType)
+                ZoneFitting.FitToRig(levelInfo.SceneObject, carController.RigFootprintSize(trailerType));
+        }
         if (vehicleObj.GetComponent<CarController>() is { } car) car.WorldGripMultiplier = SurfaceGrip(levelInfo.levelMode);
         if (SoundManager.Instance(Engine) is { } sounds) TruckSounds.Attach(vehicleObj, levelInfo.levelMode, sounds);
         followCamera?.SetTarget(vehicleObj);

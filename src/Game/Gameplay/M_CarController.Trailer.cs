@@ -62,6 +62,24 @@ public sealed partial class M_CarController
         return gap <= CouplingReach && sameWay && angle <= CouplingAlignDegrees;
     }
 
+    /// <summary>
+    /// Width and length in metres of the rig this truck makes with a trailer of <paramref name="type"/> standing in
+    /// line behind it (the truck's footprint, lengthened back to the trailer's rearmost solid box); the truck's own
+    /// footprint when it has no truck definition.
+    /// </summary>
+    public Vector2 RigFootprintSize(TrailerDefinition type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        var (width, length, centreAhead) = ParkingFit.Footprint(SolidBoxes(), Transform);
+        if (GetComponent<TruckRig>() is not { } rig || type.Colliders.Count == 0) return new Vector2(width, length);
+        var scale = Transform.LocalScale.Z;
+        var front = centreAhead + length / 2;
+        // Trailer axes run back from the eye (+Z), the truck's coupling sits behind its origin (+Z local too).
+        var back = (TowedTrailer.CouplingOn(rig.Definition, type).Z + type.Colliders.Max(b => b.Center.Z + b.Size.Z / 2)) * scale;
+        var trailerWidth = type.Colliders.Max(b => MathF.Abs(b.Center.X) + b.Size.X / 2) * 2 * Transform.LocalScale.X;
+        return new Vector2(MathF.Max(width, trailerWidth), front + back);
+    }
+
     private void UpdateAttachOffer()
     {
         if (Manager?.attachTrailerButton is not { } button || connectorZone is null) return;

@@ -7,7 +7,8 @@ namespace TruckMissions.Game.Gameplay;
 /// <summary>
 /// Keeps every parking and pick-up zone of a level big enough for the truck being driven: a truck is parked only
 /// when its whole footprint is inside, so a bay drawn for the first truck grows (never shrinks) to hold a bigger
-/// one with some room on every side.
+/// one with some room on every side. In a level with a trailer to couple, the parking zones are also grown to hold
+/// the whole rig standing in line, with the same room.
 /// </summary>
 public static class ZoneFitting
 {
@@ -27,12 +28,17 @@ public static class ZoneFitting
     }
 
     /// <summary>Grows the level's parking and pick-up zones (their collider and their looks) to hold the footprint.</summary>
-    public static void FitToTruck(SceneObject level, Vector2 footprint)
+    public static void FitToTruck(SceneObject level, Vector2 footprint) => Fit(level, footprint, IsStopZone);
+
+    /// <summary>Grows the level's parking zones (not the pick-up, which the truck reaches alone) to hold a rig's footprint.</summary>
+    public static void FitToRig(SceneObject level, Vector2 footprint) => Fit(level, footprint, IsParkingZone);
+
+    private static void Fit(SceneObject level, Vector2 footprint, Func<string, bool> grows)
     {
         ArgumentNullException.ThrowIfNull(level);
         foreach (var zone in level.GetComponentsInChildren<BoxCollider>(includeInactive: true))
         {
-            if (!zone.IsTrigger || !IsStopZone(zone.Tag)) continue;
+            if (!zone.IsTrigger || !grows(zone.Tag)) continue;
             var scale = ScaleFor(new Vector2(zone.Size.X, zone.Size.Z), footprint);
             if (scale == Vector2.One) continue;
             zone.Size = new Vector3(zone.Size.X * scale.X, zone.Size.Y, zone.Size.Z * scale.Y);
@@ -46,6 +52,7 @@ public static class ZoneFitting
         }
     }
 
-    private static bool IsStopZone(string tag) =>
-        tag is StaticObjects.ParkingPointTag or StaticObjects.PickPointTag or StaticObjects.finalParkingPoint;
+    private static bool IsStopZone(string tag) => tag is StaticObjects.PickPointTag || IsParkingZone(tag);
+
+    private static bool IsParkingZone(string tag) => tag is StaticObjects.ParkingPointTag or StaticObjects.finalParkingPoint;
 }

@@ -56,6 +56,8 @@ public sealed class AutopilotReportTests : IDisposable
         { "parking", 3, LevelFixtures.Level(route: "[[0, 30]]"), "route" },
         { "grass", 0, LevelFixtures.Level(route: "[[0, 30], [0, 30], [0, 30]]"), "route" },
         { "parking", 3, LevelFixtures.Level(route: "[[0, 30], [0, 30]]"), "route" },
+        // A trailer of a type there is no file for.
+        { "parking", 3, LevelFixtures.Level("""  "trailer": {"at": [0, 0, 38], "yaw": 0, "type": "09-hay-wagon"},  """), "trailer.type: '09-hay-wagon'" },
     };
 
     [Theory]

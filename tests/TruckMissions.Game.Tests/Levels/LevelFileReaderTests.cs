@@ -36,6 +36,38 @@ public sealed class LevelFileReaderTests : IDisposable
         Assert.StartsWith($"{Shown}: {where} is not valid text", e.Message, StringComparison.Ordinal);
     }
 
+    private static readonly LevelFileReader TrailerReader = new(PropLibrary.Names, new HashSet<string> { "01-box-trailer", "03-tanker" });
+
+    [Theory]
+    // Named types read as they stand; no type is the first type (null).
+    [InlineData("""{"at": [0, 0, 38], "yaw": 0, "type": "03-tanker"}""", "03-tanker", null)]
+    [InlineData("""{"at": [0, 0, 38], "yaw": 0}""", null, null)]
+    [InlineData("""{"at": [0, 0, 38], "yaw": 0, "type": null}""", null, null)]
+    // Anything else names the file and the field.
+    [InlineData("""{"at": [0, 0, 38], "yaw": 0, "type": "02-flatbed-load"}""", null, "trailer.type: '02-flatbed-load' is not a trailer type (01-box-trailer, 03-tanker)")]
+    [InlineData("""{"at": [0, 0, 38], "yaw": 0, "type": "03-TANKER"}""", null, "trailer.type: '03-TANKER' is not a trailer type (01-box-trailer, 03-tanker)")]
+    [InlineData("""{"at": [0, 0, 38], "yaw": 0, "type": ""}""", null, "trailer.type: must be a non-empty text")]
+    [InlineData("""{"at": [0, 0, 38], "yaw": 0, "type": 3}""", null, "trailer.type: must be a non-empty text")]
+    public void TrailerType_ReadsAKnownTypeOrFailsNamingTheField(string trailer, string? type, string? problem)
+    {
+        var json = LevelFixtures.Level($"  \"trailer\": {trailer},  ");
+        if (problem is null)
+        {
+            Assert.Equal(type, TrailerReader.Read(Shown, json).TrailerType);
+            return;
+        }
+        var e = Assert.Throws<ContentException>(() => TrailerReader.Read(Shown, json));
+        Assert.Equal($"{Shown}: {problem}", e.Message);
+    }
+
+    [Fact]
+    public void TrailerType_WithNoTrailerTypesKnown_SaysThereAreNone()
+    {
+        var json = LevelFixtures.Level("""  "trailer": {"at": [0, 0, 38], "yaw": 0, "type": "03-tanker"},  """);
+        var e = Assert.Throws<ContentException>(() => new LevelFileReader(PropLibrary.Names, new HashSet<string>()).Read(Shown, json));
+        Assert.Equal($"{Shown}: trailer.type: '03-tanker' is not a trailer type (there are no trailer files)", e.Message);
+    }
+
     [Fact]
     public void FileLinkedToADevice_FailsAtTheSizeCap()
     {

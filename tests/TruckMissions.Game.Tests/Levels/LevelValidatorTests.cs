@@ -1,10 +1,12 @@
 using TruckMissions.Game.Gameplay.Levels;
+using TruckMissions.Game.Gameplay.Trailers;
 
 namespace TruckMissions.Game.Tests.Levels;
 
 public class LevelValidatorTests
 {
-    private static readonly LevelFileReader Reader = new(PropLibrary.Names);
+    private static readonly LevelFileReader Reader = new(PropLibrary.Names,
+        TrailerFileReader.ReadFolder(Path.Combine(ContentPaths.Content, "trailers")).Select(t => t.FileStem).ToHashSet());
 
     public static TheoryData<string> ContentFiles()
     {

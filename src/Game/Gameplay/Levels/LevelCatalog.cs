@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using TruckMissions.Engine;
+using TruckMissions.Game.Gameplay.Trailers;
 
 namespace TruckMissions.Game.Gameplay.Levels;
 
@@ -26,9 +27,9 @@ public sealed partial class LevelCatalog
     private readonly Dictionary<(int Mode, int Level), string> paths = [];
     private readonly int[] counts = new int[ModeFolders.Count];
     private readonly List<string> parkingTemplates = [];
-    private readonly LevelFileReader reader = new(PropLibrary.Names);
+    private readonly LevelFileReader reader;
 
-    private LevelCatalog() { }
+    private LevelCatalog(LevelFileReader reader) => this.reader = reader;
 
     /// <summary>Levels read without a problem, by mode then number (reads every file not read yet).</summary>
     public IReadOnlyList<LevelDefinition> Definitions =>
@@ -64,7 +65,9 @@ public sealed partial class LevelCatalog
     public static LevelCatalog Install(GameEngine engine, string levelsFolder)
     {
         if (Of(engine) is not null) throw new InvalidOperationException("This engine already has a level catalog");
-        var catalog = new LevelCatalog();
+        // Trailer types are registered first, so a level naming one that is not there fails to read, naming the field.
+        var trailers = engine.GetInstance<TrailerCatalog>()?.Names;
+        var catalog = new LevelCatalog(new LevelFileReader(PropLibrary.Names, trailers));
         engine.SetInstance(catalog);
         if (!Directory.Exists(levelsFolder))
         {

@@ -3,6 +3,7 @@ using System.Numerics;
 namespace TruckMissions.Game.Gameplay.Levels;
 
 /// <summary>A level as read from its file in content/levels/.</summary>
+/// <param name="TrailerType">The file stem of the parked trailer's type in content/trailers; null for the first type.</param>
 public sealed record LevelDefinition(
     string File,
     string Name,
@@ -21,4 +22,5 @@ public sealed record LevelDefinition(
     IReadOnlyList<SceneryItem> Finish,
     IReadOnlyList<TrafficPath> Traffic,
     IReadOnlyList<HazardDefinition> Hazards,
-    IReadOnlyList<Vector2> Route);
+    IReadOnlyList<Vector2> Route,
+    string? TrailerType = null);

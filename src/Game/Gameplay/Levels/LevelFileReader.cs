@@ -10,9 +10,10 @@ namespace TruckMissions.Game.Gameplay.Levels;
 
 /// <summary>
 /// Reads a level file (format in content/levels/README.md) into a <see cref="LevelDefinition"/>. Every problem is a
-/// <see cref="ContentException"/> naming the file and the field.
+/// <see cref="ContentException"/> naming the file and the field. A parked trailer's <c>type</c> must be one of
+/// <paramref name="knownTrailers"/> (file stems of content/trailers) when that is given; without it, any name reads.
 /// </summary>
-public sealed class LevelFileReader(IReadOnlySet<string> knownProps)
+public sealed class LevelFileReader(IReadOnlySet<string> knownProps, IReadOnlySet<string>? knownTrailers = null)
 {
     public const int MaxFileBytes = 1 << 20;
 
@@ -66,6 +67,7 @@ public sealed class LevelFileReader(IReadOnlySet<string> knownProps)
             var ground = f.Vector2("groundSize");
             if (ground.X < 20 || ground.Y < 20 || ground.X > 2000 || ground.Y > 2000)
                 throw f.Error("groundSize", "each side must be between 20 and 2000 metres");
+            var trailerType = f.Has("trailer") ? f.Object("trailer").TrailerType(knownTrailers) : null;
             var route = f.Points("route");
             if (route.Count < 2) throw f.Error("route", "needs at least two points, from the start to the parking zone");
             // The guide line has to go somewhere: points closer than 1 cm count as one (the route follower's rule).
@@ -89,7 +91,8 @@ public sealed class LevelFileReader(IReadOnlySet<string> knownProps)
                 f.List("finish", item => item.Scenery(knownProps, defaultTag: StaticObjects.Finish)),
                 f.List("traffic", item => new TrafficPath(item.Path("path"), item.Float("speed", 30f), item.Bool("loop", true), item.Color("color", Color.FromHex("#C0392B")))),
                 f.List("hazards", item => item.Hazard()),
-                route);
+                route,
+                trailerType);
             // A level over a limit would stall every frame it is played; it fails here like any bad field.
             if (LevelLimits.Check(level) is [var first, ..]) throw new ContentException(first);
             return level;
@@ -229,6 +232,17 @@ public sealed class LevelFileReader(IReadOnlySet<string> knownProps)
         }
 
         public Pose Pose(string name) => Object(name).PoseSelf();
+
+        /// <summary>The trailer's optional <c>type</c>: a trailer file's stem, one of <paramref name="known"/> when given.</summary>
+        public string? TrailerType(IReadOnlySet<string>? known)
+        {
+            if (OptionalString("type") is not { } type) return null;
+            if (known is not null && !known.Contains(type))
+                throw Error("type", known.Count == 0
+                    ? $"'{type}' is not a trailer type (there are no trailer files)"
+                    : $"'{type}' is not a trailer type ({string.Join(", ", known.Order(StringComparer.Ordinal))})");
+            return type;
+        }
 
         public Pose PoseSelf() => new(Vector3("at"), Float("yaw", 0f));
 

@@ -85,18 +85,19 @@ public static partial class LevelSceneBuilder
     /// </summary>
     private static void BuildTrailer(SceneObject root, LevelDefinition level)
     {
-        if (level.TrailerConnector is { } pose) BuildParkedTrailer(root, pose);
+        if (level.TrailerConnector is { } pose) BuildParkedTrailer(root, pose, level.TrailerType);
     }
 
     /// <summary>
-    /// A parked trailer under <paramref name="root"/> with its connector at the eye (the pose), of the run's first
-    /// trailer type (plain looks when there is none), and its <see cref="DummyTrailer"/>.
+    /// A parked trailer under <paramref name="root"/> with its connector at the eye (the pose), of the type with file
+    /// stem <paramref name="typeName"/> (the run's first type when null; plain looks when the run has no such type),
+    /// and its <see cref="DummyTrailer"/>.
     /// </summary>
-    public static DummyTrailer BuildParkedTrailer(SceneObject root, Pose pose)
+    public static DummyTrailer BuildParkedTrailer(SceneObject root, Pose pose, string? typeName = null)
     {
         ArgumentNullException.ThrowIfNull(root);
         var trailer = Marker(root, "Trailer", pose);
-        var type = root.Engine.GetInstance<TrailerCatalog>()?.Default;
+        var type = root.Engine.GetInstance<TrailerCatalog>()?.Find(typeName);
         var body = type is null ? BuildPlainTrailer(trailer) : BuildTrailerOfType(trailer, type);
 
         var connector = trailer.CreateChild("TrailerConnector");

@@ -1,6 +1,7 @@
 using System.Numerics;
 
 using TruckMissions.Engine;
+using TruckMissions.Engine.Physics;
 using TruckMissions.Game.Gameplay;
 using TruckMissions.Game.Gameplay.Levels;
 using TruckMissions.Game.Gameplay.Trailers;
@@ -14,10 +15,10 @@ public sealed class CouplingTests
 {
     private static readonly Vector3 Eye = new(40, 0, 40);
 
-    private static (MissionFixture Mission, DummyTrailer Parked) Mission(float parkedYaw = 0f)
+    private static (MissionFixture Mission, DummyTrailer Parked) Mission(float parkedYaw = 0f, string? type = null)
     {
         var mission = new MissionFixture();
-        var parked = LevelSceneBuilder.BuildParkedTrailer(mission.Level, new Pose(Eye, parkedYaw));
+        var parked = LevelSceneBuilder.BuildParkedTrailer(mission.Level, new Pose(Eye, parkedYaw), type);
         mission.Start();
         return (mission, parked);
     }
@@ -62,6 +63,20 @@ public sealed class CouplingTests
         mission.Drive.autopilot = () => new DriveInput(Throttle: 1f);
         mission.Seconds(2f);
         Assert.False(mission.Manager.attachTrailerButton.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(null, "01-box-trailer")]
+    [InlineData("02-flatbed-load", "02-flatbed-load")]
+    [InlineData("03-tanker", "03-tanker")]
+    public void ATrailerOfANamedType_IsParkedAndTowedAsThatType(string? named, string stem)
+    {
+        var (mission, parked) = Mission(type: named);
+        using var _ = mission;
+        Assert.Equal(stem, parked.trailerType!.FileStem);
+        PlaceCoupling(mission, parked, Eye, 0f);
+        mission.Manager.AttachTrailer();
+        Assert.Equal(stem, mission.Sensor.towedTrailer!.Definition.FileStem);
     }
 
     [Theory]
@@ -174,5 +189,31 @@ public sealed class CouplingTests
         mission.Manager.AttachTrailer();
         mission.Seconds(3f);
         Assert.True(mission.Sensor.isParked);
+    }
+
+    [Theory]
+    [InlineData("01-box-trailer")]
+    [InlineData("03-tanker")]
+    public void ABayTooShortForTheRig_GrowsAtSpawn_ToHoldTheRigInLineWithTheParkingRoom(string type)
+    {
+        using var mission = new MissionFixture();
+        var parked = LevelSceneBuilder.BuildParkedTrailer(mission.Level, new Pose(Eye, 0f), type);
+        var bay = mission.Level.CreateChild("Bay");
+        bay.Tag = StaticObjects.ParkingPointTag;
+        bay.Transform.LocalPosition = new Vector3(0, 0, -40);
+        var zone = bay.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(3, 3, 12) });
+        mission.Start();
+
+        var rig = mission.Sensor.RigFootprintSize(parked.trailerType!);
+        Assert.Equal(rig.X + 2 * ZoneFitting.SideClearanceMeters, zone.Size.X, 0.01f);
+        Assert.Equal(rig.Y + 2 * ZoneFitting.EndClearanceMeters, zone.Size.Z, 0.01f);
+
+        // The rig measured once coupled in line is the one the bay was grown for (the eye closes a few centimetres).
+        PlaceCoupling(mission, parked, Eye, 0f);
+        mission.Manager.AttachTrailer();
+        mission.Seconds(1f);
+        var coupled = mission.Sensor.FootprintSize();
+        Assert.Equal(rig.X, coupled.X, 0.1f);
+        Assert.Equal(rig.Y, coupled.Y, 0.3f);
     }
 }
