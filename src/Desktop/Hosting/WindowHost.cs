@@ -133,7 +133,6 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
             stats.AddFrame(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
         }
 
-        { var gi = GC.GetGCMemoryInfo(); Console.Error.WriteLine($"MEM heap {gi.HeapSizeBytes/1048576.0:0.0} MB committed {gi.TotalCommittedBytes/1048576.0:0.0} MB total {GC.GetTotalMemory(false)/1048576.0:0.0} MB ws {Environment.WorkingSet/1048576.0:0.0} gen0budget? {gi.GenerationInfo[0].SizeAfterBytes/1048576.0:0.0}"); }
         uiPainter.Dispose();
         renderer.Dispose();
         Renderer = null;
