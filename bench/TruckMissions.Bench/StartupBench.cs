@@ -7,7 +7,7 @@ namespace TruckMissions.Bench;
 /// <summary>
 /// Whole-process start-up, each run a fresh process on a fresh data folder, side by side with bare baselines in the
 /// same round: a bare process start against the headless missions (Grass 10 and a short Parking level, wall time
-/// from launch to exit, times real time, peak working set) and the headless menu's peak working set; with a display,
+/// from launch to exit, times real time, peak working set) and the headless menu's peak working set over half an hour of menu; with a display,
 /// a bare Raylib-cs window's first frame against the game's first frame, the main menu's first frame (from launch to
 /// the "MainMenu" scene in the game's log; the splash holds for its designed minimum before it) and the window's peak
 /// working set. Options: --runs N (3), --window WxH (1920x1080), --parking N (the short Parking level, 1).
@@ -50,7 +50,8 @@ public static class StartupBench
                 Add($"headless {label} x real time", seconds / (run.WallMs / 1000));
                 Add($"headless {label} peak MB", run.Json("peakWorkingSetMB")?.GetDouble() ?? 0);
             }
-            Add("headless menu peak MB", Launch(Game, ["--headless", "--consent", "yes", "--quit-after", "4", "--stats"]).Json("peakWorkingSetMB")?.GetDouble() ?? 0);
+            // Half an hour of game time on the menu (a few seconds headless): its ads refresh and its garbage builds up.
+            Add("headless menu peak MB", Launch(Game, ["--headless", "--consent", "yes", "--quit-after", "1800", "--stats"]).Json("peakWorkingSetMB")?.GetDouble() ?? 0);
             if (!display) continue;
             var bareWindow = Launch(Self, [StartupProbe.BareWindow, window]);
             Add("bare window first frame ms", bareWindow.Json("firstFrameMs")?.GetDouble() ?? 0);
