@@ -7,10 +7,11 @@ namespace TruckMissions.Bench;
 /// <summary>
 /// Whole-process start-up, each run a fresh process on a fresh data folder, side by side with bare baselines in the
 /// same round: a bare process start against the headless missions (Grass 10 and a short Parking level, wall time
-/// from launch to exit, times real time, peak working set) and the headless menu's peak working set over half an hour of menu; with a display,
-/// a bare Raylib-cs window's first frame against the game's first frame, the main menu's first frame (from launch to
-/// the "MainMenu" scene in the game's log; the splash holds for its designed minimum before it) and the window's peak
-/// working set. Options: --runs N (3), --window WxH (1920x1080), --parking N (the short Parking level, 1).
+/// from launch to exit, times real time, peak working set) and the headless menu's peak working set over half an
+/// hour of menu; with a display, a bare Raylib-cs window's first frame and peak working set against the game's first
+/// frame, its main menu's first frame (from launch to the "MainMenu" scene in the game's log; the splash holds for
+/// its designed minimum before it) and its peak working set. Options: --runs N (3), --window WxH (1920x1080),
+/// --parking N (the short Parking level, 1).
 /// </summary>
 public static class StartupBench
 {
