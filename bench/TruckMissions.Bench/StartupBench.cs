@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using TruckMissions.Game.Gameplay.Levels;
 
 namespace TruckMissions.Bench;
 
@@ -11,7 +12,8 @@ namespace TruckMissions.Bench;
 /// hour of menu; with a display, a bare Raylib-cs window's first frame and peak working set against the game's first
 /// frame, its main menu's first frame (from launch to the "MainMenu" scene in the game's log; the splash holds for
 /// its designed minimum before it) and its peak working set. Options: --runs N (3), --window WxH (1920x1080),
-/// --parking N (the short Parking level, 1).
+/// --parking N (the short Parking level, 1), --all-levels (also every level once a round, as a whole process each:
+/// the slowest against real time and the median).
 /// </summary>
 public static class StartupBench
 {
@@ -22,6 +24,7 @@ public static class StartupBench
         var runs = 3;
         var window = "1920x1080";
         var parking = 1;
+        var allLevels = false;
         for (var i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new FormatException($"{args[i]} needs a value");
@@ -30,6 +33,7 @@ public static class StartupBench
                 case "--runs": runs = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--window": window = Next(); ParseSize(window); break;
                 case "--parking": parking = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--all-levels": allLevels = true; break;
                 default:
                     Console.Error.WriteLine($"startup bench: unknown option {args[i]}");
                     return 2;
@@ -52,6 +56,7 @@ public static class StartupBench
                 Add($"headless {label} peak MB", run.Json("peakWorkingSetMB")?.GetDouble() ?? 0);
             }
             // Half an hour of game time on the menu (a few seconds headless): its ads refresh and its garbage builds up.
+            if (allLevels) failures += EveryLevel(Add);
             Add("headless menu peak MB", Launch(Game, ["--headless", "--consent", "yes", "--quit-after", "1800", "--stats"]).Json("peakWorkingSetMB")?.GetDouble() ?? 0);
             if (!display) continue;
             var bareWindow = Launch(Self, [StartupProbe.BareWindow, window]);
@@ -66,6 +71,25 @@ public static class StartupBench
         Report(figures, runs, Console.Out);
         if (!display) Console.WriteLine("(no DISPLAY: the window figures were left out)");
         return failures == 0 ? 0 : 1;
+    }
+
+    /// <summary>Each level headless by the autopilot, a process each: adds the slowest and the median rate against real time; returns the failures.</summary>
+    private static int EveryLevel(Action<string, double> add)
+    {
+        var rates = new List<(double Rate, string Level)>();
+        var failures = 0;
+        foreach (var (mode, level) in LevelsBench.AllLevels())
+        {
+            var name = LevelCatalog.ModeFolders[mode];
+            var run = Launch(Game, ["--headless", "--play", name, level.ToString(CultureInfo.InvariantCulture), "--autopilot"]);
+            if (run.ExitCode != 0) failures++;
+            rates.Add(((run.Json("seconds")?.GetDouble() ?? 0) / (run.WallMs / 1000), $"{name} {level}"));
+        }
+        var sorted = rates.OrderBy(r => r.Rate).ToList();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  (slowest level this round: {sorted[0].Level} at {sorted[0].Rate:0.0}x)"));
+        add("every level, slowest x real time", sorted[0].Rate);
+        add("every level, median x real time", sorted[sorted.Count / 2].Rate);
+        return failures;
     }
 
     /// <summary>Parses "WxH".</summary>
@@ -103,9 +127,11 @@ public static class StartupBench
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  {name,-34}{Median(name),9:0.0}   [{string.Join(" ", values.Select(v => v.ToString("0.0", CultureInfo.InvariantCulture)))}]"));
         var bare = Median("bare process ms");
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  headless grass 10 / bare process: {Median("headless grass 10 ms") / bare:0.0}x; " +
-            $"window first frame / bare window: {Median("window first frame ms") / Median("bare window first frame ms"):0.00}x"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  headless grass 10 / bare process: {Median("headless grass 10 ms") / bare:0.0}x"));
+        if (figures.ContainsKey("window first frame ms"))
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  window first frame / bare window: {Median("window first frame ms") / Median("bare window first frame ms"):0.00}x; " +
+                $"window peak / bare window peak: {Median("window peak MB") / Median("bare window peak MB"):0.00}x"));
     }
 
     private static ChildRun Launch(string dll, string[] arguments)
