@@ -1,3 +1,5 @@
+using System.Numerics;
+
 using Raylib_cs;
 
 namespace TruckMissions.Desktop.Rendering;
@@ -33,6 +35,27 @@ public static unsafe class MeshUpload
         mesh.Vertices = null;
         mesh.Normals = null;
         mesh.TexCoords = null;
+        return mesh;
+    }
+
+    /// <summary>An indexed ground chunk, vertex colours included.</summary>
+    public static Mesh Upload(HeightfieldMesh.Chunk chunk)
+    {
+        var mesh = new Mesh(chunk.Positions.Length, chunk.Indices.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        var v = mesh.VerticesAs<Vector3>();
+        var n = mesh.NormalsAs<Vector3>();
+        var t = mesh.TexCoordsAs<Vector2>();
+        chunk.Positions.CopyTo(v);
+        chunk.Normals.CopyTo(n);
+        chunk.Uvs.CopyTo(t);
+        chunk.Colours.CopyTo(mesh.ColorsAs<uint>());
+        chunk.Indices.CopyTo(mesh.IndicesAs<ushort>());
+        Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
 }
