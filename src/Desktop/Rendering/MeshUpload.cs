@@ -4,7 +4,11 @@ using Raylib_cs;
 
 namespace TruckMissions.Desktop.Rendering;
 
-/// <summary>Copies a triangle list into a Raylib mesh on the GPU. Only called when a mesh is first needed, never per frame.</summary>
+/// <summary>
+/// Copies a triangle list into a Raylib mesh on the GPU. Only called when a mesh is first needed, never per frame.
+/// The mesh keeps no copy of its vertices in main memory once they are on the GPU: drawing reads only the GPU
+/// buffers, and a software GL driver holds those in main memory too, so a kept copy counted twice.
+/// </summary>
 public static unsafe class MeshUpload
 {
     public static Mesh Upload(MeshData data)
@@ -24,6 +28,13 @@ public static unsafe class MeshUpload
             t[i * 2] = uv.X; t[i * 2 + 1] = uv.Y;
         }
         Raylib.UploadMesh(ref mesh, false);
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.TexCoords);
+        // UnloadMesh frees these too; null is what it skips.
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
         return mesh;
     }
 
