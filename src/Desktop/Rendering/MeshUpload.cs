@@ -4,14 +4,18 @@ using Raylib_cs;
 
 namespace TruckMissions.Desktop.Rendering;
 
-/// <summary>Copies a triangle list into a Raylib mesh on the GPU. Only called when a mesh is first needed, never per frame.</summary>
+/// <summary>
+/// Copies a triangle list into a Raylib mesh on the GPU. Only called when a mesh is first needed, never per frame.
+/// The mesh keeps no copy of its vertices in main memory once they are on the GPU: drawing reads only the GPU
+/// buffers, and a software GL driver holds those in main memory too, so a kept copy counted twice.
+/// </summary>
 public static unsafe class MeshUpload
 {
     public static Mesh Upload(MeshData data)
     {
         var mesh = new Mesh(data.VertexCount, data.VertexCount / 3);
         CopyVertices(ref mesh, data.Positions, data.Normals, data.Uvs);
-        Raylib.UploadMesh(ref mesh, false);
+        ToGpu(ref mesh);
         return mesh;
     }
 
@@ -23,7 +27,7 @@ public static unsafe class MeshUpload
         mesh.AllocIndices();
         var indices = mesh.IndicesAs<ushort>();
         for (var i = 0; i < data.Indices.Count; i++) indices[i] = data.Indices[i];
-        Raylib.UploadMesh(ref mesh, false);
+        ToGpu(ref mesh);
         return mesh;
     }
 
@@ -61,7 +65,25 @@ public static unsafe class MeshUpload
         chunk.Uvs.CopyTo(t);
         chunk.Colours.CopyTo(mesh.ColorsAs<uint>());
         chunk.Indices.CopyTo(mesh.IndicesAs<ushort>());
-        Raylib.UploadMesh(ref mesh, false);
+        ToGpu(ref mesh);
         return mesh;
+    }
+
+    /// <summary>
+    /// Uploads the mesh and frees its vertex arrays in main memory. The indices stay: Raylib draws a mesh with its
+    /// index buffer only while the mesh still holds them.
+    /// </summary>
+    private static void ToGpu(ref Mesh mesh)
+    {
+        Raylib.UploadMesh(ref mesh, false);
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.Colors);
+        // UnloadMesh frees these too; null is what it skips.
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
     }
 }

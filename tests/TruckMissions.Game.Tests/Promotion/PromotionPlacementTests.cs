@@ -30,8 +30,12 @@ public sealed class PromotionPlacementTests : IDisposable
         var mainPanel = engine.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "MenuCanvas").Find("MainPanel")!;
         AssertClear(small, mainPanel);
 
+        // The house ad shows on a click only once its picture is in (a click before that starts the download): the
+        // icon can show first on a busy machine, so wait for the picture as a player would for the ad.
+        var house = CustomCrossPromotionalReferenceContainer.Instance(engine)!.HouseInterstitial(0)!;
+        engine.RunUntil(() => AfterRequests(() => house.isImageDownloaded));
         small.IconObject!.GetComponent<UIButton>()!.Click();
-        engine.RunUntil(() => AfterRequests(() => CustomCrossPromotionalReferenceContainer.Instance(engine)!.HouseInterstitial(0)!.ChartboostBg!.ActiveSelf));
+        engine.RunUntil(() => AfterRequests(() => house.ChartboostBg!.ActiveSelf));
         Assert.True(CustomCrossPromotionalReferenceContainer.Instance(engine)!.customNativeAdvanceAdAutoLoader!.SceneObject.ActiveSelf);
     }
 
