@@ -59,7 +59,8 @@ public sealed partial class M_CarController
         ArgumentNullException.ThrowIfNull(parked);
         if (parked.trailerType is not { } type || GetComponent<TruckRig>() is not { } rig) return null;
         var coupling = Transform.TransformPoint(TowedTrailer.CouplingOn(rig.Definition, type));
-        var eye = parked.Transform.Position;
+        // The parked trailer stands as the towed one will once settled: its eye that much below the towed one's height.
+        var eye = parked.Transform.TransformPoint(type.Coupling - new Vector3(0f, TowedTrailer.SettleDrop(type), 0f));
         var metres = new Vector2(coupling.X - eye.X, coupling.Z - eye.Z).Length();
         var truckForward = Transform.Forward;
         var trailerForward = parked.Transform.Forward;

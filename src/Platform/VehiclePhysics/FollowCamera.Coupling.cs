@@ -24,11 +24,11 @@ public sealed partial class FollowCamera
     public float CouplingSlowSpeed { get; set; } = 1.5f;
 
     /// <summary>Metres to the side of the gap, towards the cab and above it the coupling view sits.</summary>
-    public float CouplingSideDistance { get; set; } = 5.5f;
+    public float CouplingSideDistance { get; set; } = 7f;
 
-    public float CouplingLead { get; set; } = 2.5f;
+    public float CouplingLead { get; set; } = 1.5f;
 
-    public float CouplingHeight { get; set; } = 5.5f;
+    public float CouplingHeight { get; set; } = 7f;
 
     /// <summary>Blend per second the view eases in or out by (the blend is smoothed again where it is used).</summary>
     public float CouplingBlendRate { get; set; } = 1.2f;
