@@ -33,7 +33,8 @@ public sealed class RearViewCamera : Component
         truck = spawned.Transform;
         rig = spawned.GetComponent<TruckRig>();
         // A trailer waiting to be coupled (a parked one stays in the level after coupling) or already on the truck.
-        var hasTrailer = Engine.FindFirst<DummyTrailer>() is not null || rig is { IsTrailerConnected: true };
+        var hasTrailer = manager?.levelInfo?.SceneObject.GetComponentInChildren<DummyTrailer>(includeInactive: true) is not null
+            || rig is { IsTrailerConnected: true };
         frame?.SceneObject.SetActive(manager?.currentMode == GameManager.ParkingMode || hasTrailer);
     }
 
