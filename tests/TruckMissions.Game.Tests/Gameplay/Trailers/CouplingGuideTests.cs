@@ -3,9 +3,7 @@ using System.Numerics;
 using TruckMissions.Engine;
 using TruckMissions.Engine.Rendering;
 using TruckMissions.Game.Gameplay;
-using TruckMissions.Game.Gameplay.Levels;
 using TruckMissions.Game.Gameplay.Trailers;
-using TruckMissions.Game.Gameplay.Trucks;
 using TruckMissions.Platform.VehiclePhysics;
 
 namespace TruckMissions.Game.Tests.Gameplay.Trailers;
@@ -13,22 +11,12 @@ namespace TruckMissions.Game.Tests.Gameplay.Trailers;
 /// <summary>What the player is shown while backing up to a parked trailer: the coupling view and the eye's guide.</summary>
 public sealed class CouplingGuideTests
 {
-    private static readonly Vector3 Eye = new(40, 0, 40);
+    private static (MissionFixture Mission, DummyTrailer Parked) Mission() => CouplingTests.Mission();
 
-    private static (MissionFixture Mission, DummyTrailer Parked) Mission()
-    {
-        var mission = new MissionFixture();
-        var parked = LevelSceneBuilder.BuildParkedTrailer(mission.Level, new Pose(Eye, 0f));
-        mission.Start();
-        return (mission, parked);
-    }
-
-    /// <summary>Puts the truck so that its coupling stands <paramref name="ahead"/> metres in front of the eye, turned by <paramref name="yaw"/>.</summary>
+    /// <summary>Puts the truck in line with the trailer, its coupling <paramref name="ahead"/> metres in front of the eye, turned by <paramref name="yaw"/>.</summary>
     private static void PlaceCoupling(MissionFixture mission, DummyTrailer parked, float ahead, float yaw = 0f)
     {
-        var coupling = TowedTrailer.CouplingOn(mission.Truck.GetComponent<TruckRig>()!.Definition, parked.trailerType!);
-        var at = Eye + new Vector3(0, 0, -ahead);
-        mission.PlaceTruck(at - Vector3.Transform(coupling with { Y = 0 }, MathUtil.Yaw(yaw)), yaw);
+        CouplingTests.PlaceCoupling(mission, parked, CouplingTests.Eye + new Vector3(0, 0, -ahead), yaw);
         mission.Follow.Snap();
     }
 
@@ -56,11 +44,7 @@ public sealed class CouplingGuideTests
         var follow = mission.Follow;
         follow.View = view;
         PlaceCoupling(mission, parked, ahead, yaw);
-        if (couple)
-        {
-            mission.Seconds(0.3f);
-            mission.Manager.AttachTrailer();
-        }
+        if (couple) mission.Manager.AttachTrailer();
         // Reversing stops a couple of metres short, so the truck is still backing up to the eye at the end.
         mission.Drive.autopilot = () => throttle >= 0 ? new DriveInput(Throttle: throttle)
             : mission.Sensor.GapTo(parked)!.Value.Metres > 2.5f ? new DriveInput(Brake: -throttle) : new DriveInput(Handbrake: true);
@@ -135,7 +119,6 @@ public sealed class CouplingGuideTests
         var (mission, parked) = Mission();
         using var _ = mission;
         PlaceCoupling(mission, parked, ahead, yaw);
-        mission.Seconds(0.3f);
         var guide = parked.GetComponent<CouplingGuide>()!;
 
         Assert.True(expected == guide.State, $"{gap}: {guide.State}");
@@ -165,7 +148,6 @@ public sealed class CouplingGuideTests
         var (mission, parked) = Mission();
         using var _ = mission;
         PlaceCoupling(mission, parked, 0f);
-        mission.Seconds(0.3f);
         Assert.NotNull(mission.Follow.Coupling);
         mission.Manager.AttachTrailer();
         mission.Frames(2);
