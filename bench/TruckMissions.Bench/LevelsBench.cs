@@ -46,7 +46,8 @@ public static class LevelsBench
         return failed == 0 ? 0 : 1;
     }
 
-    private static IEnumerable<(int Mode, int Level)> AllLevels()
+    /// <summary>Every level of the shipped content, by mode then number.</summary>
+    internal static IEnumerable<(int Mode, int Level)> AllLevels()
     {
         using var engine = new GameEngine();
         GameBootstrap.Install(engine);

@@ -13,7 +13,11 @@ public static class Program
         ("trailer", "what towing costs: a truck driving a route alone and with each trailer type, frames/s and the ratio; --level MODE N [--truck N] [--repeat N]: a trailer level by the autopilot against the same level without its trailer, side by side", args => args.Contains("--level") ? TrailerLevelBench.Run(args) : Done(TrailerBench.Run)),
         ("physics", "µs per physics step: a truck on raycast wheels among 300 static boxes", _ => Done(PhysicsStepBench.Run)),
         ("menu", "cold cost of the main menu: its pictures drawn in code, then the scene built", MenuBench.Run),
+        ("startup", "whole-process start-up against bare baselines: first frame, main menu, headless missions, peak memory [--runs N] [--window WxH] [--parking N] [--all-levels]", StartupBench.Run),
+        (StartupProbe.BareProcess, "(a baseline the startup bench runs)", StartupProbe.RunBareProcess),
+        (StartupProbe.BareWindow, "(a baseline the startup bench runs)", StartupProbe.RunBareWindow),
         ("store", "saving a 200-key preference store: mean and p99 ms", _ => Done(StoreSaveBench.Run)),
+        ("save-frames", "the frame that claims a reward or loses focus against an ordinary frame, on a 200-key store: p99 ms and ratio", _ => Done(SaveFrameBench.Run)),
     ];
 
     public static int Main(string[] args)

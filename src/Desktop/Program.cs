@@ -75,31 +75,10 @@ public static class Program
         using var heldFolder = folderLock;
         using var fileLog = FileLogSink.TryOpen(dataFolder, Console.Error);
         var engine = NewEngine(options, dataFolder, fileLog, lockProblem);
+        Task<int?>? starting = null;
         try
         {
-            string first;
-            try
-            {
-                first = GameBootstrap.Install(engine, GameOptionsFor(options, script));
-            }
-            catch (ContentException e)
-            {
-                // Content the game cannot start without (no truck that reads): say what, once, and stop.
-                Console.Error.WriteLine($"TruckMissions: {e.Message}");
-                return ContentExitCode;
-            }
-            if (options.PlayMode is { } mode && !GameBootstrap.IsPlayable(engine, mode, options.PlayLevel - 1))
-            {
-                Console.Error.WriteLine($"TruckMissions: --play: mode {mode} has no level {options.PlayLevel}");
-                Console.Error.Write(CommandLine.Usage);
-                return CommandLine.UsageExitCode;
-            }
-            if (options.PreviewLevel is { } file)
-            {
-                if (!TryPreview(engine, file)) return 1;
-            }
-            else engine.Scenes.LoadSceneAsync(first);
-            if (options.Headless) return new HeadlessHost(engine, options).Run(Console.Out);
+            if (options.Headless) return Start(engine, options, script) ?? new HeadlessHost(engine, options).Run(Console.Out);
             // A replay starts over on a fresh engine: the same frames from the same start are the only exact way back.
             Func<GameEngine>? restart = options.ReplayPath is null ? null : () =>
             {
@@ -108,12 +87,48 @@ public static class Program
                 engine.Scenes.LoadSceneAsync(GameBootstrap.Install(engine, GameOptionsFor(options, script)));
                 return engine;
             };
-            return new WindowHost(engine, options) { RestartReplay = restart }.Run(Console.Out);
+            // The game sets itself up on a worker while the window opens: the window host touches the engine only
+            // once this has finished, so the engine is never used from two threads at once.
+            starting = Task.Run(() => Start(engine, options, script));
+            return new WindowHost(engine, options) { RestartReplay = restart, Starting = starting }.Run(Console.Out);
         }
         finally
         {
+            // A window that failed to open must not release the engine under the worker still setting it up.
+            (starting as IAsyncResult)?.AsyncWaitHandle.WaitOne();
             Release(engine);
         }
+    }
+
+    /// <summary>
+    /// Installs the game and loads its first scene (or the level preview). Null when it is ready to run; otherwise
+    /// the exit status, with the reason already on stderr.
+    /// </summary>
+    private static int? Start(GameEngine engine, LaunchOptions options, InputScript? script)
+    {
+        string first;
+        try
+        {
+            first = GameBootstrap.Install(engine, GameOptionsFor(options, script));
+        }
+        catch (ContentException e)
+        {
+            // Content the game cannot start without (no truck that reads): say what, once, and stop.
+            Console.Error.WriteLine($"TruckMissions: {e.Message}");
+            return ContentExitCode;
+        }
+        if (options.PlayMode is { } mode && !GameBootstrap.IsPlayable(engine, mode, options.PlayLevel - 1))
+        {
+            Console.Error.WriteLine($"TruckMissions: --play: mode {mode} has no level {options.PlayLevel}");
+            Console.Error.Write(CommandLine.Usage);
+            return CommandLine.UsageExitCode;
+        }
+        if (options.PreviewLevel is { } file)
+        {
+            if (!TryPreview(engine, file)) return 1;
+        }
+        else engine.Scenes.LoadSceneAsync(first);
+        return null;
     }
 
     private static GameEngine NewEngine(LaunchOptions options, string dataFolder, FileLogSink? fileLog, string? lockProblem)
@@ -144,6 +159,7 @@ public static class Program
         ConsentAnswer = options.ConsentAnswer,
         // Nobody answers questions during a replay: the recording is the only input.
         PlayerPresent = !options.Headless && options.ReplayPath is null,
+        HasDisplay = !options.Headless,
         AdSettingsUrl = options.AdSettingsUrl,
         AdNetworks = AdNetworkOptions(options),
         Offline = options.Offline,

@@ -64,6 +64,9 @@ public sealed partial class GameEngine : IDisposable
     /// <summary>GET requests (http, https, file) run off the main thread and polled per frame.</summary>
     public WebAccess Web { get; }
 
+    /// <summary>File writes that run off the main thread, in order; flushed when the engine ends.</summary>
+    public BackgroundFileWriter Files { get; } = new();
+
     /// <summary>Opens http, https and store links through the host's launcher; refuses anything else.</summary>
     public LinkOpener Links { get; }
 
@@ -105,13 +108,14 @@ public sealed partial class GameEngine : IDisposable
         Preferences.SaveSoon();
     }
 
-    /// <summary>Ends the run: destroys every scene, then makes the store durable.</summary>
+    /// <summary>Ends the run: destroys every scene, then finishes the queued file writes and makes the store durable.</summary>
     public void Dispose()
     {
         if (IsDisposed) return;
         foreach (var scene in Scenes.AllLoaded().ToArray())
             foreach (var root in scene.RootObjects.ToArray())
                 Lifecycle.DestroyImmediate(root);
+        Files.Flush();
         Preferences.Flush();
         Web.Dispose();
         ((IDisposable)Physics).Dispose();

@@ -37,7 +37,7 @@ public static class GameBootstrap
         engine.Scenes.Register(GamePlaySceneBuilder.SceneName, GamePlaySceneBuilder.Build);
         if (options.PlayMode is not { } mode || !IsPlayable(engine, mode, options.PlayLevelIndex))
         {
-            PrepareMenuPictures(engine);
+            if (options.HasDisplay) PrepareMenuPictures(engine);
             return FirstScene;
         }
         // Straight into a mission, stored as the menus would store it.

@@ -39,6 +39,9 @@ public sealed record GameOptions
     /// consent form is not shown and no ads are requested.</summary>
     public bool PlayerPresent { get; init; } = true;
 
+    /// <summary>Whether anything is drawn (a window); without it the menus' pictures are never drawn ahead.</summary>
+    public bool HasDisplay { get; init; } = true;
+
     /// <summary>Where the remote ad settings come from (the run's time is appended); null for the shipped document.</summary>
     public string? AdSettingsUrl { get; init; }
 

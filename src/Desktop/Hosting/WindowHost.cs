@@ -26,6 +26,12 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
     /// <summary>For a replay: lets go of the engine and makes a fresh one started on the same recording (R restarts).</summary>
     public Func<GameEngine>? RestartReplay { get; init; }
 
+    /// <summary>
+    /// The game's set-up, running on a worker while the window opens: the host touches the engine only after it has
+    /// finished. Its result is null when the game is ready, else the exit status to close the window with at once.
+    /// </summary>
+    public Task<int?>? Starting { get; init; }
+
     /// <summary>The renderer while the window is open, for benchmarks that report its draw calls.</summary>
     public SceneRenderer? Renderer { get; private set; }
 
@@ -36,27 +42,38 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
         // No window multisampling: it could only be chosen when the window opens. High quality smooths the 3D view
         // by supersampling instead, which the renderer switches frame by frame.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        var fontFile = UiFonts.StartLocating();
+        // The log is safe from any thread; nothing else of the engine is touched until the set-up has finished.
         RaylibLogBridge.Attach(engine.Log);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetWindowMinSize(CommandLine.MinWindowWidth, CommandLine.MinWindowHeight);
         var (graphicsMemory, memorySource) = GraphicsMemoryProbe.Query();
-        engine.Device.GraphicsMemoryMB = graphicsMemory;
         engine.Log.Info($"Graphics memory: {graphicsMemory} MB ({memorySource})");
         // Raylib's own limiter sleeps past the deadline; the pacer holds the target exactly.
         Raylib.SetTargetFPS(0);
         var pacer = new FramePacer();
-
-        // Disposed after the loop, before the window closes (see the painter below).
-#pragma warning disable CA2000
-        var audio = AudioOutput.Open(engine, RaylibAudioBackend.Open(engine.Log), options.AudioOutPath);
-#pragma warning restore CA2000
         var renderer = new SceneRenderer();
         Renderer = renderer;
         // Disposed after the loop with the renderer, while the window and its GPU context still exist; a throw in the
         // loop ends the process and the context with it.
 #pragma warning disable CA2000
-        var uiPainter = new UiPainter(engine.Log);
+        var uiPainter = new UiPainter(engine.Log, fontFile);
+#pragma warning restore CA2000
+        if (Starting?.GetAwaiter().GetResult() is { } failed)
+        {
+            uiPainter.Dispose();
+            renderer.Dispose();
+            Renderer = null;
+            Raylib.CloseWindow();
+            RaylibLogBridge.Detach();
+            return failed;
+        }
+        engine.Device.GraphicsMemoryMB = graphicsMemory;
+
+        // Disposed after the loop, before the window closes (see the painter above).
+#pragma warning disable CA2000
+        var audio = AudioOutput.Open(engine, RaylibAudioBackend.Open(engine.Log), options.AudioOutPath);
 #pragma warning restore CA2000
         engine.UI.ClipboardReader = RaylibInput.ReadClipboard;
         using var interrupt = new InterruptSignal();

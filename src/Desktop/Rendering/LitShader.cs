@@ -17,9 +17,13 @@ public sealed unsafe class LitShader : IDisposable
     private readonly int unlit;
     private Material material;
 
-    public LitShader(bool instanced)
+    /// <param name="vertexTint">Multiply by the mesh's vertex colours (plain, not instanced, meshes only).</param>
+    public LitShader(bool instanced, bool vertexTint = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(instanced ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex, ShaderSources.LitFragment);
+        var vertex = instanced ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex;
+        var fragment = ShaderSources.LitFragment;
+        if (vertexTint) (vertex, fragment) = (WithTint(vertex), WithTint(fragment));
+        Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         if (instanced)
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
@@ -56,6 +60,8 @@ public sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, unlit, isUnlit ? 1f : 0f, ShaderUniformDataType.Float);
         return material;
     }
+
+    private static string WithTint(string source) => source.Replace("#version 330\n", "#version 330\n#define VERTEX_TINT\n");
 
     public void Dispose()
     {

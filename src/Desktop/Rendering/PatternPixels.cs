@@ -38,6 +38,7 @@ public static class PatternPixels
                     TexturePattern.Stripes => x < side / 2 ? 0f : 1f,
                     TexturePattern.Noise => Noise(x, y, side),
                     TexturePattern.Gradient => y / (float)(side - 1),
+                    TexturePattern.Glow => Glow(x, y, side),
                     _ => 0f,
                 };
                 var c = Color.Lerp(first, second, t);
@@ -75,6 +76,15 @@ public static class PatternPixels
                 pixels[i + 2] = c.B8;
                 pixels[i + 3] = c.A8;
             }
+    }
+
+    /// <summary>0 in the middle rising smoothly to 1 at the inscribed circle and beyond (the corners).</summary>
+    private static float Glow(int x, int y, int side)
+    {
+        var half = side / 2f;
+        var r = MathF.Sqrt(MathF.Pow((x + 0.5f - half) / half, 2) + MathF.Pow((y + 0.5f - half) / half, 2));
+        var t = Math.Clamp(r, 0f, 1f);
+        return t * t * (3 - 2 * t);
     }
 
     /// <summary>Three octaves of tileable value noise, 0 to 1.</summary>

@@ -29,6 +29,9 @@ internal sealed class RenderQueue
 
     public List<ShadowCaster> Casters { get; } = [];
 
+    /// <summary>The ground meshes (one per level).</summary>
+    public List<HeightfieldRenderer> Grounds { get; } = [];
+
     /// <summary>Shadow-casting static renderers, each with the <see cref="ShadowGroup"/> object it belongs to.</summary>
     public List<(MeshRenderer Renderer, Transform Group)> StaticShadowParts { get; } = [];
 
@@ -53,6 +56,7 @@ internal sealed class RenderQueue
     {
         Cameras.Clear();
         Statics.Clear();
+        Grounds.Clear();
         StaticShadowParts.Clear();
         StaticSignature = 0;
         foreach (var b in Batches) b.Clear();
@@ -98,6 +102,9 @@ internal sealed class RenderQueue
                     break;
                 case Camera { IsActiveAndEnabled: true } c:
                     Cameras.Add(c);
+                    break;
+                case HeightfieldRenderer { IsActiveAndEnabled: true, Field: not null } g:
+                    Grounds.Add(g);
                     break;
             }
         }

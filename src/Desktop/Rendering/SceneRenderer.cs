@@ -32,6 +32,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitShader lit = new(instanced: false);
     private readonly LitShader litInstanced = new(instanced: true);
     private readonly StaticBatches statics = new();
+    private readonly GroundMeshes grounds = new();
     private readonly SkyDome sky;
     private readonly Snowfall snow = new();
     private readonly ContactShadows shadows = new();
@@ -52,6 +53,7 @@ public sealed class SceneRenderer : IDisposable
         DrawCalls = 0;
         queue.Collect(engine);
         statics.Sync(queue, primitives);
+        grounds.DropUnused(queue.Grounds);
         var settings = engine.Render;
         var profile = QualityProfile.For(engine.Device.QualityLevel);
         var (screenWidth, screenHeight) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -89,6 +91,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         statics.Dispose();
+        grounds.Dispose();
         shadows.Dispose();
         snow.Dispose();
         sky.Dispose();
@@ -156,9 +159,12 @@ public sealed class SceneRenderer : IDisposable
         var light = Lighting(settings, profile, camera, position, drawDistance);
         lit.SetView(light);
         litInstanced.SetView(light);
+        grounds.SetView(light);
 
         DrawCalls += statics.Draw(lit, textures, frustum, drawDistance, transparent: false);
         DrawMoving(frustum, drawDistance, transparent: false);
+        // The ground after what stands on it: the depth test then skips shading the ground they cover.
+        DrawCalls += grounds.Draw(queue.Grounds, textures, frustum, drawDistance);
         if (camera.DrawSky && !orthographic)
         {
             sky.Draw(settings, position);

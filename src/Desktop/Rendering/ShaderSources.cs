@@ -2,7 +2,8 @@ namespace TruckMissions.Desktop.Rendering;
 
 /// <summary>
 /// GLSL 330 for the renderer. Lighting is one sun (diffuse) plus a hemisphere-tinted ambient, then linear distance
-/// fog. Surfaces with a tiling project their texture from world space, so it repeats per metre on any size.
+/// fog. Surfaces with a tiling project their texture from world space, so it repeats per metre on any size. With
+/// VERTEX_TINT defined (the ground), each vertex's colour multiplies the surface.
 /// </summary>
 public static class ShaderSources
 {
@@ -17,8 +18,15 @@ public static class ShaderSources
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        #ifdef VERTEX_TINT
+        in vec4 vertexColor;
+        out vec4 fragTint;
+        #endif
         void main()
         {
+            #ifdef VERTEX_TINT
+            fragTint = vertexColor;
+            #endif
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
@@ -63,6 +71,9 @@ public static class ShaderSources
         uniform float tiling;
         uniform float unlit;
         out vec4 finalColor;
+        #ifdef VERTEX_TINT
+        in vec4 fragTint;
+        #endif
         void main()
         {
             vec3 n = normalize(fragNormal);
@@ -74,6 +85,9 @@ public static class ShaderSources
                 uv *= tiling;
             }
             vec4 base = texture(texture0, uv) * colDiffuse;
+            #ifdef VERTEX_TINT
+            base *= fragTint;
+            #endif
             vec3 color = base.rgb;
             if (unlit < 0.5)
             {

@@ -56,7 +56,7 @@ public sealed unsafe class TextureCache : IDisposable
         Raylib.GenTextureMipmaps(ref texture);
         // Bilinear within the nearest mip level: trilinear costs software GL a second lookup per pixel.
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, pattern == TexturePattern.Gradient ? TextureWrap.Clamp : TextureWrap.Repeat);
+        Raylib.SetTextureWrap(texture, pattern is TexturePattern.Gradient or TexturePattern.Glow ? TextureWrap.Clamp : TextureWrap.Repeat);
         return texture;
     }
 }

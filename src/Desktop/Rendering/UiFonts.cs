@@ -22,10 +22,10 @@ internal sealed unsafe class UiFonts : IDisposable
     private Font builtIn;
     private bool failed;
 
-    public UiFonts(EngineLog log)
+    public UiFonts(EngineLog log, Task<string?>? located = null)
     {
         this.log = log;
-        path = Locate();
+        path = located is null ? Locate() : located.GetAwaiter().GetResult();
         if (path is null) log.Warning("UI: no TrueType font found; using the built-in font");
         else log.Info($"UI font: {path}");
     }
@@ -88,6 +88,12 @@ internal sealed unsafe class UiFonts : IDisposable
         if (builtIn.Texture.Id == 0) builtIn = Raylib.GetFontDefault();
         return builtIn;
     }
+
+    /// <summary>
+    /// Looks the font file up on a worker (fontconfig runs as a process of its own, up to three times), so the
+    /// window can open meanwhile; hand the task to the constructor.
+    /// </summary>
+    public static Task<string?> StartLocating() => Task.Run(Locate);
 
     private static string? Locate()
     {

@@ -40,10 +40,12 @@ public sealed unsafe class UiPainter : IDisposable
     private bool clipping;
     private Rect clip;
 
-    public UiPainter(EngineLog log)
+    /// <param name="log">Where font and picture problems go.</param>
+    /// <param name="fontFile">The font file a lookup started earlier (<see cref="UiFonts.StartLocating"/>) finds; looked up now without it.</param>
+    public UiPainter(EngineLog log, Task<string?>? fontFile = null)
     {
         this.log = log;
-        fonts = new UiFonts(log);
+        fonts = new UiFonts(log, fontFile);
         sprites = new UiSprites(log);
         measure = MeasureText;
     }

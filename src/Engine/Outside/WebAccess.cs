@@ -14,26 +14,17 @@ public sealed class WebAccess : IDisposable
 
     private readonly Network network;
     private readonly MainThreadDispatcher dispatcher;
-    private readonly HttpClient client;
+    // Made by the first http or https request (on the main thread): a run that fetches only file: addresses, as a
+    // headless mission does, never pays for the HTTP stack.
+    private HttpClient? client;
     private readonly CancellationTokenSource shutdown = new();
     // Requests started and maybe still running; touched on the main thread only.
     private readonly List<WebRequestOperation> started = [];
 
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA2000", Justification =
-        "The client takes the handler over (disposeHandler) and Dispose ends the client.")]
     internal WebAccess(Network network, MainThreadDispatcher dispatcher)
     {
         this.network = network;
         this.dispatcher = dispatcher;
-        var handler = new SocketsHttpHandler
-        {
-            AutomaticDecompression = DecompressionMethods.All,
-            MaxAutomaticRedirections = 5,
-            PooledConnectionLifetime = TimeSpan.FromMinutes(5),
-        };
-        // Each request carries its own deadline; the client's own would not cover reading the body.
-        client = new HttpClient(handler, disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
-        client.DefaultRequestHeaders.UserAgent.ParseAdd("TruckMissions/1.0");
     }
 
     /// <summary>Longest a request may take from start to the last byte of its body.</summary>
@@ -63,7 +54,8 @@ public sealed class WebAccess : IDisposable
         if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
             return Finished(op, $"unsupported address scheme '{uri.Scheme}'");
         if (network.ForceOffline) return Finished(op, "the network is switched off");
-        op.Completion = Task.Run(() => RunAndReport(op, () => FetchAsync(op, uri, timeout, cap)));
+        var http = client ??= NewClient();
+        op.Completion = Task.Run(() => RunAndReport(op, () => FetchAsync(http, op, uri, timeout, cap)));
         started.Add(op);
         return op;
     }
@@ -81,7 +73,23 @@ public sealed class WebAccess : IDisposable
     public void Dispose()
     {
         shutdown.Cancel();
-        client.Dispose();
+        client?.Dispose();
+    }
+
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA2000", Justification =
+        "The client takes the handler over (disposeHandler) and Dispose ends the client.")]
+    private static HttpClient NewClient()
+    {
+        var handler = new SocketsHttpHandler
+        {
+            AutomaticDecompression = DecompressionMethods.All,
+            MaxAutomaticRedirections = 5,
+            PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+        };
+        // Each request carries its own deadline; the client's own would not cover reading the body.
+        var made = new HttpClient(handler, disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+        made.DefaultRequestHeaders.UserAgent.ParseAdd("TruckMissions/1.0");
+        return made;
     }
 
     private WebRequestOperation Finished(WebRequestOperation op, string error)
@@ -109,7 +117,7 @@ public sealed class WebAccess : IDisposable
         if (op.Completed is { } callback) dispatcher.Enqueue(() => callback(op));
     }
 
-    private async Task FetchAsync(WebRequestOperation op, Uri uri, TimeSpan timeout, long cap)
+    private async Task FetchAsync(HttpClient client, WebRequestOperation op, Uri uri, TimeSpan timeout, long cap)
     {
         using var deadline = new CancellationTokenSource(timeout);
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(deadline.Token, op.CancellationToken, shutdown.Token);

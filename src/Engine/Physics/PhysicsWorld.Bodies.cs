@@ -101,7 +101,8 @@ public sealed partial class PhysicsWorld
             c.IsPending = false;
             if (!c.IsLive) continue;
             Detach(c);
-            Attach(c, FindOwner(c));
+            if (c is HeightfieldCollider ground) AttachGround(ground);
+            else Attach(c, FindOwner(c));
         }
         pending.Clear();
         for (var i = 0; i < rebuilds.Count; i++)
@@ -151,24 +152,54 @@ public sealed partial class PhysicsWorld
         var t = c.Transform;
         var scale = t.LossyScale;
         var shape = Place(c.CreateShape(scale), c.Center * scale, Quaternion.Identity);
+        c.Shape = shape;
+        shapeOwners[shape.ShapeId] = c;
+        AddStaticBody(c, [shape]);
+    }
+
+    /// <summary>A sleeping static body for a collider's shapes at its object's pose, with its friction and bounce.</summary>
+    private void AddStaticBody(Collider c, IEnumerable<RigidBodyShape> shapes)
+    {
         var b = world.CreateRigidBody();
         b.Tag = c;
         b.MotionType = MotionType.Static;
         b.Friction = Math.Max(0f, c.Material.Friction);
         b.Restitution = Math.Clamp(c.Material.Restitution, 0f, 1f);
         b.BeginCollide += beginCollide;
-        b.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        b.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        var t = c.Transform;
         b.Position = t.Position;
         b.Orientation = t.Rotation;
         c.SeenPoseVersion = t.PoseVersion;
         c.Body = b;
-        c.Shape = shape;
-        shapeOwners[shape.ShapeId] = c;
         staticColliders.Add(c);
+    }
+
+    /// <summary>
+    /// A heightfield's raised triangles on one static body at the object's pose; a field with none (all flat) adds
+    /// nothing.
+    /// </summary>
+    private void AttachGround(HeightfieldCollider c)
+    {
+        if (c.Field is not { } field) return;
+        var triangles = HeightfieldCollider.RaisedTriangles(field);
+        if (triangles.Count == 0) return;
+        var mesh = new TriangleMesh(triangles, ignoreDegenerated: true);
+        foreach (var shape in TriangleShape.CreateAllShapes(mesh))
+        {
+            c.Triangles.Add(shape);
+            shapeOwners[shape.ShapeId] = c;
+        }
+        AddStaticBody(c, c.Triangles);
     }
 
     private void ForgetShape(Collider c)
     {
+        if (c is HeightfieldCollider ground)
+        {
+            foreach (var triangle in ground.Triangles) shapeOwners.Remove(triangle.ShapeId);
+            ground.Triangles.Clear();
+        }
         if (c.Shape is { } shape) shapeOwners.Remove(shape.ShapeId);
         c.Shape = null;
         c.Body = null;

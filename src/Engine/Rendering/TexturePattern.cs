@@ -22,4 +22,7 @@ public enum TexturePattern
     /// cracks.
     /// </summary>
     Asphalt,
+
+    /// <summary>A soft round spot: <c>Color</c> in the middle fading to <c>SecondColor</c> at the edge (a light pool).</summary>
+    Glow,
 }

@@ -2,12 +2,16 @@ namespace TruckMissions.Engine.UI;
 
 /// <summary>
 /// A picture for images: RGBA pixels made in code, or a PNG file the painter loads. The painter uploads each sprite
-/// once and again only after <see cref="SetPixels"/> bumps <see cref="Version"/>.
+/// once and again only after <see cref="SetPixels"/> bumps <see cref="Version"/>. A sprite drawn in code by
+/// <see cref="Generate"/> draws its pixels the first time they are read, so a run that shows nothing never draws them.
 /// </summary>
 public sealed class Sprite
 {
     private readonly byte[]? encoded;
+    private readonly Lock gate = new();
     private byte[]? pixels;
+    // The drawing that makes the pixels, until the first read runs it; read from the main thread and a worker.
+    private volatile Func<byte[]>? draw;
 
     private Sprite(string name, int width, int height, byte[]? pixels, string? path, byte[]? encoded = null)
     {
@@ -26,8 +30,11 @@ public sealed class Sprite
 
     public int Height { get; private set; }
 
-    /// <summary>Row-major RGBA bytes, top row first; null for a file sprite.</summary>
-    public ReadOnlyMemory<byte>? Pixels => Held(pixels);
+    /// <summary>Row-major RGBA bytes, top row first (drawn now if they were not yet); null for a file sprite.</summary>
+    public ReadOnlyMemory<byte>? Pixels => Held(Drawn());
+
+    /// <summary>Whether the pixels exist yet (a generated sprite nobody has read has none).</summary>
+    public bool IsDrawn => draw is null;
 
     public string? FilePath { get; }
 
@@ -46,8 +53,18 @@ public sealed class Sprite
         return new Sprite(name, width, height, rgba, null);
     }
 
-    /// <summary>A sprite drawn in code: <paramref name="paint"/> gives the colour of pixel (x, y), y down.</summary>
+    /// <summary>
+    /// A sprite drawn in code: <paramref name="paint"/> gives the colour of pixel (x, y), y down. It runs when the
+    /// pixels are first read, on whichever thread reads them first.
+    /// </summary>
     public static Sprite Generate(string name, int width, int height, Func<int, int, Color> paint)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        return new Sprite(name, width, height, null, null) { draw = () => Paint(width, height, paint) };
+    }
+
+    private static byte[] Paint(int width, int height, Func<int, int, Color> paint)
     {
         var rgba = new byte[width * height * 4];
         for (var y = 0; y < height; y++)
@@ -60,7 +77,7 @@ public sealed class Sprite
                 rgba[i + 2] = c.B8;
                 rgba[i + 3] = c.A8;
             }
-        return FromPixels(name, width, height, rgba);
+        return rgba;
     }
 
     /// <summary>
@@ -81,10 +98,28 @@ public sealed class Sprite
     {
         if (FilePath is not null || Encoded is not null) throw new InvalidOperationException($"sprite '{Name}' comes from a file");
         Validate(width, height, rgba);
-        Width = width;
-        Height = height;
-        pixels = rgba;
+        lock (gate)
+        {
+            Width = width;
+            Height = height;
+            pixels = rgba;
+            draw = null;
+        }
         Version++;
+    }
+
+    private byte[]? Drawn()
+    {
+        if (draw is null) return pixels;
+        lock (gate)
+        {
+            if (draw is { } pending)
+            {
+                pixels = pending();
+                draw = null;
+            }
+            return pixels;
+        }
     }
 
     // Spelt out: a null array would otherwise convert to an empty memory, which is not null.

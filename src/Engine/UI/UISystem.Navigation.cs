@@ -9,6 +9,7 @@ public sealed partial class UISystem
     private void ProcessNavigation(InputState input)
     {
         CollectNavigable();
+        ApplyFocusRequests();
         if (Focused is not null && !Focused.IsNavigable) Focus(null);
         if (FocusVisible && Focused is null && navigable.Count > 0) Focus(navigable[0]);
 
@@ -62,6 +63,17 @@ public sealed partial class UISystem
         {
             c.IsNavigable = c.IsActiveAndEnabled && c.Interactable && c.Navigable && !c.UIRect.ScreenRect.IsEmpty && c.DrawOrder >= modalOrder;
             if (c.IsNavigable) navigable.Add(c);
+        }
+    }
+
+    private void ApplyFocusRequests()
+    {
+        for (var i = 0; i < focusRequests.Count; i++)
+        {
+            var control = focusRequests[i]();
+            if (control is { IsActiveAndEnabled: true, IsNavigable: false }) continue;
+            focusRequests.RemoveAt(i--);
+            if (control is { IsNavigable: true }) Focus(control);
         }
     }
 

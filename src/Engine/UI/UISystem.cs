@@ -30,6 +30,7 @@ public sealed partial class UISystem
     private readonly List<UIScrollList> scrollLists = [];
     private readonly List<int> scrollListOrders = [];
     private readonly List<UISelectable> navigable = [];
+    private readonly List<Func<UISelectable?>> focusRequests = [];
     private int canvasSerial;
     private int nextOrder;
     private int modalOrder;
@@ -84,6 +85,17 @@ public sealed partial class UISystem
         if (control is null) return;
         Guard(control, static c => c.OnFocusChanged(true));
         control.SceneObject.GetComponentInParent<UIScrollList>()?.ScrollIntoView(control.UIRect);
+    }
+
+    /// <summary>
+    /// Focuses the control <paramref name="target"/> names once it can take the focus (laid out, and not under a
+    /// modal panel): at the start of that frame's navigation, so a press in the same frame moves on from it. The
+    /// request ends then, or as soon as <paramref name="target"/> names no live control.
+    /// </summary>
+    public void FocusWhenReachable(Func<UISelectable?> target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        focusRequests.Add(target);
     }
 
     /// <summary>The topmost raycast-target graphic under a screen point, or null.</summary>

@@ -12,6 +12,8 @@ namespace TruckMissions.Game.Ads;
 /// time while the network is there and in-play ads are on, and once the interval has passed and an interstitial is
 /// ready puts up a countdown from 2 to 1 (in real time, so it runs the same when the game is frozen) and then asks
 /// the facade for a plain interstitial. With <see cref="doPauseTimeScale"/> the game is frozen for the countdown.
+/// Once the mission has ended the count stands: the complete and fail panels are not play, and they ask for
+/// their own interstitial as they open.
 /// </summary>
 public sealed partial class ShowAdsPeriodicallyGamePlay : Singleton<ShowAdsPeriodicallyGamePlay>
 {
@@ -49,6 +51,7 @@ public sealed partial class ShowAdsPeriodicallyGamePlay : Singleton<ShowAdsPerio
     {
         if (Facade is not { } facade) return;
         if (!Engine.Network.IsReachable || !facade.doShowInGameAds) return;
+        if (Gameplay.GameManager.Instance(Engine) is { isGameOver: true }) return;
         timeCounterToShowAd += Engine.Clock.DeltaTime;
         // Not while something else holds the game frozen (pause, the no-network blocker, an ad): the countdown's
         // end would let the game run again behind it.

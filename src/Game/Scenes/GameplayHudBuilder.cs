@@ -96,6 +96,11 @@ public static class GameplayHudBuilder
         // Left, below the rear view and the next-ad timer, above the steering buttons.
         var promotion = PromotionBuilder.SmallPromotion(panel, Promotion.CustomPrmotionalListNo.ListNo2, UIRect.Left, new(16, 66), 120);
         panel.SceneObject.AddComponent(new Promotion.ShouldGamePlayNativeBeShown { customGamePlayNativePanel = promotion.SceneObject });
+        // The top row and what stands under it in each column step down below a banner over them; the left column
+        // down to the promotion, which has room above the steering buttons.
+        panel.SceneObject.AddComponent(new Ads.BannerClearance { corners = [UIRect.TopLeft, UIRect.Left] });
+        panel.SceneObject.AddComponent(new Ads.BannerClearance { corners = [UIRect.Top] });
+        panel.SceneObject.AddComponent(new Ads.BannerClearance { corners = [UIRect.TopRight] });
         // In play the keys drive and have shortcuts of their own; the focus stays out of the way.
         foreach (var button in panel.SceneObject.GetComponentsInChildren<UIButton>(includeInactive: true)) button.Navigable = false;
         panel.SceneObject.SetActive(false);

@@ -14,6 +14,10 @@ public sealed class FirebaseService : IDisposable
     private bool hooked;
     private bool disposed;
 
+    // Held while a dependency check writes its line and while shutdown marks the service closed: a check whose
+    // worker starts only after shutdown (a busy pool) writes nothing into the data folder.
+    private readonly Lock checkGate = new();
+
     public FirebaseService(JsonLinesEventLog events) => this.events = events;
 
     /// <summary>What the next dependency check answers; <see cref="DependencyStatus.Available"/> unless a test says otherwise.</summary>
@@ -52,11 +56,6 @@ public sealed class FirebaseService : IDisposable
     /// <summary>Raised when a cloud message arrives; on the thread that delivers it.</summary>
     public event EventHandler<MessageReceivedEventArgs>? MessageReceived;
 
-    /// <summary>Longest a shutdown waits for a dependency check still under way.</summary>
-    public static readonly TimeSpan CheckShutdownWait = TimeSpan.FromSeconds(2);
-
-    private Task? pendingCheck;
-
     public bool HasMessagingListeners => TokenReceived is not null || MessageReceived is not null;
 
     /// <summary>Checks the dependencies on a worker thread; the task completes there, never on the caller's thread.</summary>
@@ -64,13 +63,14 @@ public sealed class FirebaseService : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         var answer = DependencyAnswer;
-        var check = Task.Run(() =>
+        return Task.Run(() =>
         {
-            events.Append("dependency_check", w => w.WriteString("status", answer.ToString()));
+            lock (checkGate)
+            {
+                if (!disposed) events.Append("dependency_check", w => w.WriteString("status", answer.ToString()));
+            }
             return answer;
         });
-        pendingCheck = check;
-        return check;
     }
 
     /// <summary>Reports a caught exception as a non-fatal error.</summary>
@@ -105,16 +105,8 @@ public sealed class FirebaseService : IDisposable
     {
         if (disposed) return;
         ReportUncaughtExceptionsAsFatal = false;
-        disposed = true;
-        // A check still writing its line finishes first, so nothing is written into the data folder after shutdown.
-        try
-        {
-            pendingCheck?.Wait(CheckShutdownWait);
-        }
-        catch (AggregateException)
-        {
-            // Its failure was the check's own; shutting down goes on.
-        }
+        // A check writing its line now finishes first; one not started yet will write nothing.
+        lock (checkGate) disposed = true;
     }
 
     /// <summary>The process's last word: written before the runtime ends it.</summary>

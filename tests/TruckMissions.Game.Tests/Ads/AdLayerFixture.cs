@@ -67,25 +67,24 @@ internal sealed class AdLayerFixture : IDisposable
 
     public int Coins => Engine.Preferences.GetInt(PrefKeys.Coins);
 
-    /// <summary>
-    /// Steps frames until <paramref name="condition"/> holds. The settings file is read on a worker, which a busy
-    /// machine may hold up for many frames: the time limit counts only frames after it arrived, and a generous
-    /// frame limit bounds the whole wait.
-    /// </summary>
+    /// <summary>Steps frames until <paramref name="condition"/> holds; fails after <paramref name="maxSeconds"/> of game time.</summary>
     public void RunUntil(Func<bool> condition, float maxSeconds = 30)
     {
-        var frames = 0;
-        for (var t = 0f; !condition() && (t < maxSeconds || Pending()) && frames < 600_000; t += Pending() ? 0 : EngineHarness.FrameSeconds, frames++)
-            Engine.Frames();
+        for (var t = 0f; !condition() && t < maxSeconds; t += EngineHarness.FrameSeconds) Frame();
         Assert.True(condition(), "condition not reached in time");
     }
 
-    /// <summary>A settings download still under way: waiting on it is waiting on the machine, not on the game.</summary>
-    private bool Pending() => !Settings.dataDownloadedFromServerFlag;
-
     public void Seconds(float seconds)
     {
-        for (var t = 0f; t < seconds; t += EngineHarness.FrameSeconds) Engine.Frames();
+        for (var t = 0f; t < seconds; t += EngineHarness.FrameSeconds) Frame();
+    }
+
+    // The settings document is read on a worker: each frame first waits for the reads under way to end, so a busy
+    // machine cannot hold a read up while game time runs on. The bound only stops a read that hangs.
+    private void Frame()
+    {
+        Assert.True(Engine.Web.WhenIdle().Wait(TimeSpan.FromMinutes(1)), "a web request never ended");
+        Engine.Frames();
     }
 
     /// <summary>Waits for the start-up sequence and watches the launch app-open ad (when ads fill), then waits out its gap.</summary>

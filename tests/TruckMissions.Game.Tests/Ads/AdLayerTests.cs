@@ -3,7 +3,6 @@ using TruckMissions.Platform.Ads.Simulated;
 
 namespace TruckMissions.Game.Tests.Ads;
 
-[Collection(AdLayerCollection.Name)]
 public sealed class AdLayerTests
 {
     [Fact]

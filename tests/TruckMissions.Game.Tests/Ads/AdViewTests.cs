@@ -10,7 +10,6 @@ using UiKit = TruckMissions.Game.Scenes.UiKit;
 namespace TruckMissions.Game.Tests.Ads;
 
 /// <summary>The ad layer as the player sees it: the full-screen ad, its close buttons and keys, the banners and their bars.</summary>
-[Collection(AdLayerCollection.Name)]
 public sealed class AdViewTests
 {
     public enum CloseBy { Mouse, Enter, Escape, GamepadA, GamepadB }

@@ -65,6 +65,28 @@ public sealed class InPlaySchedulerTests
     }
 
     [Fact]
+    public void OnTheCompletePanel_TheInPlayCounterStands_AndNoCountdownComesOverThePanel()
+    {
+        using var mission = new Gameplay.MissionFixture();
+        using var ads = AdLayerFixture.On(mission.Engine);
+        var scheduler = InPlayAdsBuilder.Build(mission.Engine.Scenes.ActiveScene, gameplayPanel: null);
+        mission.Start();
+        ads.Start();
+        ads.Override(f => f.inGameAdsDelayTime = 20);
+        ads.Seconds(5);
+        mission.Manager.MissionComplete();
+        ads.RunUntil(() => mission.Manager.missionCompletePanel!.ActiveSelf);
+        // The panel's own interstitial, as it opens.
+        ads.CloseAnyAd();
+        var counted = scheduler.timeCounterToShowAd;
+
+        ads.Seconds(ads.Facade.inGameAdsDelayTime + ads.Facade.interstitialAdDelayTime + 10);
+        Assert.False(scheduler.IsCountingDown);
+        Assert.Null(ads.Networks.OnScreen);
+        Assert.Equal(counted, scheduler.timeCounterToShowAd);
+    }
+
+    [Fact]
     public void NothingToShow_TheCounterRunsOnPastTheInterval_AndTheDisplayShowsZeroAndAFullBar()
     {
         using var ads = AdLayerFixture.Started(fillRate: 0);

@@ -4,7 +4,6 @@ using TruckMissions.Platform.Ads.Simulated;
 
 namespace TruckMissions.Game.Tests.Gameplay;
 
-[Collection(AdLayerCollection.Name)]
 public sealed class AutopilotAdsTests
 {
     [Fact]
@@ -20,6 +19,8 @@ public sealed class AutopilotAdsTests
             afterInstall: e => ads = AdLayerFixture.Of(e),
             afterFrame: e =>
             {
+                // The settings document is read on a worker; the next frame waits for it, so game time cannot outrun it.
+                Assert.True(e.Web.WhenIdle().Wait(TimeSpan.FromMinutes(1)), "a web request never ended");
                 // A short in-play interval, so the run meets the countdown and its interstitial.
                 if (!shortened && ads!.Settings.dataDownloadedFromServerFlag)
                 {

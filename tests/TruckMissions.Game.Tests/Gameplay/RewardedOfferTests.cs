@@ -4,7 +4,6 @@ using TruckMissions.Platform.Ads.Simulated;
 
 namespace TruckMissions.Game.Tests.Gameplay;
 
-[Collection(AdLayerCollection.Name)]
 public sealed class RewardedOfferTests
 {
     [Fact]

@@ -50,7 +50,7 @@ public sealed class FeedReaderTests
         using var promo = new PromotionFixture(serve: server =>
         {
             if (body is not null) server.Serve(path, body);
-        });
+        }, requestTimeout: PromotionFixture.TimeoutFor(path));
         var reader = promo.Reader(0);
         (reader.Game1UrlWithoutInternet, reader.Game2UrlWithoutInternet, reader.Game3UrlWithoutInternet, reader.Game4UrlWithoutInternet) =
             (SceneLinks[0], SceneLinks[1], SceneLinks[2], SceneLinks[3]);
@@ -98,7 +98,7 @@ public sealed class FeedReaderTests
         using var promo = new PromotionFixture(serve: server =>
         {
             if (body is not null) server.Serve(path, body);
-        });
+        }, requestTimeout: PromotionFixture.TimeoutFor(path));
         var reader = promo.Reader(0);
         reader.GameImagesURLs[1] = promo.Server.Url(path);
         promo.Settle();

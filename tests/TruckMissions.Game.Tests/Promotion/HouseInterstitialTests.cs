@@ -103,7 +103,7 @@ public sealed class HouseInterstitialTests
         using var promo = new PromotionFixture(serve: server =>
         {
             if (body is not null) server.Serve(path, body, "application/json");
-        });
+        }, requestTimeout: PromotionFixture.TimeoutFor(path));
         var house = promo.House(1);
         if (broken == "document") house.serverlink = promo.Server.Url(path);
         else house.ChartboostImageLink = promo.Server.Url(path);

@@ -9,13 +9,20 @@ namespace TruckMissions.Game.Tests.Promotion;
 /// <summary>
 /// The run's services, an ad facade with cross-promotion switched on or off, and the promotion layer reading its
 /// feed from a server on 127.0.0.1 that serves the shipped documents and pictures under /feed/ (a test may replace
-/// any of them before the layer starts). Requests get 1 s, so a hanging answer ends quickly.
+/// any of them before the layer starts). Requests get the web's own time limit unless a test that serves an answer
+/// that never ends asks for a shorter one.
 /// </summary>
 internal sealed class PromotionFixture : IDisposable
 {
     public static readonly string Shipped = Path.Combine(AppContext.BaseDirectory, "content", "promotion");
 
-    public PromotionFixture(bool online = true, bool crossPromotion = true, Action<LoopbackServer>? serve = null)
+    /// <summary>Time limit for the tests whose answers hang or never end: short, yet long for a loaded machine's loopback.</summary>
+    public static readonly TimeSpan ShortRequests = TimeSpan.FromSeconds(3);
+
+    /// <summary>The time limit for a test that serves <paramref name="path"/>: short for the server's answers that never end.</summary>
+    public static TimeSpan? TimeoutFor(string path) => path is "/hang" or "/slow" or "/endless" ? ShortRequests : null;
+
+    public PromotionFixture(bool online = true, bool crossPromotion = true, Action<LoopbackServer>? serve = null, TimeSpan? requestTimeout = null)
     {
         foreach (var file in Directory.GetFiles(Shipped, "*", SearchOption.AllDirectories))
             Server.Serve("/feed/" + Path.GetRelativePath(Shipped, file).Replace('\\', '/'), File.ReadAllBytes(file));
@@ -23,7 +30,7 @@ internal sealed class PromotionFixture : IDisposable
         Engine.Log.AddSink(Log);
         Engine.Network.InterfaceProbe = () => true;
         Engine.Network.ForceOffline = !online;
-        Engine.Web.Timeout = TimeSpan.FromSeconds(1);
+        if (requestTimeout is { } timeout) Engine.Web.Timeout = timeout;
         Engine.Links.Launcher = Opened.Add;
         ServicesBuilder.Build(Engine.Scenes.Persistent);
         Facade = Engine.Scenes.Persistent.CreateObject("Ads")
@@ -58,13 +65,18 @@ internal sealed class PromotionFixture : IDisposable
     public CustomNativeAdvanceAdAutoLoader FullPanel => Container.customNativeAdvanceAdAutoLoader!;
 
     /// <summary>
-    /// Steps frames until every reader and house interstitial has its answers. The requests run on workers, which
-    /// a busy machine may hold up for many frames, so the limit is on frames, generously.
+    /// Steps frames until every reader and house interstitial has its answers. The requests run on workers: before
+    /// each frame it waits for those under way to end, so frames never outrun them, however busy the machine. The
+    /// bounds only stop a request that hangs past its own time limit.
     /// </summary>
     public void Settle()
     {
         Engine.Frames();
-        for (var frames = 0; frames < 600_000 && Busy(); frames++) Engine.Frames();
+        for (var frames = 0; frames < 1000 && Busy(); frames++)
+        {
+            Assert.True(Engine.Web.WhenIdle().Wait(TimeSpan.FromMinutes(1)), "a promotion request never ended");
+            Engine.Frames();
+        }
         Assert.False(Busy(), "the promotion requests did not end");
         Engine.Frames();
     }

@@ -1,4 +1,3 @@
-using TruckMissions.Game.Tests.Ads;
 using TruckMissions.Engine;
 using TruckMissions.Engine.UI;
 using TruckMissions.Game.Ads;
@@ -14,7 +13,6 @@ namespace TruckMissions.Game.Tests.Promotion;
 /// The real scenes with the ad layer's shipped settings (which switch cross-promotion on) and the shipped feed:
 /// the menu's and the gameplay scene's promotions show their games, and cover none of the buttons around them.
 /// </summary>
-[Collection(AdLayerCollection.Name)]
 public sealed class PromotionPlacementTests : IDisposable
 {
     private readonly GameEngine engine = new();
@@ -32,8 +30,12 @@ public sealed class PromotionPlacementTests : IDisposable
         var mainPanel = engine.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "MenuCanvas").Find("MainPanel")!;
         AssertClear(small, mainPanel);
 
+        // The house ad shows on a click only once its picture is in (a click before that starts the download): the
+        // icon can show first on a busy machine, so wait for the picture as a player would for the ad.
+        var house = CustomCrossPromotionalReferenceContainer.Instance(engine)!.HouseInterstitial(0)!;
+        engine.RunUntil(() => AfterRequests(() => house.isImageDownloaded));
         small.IconObject!.GetComponent<UIButton>()!.Click();
-        engine.RunUntil(() => AfterRequests(() => CustomCrossPromotionalReferenceContainer.Instance(engine)!.HouseInterstitial(0)!.ChartboostBg!.ActiveSelf));
+        engine.RunUntil(() => AfterRequests(() => house.ChartboostBg!.ActiveSelf));
         Assert.True(CustomCrossPromotionalReferenceContainer.Instance(engine)!.customNativeAdvanceAdAutoLoader!.SceneObject.ActiveSelf);
     }
 
@@ -42,12 +44,12 @@ public sealed class PromotionPlacementTests : IDisposable
     public void TheGameplayPromotion_ShowsTheSecondList_ClearOfThePlayControls(int width, int height)
     {
         engine.Scenes.LoadSceneAsync(Boot(width, height, new GameOptions { PlayMode = 0, PlayLevelIndex = 0 }));
-        engine.RunUntil(() => engine.Scenes.ActiveScene.Name == GamePlaySceneBuilder.SceneName && engine.FindFirst<GameManager>() is not null);
+        engine.RunUntil(() => AfterRequests(() => engine.Scenes.ActiveScene.Name == GamePlaySceneBuilder.SceneName && engine.FindFirst<GameManager>() is not null));
         var manager = engine.FindFirst<GameManager>()!;
         // Play starts once the objective is dismissed; the gameplay panel shows then.
-        engine.RunUntil(() => manager.writeText!.SceneObject.ActiveInHierarchy);
+        engine.RunUntil(() => AfterRequests(() => manager.writeText!.SceneObject.ActiveInHierarchy));
         manager.StartGame();
-        engine.RunUntil(() => manager.gameplayPanel!.ActiveInHierarchy);
+        engine.RunUntil(() => AfterRequests(() => manager.gameplayPanel!.ActiveInHierarchy));
         var small = WaitForPromotion(GamePlaySceneBuilder.SceneName);
         Assert.Equal(CustomPrmotionalListNo.ListNo2, small.customPrmotionalListNo);
         AssertClear(small, manager.gameplayPanel!);
@@ -67,12 +69,12 @@ public sealed class PromotionPlacementTests : IDisposable
         AdsBuilder.Build(engine.Scenes.Persistent);
         // The switch comes with the remote settings; a panel enabled before they arrive stays hidden, as it should.
         var settings = engine.FindFirst<ShowAdsFlag_ServerDownload>()!;
-        for (var frames = 0; frames < 600_000 && !settings.dataDownloadedFromServerFlag; frames++) engine.Frames();
+        engine.RunUntil(() => AfterRequests(() => settings.dataDownloadedFromServerFlag));
         Assert.True(ShowAdsController.Instance(engine)!.showCustomNativeAdsFlag);
         return first;
     }
 
-    // The house interstitial's document and pictures are read on workers: each frame waits until those under way
+    // The settings, the feed's documents and pictures are read on workers: each frame waits until those under way
     // have ended, so a busy machine cannot make the frames run out first. The bound only stops a read that hangs.
     private bool AfterRequests(Func<bool> condition)
     {
@@ -88,8 +90,7 @@ public sealed class PromotionPlacementTests : IDisposable
             small = engine.Scenes.GetSceneByName(scene)?.RootObjects.SelectMany(o => o.GetComponentsInChildren<CustomNativeAdAutoLoader>()).SingleOrDefault();
             return small is { IconObject.ActiveInHierarchy: true, CurrentStep: > 0 };
         }
-        for (var frames = 0; frames < 600_000 && !Shown(); frames++) engine.Frames();
-        Assert.True(Shown(), "the promotion did not show");
+        engine.RunUntil(() => AfterRequests(Shown));
         Assert.NotNull(small!.GameImageArray[small.CurrentStep - 1].Sprite!.Encoded);
         return small;
     }

@@ -13,9 +13,11 @@ namespace TruckMissions.Game.Gameplay.Ghosts;
 /// The best run of each level, one file a level in DATA/ghosts/MODE-LEVEL.txt (e.g. grass-02.txt), written
 /// atomically. A run replaces the kept one when it is faster, or when the kept one cannot be used (unreadable, or
 /// recorded against a level or truck file whose content has since changed). At most <see cref="MaxFiles"/> files are
-/// kept: beyond that the ones written longest ago go.
+/// kept: beyond that the ones written longest ago go. With a <see cref="BackgroundFileWriter"/> a run (some 150 KB)
+/// is formatted and written on its worker, and a read first waits for the writes queued before it; without one,
+/// at once.
 /// </summary>
-public sealed class GhostStore(string folder, EngineLog log)
+public sealed class GhostStore(string folder, EngineLog log, BackgroundFileWriter? writer = null)
 {
     public const string FolderName = "ghosts";
 
@@ -29,7 +31,7 @@ public sealed class GhostStore(string folder, EngineLog log)
 
     /// <summary>The store under a data folder, or null when the game keeps no data folder (then nothing is kept).</summary>
     public static GhostStore? For(GameEngine engine) =>
-        engine.Device.DataDirectory is { } data ? new GhostStore(Path.Combine(data, FolderName), engine.Log) : null;
+        engine.Device.DataDirectory is { } data ? new GhostStore(Path.Combine(data, FolderName), engine.Log, engine.Files) : null;
 
     /// <summary>The file of a level (zero-based index).</summary>
     public string PathOf(int mode, int level) =>
@@ -42,6 +44,7 @@ public sealed class GhostStore(string folder, EngineLog log)
     public GhostRun? Load(int mode, int level, string levelHash, string truckHash)
     {
         var path = PathOf(mode, level);
+        writer?.Flush();
         if (!File.Exists(path)) return null;
         GhostRun? run;
         try
@@ -68,21 +71,31 @@ public sealed class GhostStore(string folder, EngineLog log)
 
     /// <summary>
     /// Keeps <paramref name="run"/> when it beats the kept one (or there is no usable one); returns whether it did.
-    /// A write that fails is logged and the run counts as not kept.
+    /// A write that fails is logged; written at once, the run then counts as not kept.
     /// </summary>
     public bool Offer(GhostRun run, GhostRun? best)
     {
         if (best is not null && best.Seconds <= run.Seconds) return false;
         var path = PathOf(run.Mode, run.Level);
-        try
+        void Write()
         {
             AtomicFile.Write(path, Encoding.UTF8.GetBytes(run.Format()));
             Trim();
+        }
+        void Failed(Exception e) => log.Error($"Could not keep the best run '{path}': {e.Message}");
+        if (writer is not null)
+        {
+            writer.Queue(Write, Failed);
+            return true;
+        }
+        try
+        {
+            Write();
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Could not keep the best run '{path}': {e.Message}");
+            Failed(e);
             return false;
         }
     }

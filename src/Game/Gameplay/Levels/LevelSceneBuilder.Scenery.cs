@@ -62,7 +62,7 @@ public static partial class LevelSceneBuilder
     }
 
     /// <summary>The ground rectangle a water zone takes (its yaw is a multiple of 90°).</summary>
-    private static Rect2 WaterRect(ZoneDefinition water)
+    internal static Rect2 WaterRect(ZoneDefinition water)
     {
         var quarter = (int)MathF.Round(water.Pose.Yaw / 90f);
         var size = quarter % 2 == 0 ? water.Size : new Vector2(water.Size.Y, water.Size.X);

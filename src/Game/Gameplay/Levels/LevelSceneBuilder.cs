@@ -30,6 +30,7 @@ public static partial class LevelSceneBuilder
         BuildGround(root, level, look);
         BuildRoads(root, level, look);
         BuildScenery(root, level);
+        AddItems(root, "YardBuildings", YardBuildings.Place(level));
         BuildWater(root, level, look);
         var markers = BuildMarkers(root, level);
         BuildTrailer(root, level);
@@ -67,15 +68,11 @@ public static partial class LevelSceneBuilder
     {
         var ground = root.CreateChild("Ground");
         var half = level.GroundSize / 2;
-        // The visible ground leaves holes where the water basins are; the collider under it is whole.
-        var holes = level.Water.Select(WaterRect).ToList();
-        foreach (var cell in GroundCells(new Rect2(-half, half), holes))
-        {
-            var centre = (cell.Min + cell.Max) / 2;
-            var size = cell.Max - cell.Min;
-            LevelParts.Add(ground, "Surface", MeshShape.Plane, look.Ground, new Vector3(centre.X, 0, centre.Y), new Vector3(size.X, 1, size.Y),
-                castsShadow: false);
-        }
+        // One mesh for the level's ground, with holes where the water basins are, and its raised triangles as
+        // physics ground over the whole flat box below.
+        var field = GroundRelief.Build(level, look);
+        ground.CreateChild("Surface").AddComponent(new HeightfieldRenderer { Field = field, Material = look.Ground });
+        ground.CreateChild("Relief").AddComponent(new HeightfieldCollider { Field = field, Material = look.GroundSurface });
         // A frame of the same ground beyond the edge, so the world does not end at the boundary.
         var outer = level.GroundSize + new Vector2(BackdropMargin * 2);
         ReadOnlySpan<(Vector2 Centre, Vector2 Size)> frame =
@@ -94,35 +91,5 @@ public static partial class LevelSceneBuilder
 
         // The edge the player sees is the edge the truck stops at.
         LevelEdge.Build(ground, level.GroundSize, level.Theme);
-    }
-
-    /// <summary>
-    /// Splits the ground rectangle into rectangles that leave out the holes: a grid on every hole edge, its cells
-    /// outside the holes merged along each row.
-    /// </summary>
-    internal static List<Rect2> GroundCells(Rect2 ground, IReadOnlyList<Rect2> holes)
-    {
-        var clipped = holes.Select(h => h.Intersect(ground)).Where(h => h.Area > 0).ToList();
-        if (clipped.Count == 0) return [ground];
-        var xs = clipped.SelectMany(h => new[] { h.Min.X, h.Max.X }).Append(ground.Min.X).Append(ground.Max.X).Distinct().Order().ToList();
-        var zs = clipped.SelectMany(h => new[] { h.Min.Y, h.Max.Y }).Append(ground.Min.Y).Append(ground.Max.Y).Distinct().Order().ToList();
-        var cells = new List<Rect2>();
-        for (var j = 0; j + 1 < zs.Count; j++)
-        {
-            float? runStart = null;
-            for (var i = 0; i + 1 < xs.Count; i++)
-            {
-                var cellCentre = new Vector2((xs[i] + xs[i + 1]) / 2, (zs[j] + zs[j + 1]) / 2);
-                var open = !clipped.Any(h => h.Contains(cellCentre));
-                if (open) runStart ??= xs[i];
-                if (runStart is { } start && (!open || i + 2 == xs.Count))
-                {
-                    var end = open ? xs[i + 1] : xs[i];
-                    cells.Add(new Rect2(new Vector2(start, zs[j]), new Vector2(end, zs[j + 1])));
-                    runStart = null;
-                }
-            }
-        }
-        return cells;
     }
 }

@@ -113,4 +113,35 @@ public static partial class PropLibrary
             foreach (var z in new[] { -4f, 0f, 4f })
                 Window(r, new(9f * side, 5.6f, z), new(side, 0), 2f, 0.8f);
     }
+
+    /// <summary>A low store shed: cladding, a shallow metal roof, one roller door and a side door.</summary>
+    private static void Shed(SceneObject r, int v)
+    {
+        Part(r, MeshShape.Cube, v == 1 ? Plaster : Cladding, new(0, 2.25f, 0), new(9f, 4.5f, 7f));
+        GableRoof(r, v == 2 ? RoofTiles : Metal, 9.4f, 7.6f, 4.5f, 1.1f);
+        Part(r, MeshShape.Cube, Dark, new(-1.5f, 1.8f, -3.53f), new(3.6f, 3.6f, 0.1f));
+        Part(r, MeshShape.Cube, Orange, new(-1.5f, 3.75f, -3.55f), new(3.8f, 0.25f, 0.12f));
+        for (var y = 0.4f; y < 3.6f; y += 0.6f)
+            Part(r, MeshShape.Cube, Metal, new(-1.5f, y, -3.6f), new(3.5f, 0.08f, 0.04f));
+        Door(r, new(2.6f, 0, -3.5f), -Vector2.UnitY, 1f, 2.1f, Metal);
+        Window(r, new(2.6f, 3.2f, -3.5f), -Vector2.UnitY, 1.2f, 0.6f, panes: false);
+    }
+
+    /// <summary>The yard's office: two storeys of windows under a flat roof with a parapet, the door in the middle.</summary>
+    private static void Office(SceneObject r, int v)
+    {
+        Part(r, MeshShape.Cube, v == 1 ? Concrete : Plaster, new(0, 3.2f, 0), new(10f, 6.4f, 7f));
+        Part(r, MeshShape.Cube, Metal, new(0, 6.55f, 0), new(10.3f, 0.3f, 7.3f));
+        Part(r, MeshShape.Cube, Dark, new(0, 6.2f, -3.55f), new(3.2f, 0.5f, 0.1f));
+        Door(r, new(0, 0, -3.5f), -Vector2.UnitY, 1.4f, 2.3f, Dark);
+        // A canopy over the door.
+        Part(r, MeshShape.Cube, Metal, new(0, 2.65f, -4f), new(2.6f, 0.12f, 1f));
+        foreach (var x in new[] { -3.4f, -1.8f, 1.8f, 3.4f })
+            Window(r, new(x, 1.6f, -3.5f), -Vector2.UnitY, 1.1f, 1f, panes: false);
+        foreach (var x in new[] { -3.4f, -1.8f, 0f, 1.8f, 3.4f })
+            Window(r, new(x, 4.6f, -3.5f), -Vector2.UnitY, 1.1f, 1f, panes: false);
+        foreach (var side in new[] { -1f, 1f })
+            foreach (var y in new[] { 1.6f, 4.6f })
+                Window(r, new(5f * side, y, 0), new(side, 0), 1.1f, 1f, panes: false);
+    }
 }

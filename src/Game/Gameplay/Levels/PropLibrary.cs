@@ -63,6 +63,8 @@ public static partial class PropLibrary
         ["house"] = new(House, Box(8f, 4f, 6f)),
         ["barn"] = new(Barn, Box(10f, 5f, 14f)),
         ["warehouse"] = new(Warehouse, Box(18f, 7f, 12f)),
+        ["shed"] = new(Shed, Box(9f, 5.6f, 7f)),
+        ["office"] = new(Office, Box(10f, 6.7f, 7f)),
         ["hayBale"] = new(HayBale, Box(1.4f, 1.6f, 1.6f)),
         ["barrier"] = new(Barrier, Box(3.6f, 1.2f, 0.5f)),
         ["cone"] = new(Cone, Box(0.5f, 0.75f, 0.5f)),

@@ -41,6 +41,14 @@ public sealed record ThemeLook(
 
     public HorizonShape Horizon { get; init; }
 
+    /// <summary>Height of the theme's hills in metres (0: flat ground).</summary>
+    public float Relief { get; init; }
+
+    /// <summary>The ground's colour patches: tints of its material between these two (white leaves it as it is).</summary>
+    public Color GroundTintLow { get; init; } = Color.White;
+
+    public Color GroundTintHigh { get; init; } = Color.White;
+
     public Color HorizonFar { get; init; }
 
     public Color HorizonNear { get; init; }
@@ -57,6 +65,7 @@ public sealed record ThemeLook(
     {
         CentreLine = WhiteLine, Kerb = Concrete,
         Horizon = HorizonShape.Hills, HorizonFar = Color.FromHex("#7FA08A"), HorizonNear = Color.FromHex("#3F6440"),
+        Relief = 4f, GroundTintLow = Color.FromHex("#C9DDB8"), GroundTintHigh = Color.FromHex("#FFFBE0"),
     };
 
     public static ThemeLook Desert { get; } = new(
@@ -70,6 +79,7 @@ public sealed record ThemeLook(
         Color.FromHex("#80725F"), Color.FromHex("#EAD6B3"), 110f, 380f, 0f, 0.6f)
     {
         Horizon = HorizonShape.Dunes, HorizonFar = Color.FromHex("#D9B98A"), HorizonNear = Color.FromHex("#C49A62"),
+        Relief = 4.5f, GroundTintLow = Color.FromHex("#E6CFB4"), GroundTintHigh = Color.FromHex("#FFFAF0"),
     };
 
     public static ThemeLook Snow { get; } = new(
@@ -84,6 +94,7 @@ public sealed record ThemeLook(
     {
         CentreLine = WhiteLine, Kerb = Material.Hex("#C9D0D8"),
         Horizon = HorizonShape.Ridges, HorizonFar = Color.FromHex("#C3CFDC"), HorizonNear = Color.FromHex("#40584E"),
+        Relief = 4.2f, GroundTintLow = Color.FromHex("#D5E0EE"), GroundTintHigh = Color.White,
     };
 
     public static ThemeLook Parking { get; } = new(
@@ -98,6 +109,7 @@ public sealed record ThemeLook(
     {
         CentreLine = WhiteLine, Kerb = Concrete,
         Horizon = HorizonShape.City, HorizonFar = Color.FromHex("#8E9AAB"), HorizonNear = Color.FromHex("#5C6573"),
+        GroundTintLow = Color.FromHex("#D2D2D0"), GroundTintHigh = Color.White,
     };
 
     public static ThemeLook For(LevelTheme theme) => theme switch

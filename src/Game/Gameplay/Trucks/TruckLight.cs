@@ -1,9 +1,10 @@
 namespace TruckMissions.Game.Gameplay.Trucks;
 
-/// <summary>What lights a truck part up: nothing, the brakes, or reverse gear.</summary>
+/// <summary>What lights a truck part up: nothing, the brakes, reverse gear, or always (a head lamp).</summary>
 public enum TruckLight
 {
     None,
     Brake,
     Reverse,
+    Head,
 }

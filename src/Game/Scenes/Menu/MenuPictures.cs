@@ -26,6 +26,15 @@ public static class MenuPictures
         foreach (var s in ProfilePictures.Logos) yield return s;
     }
 
-    /// <summary>Makes every picture now (on whichever thread calls it); returns how many there are.</summary>
-    public static int Prepare() => All().Count();
+    /// <summary>Draws every picture now (on whichever thread calls it); returns how many there are.</summary>
+    public static int Prepare()
+    {
+        var count = 0;
+        foreach (var picture in All())
+        {
+            _ = picture.Pixels;
+            count++;
+        }
+        return count;
+    }
 }

@@ -44,6 +44,27 @@ public sealed class GhostStoreTests : IDisposable
     }
 
     [Fact]
+    public void TheEnginesStore_WritesOffTheMainThread_AndAQuitRightAfterStillLeavesTheWholeFile()
+    {
+        var engine = new TruckMissions.Engine.GameEngine();
+        engine.Device.DataDirectory = folder;
+        var store = GhostStore.For(engine)!;
+        var run = Run(1, 2, 33) with { Poses = [.. Enumerable.Range(0, 2000).Select(i => new GhostPose(i * 0.05, new Vector3(i, 0, 0), Quaternion.Identity))] };
+        // The writer is still busy with earlier work when the mission ends.
+        using var earlier = new ManualResetEventSlim();
+        engine.Files.Queue(earlier.Wait, _ => { });
+
+        Assert.True(store.Offer(run, null));
+        Assert.False(File.Exists(store.PathOf(1, 2)), "written on the caller's thread");
+        earlier.Set();
+        engine.Dispose();
+
+        var back = GhostRun.Parse(File.ReadAllText(store.PathOf(1, 2)))!;
+        Assert.Equal(run.Poses, back.Poses);
+        Assert.Empty(Directory.GetFiles(store.Folder, "*.tmp"));
+    }
+
+    [Fact]
     public void ARun_ReadsBackExactly_AndPlaysItsInputsAsAScript()
     {
         var run = Run(2, 4, 12.345678);

@@ -8,7 +8,6 @@ using TruckMissions.Game.Tests.Ads;
 
 namespace TruckMissions.Game.Tests.Menus.Store;
 
-[Collection(AdLayerCollection.Name)]
 public sealed class StoreTests
 {
     private const string NoticeTemplate = "Test/RewardedAdNotAvailable";
