@@ -6,6 +6,7 @@ using Raylib_cs;
 
 using TruckMissions.Desktop;
 using TruckMissions.Desktop.Hosting;
+using TruckMissions.Desktop.Rendering;
 using TruckMissions.Engine;
 using TruckMissions.Engine.Rendering;
 using TruckMissions.Game;
@@ -26,7 +27,8 @@ namespace TruckMissions.Bench;
 /// vertices on the CPU and batches them into a few draw calls, which is the plain way a Raylib-cs program draws many
 /// small objects; one DrawModel per renderer would instead pay a draw call and matrix upload each. The bare loop takes
 /// the scene as it stands once the level is built (moving things at their first pose), unlit and without outlines,
-/// so the ratio is the renderer's cost over drawing that geometry the plain way. Both sides leave out their first
+/// so the ratio is the renderer's cost over drawing that geometry the plain way. A ground heightfield is drawn as a
+/// plain program draws a terrain: its chunks uploaded once and drawn whole (DrawMesh, Raylib's default shader). Both sides leave out their first
 /// window frames. Mode <see cref="MenuMode"/> times the main menu (a returning player's, nothing asked) instead.
 /// </summary>
 public static class LevelRenderBench
@@ -137,9 +139,13 @@ public static class LevelRenderBench
 
     private sealed record Item(MeshShape Shape, Matrix4x4 World, RlColor Tint);
 
+    /// <summary>A ground heightfield's triangles, as a plain program would keep a terrain: meshes drawn whole.</summary>
+    private sealed record Ground(List<HeightfieldMesh.Chunk> Chunks, Matrix4x4 World, RlColor Tint);
+
     private static Figures Bare(int mode, int level, double seconds, int width, int height)
     {
         List<Item> items;
+        List<Ground> grounds;
         RlCamera view;
         using (var engine = Start(mode, level))
         {
@@ -148,12 +154,19 @@ public static class LevelRenderBench
                 r.Shape,
                 Matrix4x4.Transpose(r.SceneObject.Transform.WorldMatrix),
                 new RlColor(r.Material.Color.R8, r.Material.Color.G8, r.Material.Color.B8, r.Material.Color.A8)))];
+            grounds = [.. engine.Scenes.FindAll<HeightfieldRenderer>().Where(g => g.IsActiveAndEnabled && g.Field is not null).Select(g => new Ground(
+                HeightfieldMesh.Build(g.Field!),
+                Matrix4x4.Transpose(g.SceneObject.Transform.WorldMatrix),
+                new RlColor(g.Material.Color.R8, g.Material.Color.G8, g.Material.Color.B8, g.Material.Color.A8)))];
             view = MainCamera(engine);
         }
 
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, "TruckMissions bare");
         Raylib.SetTargetFPS(0);
+        // Vertex colours times the tint, in Raylib's default shader, one DrawMesh per chunk.
+        var terrain = grounds.SelectMany(g => g.Chunks.Select(c => (Mesh: MeshUpload.Upload(c), g.World, g.Tint))).ToList();
+        var terrainMaterial = Raylib.LoadMaterialDefault();
         var stats = new FrameStats();
         var drawn = 0;
         var cpuFirst = TimeSpan.Zero;
@@ -164,6 +177,11 @@ public static class LevelRenderBench
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new RlColor(150, 190, 230, 255));
             Raylib.BeginMode3D(view);
+            foreach (var (mesh, world, tint) in terrain)
+            {
+                SetAlbedo(ref terrainMaterial, tint);
+                Raylib.DrawMesh(mesh, terrainMaterial, world);
+            }
             foreach (var item in items)
             {
                 Rlgl.PushMatrix();
@@ -177,9 +195,13 @@ public static class LevelRenderBench
             if (drawn == WarmUpFrames) cpuFirst = ProcessCpu.Now();
         }
         var cpu = stats.Frames == 0 ? 0 : (ProcessCpu.Now() - cpuFirst).TotalMilliseconds / stats.Frames;
+        foreach (var (mesh, _, _) in terrain) Raylib.UnloadMesh(mesh);
         Raylib.CloseWindow();
         return new(stats.Frames, stats.PercentileMs(50), stats.PercentileMs(99), items.Count, cpu);
     }
+
+    private static unsafe void SetAlbedo(ref Raylib_cs.Material material, RlColor tint) =>
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
 
     private static void Settle(GameEngine engine, int mode)
     {
