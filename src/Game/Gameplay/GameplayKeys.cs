@@ -27,8 +27,11 @@ public sealed class GameplayKeys : Component
         if (manager?.gameplayPanel is not { ActiveSelf: true } || Engine.UI.InputCaptured || bindings is null) return;
         var input = Engine.Input;
         if (bindings.WentDown(input, ControlAction.Reset)) manager.ResetCar();
-        if (bindings.WentDown(input, ControlAction.Trailer) && manager.attachTrailerButton is { ActiveSelf: true })
-            manager.AttachTrailer();
+        if (bindings.WentDown(input, ControlAction.Trailer))
+        {
+            manager.carController?.RefreshAttachOffer();
+            if (manager.attachTrailerButton is { ActiveSelf: true }) manager.AttachTrailer();
+        }
         if (bindings.WentDown(input, ControlAction.CameraView)) cameraView?.Cycle();
     }
 

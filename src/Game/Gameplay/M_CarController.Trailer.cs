@@ -24,7 +24,7 @@ public sealed partial class M_CarController
 
     protected override void OnUpdate()
     {
-        if (connectorZone is not null) UpdateAttachOffer();
+        if (connectorZone is not null) RefreshAttachOffer();
     }
 
     /// <summary>
@@ -50,16 +50,24 @@ public sealed partial class M_CarController
     public bool CanCouple(DummyTrailer parked)
     {
         ArgumentNullException.ThrowIfNull(parked);
-        if (isTrailerConnected || parked.trailerType is not { } type || GetComponent<TruckRig>() is not { } rig) return false;
+        return !isTrailerConnected && GapTo(parked) is { } gap && gap.Metres <= CouplingReach && gap.SameWay && gap.AngleDegrees <= CouplingAlignDegrees;
+    }
+
+    /// <summary>Where this truck's coupling stands against <paramref name="parked"/>'s eye; null for a trailer of no type or a truck of none.</summary>
+    public CouplingGap? GapTo(DummyTrailer parked)
+    {
+        ArgumentNullException.ThrowIfNull(parked);
+        if (parked.trailerType is not { } type || GetComponent<TruckRig>() is not { } rig) return null;
         var coupling = Transform.TransformPoint(TowedTrailer.CouplingOn(rig.Definition, type));
-        var eye = parked.Transform.Position;
-        var gap = new Vector2(coupling.X - eye.X, coupling.Z - eye.Z).Length();
+        // The parked trailer stands as the towed one will once settled: its eye that much below the towed one's height.
+        var eye = parked.Transform.TransformPoint(type.Coupling - new Vector3(0f, TowedTrailer.SettleDrop(type), 0f));
+        var metres = new Vector2(coupling.X - eye.X, coupling.Z - eye.Z).Length();
         var truckForward = Transform.Forward;
         var trailerForward = parked.Transform.Forward;
         var angle = ParkingFit.LineAngleDegrees(new Vector2(truckForward.X, truckForward.Z), new Vector2(trailerForward.X, trailerForward.Z));
         // Lines, so also rule out the truck facing the trailer head on.
         var sameWay = Vector3.Dot(truckForward, trailerForward) > 0f;
-        return gap <= CouplingReach && sameWay && angle <= CouplingAlignDegrees;
+        return new CouplingGap(coupling, eye, metres, angle, sameWay);
     }
 
     /// <summary>
@@ -80,7 +88,11 @@ public sealed partial class M_CarController
         return new Vector2(MathF.Max(width, trailerWidth), front + back);
     }
 
-    private void UpdateAttachOffer()
+    /// <summary>
+    /// Shows or hides the attach button for the truck's pose now. Runs each frame; a key handler calls it first, so a
+    /// press in the frame the truck reaches the eye couples whichever of the two updates runs first.
+    /// </summary>
+    public void RefreshAttachOffer()
     {
         if (Manager?.attachTrailerButton is not { } button || connectorZone is null) return;
         var parked = ParkedTrailerOf(connectorZone);

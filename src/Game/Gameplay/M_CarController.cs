@@ -128,7 +128,7 @@ public sealed partial class M_CarController : Component
                 break;
             case StaticObjects.TrailerConnectorTag:
                 connectorZone = zone;
-                UpdateAttachOffer();
+                RefreshAttachOffer();
                 break;
             case StaticObjects.HurdleCar:
             case StaticObjects.Lifter:

@@ -10,7 +10,7 @@ namespace TruckMissions.Game.Gameplay;
 /// <summary>
 /// A reversing camera: at the top of the back of the truck (of its trailer while one is connected, the towed one
 /// while one is hitched), looking back and down at the ground behind, drawn into its HUD frame while the frame shows.
-/// The frame shows on Parking levels.
+/// The frame shows on Parking levels and on levels with a trailer.
 /// </summary>
 public sealed class RearViewCamera : Component
 {
@@ -32,7 +32,10 @@ public sealed class RearViewCamera : Component
     {
         truck = spawned.Transform;
         rig = spawned.GetComponent<TruckRig>();
-        frame?.SceneObject.SetActive(manager?.currentMode == GameManager.ParkingMode);
+        // A trailer waiting to be coupled (a parked one stays in the level after coupling) or already on the truck.
+        var hasTrailer = manager?.levelInfo?.SceneObject.GetComponentInChildren<DummyTrailer>(includeInactive: true) is not null
+            || rig is { IsTrailerConnected: true };
+        frame?.SceneObject.SetActive(manager?.currentMode == GameManager.ParkingMode || hasTrailer);
     }
 
     protected override void OnStarted() => view = GetComponent<Camera>();

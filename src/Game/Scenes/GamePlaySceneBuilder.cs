@@ -112,7 +112,7 @@ public static class GamePlaySceneBuilder
         managerObject.SetActive(true);
     }
 
-    /// <summary>The reversing camera, drawn as an inset into its HUD frame on Parking levels.</summary>
+    /// <summary>The reversing camera, drawn as an inset into its HUD frame on Parking levels and levels with a trailer.</summary>
     private static RearViewCamera BuildRearView(Scene scene, GameManager manager, UI.UIRect frame)
     {
         var rear = scene.CreateObject("RearViewCamera");

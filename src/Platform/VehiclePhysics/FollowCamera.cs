@@ -12,7 +12,8 @@ namespace TruckMissions.Platform.VehiclePhysics;
 /// follows the target's pose interpolated between its last two steps. It keeps the target in sight: it rises over
 /// what stands between them where it can, pulls in before it where it cannot (at once; it eases out again), and is
 /// never left inside a solid collider or below the ground under it. Once the target has reversed for a moment it
-/// turns to look the way the target goes (<see cref="ReverseLook"/>). Turn <see cref="Component.Enabled"/> off to
+/// turns to look the way the target goes (<see cref="ReverseLook"/>). Backing up to a trailer the game names in
+/// <see cref="Coupling"/>, it eases to a view of the gap from above and beside it. Turn <see cref="Component.Enabled"/> off to
 /// leave the camera where the game puts it.
 /// </summary>
 public sealed partial class FollowCamera : Component
@@ -143,6 +144,8 @@ public sealed partial class FollowCamera : Component
                 pivot - back * (LookAhead * 0.5f + lift)),
             _ => (position + back * (Distance + further) + Vector3.UnitY * (Height + higher + lift), pivot - back * (LookAhead + lift)),
         };
+        var lean = -back;
+        BlendCoupling(pivot, forward, dt, ref desired, ref lookAt, ref lean);
         desired.Y = MathF.Max(desired.Y, GroundBelow(desired, position) + GroundClearance);
         if (View != CameraView.TopDown) desired = RiseIntoSight(pivot, desired);
 
@@ -156,7 +159,7 @@ public sealed partial class FollowCamera : Component
         needsSnap = false;
 
         // Screen-up leans towards the way the view faces, so looking straight down (top-down) stays well defined.
-        var up = Vector3.Normalize(Vector3.UnitY - back);
+        var up = Vector3.Normalize(Vector3.UnitY + lean);
         Transform.Position = placed;
         Transform.Rotation = MathUtil.LookRotation(lookAt - placed, up);
     }

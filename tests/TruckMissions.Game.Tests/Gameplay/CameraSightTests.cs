@@ -9,8 +9,8 @@ using TruckMissions.Platform.VehiclePhysics;
 namespace TruckMissions.Game.Tests.Gameplay;
 
 /// <summary>
-/// Every level driven by the autopilot: no frame puts the follow camera (or, on Parking levels, the rear view) inside a collider,
-/// and while the camera follows, nothing solid stands between it and the truck.
+/// Every level driven by the autopilot: no frame puts the follow camera (or, on Parking and trailer levels, the rear view) inside a collider,
+/// and while the camera follows (easing to the coupling view by a parked trailer included), nothing solid stands between it and the truck.
 /// </summary>
 public class CameraSightTests
 {
@@ -35,12 +35,13 @@ public class CameraSightTests
     [MemberData(nameof(ParkingLevels))]
     public void AutopilotRun_KeepsTheCamerasOutOfColliders_AndTheTruckInSight(int level) => Run(GameManager.ParkingMode, level, rearView: true);
 
-    // The mission modes have no rear view, but trailers, tolls and doors for the follow camera.
+    // The mission modes have a rear view only with a trailer, and tolls and doors for the follow camera.
     [Theory]
     [MemberData(nameof(MissionLevels))]
-    public void MissionAutopilotRun_KeepsTheCameraOutOfColliders_AndTheTruckInSight(int mode, int level) => Run(mode, level, rearView: false);
+    public void MissionAutopilotRun_KeepsTheCameraOutOfColliders_AndTheTruckInSight(int mode, int level) => Run(mode, level, rearView: null);
 
-    private static void Run(int mode, int level, bool rearView)
+    /// <summary>Drives the level; <paramref name="rearView"/> says whether the rear view shows, null for "as the level has a trailer".</summary>
+    private static void Run(int mode, int level, bool? rearView)
     {
         using var engine = new GameEngine();
         string? report = null;
@@ -52,11 +53,13 @@ public class CameraSightTests
         FollowCamera? follow = null;
         RearViewCamera? rear = null;
         var rearFrames = 0;
+        var hasTrailer = false;
         for (var frame = 0; frame < 60 * 600 && !engine.Device.QuitRequested; frame++)
         {
             engine.Frames();
             follow ??= engine.FindFirst<FollowCamera>();
             rear ??= engine.FindFirst<RearViewCamera>();
+            hasTrailer |= engine.FindFirst<DummyTrailer>() is not null;
             if (follow?.Target is null) continue;
             var inside = engine.Physics.SolidAt(follow.Transform.Position);
             Assert.True(inside is null, $"frame {frame}: the camera at {follow.Transform.Position} is inside {inside?.Name} ({inside?.Root.Name})");
@@ -76,6 +79,6 @@ public class CameraSightTests
         }
         Assert.NotNull(report);
         Assert.Contains("\"complete\"", report);
-        Assert.Equal(rearView, rearFrames > 0);
+        Assert.Equal(rearView ?? hasTrailer, rearFrames > 0);
     }
 }

@@ -83,11 +83,14 @@ public sealed class DrivingFeedbackTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, false)]
-    [InlineData(GameManager.ParkingMode, true)]
-    public void RearView_ShowsOnParkingLevels_BehindTheTruckLookingBack(int mode, bool shown)
+    [InlineData(0, 0, false)]
+    [InlineData(GameManager.ParkingMode, 0, true)]
+    // Grass and Desert 4: a trailer waits to be coupled.
+    [InlineData(0, 3, true)]
+    [InlineData(1, 3, true)]
+    public void RearView_ShowsOnParkingAndTrailerLevels_BehindTheTruckLookingBack(int mode, int level, bool shown)
     {
-        Play(mode);
+        Play(mode, level);
         engine.Frames();
         var rear = Find<RearViewCamera>();
         Assert.Equal(shown, rear.GetComponent<Camera>()!.Enabled);

@@ -9,9 +9,10 @@ namespace TruckMissions.Game.Tests.Gameplay;
 public class InputScriptTests
 {
     [Theory]
-    // A Parking level, and a mission with a pick-up on the way.
+    // A Parking level, a mission with a pick-up on the way, and a Parking level with a trailer to couple.
     [InlineData(3, 0)]
     [InlineData(0, 1)]
+    [InlineData(3, 55)]
     public void ARecording_ReplaysToTheSameOutcomeAndTime(int mode, int level)
     {
         var folder = Directory.CreateTempSubdirectory("tm-record-").FullName;

@@ -7,8 +7,8 @@ namespace TruckMissions.Game.Gameplay.InputScripts;
 
 /// <summary>
 /// Writes the mission's inputs as an input script: every change of a controls-table key and of the three drive
-/// axes, by mission frame. While the autopilot drives, its commands are the axes and its parking brake is Space
-/// (at the 60 FPS of the headless host a frame has at most one physics step, so each command gets its frame). Each
+/// axes, by mission frame. While the autopilot drives, its commands are the axes, its parking brake is Space and its
+/// coupling of a trailer a press of T in the frame it coupled (at the 60 FPS of the headless host a frame has at most one physics step, so each command gets its frame). Each
 /// frame's real length is written as a <c>dt</c> line when it differs from the frame before (a headless run at 60 FPS
 /// writes none), and the physics steps restart with the mission's first frame, so a run played back with those
 /// lengths steps the same physics whatever frames came before it.
@@ -22,6 +22,7 @@ public sealed class InputRecorder : Component
     private readonly StringBuilder lines = new();
     private readonly Dictionary<string, float> last = new() { [InputScript.FrameLength] = InputScript.DefaultFrameSeconds };
     private long frame;
+    private bool? wasCoupled;
 
     /// <summary>The script recorded so far.</summary>
     public string Text => lines.ToString();
@@ -34,7 +35,7 @@ public sealed class InputRecorder : Component
         Note(frame, InputScript.FrameLength, Engine.Clock.UnscaledDeltaTime);
         var autopilot = drive?.autopilot is not null;
         foreach (var (name, key) in InputScript.Keys)
-            if (!(autopilot && key == Key.Space)) Note(frame, name, input.GetKey(key) ? 1 : 0);
+            if (!(autopilot && key is Key.Space or Key.T)) Note(frame, name, input.GetKey(key) ? 1 : 0);
         if (!autopilot)
             foreach (var (name, axis) in InputScript.Axes) Note(frame, name, input.GetAxis(axis));
         else if (drive!.LastAutopilotInput is { } command && drive.LastAutopilotStepFrame == Engine.Clock.FrameCount)
@@ -47,6 +48,7 @@ public sealed class InputRecorder : Component
             Note(before, "brake", command.Brake);
             Note(before, "Space", command.Handbrake ? 1 : 0);
         }
+        if (autopilot) NoteCoupling();
         frame++;
     }
 
@@ -61,6 +63,17 @@ public sealed class InputRecorder : Component
         {
             Engine.Log.Error($"Could not write the input recording '{path}': {e.Message}");
         }
+    }
+
+    /// <summary>
+    /// The autopilot couples by the attach button, which no key shows: played back, T pressed in the same frame couples
+    /// the same way (the play keys and the autopilot both run in the frame's updates).
+    /// </summary>
+    private void NoteCoupling()
+    {
+        var coupled = GameManager.Instance(Engine)?.carController?.isTrailerConnected ?? false;
+        Note(frame, "T", wasCoupled == false && coupled ? 1 : 0);
+        wasCoupled = coupled;
     }
 
     // Keys and axes start released and centred: only changes from there are written.

@@ -24,6 +24,8 @@ public static partial class LevelSceneBuilder
     private static readonly Material TrailerBox = new(Color.FromHex("#D9DDE1"), TexturePattern.Stripes, Color.FromHex("#C6CBD0"), 2f);
     private static readonly Material TrailerTyre = Material.Hex("#1C1C1C");
     private static readonly Material ConnectorMark = new(Color.FromHex("#F5A623"), Unlit: true);
+    private static readonly Material ConnectorNear = new(Color.FromHex("#FFE066"), Unlit: true);
+    private static readonly Material ConnectorReady = new(Color.FromHex("#3DDC84"), Unlit: true);
 
     private static MarkerTransforms BuildMarkers(SceneObject root, LevelDefinition level)
     {
@@ -91,7 +93,7 @@ public static partial class LevelSceneBuilder
     /// <summary>
     /// A parked trailer under <paramref name="root"/> with its connector at the eye (the pose), of the type with file
     /// stem <paramref name="typeName"/> (the run's first type when null; plain looks when the run has no such type),
-    /// and its <see cref="DummyTrailer"/>.
+    /// and its <see cref="DummyTrailer"/> and <see cref="CouplingGuide"/>.
     /// </summary>
     public static DummyTrailer BuildParkedTrailer(SceneObject root, Pose pose, string? typeName = null)
     {
@@ -103,9 +105,21 @@ public static partial class LevelSceneBuilder
         var connector = trailer.CreateChild("TrailerConnector");
         connector.Tag = StaticObjects.TrailerConnectorTag;
         connector.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2.6f, 2.5f, 2f), Center = new Vector3(0, 1.25f, 0) });
-        LevelParts.Add(connector, "Mark", MeshShape.Cylinder, ConnectorMark, new Vector3(0, PaintHeight - pose.Position.Y, 0),
+        var mark = LevelParts.Add(connector, "Mark", MeshShape.Cylinder, ConnectorMark, new Vector3(0, PaintHeight - pose.Position.Y, 0),
             new Vector3(1.6f, 0.01f, 1.6f), isStatic: false, castsShadow: false);
-        return trailer.AddComponent(new DummyTrailer { objectsToDisable = [body, connector], trailerType = type });
+        var gapBar = LevelParts.Add(connector, "GapBar", MeshShape.Cube, ConnectorNear, Vector3.Zero, Vector3.One, isStatic: false, castsShadow: false);
+        gapBar.SetActive(false);
+        var parked = trailer.AddComponent(new DummyTrailer { objectsToDisable = [body, connector], trailerType = type });
+        trailer.AddComponent(new CouplingGuide
+        {
+            parked = parked,
+            mark = mark.GetComponent<MeshRenderer>(),
+            gapBar = gapBar.GetComponent<MeshRenderer>(),
+            idleLook = ConnectorMark,
+            nearLook = ConnectorNear,
+            readyLook = ConnectorReady,
+        });
+        return parked;
     }
 
     /// <summary>The parked trailer as the towed one of its type will stand once settled on its springs, with its solid boxes.</summary>

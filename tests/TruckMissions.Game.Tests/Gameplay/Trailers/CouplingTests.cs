@@ -13,9 +13,9 @@ namespace TruckMissions.Game.Tests.Gameplay.Trailers;
 /// <summary>Backing a truck up to a parked trailer, coupling it, and parking the rig.</summary>
 public sealed class CouplingTests
 {
-    private static readonly Vector3 Eye = new(40, 0, 40);
+    internal static readonly Vector3 Eye = new(40, 0, 40);
 
-    private static (MissionFixture Mission, DummyTrailer Parked) Mission(float parkedYaw = 0f, string? type = null)
+    internal static (MissionFixture Mission, DummyTrailer Parked) Mission(float parkedYaw = 0f, string? type = null)
     {
         var mission = new MissionFixture();
         var parked = LevelSceneBuilder.BuildParkedTrailer(mission.Level, new Pose(Eye, parkedYaw), type);
@@ -24,7 +24,7 @@ public sealed class CouplingTests
     }
 
     /// <summary>Puts the truck so that its coupling is at <paramref name="at"/> (on the ground), turned by <paramref name="yaw"/>.</summary>
-    private static void PlaceCoupling(MissionFixture mission, DummyTrailer parked, Vector3 at, float yaw)
+    internal static void PlaceCoupling(MissionFixture mission, DummyTrailer parked, Vector3 at, float yaw)
     {
         var coupling = TowedTrailer.CouplingOn(mission.Truck.GetComponent<TruckRig>()!.Definition, parked.trailerType!);
         mission.PlaceTruck(at - Vector3.Transform(coupling with { Y = 0 }, MathUtil.Yaw(yaw)), yaw);
