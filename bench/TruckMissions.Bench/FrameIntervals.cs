@@ -19,11 +19,24 @@ public sealed class FrameIntervals : Component
 
     public FrameStats Stats { get; } = new();
 
+    /// <summary>Where to read the renderer's draw calls of the frame before; the last one read is kept.</summary>
+    public Func<int>? DrawCallSource { get; set; }
+
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Processor time of the whole process (GL's worker threads included) per counted frame, in ms.</summary>
+    public double CpuMsPerFrame => Stats.Frames == 0 ? 0 : (cpuLast - cpuFirst).TotalMilliseconds / Stats.Frames;
+
+    private TimeSpan cpuFirst, cpuLast;
+
     protected override void OnUpdate()
     {
         var now = Stopwatch.GetTimestamp();
         // The first interval ends the first frame; it and the warm-up ones are not counted.
         if (last != 0 && ++seen > WarmUpFrames) Stats.AddFrame(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+        if (seen == WarmUpFrames) cpuFirst = ProcessCpu.Now();
+        else if (seen > WarmUpFrames) cpuLast = ProcessCpu.Now();
         last = now;
+        if (DrawCallSource is not null) DrawCalls = DrawCallSource();
     }
 }

@@ -14,7 +14,8 @@ namespace TruckMissions.Bench;
 /// at least 1920×1080 large. Options: --seconds N, --quality LEVEL, --snow DENSITY, --haze AMOUNT,
 /// --sizes 1280x720,1920x1080, --screenshot PREFIX (writes PREFIX-WIDTHxHEIGHT.png at the end of each run).
 /// With --level MODE N it times that level instead, the game against a bare Raylib-cs loop (see
-/// <see cref="LevelRenderBench"/>); --bare times the bare loop alone.
+/// <see cref="LevelRenderBench"/>); --bare times the bare loop alone; --menu times the main menu the same way;
+/// --all times Grass 10, Snow 10, Desert 10, Parking 60 and the main menu and ends with a table of them.
 /// </summary>
 public static class RenderBench
 {
@@ -28,6 +29,7 @@ public static class RenderBench
         string? screenshot = null;
         (int Mode, int Level)? level = null;
         var bare = false;
+        var all = false;
         for (var i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new FormatException($"{args[i]} needs a value");
@@ -41,6 +43,8 @@ public static class RenderBench
                 case "--screenshot": screenshot = Next(); break;
                 case "--level": level = (Mode(Next()), int.Parse(Next(), CultureInfo.InvariantCulture)); break;
                 case "--bare": bare = true; break;
+                case "--menu": level = (LevelRenderBench.MenuMode, 0); break;
+                case "--all": all = true; break;
                 default:
                     Console.Error.WriteLine($"render bench: unknown option {args[i]}");
                     return 2;
@@ -48,8 +52,17 @@ public static class RenderBench
         }
         if (bare && level is null)
         {
-            Console.Error.WriteLine("render bench: --bare needs --level MODE N");
+            Console.Error.WriteLine("render bench: --bare needs --level MODE N or --menu");
             return 2;
+        }
+        if (all)
+        {
+            var pairs = new List<LevelRenderBench.Pair>();
+            foreach (var (width, height) in Sizes(sizes))
+                foreach (var (mode, n) in LevelRenderBench.Showcase)
+                    if (LevelRenderBench.Run(mode, n, false, seconds, width, height, quality, Console.Out) is { } pair) pairs.Add(pair);
+            LevelRenderBench.PrintTable(Console.Out, pairs);
+            return 0;
         }
         if (level is { } chosen)
         {

@@ -39,14 +39,17 @@ public sealed class FrameStats
         return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
     }
 
-    /// <summary>One JSON object on one line: frames, mean, median and 99th-percentile frame ms, first-frame ms, peak working set MB.</summary>
-    public string ToJsonLine()
+    /// <summary>
+    /// One JSON object on one line: frames, mean, median and 99th-percentile frame ms, first-frame ms, peak working set
+    /// MB, then <paramref name="moreMembers"/> (already JSON, without braces) if given.
+    /// </summary>
+    public string ToJsonLine(string? moreMembers = null)
     {
         using var process = Process.GetCurrentProcess();
         var peakMb = process.PeakWorkingSet64 / (1024.0 * 1024.0);
         return string.Create(CultureInfo.InvariantCulture,
             $"{{\"frames\":{Frames},\"meanFrameMs\":{MeanMs:0.###},\"medianFrameMs\":{PercentileMs(50):0.###},\"p99FrameMs\":{PercentileMs(99):0.###}," +
-            $"\"firstFrameMs\":{FirstFrameMs ?? 0:0.#},\"peakWorkingSetMB\":{peakMb:0.#}}}");
+            $"\"firstFrameMs\":{FirstFrameMs ?? 0:0.#},\"peakWorkingSetMB\":{peakMb:0.#}{(moreMembers is null ? "" : "," + moreMembers)}}}");
     }
 
     private static double MillisecondsSinceProcessStart()

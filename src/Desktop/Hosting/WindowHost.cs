@@ -35,6 +35,9 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
     /// <summary>The renderer while the window is open, for benchmarks that report its draw calls.</summary>
     public SceneRenderer? Renderer { get; private set; }
 
+    /// <summary>Where the frames' time went, section by section (the --stats line gives their medians).</summary>
+    public FrameSections Sections { get; } = new();
+
     /// <summary>Opens the window, runs frames until a quit and closes it again. Returns the exit code.</summary>
     public int Run(TextWriter stdout)
     {
@@ -83,6 +86,7 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
         while (!lastFrame)
         {
             var frameStart = Stopwatch.GetTimestamp();
+            Sections.Begin();
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             var nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused)
@@ -123,13 +127,18 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
             lastFrame = closing || (engine.Device.QuitRequested && RestartReplay is null) ||
                         (options.QuitAfterSeconds is { } limit && elapsed >= limit);
 
+            Sections.End(Sections.Step);
+
             Raylib.BeginDrawing();
             renderer.Draw(engine);
+            Sections.End(Sections.Scene);
             uiPainter.Draw(engine);
+            Sections.End(Sections.Ui);
             if (lastFrame && options.ScreenshotPath is { } path) SaveScreenshot(path);
             Raylib.EndDrawing();
             // --fps overrides the game's own target; either way the stats time the real frames, pacing included.
             pacer.Wait(options.FrameCap ?? engine.Device.TargetFrameRate);
+            Sections.End(Sections.Present);
             stats.AddFrame(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
         }
 
@@ -139,7 +148,7 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
         audio.Dispose();
         Raylib.CloseWindow();
         RaylibLogBridge.Detach();
-        if (options.Stats) stdout.WriteLine(stats.ToJsonLine());
+        if (options.Stats) stdout.WriteLine(stats.ToJsonLine(Sections.ToJsonMembers()));
         return engine.Device.ExitCode;
     }
 

@@ -16,7 +16,7 @@ internal sealed class GroundMeshes : IDisposable
 {
     private readonly Dictionary<Heightfield, List<(Mesh Mesh, Vector3 Centre, float Radius)>> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Heightfield> used = new(ReferenceEqualityComparer.Instance);
-    private readonly LitShader shader = new(instanced: false, vertexTint: true);
+    private readonly LitShader shader = new(ShaderSources.LitVertex, vertexTint: true);
 
     public void SetView(in ViewLighting light) => shader.SetView(light);
 
@@ -39,7 +39,7 @@ internal sealed class GroundMeshes : IDisposable
             }
             var world = ground.Transform.WorldMatrix;
             var (texture, tint) = textures.For(ground.Material);
-            var material = shader.Use(texture, tint, ground.Material.Tiling, ground.Material.Unlit);
+            var material = shader.Use(texture, tint, ground.Material.Tiling, ground.Material.Unlit, ground.Material.Pattern == TexturePattern.None);
             // Raylib's matrices are the transpose of System.Numerics' row-vector ones.
             var transform = Matrix4x4.Transpose(world);
             foreach (var (mesh, centre, radius) in chunks)

@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace TruckMissions.Desktop.Rendering;
 
-/// <summary>The lit surface shader, plain or instanced, with its uniform locations and a material to draw with.</summary>
+/// <summary>The lit surface shader (placed, instanced or world-space), with its uniform locations and a material to draw with.</summary>
 public sealed unsafe class LitShader : IDisposable
 {
     private readonly int sunDirection;
@@ -15,15 +15,17 @@ public sealed unsafe class LitShader : IDisposable
     private readonly int viewPos;
     private readonly int tiling;
     private readonly int unlit;
+    private readonly int plain;
     private Material material;
 
-    /// <param name="vertexTint">Multiply by the mesh's vertex colours (plain, not instanced, meshes only).</param>
-    public LitShader(bool instanced, bool vertexTint = false)
+    /// <param name="vertexSource">One of the lit vertex shaders in <see cref="ShaderSources"/>.</param>
+    /// <param name="instanced">Whether that shader takes its model matrix per instance.</param>
+    /// <param name="vertexTint">Multiply by the mesh's vertex colours (<see cref="ShaderSources.LitVertex"/> only).</param>
+    public LitShader(string vertexSource, bool instanced = false, bool vertexTint = false)
     {
-        var vertex = instanced ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex;
         var fragment = ShaderSources.LitFragment;
-        if (vertexTint) (vertex, fragment) = (WithTint(vertex), WithTint(fragment));
-        Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (vertexTint) (vertexSource, fragment) = (WithTint(vertexSource), WithTint(fragment));
+        Shader = Raylib.LoadShaderFromMemory(vertexSource, fragment);
         if (instanced)
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
@@ -34,6 +36,7 @@ public sealed unsafe class LitShader : IDisposable
         viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
         tiling = Raylib.GetShaderLocation(Shader, "tiling");
         unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        plain = Raylib.GetShaderLocation(Shader, "plain");
         material = Raylib.LoadMaterialDefault();
         material.Shader = Shader;
     }
@@ -51,17 +54,21 @@ public sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, viewPos, light.ViewPosition, ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>The material for the next draws: texture, tint, world tiling and whether light applies.</summary>
-    public Material Use(Texture2D texture, Raylib_cs.Color tint, float tilingPerMetre, bool isUnlit)
+    /// <summary>
+    /// The material for the next draws: texture, tint, world tiling, whether light applies, and whether the surface is
+    /// a plain colour (its white texture is then not sampled at all: a texture read per pixel is dear on software GL).
+    /// </summary>
+    public Material Use(Texture2D texture, Raylib_cs.Color tint, float tilingPerMetre, bool isUnlit, bool isPlain = false)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
         Raylib.SetShaderValue(Shader, tiling, tilingPerMetre, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, unlit, isUnlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, plain, isPlain ? 1f : 0f, ShaderUniformDataType.Float);
         return material;
     }
 
-    private static string WithTint(string source) => source.Replace("#version 330\n", "#version 330\n#define VERTEX_TINT\n");
+    private static string WithTint(string source) => source.Replace("#version 330\n", "#version 330\n#define VERTEX_TINT\n", StringComparison.Ordinal);
 
     public void Dispose()
     {

@@ -14,28 +14,38 @@ public static unsafe class MeshUpload
     public static Mesh Upload(MeshData data)
     {
         var mesh = new Mesh(data.VertexCount, data.VertexCount / 3);
+        CopyVertices(ref mesh, data.Positions, data.Normals, data.Uvs);
+        ToGpu(ref mesh);
+        return mesh;
+    }
+
+    /// <summary>An indexed part (see <see cref="IndexedMeshData.Weld"/>), drawn with its 16-bit indices.</summary>
+    public static Mesh Upload(IndexedMeshData data)
+    {
+        var mesh = new Mesh(data.VertexCount, data.TriangleCount);
+        CopyVertices(ref mesh, data.Positions, data.Normals, data.Uvs);
+        mesh.AllocIndices();
+        var indices = mesh.IndicesAs<ushort>();
+        for (var i = 0; i < data.Indices.Count; i++) indices[i] = data.Indices[i];
+        ToGpu(ref mesh);
+        return mesh;
+    }
+
+    private static void CopyVertices(ref Mesh mesh, List<Vector3> positions, List<Vector3> normals, List<Vector2> uvs)
+    {
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
         var v = mesh.VerticesAs<float>();
         var n = mesh.NormalsAs<float>();
         var t = mesh.TexCoordsAs<float>();
-        for (var i = 0; i < data.VertexCount; i++)
+        for (var i = 0; i < positions.Count; i++)
         {
-            var (p, q, uv) = (data.Positions[i], data.Normals[i], data.Uvs[i]);
+            var (p, q, uv) = (positions[i], normals[i], uvs[i]);
             v[i * 3] = p.X; v[i * 3 + 1] = p.Y; v[i * 3 + 2] = p.Z;
             n[i * 3] = q.X; n[i * 3 + 1] = q.Y; n[i * 3 + 2] = q.Z;
             t[i * 2] = uv.X; t[i * 2 + 1] = uv.Y;
         }
-        Raylib.UploadMesh(ref mesh, false);
-        Raylib.MemFree(mesh.Vertices);
-        Raylib.MemFree(mesh.Normals);
-        Raylib.MemFree(mesh.TexCoords);
-        // UnloadMesh frees these too; null is what it skips.
-        mesh.Vertices = null;
-        mesh.Normals = null;
-        mesh.TexCoords = null;
-        return mesh;
     }
 
     /// <summary>An indexed ground chunk, vertex colours included.</summary>
@@ -55,7 +65,25 @@ public static unsafe class MeshUpload
         chunk.Uvs.CopyTo(t);
         chunk.Colours.CopyTo(mesh.ColorsAs<uint>());
         chunk.Indices.CopyTo(mesh.IndicesAs<ushort>());
-        Raylib.UploadMesh(ref mesh, false);
+        ToGpu(ref mesh);
         return mesh;
+    }
+
+    /// <summary>
+    /// Uploads the mesh and frees its vertex arrays in main memory. The indices stay: Raylib draws a mesh with its
+    /// index buffer only while the mesh still holds them.
+    /// </summary>
+    private static void ToGpu(ref Mesh mesh)
+    {
+        Raylib.UploadMesh(ref mesh, false);
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.Colors);
+        // UnloadMesh frees these too; null is what it skips.
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
     }
 }

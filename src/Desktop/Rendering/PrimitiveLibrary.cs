@@ -16,9 +16,12 @@ internal sealed class PrimitiveLibrary : IDisposable
 
     public MeshData Data(MeshShape shape) => data[(int)shape] ??= PrimitiveGeometry.Build(shape);
 
-    public Mesh Plain(MeshShape shape) => plain[(int)shape] ??= MeshUpload.Upload(Data(shape));
+    public Mesh Plain(MeshShape shape) => plain[(int)shape] ??= Upload(shape);
 
-    public Mesh Instanced(MeshShape shape) => instanced[(int)shape] ??= MeshUpload.Upload(Data(shape));
+    public Mesh Instanced(MeshShape shape) => instanced[(int)shape] ??= Upload(shape);
+
+    /// <summary>Indexed: a primitive is far under the 16-bit limit, so it welds into one part.</summary>
+    private Mesh Upload(MeshShape shape) => MeshUpload.Upload(IndexedMeshData.Weld(Data(shape))[0]);
 
     public void Dispose()
     {

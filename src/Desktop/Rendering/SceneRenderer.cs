@@ -29,17 +29,17 @@ public sealed class SceneRenderer : IDisposable
     private readonly RenderQueue queue = new();
     private readonly PrimitiveLibrary primitives = new();
     private readonly TextureCache textures = new();
-    private readonly LitShader lit = new(instanced: false);
-    private readonly LitShader litInstanced = new(instanced: true);
+    private readonly LitShader lit = new(ShaderSources.LitVertex);
+    private readonly LitShader litInstanced = new(ShaderSources.LitInstancedVertex, instanced: true);
+    private readonly LitShader litWorld = new(ShaderSources.LitWorldVertex);
     private readonly StaticBatches statics = new();
     private readonly GroundMeshes grounds = new();
-    private readonly SkyDome sky;
+    private readonly SkyDome sky = new();
     private readonly Snowfall snow = new();
     private readonly ContactShadows shadows = new();
     private readonly ViewTarget target = new();
+    private readonly HeatHazeBand haze = new();
     private Matrix4x4[] visible = new Matrix4x4[256];
-
-    public SceneRenderer() => sky = new SkyDome(primitives);
 
     /// <summary>Draw calls issued for the scene in the last frame (the sky and the final blit included).</summary>
     public int DrawCalls { get; private set; }
@@ -58,19 +58,28 @@ public sealed class SceneRenderer : IDisposable
         var profile = QualityProfile.For(engine.Device.QualityLevel);
         var (screenWidth, screenHeight) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var (width, height) = ViewSize(screenWidth, screenHeight, profile.RenderScale * engine.Device.RenderScale);
-        var offscreen = width != screenWidth || height != screenHeight || settings.HeatHaze > 0;
+        // At window size the view is drawn straight to the window; heat haze then bends only its band round the
+        // horizon afterwards instead of the whole view going through an off-screen image.
+        var offscreen = width != screenWidth || height != screenHeight;
+        var hazy = settings.HeatHaze > 0;
+        var insetsLast = offscreen || hazy;
         if (offscreen) target.Begin(width, height);
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // A camera over the whole view clears it itself; clearing twice costs a full-screen pass on software GL.
+        if (!CoversView(queue.Cameras)) Raylib.ClearBackground(Raylib_cs.Color.Black);
         var seconds = (float)engine.Clock.Time;
         var horizon = 0.5f;
         for (var i = queue.Cameras.Count - 1; i >= 0; i--)
             if (queue.Cameras[i] is { IsInset: false, OrthographicSize: <= 0 } main) horizon = HorizonFromTop(main);
         // Inset views (maps) skip the off-screen image: they are small, and the haze should not bend them.
         foreach (var camera in queue.Cameras)
-            if (!offscreen || !camera.IsInset) DrawCamera(camera, width, height, settings, profile, seconds);
-        if (!offscreen) return;
-        target.EndAndPresent(screenWidth, screenHeight, settings.HeatHaze, seconds, horizon);
-        DrawCalls++;
+            if (!insetsLast || !camera.IsInset) DrawCamera(camera, width, height, settings, profile, seconds);
+        if (!insetsLast) return;
+        if (offscreen)
+        {
+            target.EndAndPresent(screenWidth, screenHeight, settings.HeatHaze, seconds, horizon);
+            DrawCalls++;
+        }
+        else DrawCalls += haze.Apply(screenWidth, screenHeight, settings.HeatHaze, seconds, horizon);
         foreach (var camera in queue.Cameras)
             if (camera.IsInset) DrawCamera(camera, screenWidth, screenHeight, settings, profile, seconds);
     }
@@ -88,6 +97,10 @@ public sealed class SceneRenderer : IDisposable
         return (Math.Max(1, (int)MathF.Round(screenWidth * scale)), Math.Max(1, (int)MathF.Round(screenHeight * scale)));
     }
 
+    /// <summary>Whether the first camera drawn fills the whole view, so its own clear leaves nothing of the last frame.</summary>
+    internal static bool CoversView(IReadOnlyList<EngineCamera> cameras) =>
+        cameras.Count > 0 && cameras[0].Viewport is { X: <= 0f, Y: <= 0f } v && v.X + v.Z >= 1f && v.Y + v.W >= 1f;
+
     public void Dispose()
     {
         statics.Dispose();
@@ -96,8 +109,10 @@ public sealed class SceneRenderer : IDisposable
         snow.Dispose();
         sky.Dispose();
         target.Dispose();
+        haze.Dispose();
         lit.Dispose();
         litInstanced.Dispose();
+        litWorld.Dispose();
         textures.Dispose();
         primitives.Dispose();
     }
@@ -159,10 +174,13 @@ public sealed class SceneRenderer : IDisposable
         var light = Lighting(settings, profile, camera, position, drawDistance);
         lit.SetView(light);
         litInstanced.SetView(light);
+        litWorld.SetView(light);
         grounds.SetView(light);
 
-        DrawCalls += statics.Draw(lit, textures, frustum, drawDistance, transparent: false);
+        // The moving things first: the truck fills the front of the chase view, so the road and ground behind it
+        // fail the depth test instead of being shaded and then painted over.
         DrawMoving(frustum, drawDistance, transparent: false);
+        DrawCalls += statics.Draw(litWorld, textures, frustum, drawDistance, transparent: false);
         // The ground after what stands on it: the depth test then skips shading the ground they cover.
         DrawCalls += grounds.Draw(queue.Grounds, textures, frustum, drawDistance);
         if (camera.DrawSky && !orthographic)
@@ -174,7 +192,7 @@ public sealed class SceneRenderer : IDisposable
         {
             DrawCalls += shadows.Draw(queue, litInstanced, primitives, frustum, drawDistance, SafeSunDirection(settings.SunDirection));
         }
-        DrawCalls += statics.Draw(lit, textures, frustum, drawDistance, transparent: true);
+        DrawCalls += statics.Draw(litWorld, textures, frustum, drawDistance, transparent: true);
         DrawMoving(frustum, drawDistance, transparent: true);
         if (settings.SnowfallDensity > 0 && !camera.IsInset && !orthographic)
         {
@@ -212,12 +230,12 @@ public sealed class SceneRenderer : IDisposable
             var (texture, tint) = textures.For(batch.Material);
             if (count >= InstancingThreshold)
             {
-                var material = litInstanced.Use(texture, tint, batch.Material.Tiling, batch.Material.Unlit);
+                var material = litInstanced.Use(texture, tint, batch.Material.Tiling, batch.Material.Unlit, batch.Material.Pattern == TexturePattern.None);
                 Raylib.DrawMeshInstanced(primitives.Instanced(batch.Shape), material, visible, count);
                 DrawCalls++;
                 continue;
             }
-            var single = lit.Use(texture, tint, batch.Material.Tiling, batch.Material.Unlit);
+            var single = lit.Use(texture, tint, batch.Material.Tiling, batch.Material.Unlit, batch.Material.Pattern == TexturePattern.None);
             var mesh = primitives.Plain(batch.Shape);
             for (var i = 0; i < count; i++) Raylib.DrawMesh(mesh, single, visible[i]);
             DrawCalls += count;

@@ -3,21 +3,48 @@ namespace TruckMissions.Desktop.Rendering;
 /// <summary>
 /// GLSL 330 for the renderer. Lighting is one sun (diffuse) plus a hemisphere-tinted ambient, then linear distance
 /// fog. Surfaces with a tiling project their texture from world space, so it repeats per metre on any size. With
-/// VERTEX_TINT defined (the ground), each vertex's colour multiplies the surface.
+/// VERTEX_TINT defined (the ground, drawn with <see cref="LitVertex"/>), each vertex's colour multiplies the surface.
 /// </summary>
 public static class ShaderSources
 {
-    public const string LitVertex = """
+    /// <summary>
+    /// What every lit vertex shader hands the fragments: the texture position, the light (sun and ambient, or 1 for
+    /// unlit surfaces) and the offset from the camera for the fog. Light is worked out per vertex: software GL pays for
+    /// every instruction per pixel, the sun is a direction, and most surfaces are flat faces, where it is exact.
+    /// </summary>
+    private const string LitShade = """
         #version 330
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPos;
+        uniform float tiling;
+        uniform float unlit;
+        out vec2 fragUv;
+        out vec3 fragLight;
+        out vec3 fragView;
+        // A tiled texture is projected from world space along the normal's main axis, so it repeats per metre.
+        void shade(vec3 world, vec3 n, vec2 uv)
+        {
+            fragView = world - viewPos;
+            fragUv = uv;
+            if (tiling > 0.0)
+            {
+                vec3 a = abs(n);
+                fragUv = ((a.y >= a.x && a.y >= a.z) ? world.xz : (a.x >= a.z ? world.zy : world.xy)) * tiling;
+            }
+            fragLight = unlit > 0.5 ? vec3(1.0) : ambientColor * (0.75 + 0.25 * n.y) + sunColor * max(dot(n, -sunDirection), 0.0);
+        }
+
+        """;
+
+    public const string LitVertex = LitShade + """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
         #ifdef VERTEX_TINT
         in vec4 vertexColor;
         out vec4 fragTint;
@@ -27,103 +54,110 @@ public static class ShaderSources
             #ifdef VERTEX_TINT
             fragTint = vertexColor;
             #endif
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            shade(vec3(matModel * vec4(vertexPosition, 1.0)), normalize(vec3(matNormal * vec4(vertexNormal, 0.0))), vertexTexCoord);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     /// <summary>Same outputs as <see cref="LitVertex"/>, with the model matrix per instance; mvp is view × projection.</summary>
-    public const string LitInstancedVertex = """
-        #version 330
+    public const string LitInstancedVertex = LitShade + """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
-            fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            // The cofactor matrix is the inverse transpose times the determinant: three cross products instead of an
+            // inverse per vertex, and the determinant's sign keeps mirrored instances facing out.
+            mat3 m = mat3(instanceTransform);
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            shade(world.xyz, normalize(cofactor * vertexNormal * sign(dot(m[0], cofactor[0]))), vertexTexCoord);
             gl_Position = mvp * world;
         }
         """;
 
+    /// <summary>
+    /// Same outputs as <see cref="LitVertex"/> for meshes already in world space (the merged static chunks, drawn with
+    /// an identity model matrix): mvp is view × projection, and the merge wrote unit normals.
+    /// </summary>
+    public const string LitWorldVertex = LitShade + """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        void main()
+        {
+            shade(vertexPosition, vertexNormal, vertexTexCoord);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>Texture (unless the surface is a plain colour) times the vertex light, then linear distance fog.</summary>
     public const string LitFragment = """
         #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
+        in vec2 fragUv;
+        in vec3 fragLight;
+        in vec3 fragView;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform vec3 viewPos;
-        uniform float tiling;
-        uniform float unlit;
+        uniform float plain;
         out vec4 finalColor;
         #ifdef VERTEX_TINT
         in vec4 fragTint;
         #endif
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            vec2 uv = fragTexCoord;
-            if (tiling > 0.0)
-            {
-                vec3 a = abs(n);
-                uv = (a.y >= a.x && a.y >= a.z) ? fragPosition.xz : (a.x >= a.z ? fragPosition.zy : fragPosition.xy);
-                uv *= tiling;
-            }
-            vec4 base = texture(texture0, uv) * colDiffuse;
+            vec4 base = colDiffuse;
+            if (plain < 0.5) base *= texture(texture0, fragUv);
             #ifdef VERTEX_TINT
             base *= fragTint;
             #endif
-            vec3 color = base.rgb;
-            if (unlit < 0.5)
-            {
-                float sun = max(dot(n, -sunDirection), 0.0);
-                vec3 ambient = ambientColor * (0.75 + 0.25 * n.y);
-                color = base.rgb * (ambient + sunColor * sun);
-            }
-            float fog = 0.0;
-            if (fogRange.y > fogRange.x)
-                fog = clamp((length(fragPosition - viewPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, fog), base.a);
+            float fog = fogRange.y > fogRange.x ? clamp((length(fragView) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
+            finalColor = vec4(mix(base.rgb * fragLight, fogColor, fog), base.a);
         }
         """;
 
     /// <summary>
-    /// A sphere around the camera; the vertex position is the view direction. It is pushed to the far plane
-    /// (z = w), so drawn after the opaque scene it only fills the pixels nothing else covered.
+    /// A unit dome around the camera; the vertex position is the view direction. It is pushed to the far plane
+    /// (z = w), so drawn after the opaque scene it only fills the pixels nothing else covered. The gradient is worked
+    /// out per vertex: the dome's rings crowd toward the horizon, where the colour changes fastest.
     /// </summary>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 groundColor;
         out vec3 direction;
+        out vec3 gradient;
         void main()
         {
             direction = vertexPosition;
+            float y = vertexPosition.y;
+            gradient = y > 0.0 ? mix(skyHorizon, skyTop, pow(y, 0.55)) : mix(skyHorizon, groundColor, clamp(-y * 6.0, 0.0, 1.0));
             gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
         }
         """;
 
+    /// <summary>
+    /// The sky's colour by view direction: the dome's gradient, the sun's glow near it and the skyline near the
+    /// horizon; <c>texture0</c> is the skyline table (see <see cref="SkylineTable"/>): far and near heights by azimuth.
+    /// Between the dome's vertices the direction is a little short of unit length: the cheap tests on it pass a little
+    /// more than they need to (the band's bounds for any length, the glow's while it is under 1.2 % short), and what
+    /// passes them works on the normalised direction.
+    /// </summary>
     public const string SkyFragment = """
         #version 330
         in vec3 direction;
-        uniform vec3 skyTop;
-        uniform vec3 skyHorizon;
+        in vec3 gradient;
+        uniform sampler2D texture0;
         uniform vec3 groundColor;
+        uniform vec3 skyHorizon;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform float horizonShape;
@@ -131,46 +165,20 @@ public static class ShaderSources
         uniform vec3 horizonNear;
         out vec4 finalColor;
         const float TAU = 6.2831853;
-        float hash(float n) { return fract(sin(n * 12.9898) * 43758.5453); }
-        // Heights of the far and the near skyline, in units of the view direction's y, at azimuth a (radians).
-        vec2 skyline(float shape, float a)
-        {
-            if (shape < 1.5)
-            {
-                float hills = 0.045 + 0.022 * sin(3.0 * a + 1.0) + 0.012 * sin(7.0 * a + 2.3) + 0.005 * sin(17.0 * a);
-                float trees = 0.016 + 0.004 * sin(11.0 * a) + 0.006 * sqrt(abs(sin(a * 95.0))) + 0.003 * abs(sin(a * 260.0));
-                return vec2(hills, trees);
-            }
-            if (shape < 2.5)
-            {
-                float far = 0.03 + 0.014 * sin(4.0 * a + 0.7) + 0.008 * sin(9.0 * a + 1.9);
-                // Dunes lean: a slow rise and a steep slip face.
-                float near = 0.012 + 0.012 * pow(fract(a * 5.0 / TAU + 0.3 * sin(2.0 * a)), 2.0);
-                return vec2(far, near);
-            }
-            if (shape < 3.5)
-            {
-                float peaks = 0.05 + 0.045 * (0.5 - abs(fract(a * 7.0 / TAU) - 0.5)) + 0.03 * (0.5 - abs(fract(a * 19.0 / TAU + 0.37) - 0.5))
-                    + 0.012 * sin(5.0 * a);
-                float pines = 0.012 + 0.012 * (0.5 - abs(fract(a * 210.0 / TAU) - 0.5)) * (0.6 + 0.4 * sin(13.0 * a));
-                return vec2(peaks, pines);
-            }
-            float farCell = floor(a * 90.0 / TAU);
-            float nearCell = floor(a * 48.0 / TAU + 0.5);
-            return vec2(0.03 + 0.05 * hash(farCell) * hash(farCell + 7.0), 0.012 + 0.025 * hash(nearCell + 31.0));
-        }
         void main()
         {
-            vec3 d = normalize(direction);
-            vec3 c = d.y > 0.0
-                ? mix(skyHorizon, skyTop, pow(d.y, 0.55))
-                : mix(skyHorizon, groundColor, clamp(-d.y * 6.0, 0.0, 1.0));
-            float s = max(dot(d, -sunDirection), 0.0);
-            c += sunColor * (pow(s, 900.0) * 1.2 + pow(s, 24.0) * 0.18);
-            // Every skyline stays below 0.105: the sky above it skips the work.
-            if (horizonShape > 0.5 && d.y > -0.01 && d.y < 0.105)
+            vec3 c = gradient;
+            // Below 0.85 the glow adds under 1/255 (0.85^24 * 0.18): most of the sky skips both powers.
+            if (dot(direction, -sunDirection) > 0.84)
             {
-                vec2 h = skyline(horizonShape, atan(d.z, d.x));
+                float s = max(dot(normalize(direction), -sunDirection), 0.0);
+                c += sunColor * (pow(s, 900.0) * 1.2 + pow(s, 24.0) * 0.18);
+            }
+            // Every skyline stays below 0.105: the sky above it skips the work.
+            if (horizonShape > 0.5 && direction.y > -0.011 && direction.y < 0.106)
+            {
+                vec3 d = normalize(direction);
+                vec2 h = texture(texture0, vec2(atan(d.z, d.x) / TAU + 0.5, 0.5)).rg;
                 // Both layers fade into the fog colour toward their foot, so they rise out of the hazy ground.
                 if (d.y < h.x) c = mix(mix(horizonFar, skyHorizon, 0.45), groundColor, 0.6 * (1.0 - clamp(d.y / h.x, 0.0, 1.0)));
                 if (d.y < h.y) c = mix(mix(horizonNear, skyHorizon, 0.2), groundColor, 0.5 * (1.0 - clamp(d.y / h.y, 0.0, 1.0)));
@@ -225,7 +233,44 @@ public static class ShaderSources
     /// larger than the screen is averaged down: four bilinear taps a quarter of a screen pixel from its centre
     /// (<c>spread</c>, in texture units; zero when not supersampling) cover the texels behind that pixel.
     /// </summary>
-    public const string BlitFragment = """
+    public const string BlitFragment = HazeShimmer + """
+        uniform vec2 spread;
+        void main()
+        {
+            vec2 uv = shimmer(fragTexCoord);
+            // Not supersampled (only hazy): one tap is the same picture at a quarter of the reads.
+            if (spread.x == 0.0 && spread.y == 0.0)
+            {
+                finalColor = texture(texture0, uv) * fragColor;
+                return;
+            }
+            vec4 sum = texture(texture0, uv + vec2(-spread.x, -spread.y))
+                     + texture(texture0, uv + vec2(spread.x, -spread.y))
+                     + texture(texture0, uv + vec2(-spread.x, spread.y))
+                     + texture(texture0, uv + vec2(spread.x, spread.y));
+            finalColor = sum * 0.25 * fragColor;
+        }
+        """;
+
+    /// <summary>
+    /// Heat haze over the band round the horizon only, copied out of the window: the same shimmer as
+    /// <see cref="BlitFragment"/>'s, worked out in screen V (from the bottom); <c>bandV</c> is the V of the band's
+    /// bottom and top rows.
+    /// </summary>
+    public const string HazeBandFragment = HazeShimmer + """
+        uniform vec2 bandV;
+        void main()
+        {
+            vec2 uv = shimmer(vec2(fragTexCoord.x, mix(bandV.x, bandV.y, fragTexCoord.y)));
+            finalColor = texture(texture0, vec2(uv.x, (uv.y - bandV.x) / (bandV.y - bandV.x))) * fragColor;
+        }
+        """;
+
+    /// <summary>
+    /// The heat haze's shimmer for the two passes that draw it: moves a screen position (V from the bottom) in a bell
+    /// 0.07 screens wide round the horizon, by up to 0.12 % of the width and 0.08 % of the height.
+    /// </summary>
+    private const string HazeShimmer = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -233,19 +278,14 @@ public static class ShaderSources
         uniform float haze;
         uniform float time;
         uniform float horizonV;
-        uniform vec2 spread;
         out vec4 finalColor;
-        void main()
+        vec2 shimmer(vec2 uv)
         {
-            vec2 uv = fragTexCoord;
             float band = exp(-pow((uv.y - horizonV) / 0.07, 2.0)) * haze;
             uv.x += sin(uv.y * 180.0 + time * 6.0) * 0.0012 * band;
             uv.y += sin(uv.x * 90.0 + time * 4.0) * 0.0008 * band;
-            vec4 sum = texture(texture0, uv + vec2(-spread.x, -spread.y))
-                     + texture(texture0, uv + vec2(spread.x, -spread.y))
-                     + texture(texture0, uv + vec2(-spread.x, spread.y))
-                     + texture(texture0, uv + vec2(spread.x, spread.y));
-            finalColor = sum * 0.25 * fragColor;
+            return uv;
         }
+
         """;
 }

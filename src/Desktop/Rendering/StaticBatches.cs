@@ -7,8 +7,9 @@ using EngineMaterial = TruckMissions.Engine.Rendering.Material;
 namespace TruckMissions.Desktop.Rendering;
 
 /// <summary>
-/// The static renderers merged into one mesh per material and ground chunk, so a level's scenery costs a few draw
-/// calls and whole chunks can be culled. Rebuilt only when the set of static renderers changes.
+/// The static renderers merged into one mesh per material and ground chunk (indexed, in world space, split where a
+/// chunk outgrows 16-bit indices), so a level's scenery costs a few draw calls and whole chunks can be culled.
+/// Rebuilt only when the set of static renderers changes.
 /// </summary>
 internal sealed class StaticBatches : IDisposable
 {
@@ -55,7 +56,7 @@ internal sealed class StaticBatches : IDisposable
         foreach (var (_, chunk) in order)
         {
             var (texture, tint) = textures.For(chunk.Material);
-            var material = shader.Use(texture, tint, chunk.Material.Tiling, chunk.Material.Unlit);
+            var material = shader.Use(texture, tint, chunk.Material.Tiling, chunk.Material.Unlit, chunk.Material.Pattern == TruckMissions.Engine.Rendering.TexturePattern.None);
             Raylib.DrawMesh(chunk.Mesh, material, Matrix4x4.Identity);
         }
         return order.Count;
@@ -81,17 +82,19 @@ internal sealed class StaticBatches : IDisposable
             mesh.AppendTransformed(primitives.Data(r.Shape), world);
         }
         foreach (var ((material, _, _), data) in groups)
-        {
-            var (centre, radius) = Sphere(data);
-            chunks.Add(new Chunk(MeshUpload.Upload(data), material, centre, radius));
-        }
+            foreach (var part in IndexedMeshData.Weld(data))
+            {
+                var (centre, radius) = Sphere(part.Positions);
+                chunks.Add(new Chunk(MeshUpload.Upload(part), material, centre, radius));
+            }
     }
 
-    private static (Vector3 Centre, float Radius) Sphere(MeshData data)
+    /// <summary>A sphere round the points' bounding box: every point lies inside it.</summary>
+    internal static (Vector3 Centre, float Radius) Sphere(List<Vector3> points)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        foreach (var p in data.Positions)
+        foreach (var p in points)
         {
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);

@@ -1,0 +1,44 @@
+using TruckMissions.Desktop.Rendering;
+
+namespace TruckMissions.Desktop.Tests;
+
+public class HeatHazeBandTests
+{
+    /// <summary>The shimmer's weight on a row, as the haze shaders work it out (a bell 0.07 screens wide).</summary>
+    private static float Weight(float rowCentreFromTop, float horizonFromTop, float haze) =>
+        MathF.Exp(-MathF.Pow((rowCentreFromTop - horizonFromTop) / 0.07f, 2f)) * haze;
+
+    [Theory]
+    [InlineData(1080, 0.6f, 0.5f)]
+    [InlineData(1080, 1f, 0.35f)]
+    [InlineData(720, 0.2f, 0.45f)]
+    [InlineData(1080, 0.6f, 0.02f)]   // the horizon near the top: the band is cut at the edge
+    [InlineData(1080, 0.6f, 0.97f)]
+    public void Band_HoldsEveryRowTheShimmerVisiblyMoves(int height, float haze, float horizon)
+    {
+        var (top, bottom) = HeatHazeBand.Rows(height, haze, horizon);
+
+        Assert.InRange(top, 0, bottom - 1);
+        Assert.InRange(bottom, top + 1, height);
+        for (var row = 0; row < height; row++)
+        {
+            if (row >= top && row < bottom) continue;
+            var weight = Weight((row + 0.5f) / height, horizon, haze);
+            Assert.True(weight <= HeatHazeBand.FaintestWeight + 1e-4f, $"row {row} is left out at weight {weight}");
+        }
+    }
+
+    [Theory]
+    [InlineData(1080, 0f, 0.5f)]     // no haze
+    [InlineData(1080, 0.04f, 0.5f)]  // too faint to move a pixel
+    [InlineData(1080, 0.6f, -0.5f)]  // looking down: the horizon is above the screen
+    [InlineData(1080, 0.6f, 1.5f)]
+    [InlineData(1080, 0.6f, float.NaN)]
+    [InlineData(0, 0.6f, 0.5f)]
+    public void Band_IsEmpty_WhenNothingShimmersOnScreen(int height, float haze, float horizon)
+    {
+        var (top, bottom) = HeatHazeBand.Rows(height, haze, horizon);
+
+        Assert.Equal(0, bottom - top);
+    }
+}
