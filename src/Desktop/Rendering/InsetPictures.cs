@@ -47,10 +47,14 @@ internal sealed class InsetPictures : IDisposable
             picture.Refresh.Drawn(width, height, staticSignature, frame);
         }
         else picture.Refresh.Shown(frame);
-        // The picture is stored bottom-up.
+        // The picture is stored bottom-up. Copied without blending: where a see-through surface left its alpha
+        // below 1 in the picture, the view under the inset must not show through.
         var source = new Rectangle(0, 0, width, -height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(picture.Target.Texture, source, new Rectangle(x, y, width, height), Vector2.Zero, 0, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         return redraw;
     }
 
