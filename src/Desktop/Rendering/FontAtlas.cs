@@ -40,7 +40,7 @@ internal static unsafe class FontAtlas
             // UnloadFont frees these again; null is what it skips.
             font.Glyphs[i].Image.Data = null;
         }
-        var rows = UsedRows(recs, font.GlyphCount, atlas.Height);
+        var rows = UsedRows(new ReadOnlySpan<Rectangle>(recs, font.GlyphCount), atlas.Height);
         if (rows < atlas.Height) Raylib.ImageCrop(&atlas, new Rectangle(0, 0, atlas.Width, rows));
         font.Texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
@@ -48,10 +48,10 @@ internal static unsafe class FontAtlas
     }
 
     /// <summary>Rows of an atlas of <paramref name="height"/> rows that its glyph rectangles reach, padding below included.</summary>
-    internal static int UsedRows(Rectangle* recs, int count, int height)
+    internal static int UsedRows(ReadOnlySpan<Rectangle> recs, int height)
     {
         var bottom = 0f;
-        for (var i = 0; i < count; i++) bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
+        foreach (var rec in recs) bottom = MathF.Max(bottom, rec.Y + rec.Height);
         return Math.Clamp((int)MathF.Ceiling(bottom) + Padding, 1, Math.Max(1, height));
     }
 }
