@@ -129,13 +129,17 @@ public sealed class SceneObject
     /// <summary>Finds a descendant by a '/'-separated path of names.</summary>
     public SceneObject? Find(string path)
     {
-        var t = Transform;
-        foreach (var part in path.Split('/'))
+        // Walked segment by segment rather than split: animators look their targets up every frame.
+        Transform? t = Transform;
+        var rest = path.AsSpan();
+        while (true)
         {
-            t = t.Find(part)!;
+            var slash = rest.IndexOf('/');
+            t = t.Find(slash < 0 ? rest : rest[..slash]);
             if (t is null) return null;
+            if (slash < 0) return t.SceneObject;
+            rest = rest[(slash + 1)..];
         }
-        return t.SceneObject;
     }
 
     internal void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class

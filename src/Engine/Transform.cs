@@ -148,10 +148,13 @@ public sealed class Transform
         SceneObject.UpdateActiveInHierarchy();
     }
 
-    public Transform? Find(string name)
+    public Transform? Find(string name) => Find(name.AsSpan());
+
+    /// <summary>The first direct child whose object is named <paramref name="name"/> (ordinal), or null.</summary>
+    public Transform? Find(ReadOnlySpan<char> name)
     {
         foreach (var child in children)
-            if (child.SceneObject.Name == name) return child;
+            if (name.SequenceEqual(child.SceneObject.Name)) return child;
         return null;
     }
 

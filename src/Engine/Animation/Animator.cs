@@ -91,10 +91,11 @@ public sealed partial class Animator : Component
         {
             // Swing between the state's poses and its loop poses: 0 → 1 → 0 over one loop.
             var phase = 0.5f - 0.5f * MathF.Cos(2f * MathF.PI * stateElapsed / current.LoopSeconds);
-            foreach (var to in loop)
+            for (var i = 0; i < loop.Count; i++)
             {
+                var to = loop[i];
                 var target = Resolve(to.Path);
-                var from = current.Poses.FirstOrDefault(p => p.Path == to.Path);
+                var from = PoseFor(current, to.Path);
                 if (target is not null && from is not null) Apply(target, from, to, phase);
             }
         }
@@ -123,6 +124,14 @@ public sealed partial class Animator : Component
             else blends.Add((target, Capture(target, pose), pose));
         }
         StateEntered?.Invoke(state.Name);
+    }
+
+    /// <summary>The state's pose for a path, or null (a loop, without a closure per pose and frame).</summary>
+    private static AnimatorPose? PoseFor(AnimatorState state, string path)
+    {
+        for (var i = 0; i < state.Poses.Count; i++)
+            if (state.Poses[i].Path == path) return state.Poses[i];
+        return null;
     }
 
     private Transform? Resolve(string path) =>

@@ -166,10 +166,12 @@ public sealed partial class PhysicsWorld
         b.Friction = Math.Max(0f, c.Material.Friction);
         b.Restitution = Math.Clamp(c.Material.Restitution, 0f, 1f);
         b.BeginCollide += beginCollide;
-        b.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        // Posed before the shapes join: moving a body re-inserts each of its shapes in the broad phase, which for a
+        // heightfield's thousands of triangles cost twice the insertion itself.
         var t = c.Transform;
         b.Position = t.Position;
         b.Orientation = t.Rotation;
+        b.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
         c.SeenPoseVersion = t.PoseVersion;
         c.Body = b;
         staticColliders.Add(c);

@@ -63,4 +63,22 @@ public class TransformTests : EngineHarness
         obj.Transform.LookAt(Vector3.Zero);
         Near(Vector3.Normalize(new Vector3(0, -5, -10)), obj.Transform.Forward);
     }
+
+    [Theory]
+    [InlineData("Arm", "Arm")]
+    [InlineData("Arm/Hand", "Hand")]
+    [InlineData("Arm/Hand/Finger", "Finger")]
+    [InlineData("Arm/Hands", null)]
+    [InlineData("Hand", null)]
+    [InlineData("Arm/", null)]
+    [InlineData("/Arm", null)]
+    [InlineData("", null)]
+    public void Find_WalksThePathOneChildNameAtATime(string path, string? expected)
+    {
+        var root = Engine.CreateObject("Root");
+        var arm = root.CreateChild("Arm");
+        arm.CreateChild("Handle");
+        arm.CreateChild("Hand").CreateChild("Finger");
+        Assert.Equal(expected, root.Find(path)?.Name);
+    }
 }
