@@ -5,7 +5,9 @@ namespace TruckMissions.Desktop.Hosting;
 /// <summary>
 /// Asks the GL driver of the current context how much graphics memory it has: NVIDIA's and AMD's memory-info
 /// queries, then Mesa's renderer query (which software renderers answer too). Needs a current context, so it runs
-/// after the window opens. A driver that answers none gives <see cref="FallbackMegabytes"/>.
+/// after the window opens. A driver that answers none gives <see cref="FallbackMegabytes"/>, and so does a software
+/// renderer: the "video memory" Mesa gives for one is the machine's main memory, which would class a CPU rasteriser
+/// as a top-end card and start it at the supersampled quality it draws at half speed.
 /// </summary>
 internal static unsafe class GraphicsMemoryProbe
 {
@@ -14,6 +16,7 @@ internal static unsafe class GraphicsMemoryProbe
 
     private const int GpuMemoryTotalAvailableNvx = 0x9048; // kilobytes
     private const int TextureFreeMemoryAti = 0x87FC;       // four values, the first is free kilobytes
+    private const int RendererAcceleratedMesa = 0x8186;    // 0 for a software renderer
     private const int RendererVideoMemoryMesa = 0x8187;    // megabytes
 
     /// <summary>Graphics memory in megabytes and which query gave it.</summary>
@@ -24,7 +27,9 @@ internal static unsafe class GraphicsMemoryProbe
         {
             if (Integer(gl, GpuMemoryTotalAvailableNvx) is > 0 and var nvx) return (nvx / 1024, "GL_NVX_gpu_memory_info");
             if (Integer(gl, TextureFreeMemoryAti) is > 0 and var ati) return (ati / 1024, "GL_ATI_meminfo");
-            if (Mesa(gl) is > 0 and var mesa) return (mesa, "GLX_MESA_query_renderer");
+            if (Mesa(gl, RendererAcceleratedMesa) == 0)
+                return (FallbackMegabytes, "GLX_MESA_query_renderer: software renderer, fallback");
+            if (Mesa(gl, RendererVideoMemoryMesa) is > 0 and var mesa) return (mesa, "GLX_MESA_query_renderer");
             return (FallbackMegabytes, "fallback");
         }
         finally
@@ -45,14 +50,15 @@ internal static unsafe class GraphicsMemoryProbe
         return error() == 0 ? values[0] : 0;
     }
 
-    private static int Mesa(IntPtr gl)
+    /// <summary>One value of Mesa's renderer query, or -1 when the driver does not know the query.</summary>
+    private static int Mesa(IntPtr gl, int attribute)
     {
-        if (!NativeLibrary.TryGetExport(gl, "glXGetProcAddressARB", out var getProc)) return 0;
+        if (!NativeLibrary.TryGetExport(gl, "glXGetProcAddressARB", out var getProc)) return -1;
         var name = "glXQueryCurrentRendererIntegerMESA\0"u8;
         IntPtr query;
         fixed (byte* text = name) query = ((delegate* unmanaged<byte*, IntPtr>)getProc)(text);
-        if (query == IntPtr.Zero) return 0;
+        if (query == IntPtr.Zero) return -1;
         uint value = 0;
-        return ((delegate* unmanaged<int, uint*, int>)query)(RendererVideoMemoryMesa, &value) != 0 ? (int)Math.Min(value, int.MaxValue) : 0;
+        return ((delegate* unmanaged<int, uint*, int>)query)(attribute, &value) != 0 ? (int)Math.Min(value, int.MaxValue) : -1;
     }
 }

@@ -39,9 +39,10 @@ internal sealed unsafe class UiFonts : IDisposable
         var i = 0;
         while (i < AtlasSizes.Length - 1 && AtlasSizes[i] < pixelSize * 0.95f) i++;
         if (atlases[i] is { } loaded) return loaded;
-        var font = Raylib.LoadFontEx(path!, AtlasSizes[i], codepoints, codepoints.Length);
+        var font = FontAtlas.Load(path!, AtlasSizes[i], codepoints);
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
+            if (font.Glyphs != null) Raylib.UnloadFont(font);
             log.Error($"UI: cannot load font '{path}'; using the built-in font");
             failed = true;
             return BuiltIn();
