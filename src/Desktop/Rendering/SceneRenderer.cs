@@ -39,6 +39,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly ContactShadows shadows = new();
     private readonly ViewTarget target = new();
     private readonly HeatHazeBand haze = new();
+    private readonly InsetPictures insets = new();
     private Matrix4x4[] visible = new Matrix4x4[256];
 
     /// <summary>Draw calls issued for the scene in the last frame (the sky and the final blit included).</summary>
@@ -67,13 +68,18 @@ public sealed class SceneRenderer : IDisposable
         // A camera over the whole view clears it itself; clearing twice costs a full-screen pass on software GL.
         if (!CoversView(queue.Cameras)) Raylib.ClearBackground(Raylib_cs.Color.Black);
         var seconds = (float)engine.Clock.Time;
+        insets.BeginFrame();
         var horizon = 0.5f;
         for (var i = queue.Cameras.Count - 1; i >= 0; i--)
             if (queue.Cameras[i] is { IsInset: false, OrthographicSize: <= 0 } main) horizon = HorizonFromTop(main);
         // Inset views (maps) skip the off-screen image: they are small, and the haze should not bend them.
         foreach (var camera in queue.Cameras)
             if (!insetsLast || !camera.IsInset) DrawCamera(camera, width, height, settings, profile, seconds);
-        if (!insetsLast) return;
+        if (!insetsLast)
+        {
+            insets.EndFrame();
+            return;
+        }
         if (offscreen)
         {
             target.EndAndPresent(screenWidth, screenHeight, settings.HeatHaze, seconds, horizon);
@@ -82,6 +88,7 @@ public sealed class SceneRenderer : IDisposable
         else DrawCalls += haze.Apply(screenWidth, screenHeight, settings.HeatHaze, seconds, horizon);
         foreach (var camera in queue.Cameras)
             if (camera.IsInset) DrawCamera(camera, screenWidth, screenHeight, settings, profile, seconds);
+        insets.EndFrame();
     }
 
     /// <summary>
@@ -110,6 +117,7 @@ public sealed class SceneRenderer : IDisposable
         sky.Dispose();
         target.Dispose();
         haze.Dispose();
+        insets.Dispose();
         lit.Dispose();
         litInstanced.Dispose();
         litWorld.Dispose();
@@ -130,7 +138,23 @@ public sealed class SceneRenderer : IDisposable
         var h = (int)MathF.Round(vp.W * targetHeight);
         var y = targetHeight - (int)MathF.Round(vp.Y * targetHeight) - h; // GL counts rows from the bottom
         if (w <= 0 || h <= 0) return;
+        // Insets are drawn straight into the window (never while the off-screen view image is bound), so a kept
+        // picture can use its own off-screen image.
+        if (camera.IsInset && camera.RedrawInterval > 1)
+        {
+            var top = (int)MathF.Round(vp.Y * targetHeight);
+            insets.Show(camera, x, top, w, h, queue.StaticSignature,
+                (pw, ph) => DrawView(camera, 0, 0, pw, ph, settings, profile, seconds));
+            DrawCalls++;
+            return;
+        }
+        DrawView(camera, x, y, w, h, settings, profile, seconds);
+        Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+    }
 
+    /// <summary>Draws one camera's view into the pixel rectangle (x, y from the bottom) of whatever is bound.</summary>
+    private void DrawView(EngineCamera camera, int x, int y, int w, int h, RenderSettings settings, QualityProfile profile, float seconds)
+    {
         var orthographic = camera.OrthographicSize > 0;
         var position = camera.Transform.Position;
         var (forward, up) = orthographic ? (-Vector3.UnitY, TopDownUp(camera.Transform.Forward)) : (camera.Transform.Forward, camera.Transform.Up);
@@ -171,6 +195,7 @@ public sealed class SceneRenderer : IDisposable
             ? ViewFrustum.Orthographic(position, forward, up, camera.OrthographicSize, aspect, near, drawDistance)
             : ViewFrustum.Perspective(position, forward, up, camera.FieldOfViewDegrees, aspect, near, drawDistance);
 
+        var detail = InsetDetail.For(camera, h);
         var light = Lighting(settings, profile, camera, position, drawDistance);
         lit.SetView(light);
         litInstanced.SetView(light);
@@ -179,7 +204,7 @@ public sealed class SceneRenderer : IDisposable
 
         // The moving things first: the truck fills the front of the chase view, so the road and ground behind it
         // fail the depth test instead of being shaded and then painted over.
-        DrawMoving(frustum, drawDistance, transparent: false);
+        DrawMoving(frustum, drawDistance, detail, transparent: false);
         DrawCalls += statics.Draw(litWorld, textures, frustum, drawDistance, transparent: false);
         // The ground after what stands on it: the depth test then skips shading the ground they cover.
         DrawCalls += grounds.Draw(queue.Grounds, textures, frustum, drawDistance);
@@ -193,7 +218,7 @@ public sealed class SceneRenderer : IDisposable
             DrawCalls += shadows.Draw(queue, litInstanced, primitives, frustum, drawDistance, SafeSunDirection(settings.SunDirection));
         }
         DrawCalls += statics.Draw(litWorld, textures, frustum, drawDistance, transparent: true);
-        DrawMoving(frustum, drawDistance, transparent: true);
+        DrawMoving(frustum, drawDistance, detail, transparent: true);
         if (settings.SnowfallDensity > 0 && !camera.IsInset && !orthographic)
         {
             snow.Draw(settings.SnowfallDensity, position, right, Vector3.Cross(right, forward), seconds);
@@ -207,10 +232,9 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
         Rlgl.DisableScissorTest();
-        Rlgl.Viewport(0, 0, targetWidth, targetHeight);
     }
 
-    private void DrawMoving(in ViewFrustum frustum, float drawDistance, bool transparent)
+    private void DrawMoving(in ViewFrustum frustum, float drawDistance, InsetDetail detail, bool transparent)
     {
         foreach (var batch in queue.Batches)
         {
@@ -221,7 +245,8 @@ public sealed class SceneRenderer : IDisposable
                 var b = batch.Bounds[i];
                 var centre = new Vector3(b.X, b.Y, b.Z);
                 if (!frustum.Intersects(centre, b.W)) continue;
-                if (Vector3.Distance(centre, frustum.Position) - b.W > drawDistance) continue;
+                var distance = Vector3.Distance(centre, frustum.Position);
+                if (distance - b.W > drawDistance || detail.Skips(b.W, distance)) continue;
                 if (count == visible.Length) Array.Resize(ref visible, count * 2);
                 // Raylib's matrices are the transpose of System.Numerics' row-vector ones.
                 visible[count++] = Matrix4x4.Transpose(batch.Worlds[i]);

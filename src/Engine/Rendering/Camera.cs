@@ -27,4 +27,10 @@ public sealed class Camera : Component
 
     /// <summary>A camera drawn as a small inset (minimap) skips fog and shadows.</summary>
     public bool IsInset { get; set; }
+
+    /// <summary>
+    /// For an inset: frames between redraws of its picture, the last one shown again in between (1: every frame).
+    /// Suits a map that changes slowly; a view that follows quick motion keeps 1.
+    /// </summary>
+    public int RedrawInterval { get; set; } = 1;
 }
