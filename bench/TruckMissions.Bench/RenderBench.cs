@@ -14,7 +14,8 @@ namespace TruckMissions.Bench;
 /// at least 1920×1080 large. Options: --seconds N, --quality LEVEL, --snow DENSITY, --haze AMOUNT,
 /// --sizes 1280x720,1920x1080, --screenshot PREFIX (writes PREFIX-WIDTHxHEIGHT.png at the end of each run).
 /// With --level MODE N it times that level instead, the game against a bare Raylib-cs loop (see
-/// <see cref="LevelRenderBench"/>); --bare times the bare loop alone; --menu times the main menu the same way;
+/// <see cref="LevelRenderBench"/>); --bare times the full bare loop alone (with the game's insets and UI),
+/// --bare-scene the scene-only bare loop alone; --menu times the main menu the same way;
 /// --all times Grass 10, Snow 10, Desert 10, Parking 60 and the main menu and ends with a table of them.
 /// </summary>
 public static class RenderBench
@@ -28,7 +29,7 @@ public static class RenderBench
         var sizes = "1280x720,1920x1080";
         string? screenshot = null;
         (int Mode, int Level)? level = null;
-        var bare = false;
+        var sides = LevelRenderBench.Sides.All;
         var all = false;
         for (var i = 0; i < args.Length; i++)
         {
@@ -42,7 +43,8 @@ public static class RenderBench
                 case "--sizes": sizes = Next(); break;
                 case "--screenshot": screenshot = Next(); break;
                 case "--level": level = (Mode(Next()), int.Parse(Next(), CultureInfo.InvariantCulture)); break;
-                case "--bare": bare = true; break;
+                case "--bare": sides = LevelRenderBench.Sides.BareFull; break;
+                case "--bare-scene": sides = LevelRenderBench.Sides.BareScene; break;
                 case "--menu": level = (LevelRenderBench.MenuMode, 0); break;
                 case "--all": all = true; break;
                 default:
@@ -50,9 +52,9 @@ public static class RenderBench
                     return 2;
             }
         }
-        if (bare && level is null)
+        if (sides != LevelRenderBench.Sides.All && level is null)
         {
-            Console.Error.WriteLine("render bench: --bare needs --level MODE N or --menu");
+            Console.Error.WriteLine("render bench: --bare and --bare-scene need --level MODE N or --menu");
             return 2;
         }
         if (all)
@@ -60,14 +62,14 @@ public static class RenderBench
             var pairs = new List<LevelRenderBench.Pair>();
             foreach (var (width, height) in Sizes(sizes))
                 foreach (var (mode, n) in LevelRenderBench.Showcase)
-                    if (LevelRenderBench.Run(mode, n, false, seconds, width, height, quality, Console.Out) is { } pair) pairs.Add(pair);
+                    if (LevelRenderBench.Run(mode, n, LevelRenderBench.Sides.All, seconds, width, height, quality, Console.Out) is { } pair) pairs.Add(pair);
             LevelRenderBench.PrintTable(Console.Out, pairs);
             return 0;
         }
         if (level is { } chosen)
         {
             foreach (var (width, height) in Sizes(sizes))
-                LevelRenderBench.Run(chosen.Mode, chosen.Level, bare, seconds, width, height, quality, Console.Out);
+                LevelRenderBench.Run(chosen.Mode, chosen.Level, sides, seconds, width, height, quality, Console.Out);
             return 0;
         }
         foreach (var (width, height) in Sizes(sizes))
