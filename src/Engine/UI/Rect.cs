@@ -38,4 +38,7 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
         var b = MathF.Min(Bottom, other.Bottom);
         return new Rect(x, y, MathF.Max(0, r - x), MathF.Max(0, b - y));
     }
+
+    /// <summary>The smallest rectangle holding both.</summary>
+    public Rect Union(Rect other) => FromMinMax(Vector2.Min(Min, other.Min), Vector2.Max(Max, other.Max));
 }

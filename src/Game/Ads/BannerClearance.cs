@@ -66,7 +66,7 @@ public sealed class BannerClearance : Component
             scale = part.ScaleFactor > 0 ? part.ScaleFactor : 1;
             var moved = (part.AnchoredPosition.Y - restY[part]) * scale;
             var rest = new Rect(rect.X, rect.Y - moved, rect.Width, rect.Height);
-            group = group is { } g ? Union(g, rest) : rest;
+            group = group is { } g ? g.Union(rest) : rest;
         }
         var shiftPixels = group is { } at ? ShiftPixels(at, CoveredAreas(), gapPixels) : 0;
         foreach (var part in parts)
@@ -88,12 +88,5 @@ public sealed class BannerClearance : Component
             foreach (var bar in (ReadOnlySpan<UIImage?>)[bars.leftImage, bars.rightImage])
                 if (bar is { SceneObject.ActiveInHierarchy: true }) covered.Add(bar.ScreenRect);
         return covered;
-    }
-
-    private static Rect Union(Rect a, Rect b)
-    {
-        var min = Vector2.Min(a.Min, b.Min);
-        var max = Vector2.Max(a.Max, b.Max);
-        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 }
