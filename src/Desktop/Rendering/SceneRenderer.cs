@@ -53,8 +53,8 @@ public sealed class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         queue.Collect(engine);
-        statics.Sync(queue, primitives);
-        grounds.DropUnused(queue.Grounds);
+        // Both build only on a level's first frame (or when its scenery changes), before anything is drawn.
+        if (statics.Sync(queue, primitives) | grounds.Sync(queue.Grounds)) ReleaseBuildScratch();
         var settings = engine.Render;
         var profile = QualityProfile.For(engine.Device.QualityLevel);
         var (screenWidth, screenHeight) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -124,6 +124,15 @@ public sealed class SceneRenderer : IDisposable
         textures.Dispose();
         primitives.Dispose();
     }
+
+    /// <summary>
+    /// Collects the managed heap and hands its free memory back to the system, once the new scenery is on the GPU
+    /// and before its first draws. The level's build and the merged meshes leave tens of megabytes of garbage,
+    /// most of it arrays big enough for the large-object heap, which only a full collection frees; a game that
+    /// allocates little per frame would otherwise keep it resident for minutes, while the GL driver compiles the
+    /// new scene's shader variants on top of it. A few milliseconds, on a frame that builds a level anyway.
+    /// </summary>
+    private static void ReleaseBuildScratch() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     internal static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
 
