@@ -40,6 +40,8 @@ public sealed class AutopilotMission
     public AutopilotMission Run()
     {
         using var engine = new GameEngine();
+        // Headless, as the game's --headless host runs it: nothing is drawn.
+        engine.Device.HasDisplay = false;
         engine.Preferences.SetInt(PrefKeys.CurrentVehicle, Truck);
         engine.Preferences.SetInt(PrefKeys.Coins, 1000);
         engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(Mode), Level - 1);
