@@ -62,7 +62,8 @@ public class AutopilotDeterminismTests
     [MemberData(nameof(Levels))]
     public void TheSameLevel_DrivenWithoutADisplay_EndsAsInTheWindow_BitForBit(int mode, int level)
     {
-        // Headless the cameras, the guide arrow and the lamps' light pool skip their work: none of it may reach the game.
+        // Headless the follow camera, the guide arrow, the coins, the police's hands and the lamps' light pool skip
+        // their work: none of it may reach the game.
         var shown = Drive(mode, level, 60);
         var headless = Drive(mode, level, 60, hasDisplay: false);
 

@@ -81,11 +81,21 @@ public sealed class ControlBindings
                (b.Button is { } button && input.GetGamepadButton(button));
     }
 
-    public bool WentDown(InputState input, ControlAction action)
+    public bool WentDown(InputState input, ControlAction action) =>
+        KeyWentDown(input, action) || (bindings[action].Button is { } button && input.GetGamepadButtonDown(button));
+
+    /// <summary>Whether one of the action's keys (not its gamepad button) went down this frame.</summary>
+    public bool KeyWentDown(InputState input, ControlAction action)
     {
         var b = bindings[action];
-        return (b.First != Key.None && input.GetKeyDown(b.First)) || (b.Second != Key.None && input.GetKeyDown(b.Second)) ||
-               (b.Button is { } button && input.GetGamepadButtonDown(button));
+        return (b.First != Key.None && input.GetKeyDown(b.First)) || (b.Second != Key.None && input.GetKeyDown(b.Second));
+    }
+
+    /// <summary>Whether one of the action's keys (not its gamepad button) was let go this frame.</summary>
+    public bool KeyWentUp(InputState input, ControlAction action)
+    {
+        var b = bindings[action];
+        return (b.First != Key.None && input.GetKeyUp(b.First)) || (b.Second != Key.None && input.GetKeyUp(b.Second));
     }
 
     /// <summary>The bound keys as the on-screen hints show them: "W / UP".</summary>
