@@ -1,21 +1,19 @@
 using System.Numerics;
 
-using TruckMissions.Engine.Physics;
-
 namespace TruckMissions.Engine.Animation;
 
 // The hand-placement pass. Each frame, after the state pose, components on the animator's object get OnAnimatorIK
 // and set goals; the animator then turns each goal bone's limb toward its goal and blends the bone's world pose
 // toward it by the weights. The local poses it overwrote are put back before the next frame's pose, so a weight
 // always blends from the animated pose rather than creeping from last frame's result. Without a display a goal whose
-// bone and limb carry no collider is left alone: it changes only the look.
+// limb only looks (no collider, no UI below it) is left alone.
 public sealed partial class Animator
 {
     private const int GoalCount = 4;
 
     private readonly Goal[] goals = new Goal[GoalCount];
     private readonly Transform?[] bones = new Transform?[GoalCount];
-    private readonly bool[] bonesMoveColliders = new bool[GoalCount];
+    private readonly Transform?[] moved = new Transform?[GoalCount];
     private readonly List<(Transform Target, Vector3 LocalPosition, Quaternion LocalRotation)> overwritten = [];
 
     /// <summary>How far (0 to 1) the goal's bone moves from its animated position to the goal position this pass.</summary>
@@ -43,7 +41,7 @@ public sealed partial class Animator
         {
             var goal = goals[g];
             if (goal.PositionWeight <= 0f && goal.RotationWeight <= 0f) continue;
-            if (Bone(g) is { } bone && (bonesMoveColliders[g] || Engine.Device.HasDisplay)) Place(bone, goal);
+            if (Bone(g) is { } bone && (Engine.Device.HasDisplay || !OnlyLooks(moved[g]!))) Place(bone, goal);
         }
     }
 
@@ -53,8 +51,7 @@ public sealed partial class Animator
         if (bone is not null && !bone.SceneObject.IsDestroyed) return bone;
         bones[goal] = bone = FindBelow(Transform, ((AvatarIKGoal)goal).ToString());
         // Placing a bone turns its limb too: everything below the limb moves with it.
-        var moved = bone?.Parent is { } limb && limb != Transform ? limb : bone;
-        bonesMoveColliders[goal] = moved?.SceneObject.GetComponentInChildren<Collider>(includeInactive: true) is not null;
+        moved[goal] = bone?.Parent is { } limb && limb != Transform ? limb : bone;
         return bone;
     }
 
