@@ -35,7 +35,8 @@ public sealed partial class Animator
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.IsLive && c.IsStarted && !c.DestroyPending) Engine.Lifecycle.Call(c, static x => x.OnAnimatorIK());
+            // Every frame: only the components whose class has the hook (a police officer carries eight that do not).
+            if (c.HasAnimatorIK && c.IsLive && c.IsStarted && !c.DestroyPending) Engine.Lifecycle.Call(c, static x => x.OnAnimatorIK());
         }
         for (var g = 0; g < GoalCount; g++)
         {
