@@ -11,7 +11,7 @@ namespace TruckMissions.Bench;
 /// <summary>
 /// Frame rate of the window host on the render showcase (about 600 static boxes, 150 instanced props, a moving
 /// truck, a chase camera and an inset map), uncapped, at 1280×720 and 1920×1080. Needs a display (Xvfb will do)
-/// at least 1920×1080 large. Options: --seconds N, --quality LEVEL, --snow DENSITY, --haze AMOUNT,
+/// at least 1920×1080 large. Options: --seconds N, --quality LEVEL (0 low, 1 medium, the default, 2 high), --snow DENSITY, --haze AMOUNT,
 /// --sizes 1280x720,1920x1080, --screenshot PREFIX (writes PREFIX-WIDTHxHEIGHT.png at the end of each run).
 /// With --level MODE N it times that level instead, the game against a bare Raylib-cs loop (see
 /// <see cref="LevelRenderBench"/>); --bare times the full bare loop alone (with the game's insets and UI),
@@ -23,7 +23,8 @@ public static class RenderBench
     public static int Run(string[] args)
     {
         var seconds = 10.0;
-        var quality = 0;
+        // Medium: the level a player starts at on a software renderer, and the one the frame-time goals name.
+        var quality = 1;
         var snow = 0f;
         var haze = 0f;
         var sizes = "1280x720,1920x1080";

@@ -61,6 +61,24 @@ public class IndexedMeshDataTests
         }
     }
 
+    [Fact]
+    public void Weld_KeepsCornersOfDifferentColoursApart_AndEveryCornersColour()
+    {
+        // Two plain-coloured boxes in one place, as merged scenery of two colours can overlap.
+        const uint red = 0xFF0000FF, blue = 0xFFFF0000;
+        var cube = PrimitiveGeometry.Build(MeshShape.Cube);
+        var chunk = new MeshData();
+        chunk.AppendTransformed(cube, Matrix4x4.Identity, red);
+        chunk.AppendTransformed(cube, Matrix4x4.Identity, blue);
+        var single = Assert.Single(IndexedMeshData.Weld(cube)).VertexCount;
+
+        var part = Assert.Single(IndexedMeshData.Weld(chunk));
+
+        Assert.Equal(2 * single, part.VertexCount);
+        Assert.Equal(part.VertexCount, part.Colours.Count);
+        Assert.Equal(chunk.Colours, part.Expand().Colours);
+    }
+
     private static IEnumerable<(Vector3, Vector3, Vector2)> Corners(MeshData m) =>
         Enumerable.Range(0, m.VertexCount).Select(i => (m.Positions[i], m.Normals[i], m.Uvs[i]));
 }

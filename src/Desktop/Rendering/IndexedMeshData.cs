@@ -18,6 +18,9 @@ public sealed class IndexedMeshData
 
     public List<Vector2> Uvs { get; } = [];
 
+    /// <summary>Per-vertex colours as in <see cref="MeshData.Colours"/>; empty when the source had none.</summary>
+    public List<uint> Colours { get; } = [];
+
     /// <summary>Three per triangle, in the order and winding of the source list.</summary>
     public List<ushort> Indices { get; } = [];
 
@@ -26,7 +29,7 @@ public sealed class IndexedMeshData
     public int TriangleCount => Indices.Count / 3;
 
     /// <summary>
-    /// Joins corners that agree exactly in position, normal and uv, keeping every triangle, its order and its winding;
+    /// Joins corners that agree exactly in position, normal, uv and colour, keeping every triangle, its order and its winding;
     /// starts a new part whenever the next triangle's corners might not fit under <paramref name="maxVertices"/>.
     /// </summary>
     public static List<IndexedMeshData> Weld(MeshData triangles, int maxVertices = MaxVertices)
@@ -35,7 +38,8 @@ public sealed class IndexedMeshData
         ArgumentOutOfRangeException.ThrowIfGreaterThan(maxVertices, MaxVertices);
         var parts = new List<IndexedMeshData>();
         var part = new IndexedMeshData();
-        var lookup = new Dictionary<(Vector3, Vector3, Vector2), ushort>();
+        var coloured = triangles.Colours.Count == triangles.VertexCount && triangles.VertexCount > 0;
+        var lookup = new Dictionary<(Vector3, Vector3, Vector2, uint), ushort>();
         for (var i = 0; i + 2 < triangles.VertexCount; i += 3)
         {
             if (part.VertexCount + 3 > maxVertices)
@@ -46,7 +50,7 @@ public sealed class IndexedMeshData
             }
             for (var k = i; k < i + 3; k++)
             {
-                var key = (triangles.Positions[k], triangles.Normals[k], triangles.Uvs[k]);
+                var key = (triangles.Positions[k], triangles.Normals[k], triangles.Uvs[k], coloured ? triangles.Colours[k] : 0u);
                 if (!lookup.TryGetValue(key, out var index))
                 {
                     index = (ushort)part.VertexCount;
@@ -54,6 +58,7 @@ public sealed class IndexedMeshData
                     part.Positions.Add(key.Item1);
                     part.Normals.Add(key.Item2);
                     part.Uvs.Add(key.Item3);
+                    if (coloured) part.Colours.Add(key.Item4);
                 }
                 part.Indices.Add(index);
             }
@@ -71,6 +76,7 @@ public sealed class IndexedMeshData
             list.Positions.Add(Positions[i]);
             list.Normals.Add(Normals[i]);
             list.Uvs.Add(Uvs[i]);
+            if (Colours.Count > 0) list.Colours.Add(Colours[i]);
         }
         return list;
     }

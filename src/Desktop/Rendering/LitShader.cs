@@ -20,7 +20,7 @@ public sealed unsafe class LitShader : IDisposable
 
     /// <param name="vertexSource">One of the lit vertex shaders in <see cref="ShaderSources"/>.</param>
     /// <param name="instanced">Whether that shader takes its model matrix per instance.</param>
-    /// <param name="vertexTint">Multiply by the mesh's vertex colours (<see cref="ShaderSources.LitVertex"/> only).</param>
+    /// <param name="vertexTint">Multiply by the mesh's vertex colours (<see cref="ShaderSources.LitVertex"/> and <see cref="ShaderSources.LitWorldVertex"/>).</param>
     public LitShader(string vertexSource, bool instanced = false, bool vertexTint = false)
     {
         var fragment = ShaderSources.LitFragment;

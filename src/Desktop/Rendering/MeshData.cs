@@ -11,6 +11,9 @@ public sealed class MeshData(int capacity = 64)
 
     public List<Vector2> Uvs { get; } = new(capacity);
 
+    /// <summary>Per-vertex RGBA colours (R in the lowest byte), or empty when the mesh has none.</summary>
+    public List<uint> Colours { get; } = [];
+
     public int VertexCount => Positions.Count;
 
     /// <summary>
@@ -36,6 +39,17 @@ public sealed class MeshData(int capacity = 64)
     {
         AddTriangle(p0, p1, p2, normal, normal, normal, new(0, 0), new(1, 0), new(1, 1));
         AddTriangle(p0, p2, p3, normal, normal, normal, new(0, 0), new(1, 1), new(0, 1));
+    }
+
+    /// <summary>
+    /// Appends <paramref name="source"/> moved by a world matrix, every new vertex coloured <paramref name="colour"/>
+    /// (RGBA, R in the lowest byte). Only for meshes that give every vertex a colour.
+    /// </summary>
+    public void AppendTransformed(MeshData source, Matrix4x4 world, uint colour)
+    {
+        if (Colours.Count != VertexCount) throw new InvalidOperationException("the mesh already holds vertices without colours");
+        AppendTransformed(source, world);
+        while (Colours.Count < VertexCount) Colours.Add(colour);
     }
 
     /// <summary>Appends <paramref name="source"/> moved by a world matrix (row-vector convention, as the engine's transforms).</summary>

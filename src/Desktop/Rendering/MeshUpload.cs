@@ -19,11 +19,17 @@ public static unsafe class MeshUpload
         return mesh;
     }
 
-    /// <summary>An indexed part (see <see cref="IndexedMeshData.Weld"/>), drawn with its 16-bit indices.</summary>
+    /// <summary>An indexed part (see <see cref="IndexedMeshData.Weld"/>), drawn with its 16-bit indices, and its vertex colours if it has them.</summary>
     public static Mesh Upload(IndexedMeshData data)
     {
         var mesh = new Mesh(data.VertexCount, data.TriangleCount);
         CopyVertices(ref mesh, data.Positions, data.Normals, data.Uvs);
+        if (data.Colours.Count > 0)
+        {
+            mesh.AllocColors();
+            var colours = mesh.ColorsAs<uint>();
+            for (var i = 0; i < data.Colours.Count; i++) colours[i] = data.Colours[i];
+        }
         mesh.AllocIndices();
         var indices = mesh.IndicesAs<ushort>();
         for (var i = 0; i < data.Indices.Count; i++) indices[i] = data.Indices[i];

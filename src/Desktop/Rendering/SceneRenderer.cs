@@ -32,6 +32,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitShader lit = new(ShaderSources.LitVertex);
     private readonly LitShader litInstanced = new(ShaderSources.LitInstancedVertex, instanced: true);
     private readonly LitShader litWorld = new(ShaderSources.LitWorldVertex);
+    private readonly LitShader litWorldTinted = new(ShaderSources.LitWorldVertex, vertexTint: true);
     private readonly StaticBatches statics = new();
     private readonly GroundMeshes grounds = new();
     private readonly SkyDome sky = new();
@@ -123,6 +124,7 @@ public sealed class SceneRenderer : IDisposable
         lit.Dispose();
         litInstanced.Dispose();
         litWorld.Dispose();
+        litWorldTinted.Dispose();
         textures.Dispose();
         primitives.Dispose();
     }
@@ -211,12 +213,13 @@ public sealed class SceneRenderer : IDisposable
         lit.SetView(light);
         litInstanced.SetView(light);
         litWorld.SetView(light);
+        litWorldTinted.SetView(light);
         grounds.SetView(light);
 
         // The moving things first: the truck fills the front of the chase view, so the road and ground behind it
         // fail the depth test instead of being shaded and then painted over.
         DrawMoving(frustum, drawDistance, detail, transparent: false);
-        DrawCalls += statics.Draw(litWorld, textures, frustum, drawDistance, transparent: false);
+        DrawCalls += statics.Draw(litWorld, litWorldTinted, textures, frustum, drawDistance, transparent: false);
         // The ground after what stands on it: the depth test then skips shading the ground they cover.
         DrawCalls += grounds.Draw(queue.Grounds, textures, frustum, drawDistance);
         if (camera.DrawSky && !orthographic)
@@ -228,7 +231,7 @@ public sealed class SceneRenderer : IDisposable
         {
             DrawCalls += shadows.Draw(queue, litInstanced, primitives, frustum, drawDistance, SafeSunDirection(settings.SunDirection));
         }
-        DrawCalls += statics.Draw(litWorld, textures, frustum, drawDistance, transparent: true);
+        DrawCalls += statics.Draw(litWorld, litWorldTinted, textures, frustum, drawDistance, transparent: true);
         DrawMoving(frustum, drawDistance, detail, transparent: true);
         if (settings.SnowfallDensity > 0 && !camera.IsInset && !orthographic)
         {

@@ -3,7 +3,8 @@ namespace TruckMissions.Desktop.Rendering;
 /// <summary>
 /// GLSL 330 for the renderer. Lighting is one sun (diffuse) plus a hemisphere-tinted ambient, then linear distance
 /// fog. Surfaces with a tiling project their texture from world space, so it repeats per metre on any size. With
-/// VERTEX_TINT defined (the ground, drawn with <see cref="LitVertex"/>), each vertex's colour multiplies the surface.
+/// VERTEX_TINT defined (the ground, drawn with <see cref="LitVertex"/>, and the merged plain-coloured scenery, drawn with
+/// <see cref="LitWorldVertex"/>), each vertex's colour multiplies the surface.
 /// </summary>
 public static class ShaderSources
 {
@@ -87,8 +88,15 @@ public static class ShaderSources
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         uniform mat4 mvp;
+        #ifdef VERTEX_TINT
+        in vec4 vertexColor;
+        out vec4 fragTint;
+        #endif
         void main()
         {
+            #ifdef VERTEX_TINT
+            fragTint = vertexColor;
+            #endif
             shade(vertexPosition, vertexNormal, vertexTexCoord);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }

@@ -9,6 +9,8 @@ namespace TruckMissions.Desktop.Rendering;
 /// <summary>
 /// The static renderers merged into one mesh per material and ground chunk (indexed, in world space, split where a
 /// chunk outgrows 16-bit indices), so a level's scenery costs a few draw calls and whole chunks can be culled.
+/// Opaque plain-coloured materials share one mesh per chunk (lit and unlit apart), their colours in the vertices:
+/// on software GL each draw call costs the main thread more than its few hundred vertices do.
 /// Rebuilt only when the set of static renderers changes.
 /// </summary>
 internal sealed class StaticBatches : IDisposable
@@ -18,6 +20,11 @@ internal sealed class StaticBatches : IDisposable
 
     /// <summary>Chunks wider than this are ground or terrain: nearly everything stands in front of them.</summary>
     private const float GroundRadius = ChunkSize * 2;
+
+    /// <summary>What merged plain-coloured chunks are drawn with: white, their colours in the vertices.</summary>
+    private static readonly EngineMaterial PlainLit = new(TruckMissions.Engine.Color.White);
+
+    private static readonly EngineMaterial PlainUnlit = new(TruckMissions.Engine.Color.White, Unlit: true);
 
     private readonly List<Chunk> chunks = [];
     private readonly List<(float Key, Chunk Chunk)> order = [];
@@ -39,10 +46,11 @@ internal sealed class StaticBatches : IDisposable
     }
 
     /// <summary>
-    /// Draws the visible chunks of one kind and returns how many. Opaque ones go nearest first, and ground-sized
-    /// ones after the rest, so software GL's depth test skips shading what is hidden.
+    /// Draws the visible chunks of one kind and returns how many: per-material ones with <paramref name="shader"/>,
+    /// merged plain-coloured ones with <paramref name="tintedShader"/> (its vertex-colour form). Opaque ones go nearest
+    /// first, and ground-sized ones after the rest, so software GL's depth test skips shading what is hidden.
     /// </summary>
-    public int Draw(LitShader shader, TextureCache textures, in ViewFrustum frustum, float drawDistance, bool transparent)
+    public int Draw(LitShader shader, LitShader tintedShader, TextureCache textures, in ViewFrustum frustum, float drawDistance, bool transparent)
     {
         order.Clear();
         foreach (var chunk in chunks)
@@ -58,7 +66,8 @@ internal sealed class StaticBatches : IDisposable
         foreach (var (_, chunk) in order)
         {
             var (texture, tint) = textures.For(chunk.Material);
-            var material = shader.Use(texture, tint, chunk.Material.Tiling, chunk.Material.Unlit, chunk.Material.Pattern == TruckMissions.Engine.Rendering.TexturePattern.None);
+            var material = (chunk.Tinted ? tintedShader : shader).Use(texture, tint, chunk.Material.Tiling, chunk.Material.Unlit,
+                chunk.Material.Pattern == TruckMissions.Engine.Rendering.TexturePattern.None);
             Raylib.DrawMesh(chunk.Mesh, material, Matrix4x4.Identity);
         }
         return order.Count;
@@ -75,21 +84,33 @@ internal sealed class StaticBatches : IDisposable
         {
             var world = r.Transform.WorldMatrix;
             var p = world.Translation;
-            var key = (r.Material, (int)MathF.Floor(p.X / ChunkSize), (int)MathF.Floor(p.Z / ChunkSize));
+            var plain = MergesByColour(r.Material);
+            var key = (plain ? (r.Material.Unlit ? PlainUnlit : PlainLit) : r.Material, (int)MathF.Floor(p.X / ChunkSize), (int)MathF.Floor(p.Z / ChunkSize));
             if (!groups.TryGetValue(key, out var mesh))
             {
                 mesh = new MeshData(1024);
                 groups[key] = mesh;
             }
-            mesh.AppendTransformed(primitives.Data(r.Shape), world);
+            if (plain) mesh.AppendTransformed(primitives.Data(r.Shape), world, PackedColour(r.Material.Color));
+            else mesh.AppendTransformed(primitives.Data(r.Shape), world);
         }
         foreach (var ((material, _, _), data) in groups)
             foreach (var part in IndexedMeshData.Weld(data))
             {
                 var (centre, radius) = Sphere(part.Positions);
-                chunks.Add(new Chunk(MeshUpload.Upload(part), material, centre, radius));
+                chunks.Add(new Chunk(MeshUpload.Upload(part), material, centre, radius, part.Colours.Count > 0));
             }
     }
+
+    /// <summary>
+    /// Whether a material's renderers go into the shared plain-coloured mesh: opaque (see-through ones keep their own
+    /// meshes, drawn farthest first) and without a pattern, so its whole look is its colour and whether light applies.
+    /// </summary>
+    internal static bool MergesByColour(EngineMaterial material) =>
+        material.Pattern == TruckMissions.Engine.Rendering.TexturePattern.None && !material.IsTransparent;
+
+    /// <summary>A colour as the vertex colours hold it: the bytes Raylib's tint would take, R in the lowest byte.</summary>
+    internal static uint PackedColour(TruckMissions.Engine.Color c) => c.R8 | (uint)c.G8 << 8 | (uint)c.B8 << 16 | (uint)c.A8 << 24;
 
     /// <summary>A sphere round the points' bounding box: every point lies inside it.</summary>
     internal static (Vector3 Centre, float Radius) Sphere(List<Vector3> points)
@@ -110,5 +131,6 @@ internal sealed class StaticBatches : IDisposable
         chunks.Clear();
     }
 
-    private sealed record Chunk(Mesh Mesh, EngineMaterial Material, Vector3 Centre, float Radius);
+    /// <summary>One merged mesh; <paramref name="Tinted"/> when its colours are in its vertices.</summary>
+    private sealed record Chunk(Mesh Mesh, EngineMaterial Material, Vector3 Centre, float Radius, bool Tinted);
 }

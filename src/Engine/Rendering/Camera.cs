@@ -30,7 +30,8 @@ public sealed class Camera : Component
 
     /// <summary>
     /// For an inset: frames between redraws of its picture, the last one shown again in between (1: every frame).
-    /// Suits a map that changes slowly; a view that follows quick motion keeps 1.
+    /// Suits a map that changes slowly and costs much to draw; a view that follows quick motion keeps 1. On software GL
+    /// showing the kept picture waits until the frame drawn so far has been filled in, so a cheap inset redraws faster.
     /// </summary>
     public int RedrawInterval { get; set; } = 1;
 }

@@ -51,8 +51,8 @@ public static class GamePlaySceneBuilder
             BackgroundColor = Color.FromHex("#22313F"),
             Viewport = new Vector4(0.8156f, 0.1333f, 0.1719f, 0.2333f),
             FarClip = 300,
-            // The map scrolls slowly: every other frame is enough, and halves what it costs.
-            RedrawInterval = 2,
+            // Drawn every frame: a kept picture copied into place costs more on software GL than the redraw it
+            // saves (the copy waits until everything drawn before it in the frame has been filled in).
         });
         minimap.AddComponent<MiniMapCam>();
         var minimapFollow = minimap.AddComponent<MiniMapFollow>();
