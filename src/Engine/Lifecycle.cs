@@ -61,6 +61,7 @@ internal sealed class Lifecycle(GameEngine engine)
             live.Add(c);
         }
         var hooks = HooksOf(c);
+        c.HasAnimatorIK = (hooks & FrameHooks.AnimatorIK) != 0;
         for (var i = 0; i < hookLists.Length; i++)
         {
             var flag = (FrameHooks)(1 << i);
@@ -216,6 +217,7 @@ internal sealed class Lifecycle(GameEngine engine)
         if (Overrides(c.OnUpdate)) hooks |= FrameHooks.Update;
         if (Overrides(c.OnLateUpdate)) hooks |= FrameHooks.LateUpdate;
         if (Overrides(c.OnPhysicsStep)) hooks |= FrameHooks.PhysicsStep;
+        if (Overrides(c.OnAnimatorIK)) hooks |= FrameHooks.AnimatorIK;
         return HooksByType.GetOrAdd(c.GetType(), hooks);
     }
 

@@ -16,6 +16,7 @@ public sealed class HeadlessHost(GameEngine engine, LaunchOptions options)
     /// <summary>Steps frames until --quit-after, a quit request or Ctrl+C; prints the stats line when asked. Returns the exit code.</summary>
     public int Run(TextWriter stdout)
     {
+        engine.Device.HasDisplay = false;
         // Timed only when they are printed: the first frame's time asks the process table for the start time.
         var stats = options.Stats ? new FrameStats() : null;
         var lastFrame = options.QuitAfterSeconds is { } seconds ? FramesFor(seconds) : long.MaxValue;
