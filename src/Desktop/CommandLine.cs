@@ -66,7 +66,10 @@ public static class CommandLine
             (o, _) => o with { ShowHelp = true }),
     ];
 
-    public static string Usage { get; } = BuildUsage();
+    /// <summary>The help text; put together on first use, since a run with valid options never shows it.</summary>
+    public static string Usage => LazyUsage.Value;
+
+    private static readonly Lazy<string> LazyUsage = new(BuildUsage);
 
     private static PromotionAddresses PromotionBase(string text) =>
         PromotionAddresses.Parse(text, out var error) ?? throw new FormatException(error);

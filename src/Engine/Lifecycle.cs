@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 
 namespace TruckMissions.Engine;
 
@@ -61,7 +60,7 @@ internal sealed class Lifecycle(GameEngine engine)
             c.InLiveList = true;
             live.Add(c);
         }
-        var hooks = HooksOf(c.GetType());
+        var hooks = HooksOf(c);
         c.HasAnimatorIK = (hooks & FrameHooks.AnimatorIK) != 0;
         for (var i = 0; i < hookLists.Length; i++)
         {
@@ -206,18 +205,23 @@ internal sealed class Lifecycle(GameEngine engine)
         }
     }
 
-    private static FrameHooks HooksOf(Type type) => HooksByType.GetOrAdd(type, static t =>
+    /// <summary>
+    /// The per-frame hooks the component's type overrides, found once per type. A delegate to a virtual hook binds to
+    /// the override it would call, so its method says who declared it without a search of the type's methods by
+    /// name, which cost the start milliseconds over its hundred-odd component types.
+    /// </summary>
+    private static FrameHooks HooksOf(Component c)
     {
+        if (HooksByType.TryGetValue(c.GetType(), out var known)) return known;
         var hooks = FrameHooks.None;
-        if (Overrides(t, nameof(Component.OnUpdate))) hooks |= FrameHooks.Update;
-        if (Overrides(t, nameof(Component.OnLateUpdate))) hooks |= FrameHooks.LateUpdate;
-        if (Overrides(t, nameof(Component.OnPhysicsStep))) hooks |= FrameHooks.PhysicsStep;
-        if (Overrides(t, nameof(Component.OnAnimatorIK))) hooks |= FrameHooks.AnimatorIK;
-        return hooks;
-    });
+        if (Overrides(c.OnUpdate)) hooks |= FrameHooks.Update;
+        if (Overrides(c.OnLateUpdate)) hooks |= FrameHooks.LateUpdate;
+        if (Overrides(c.OnPhysicsStep)) hooks |= FrameHooks.PhysicsStep;
+        if (Overrides(c.OnAnimatorIK)) hooks |= FrameHooks.AnimatorIK;
+        return HooksByType.GetOrAdd(c.GetType(), hooks);
+    }
 
-    private static bool Overrides(Type type, string method) =>
-        type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+    private static bool Overrides(Action hook) => hook.Method.DeclaringType != typeof(Component);
 
     private void Finish(Component c)
     {

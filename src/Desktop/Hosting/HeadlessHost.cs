@@ -17,7 +17,8 @@ public sealed class HeadlessHost(GameEngine engine, LaunchOptions options)
     public int Run(TextWriter stdout)
     {
         engine.Device.HasDisplay = false;
-        var stats = new FrameStats();
+        // Timed only when they are printed: the first frame's time asks the process table for the start time.
+        var stats = options.Stats ? new FrameStats() : null;
         var lastFrame = options.QuitAfterSeconds is { } seconds ? FramesFor(seconds) : long.MaxValue;
         using var interrupt = new InterruptSignal();
         // No speakers; with --audio-out the mix of each 1/60 s frame goes to the file, as a real-time run would play it.
@@ -26,9 +27,9 @@ public sealed class HeadlessHost(GameEngine engine, LaunchOptions options)
         {
             var start = Stopwatch.GetTimestamp();
             engine.Step(FrameSeconds);
-            stats.AddFrame(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            stats?.AddFrame(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
-        if (options.Stats) stdout.WriteLine(stats.ToJsonLine());
+        if (stats is not null) stdout.WriteLine(stats.ToJsonLine());
         return engine.Device.ExitCode;
     }
 }

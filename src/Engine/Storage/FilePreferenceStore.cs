@@ -226,6 +226,8 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
 
     private void Load()
     {
+        // A first start has no file yet: asking first spares that start an exception, which costs it milliseconds.
+        if (!Path.Exists(FilePath)) return;
         byte[] bytes;
         try
         {

@@ -208,10 +208,17 @@ public sealed partial class Autopilot : Component
     {
         var (centre, axis) = Ground(zone);
         // The way in comes from the last route point short of the zone's middle (a route may repeat the middle).
-        var from = points.LastOrDefault(p => Vector2.Distance(p, centre) > 1f, points[0]);
+        // Loops, not LINQ: LINQ over Vector2 was compiled at run time in the first leg's frame.
+        var from = points[0];
+        for (var i = points.Count - 1; i >= 0; i--)
+        {
+            if (Vector2.Distance(points[i], centre) <= 1f) continue;
+            from = points[i];
+            break;
+        }
         if (Vector2.Dot(from - centre, axis) < 0) axis = -axis;
         var runIn = centre + axis * zoneRunInMeters;
-        var aimed = points.SkipLast(1).ToList();
+        var aimed = points.GetRange(0, points.Count - 1);
         while (aimed.Count > 1 && Vector2.Distance(aimed[^1], centre) < zoneRunInMeters) aimed.RemoveAt(aimed.Count - 1);
         if (Vector2.Distance(aimed[^1], centre) > zoneRunInMeters + 1f) aimed.Add(runIn);
         var ahead = manager?.carController?.FootprintCentreAhead() ?? 0f;

@@ -181,20 +181,28 @@ public sealed class LocalNotificationService : Component
         }
     }
 
+    /// <summary>
+    /// Writes the schedule as it stands now on the engine's file writer: the write flushes to disk, which must not
+    /// hold up the frame (a start schedules its reminders in its first frames). How it went comes back through the
+    /// dispatcher.
+    /// </summary>
     private void Save()
     {
         dirty = false;
-        if (FilePath is null) return;
-        try
+        if (FilePath is not { } path) return;
+        var contents = NotificationScheduleFile.Write(pending.Select(p => (p.Notification, p.Reschedule)));
+        var engine = Engine;
+        engine.Files.Queue(() =>
         {
-            AtomicFile.Write(FilePath, NotificationScheduleFile.Write(pending.Select(p => (p.Notification, p.Reschedule))));
-            writeFailureLogged = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (writeFailureLogged) return;
-            writeFailureLogged = true;
-            Engine.Log.Error($"Notifications: cannot write {FilePath} ({e.Message}); the schedule lasts for this run only");
-        }
+            AtomicFile.Write(path, contents);
+            engine.Dispatcher.Enqueue(() => writeFailureLogged = false);
+        }, e => engine.Dispatcher.Enqueue(() => WriteFailed(engine, path, e)));
+    }
+
+    private void WriteFailed(GameEngine engine, string path, Exception e)
+    {
+        if (writeFailureLogged) return;
+        writeFailureLogged = true;
+        engine.Log.Error($"Notifications: cannot write {path} ({e.Message}); the schedule lasts for this run only");
     }
 }

@@ -115,6 +115,17 @@ public class GroundReliefTests
         }
     }
 
+    [Theory]
+    // No water: a line every cell from end to end.
+    [InlineData(new float[0], new[] { -10f, -5f, 0f, 5f, 10f })]
+    // A water edge takes the place of the regular line within a quarter cell of it; an edge given twice is one line;
+    // edges on or past the ends are left out.
+    [InlineData(new[] { 1f, 1f, -10f, 12f }, new[] { -10f, -5f, 1f, 5f, 10f })]
+    // Edges between regular lines add lines, in order, whatever order they come in.
+    [InlineData(new[] { 7.5f, -2.5f }, new[] { -10f, -5f, -2.5f, 0f, 5f, 7.5f, 10f })]
+    public void GridLines_AreEveryCellAndTheWaterEdges_SortedOnce(float[] edges, float[] expected) =>
+        Assert.Equal(expected, GroundRelief.GridLines(-10f, 10f, edges));
+
     private static Vector2 Flat2(Vector3 v) => new(v.X, v.Z);
 
     /// <summary>Points every metre along a segment and across it to <paramref name="halfWidth"/> either side.</summary>

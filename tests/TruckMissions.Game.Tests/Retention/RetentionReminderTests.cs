@@ -45,7 +45,7 @@ public sealed class RetentionReminderTests : IDisposable
     [Fact]
     public void AStart_SchedulesTheThreeReminders_OnTheReminderChannel_AsTheFileSays()
     {
-        var (_, service, _) = Launch();
+        var (engine, service, _) = Launch();
         var pending = service.Pending.Select(p => p.Notification).OrderBy(n => n.Id).ToList();
         Assert.Equal([3, 4, 5], pending.Select(n => n.Id));
         Assert.All(pending, n => Assert.Equal("We miss you!", n.Title));
@@ -55,6 +55,7 @@ public sealed class RetentionReminderTests : IDisposable
         Assert.Equal(["game_channel0", "news_channel2", "reminder_channel1"], service.Channels.Select(c => c.Id));
         Assert.Equal([0L, 400, 200, 400], service.DefaultChannel!.VibrationPattern!);
 
+        engine.Files.Flush();
         using var file = JsonDocument.Parse(File.ReadAllText(SchedulePath));
         Assert.Equal(3, file.RootElement.GetProperty("notifications").GetArrayLength());
     }

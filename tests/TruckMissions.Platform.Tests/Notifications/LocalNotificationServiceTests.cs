@@ -35,6 +35,7 @@ public sealed class LocalNotificationServiceTests : IDisposable
         engine.Frames(3);
         Assert.Equal(["We miss you!"], delivered);
         Assert.Empty(service.Pending);
+        engine.Files.Flush();
         Assert.Empty(Restart().Pending);
     }
 
@@ -88,6 +89,27 @@ public sealed class LocalNotificationServiceTests : IDisposable
     }
 
     [Fact]
+    public void AScheduleThatCannotBeWritten_IsLoggedOnce_AndStillDelivered()
+    {
+        // A folder where the file should be: every write of the schedule fails.
+        Directory.CreateDirectory(SchedulePath);
+        var engine = Engine();
+        var log = new MemoryLogSink();
+        engine.Log.AddSink(log);
+        var (_, service) = Run(engine);
+        Schedule(service, 3, "first", TimeSpan.FromHours(1));
+        engine.Frames(2);
+        Schedule(service, 4, "second", TimeSpan.FromHours(2));
+        engine.Frames(2);
+        engine.Files.Flush();
+        engine.Frames(1);
+        Assert.Single(log.Errors, e => e.Contains("Notifications: cannot write", StringComparison.Ordinal));
+        now = Start.AddHours(1);
+        engine.Frames(2);
+        Assert.Equal(["first"], delivered);
+    }
+
+    [Fact]
     public void BeforeInitialisation_NotificationsAreRefused()
     {
         var engine = Engine();
@@ -114,6 +136,7 @@ public sealed class LocalNotificationServiceTests : IDisposable
         Assert.Single(Directory.GetFiles(Path.GetDirectoryName(SchedulePath)!, "schedule.json.corrupt-*"));
         Schedule(service, 3, "fresh", TimeSpan.FromHours(1));
         engine.Frames(2);
+        engine.Files.Flush();
         Assert.Single(Restart().Pending);
     }
 

@@ -38,6 +38,7 @@ public sealed class GhostRace : Component
 
     private readonly List<GhostPose> poses = [];
     private GhostRun? recordedAgainst;
+    private Task<(string Level, string Truck)>? fileHashes;
     private bool showGhost;
 
     /// <summary>The best run kept before this mission, when it fits the level and truck as they are now.</summary>
@@ -88,11 +89,20 @@ public sealed class GhostRace : Component
         if (manager is null || trucks is null || manager.currentVehicle >= trucks.Trucks.Count) return;
         var definition = trucks.Trucks[manager.currentVehicle];
         var (mode, level) = (manager.currentMode, manager.currentLevel);
-        var levelHash = GhostStore.HashOf(levels?.FilePath(mode, level + 1));
-        var truckHash = GhostStore.HashOf(Path.Combine(trucksFolder, definition.FileStem + ".json"));
-        recordedAgainst = new GhostRun(mode, level, levelHash, definition.FileStem, truckHash, truck.Transform.LocalScale.X, 0, [], "");
+        var levelFile = levels?.FilePath(mode, level + 1);
+        var truckFile = Path.Combine(trucksFolder, definition.FileStem + ".json");
+        // Hashing the two files took the truck's first frame milliseconds (most of them starting the crypto library):
+        // a worker hashes them while the frames go on, and they are waited for only when a kept run is checked or
+        // this one is offered.
+        fileHashes = Task.Run(() => (GhostStore.HashOf(levelFile), GhostStore.HashOf(truckFile)));
+        recordedAgainst = new GhostRun(mode, level, "", definition.FileStem, "", truck.Transform.LocalScale.X, 0, [], "");
         poses.Clear();
-        Best = store?.Load(mode, level, levelHash, truckHash);
+        Best = null;
+        if (store is not null && store.HasRun(mode, level))
+        {
+            var (levelHash, truckHash) = FileHashes();
+            Best = store.Load(mode, level, levelHash, truckHash);
+        }
         if (Best is null || !showGhost || Ghost is not null) return;
         Ghost = GhostLooks.Build(SceneObject.Scene, definition, truck.Transform.LocalScale.X);
         var start = Best.PoseAt(0);
@@ -105,7 +115,8 @@ public sealed class GhostRace : Component
         if (!completed || manager is null || recordedAgainst is null || manager.PlayStartedAt < 0) return;
         var seconds = Engine.Clock.Time - manager.PlayStartedAt;
         if (manager.vehicleObj is { } truck) poses.Add(new GhostPose(seconds, truck.Transform.Position, truck.Transform.Rotation));
-        var run = recordedAgainst with { Seconds = seconds, Poses = [.. poses], Inputs = inputs?.Text ?? "" };
+        var (levelHash, truckHash) = FileHashes();
+        var run = recordedAgainst with { LevelHash = levelHash, TruckHash = truckHash, Seconds = seconds, Poses = [.. poses], Inputs = inputs?.Text ?? "" };
         var kept = store?.Offer(run, Best) ?? false;
         if (resultText is null) return;
         resultText.Text = (Best, kept) switch
@@ -115,6 +126,9 @@ public sealed class GhostRace : Component
             _ => string.Create(CultureInfo.InvariantCulture, $"BEST RUN {FormatSeconds(Best.Seconds)} NOT BEATEN: {seconds - Best.Seconds:0.00} S SLOWER"),
         };
     }
+
+    /// <summary>The hashes of the level and truck files as they were when the truck spawned. Main thread.</summary>
+    private (string Level, string Truck) FileHashes() => fileHashes?.GetAwaiter().GetResult() ?? ("missing", "missing");
 
     private void ShowGap(double? gap)
     {

@@ -36,6 +36,13 @@ public sealed class GhostStore(string folder, EngineLog log, BackgroundFileWrite
     public string PathOf(int mode, int level) =>
         Path.Combine(Folder, $"{ModeName(mode)}-{(level + 1).ToString("00", CultureInfo.InvariantCulture)}.txt");
 
+    /// <summary>Whether a run file of the level is kept (after the writes queued before this call).</summary>
+    public bool HasRun(int mode, int level)
+    {
+        writer?.Flush();
+        return File.Exists(PathOf(mode, level));
+    }
+
     /// <summary>
     /// The kept run of a level when it was recorded against these level and truck hashes; null when there is none or
     /// it cannot be used, with the reason logged.

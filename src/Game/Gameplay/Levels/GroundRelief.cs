@@ -32,9 +32,17 @@ public static class GroundRelief
     public static Heightfield Build(LevelDefinition level, ThemeLook look)
     {
         var half = level.GroundSize / 2;
-        var water = level.Water.Select(LevelSceneBuilder.WaterRect).ToList();
-        var xs = GridLines(-half.X, half.X, water.SelectMany(r => new[] { r.Min.X, r.Max.X }));
-        var zs = GridLines(-half.Y, half.Y, water.SelectMany(r => new[] { r.Min.Y, r.Max.Y }));
+        var water = new Rect2[level.Water.Count];
+        var xEdges = new float[2 * water.Length];
+        var zEdges = new float[2 * water.Length];
+        for (var w = 0; w < water.Length; w++)
+        {
+            var r = water[w] = LevelSceneBuilder.WaterRect(level.Water[w]);
+            (xEdges[2 * w], xEdges[2 * w + 1]) = (r.Min.X, r.Max.X);
+            (zEdges[2 * w], zEdges[2 * w + 1]) = (r.Min.Y, r.Max.Y);
+        }
+        var xs = GridLines(-half.X, half.X, xEdges);
+        var zs = GridLines(-half.Y, half.Y, zEdges);
         var seed = (int)(StableHash.Of(level.Name) & 0x7FFFFFFF);
         var clear = look.Relief > 0 ? ReliefClearance.Of(level, water) : null;
 
@@ -63,7 +71,7 @@ public static class GroundRelief
             for (var i = 0; i + 1 < xs.Length; i++)
             {
                 var centre = new Vector2((xs[i] + xs[i + 1]) / 2, (zs[j] + zs[j + 1]) / 2);
-                holes[j * (xs.Length - 1) + i] = water.Any(r => r.Contains(centre));
+                holes[j * (xs.Length - 1) + i] = InAny(water, centre);
             }
         return new Heightfield(xs, zs, heights, tints, holes);
     }
@@ -79,18 +87,42 @@ public static class GroundRelief
     /// Lines every <see cref="CellSize"/> from <paramref name="min"/> to <paramref name="max"/>, plus the given
     /// edges (of the water holes) inside; a regular line too close to an edge gives way to it.
     /// </summary>
-    internal static float[] GridLines(float min, float max, IEnumerable<float> edges)
+    /// <remarks>
+    /// Plain loops over arrays: this runs in the level's build frame, and the LINQ and set code it used over floats
+    /// was compiled at run time on every start.
+    /// </remarks>
+    internal static float[] GridLines(float min, float max, float[] edges)
     {
-        var extra = edges.Where(e => e > min && e < max).Distinct().ToList();
-        var lines = new List<float>(extra);
         var count = (int)MathF.Round((max - min) / CellSize);
+        var lines = new float[edges.Length + count + 1];
+        var used = 0;
+        foreach (var e in edges)
+            if (e > min && e < max) lines[used++] = e;
+        var extra = used;
         for (var n = 0; n <= count; n++)
         {
             var v = n == count ? max : min + n * CellSize;
-            if (n == 0 || n == count || !extra.Any(e => MathF.Abs(e - v) < CellSize * 0.25f)) lines.Add(v);
+            if (n == 0 || n == count || !NearAny(lines.AsSpan(0, extra), v, CellSize * 0.25f)) lines[used++] = v;
         }
-        lines.Sort();
-        return [.. lines.Distinct()];
+        Array.Sort(lines, 0, used);
+        var distinct = 0;
+        for (var i = 0; i < used; i++)
+            if (distinct == 0 || lines[i] != lines[distinct - 1]) lines[distinct++] = lines[i];
+        return lines[..distinct];
+    }
+
+    private static bool NearAny(ReadOnlySpan<float> values, float v, float distance)
+    {
+        foreach (var e in values)
+            if (MathF.Abs(e - v) < distance) return true;
+        return false;
+    }
+
+    private static bool InAny(Rect2[] rects, Vector2 p)
+    {
+        foreach (var r in rects)
+            if (r.Contains(p)) return true;
+        return false;
     }
 
     internal static float SmoothStep(float t)

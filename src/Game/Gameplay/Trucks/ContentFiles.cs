@@ -17,9 +17,13 @@ internal static class ContentFiles
     {
         var contentFolder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(folder).TrimEnd(System.IO.Path.DirectorySeparatorChar)) ?? folder;
         var namesFrom = System.IO.Path.GetDirectoryName(contentFolder) ?? contentFolder;
-        return Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal)
-            .Select(path => (path, System.IO.Path.GetRelativePath(namesFrom, System.IO.Path.GetFullPath(path))))
-            .ToList();
+        // A plain sort and loop: the LINQ over tuples this was compiled at run time on every start. Names are unique,
+        // so the unstable sort gives the one order.
+        var paths = Directory.GetFiles(folder, "*.json");
+        Array.Sort(paths, StringComparer.Ordinal);
+        var files = new List<(string Path, string Name)>(paths.Length);
+        foreach (var path in paths) files.Add((path, System.IO.Path.GetRelativePath(namesFrom, System.IO.Path.GetFullPath(path))));
+        return files;
     }
 
     /// <summary>The text of a content file of at most <paramref name="maxBytes"/>; problems name it as <paramref name="name"/>.</summary>

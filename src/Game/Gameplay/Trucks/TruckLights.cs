@@ -109,8 +109,16 @@ public sealed class TruckLights : Component
             pool.Transform.LocalScale = new System.Numerics.Vector3(PoolSize.X, 1f, PoolSize.Y);
             pool.AddComponent(new MeshRenderer { Shape = MeshShape.Plane, Material = PoolLight, CastsShadow = false });
         }
-        var x = headLamps.Average(p => p.X);
-        var front = headLamps.Min(p => p.Z);
+        // Summed in double as Enumerable.Average sums; loops, since LINQ over Vector3 was compiled at run time as the
+        // truck was built.
+        var sumX = 0.0;
+        var front = headLamps[0].Z;
+        foreach (var lamp in headLamps)
+        {
+            sumX += lamp.X;
+            if (lamp.Z < front) front = lamp.Z;
+        }
+        var x = (float)(sumX / headLamps.Count);
         poolHome = new System.Numerics.Vector3(x, PoolHeight, front - PoolGap - PoolSize.Y / 2);
         pool.Transform.LocalPosition = poolHome.Value;
     }

@@ -20,6 +20,7 @@ public sealed partial class SimulatedAdNetwork
     private readonly Dictionary<string, BannerState> banners = new(StringComparer.Ordinal);
     private readonly List<Pending> pending = [];
     private readonly List<ShownBanner> visibleBanners = [];
+    private readonly AdEventWorker events;
     private long sequence;
     private double now;
     private bool initializing;
@@ -30,7 +31,14 @@ public sealed partial class SimulatedAdNetwork
         this.options = options.Validated();
         this.isReachable = isReachable;
         random = new Random(options.Seed);
+        events = new AdEventWorker($"{name} ad events", EventWorkerIdle);
     }
+
+    /// <summary>
+    /// How long the event thread waits for the next batch before it ends: longer than the gaps between a headless
+    /// run's batches, short enough that the networks of finished tests leave few threads waiting.
+    /// </summary>
+    private static readonly TimeSpan EventWorkerIdle = TimeSpan.FromMilliseconds(250);
 
     public string Name { get; }
 
@@ -188,13 +196,10 @@ public sealed partial class SimulatedAdNetwork
         }
         // The worker runs while this thread waits, so nothing here is touched from two threads at once. A thread
         // of its own, not the pool's: a busy pool would hold the frame up.
-        var worker = new Thread(() =>
+        events.Run(() =>
         {
             foreach (var work in due) RunReporting(work);
-        })
-        { IsBackground = true, Name = $"{Name} ad events" };
-        worker.Start();
-        worker.Join();
+        });
     }
 
     private void RunReporting(Pending work)
