@@ -298,6 +298,8 @@ public static class ShaderSources
         out vec4 finalColor;
         vec2 shimmer(vec2 uv)
         {
+            // Without haze the same for every pixel: software GL then skips the powers and sines altogether.
+            if (haze <= 0.0) return uv;
             float band = exp(-pow((uv.y - horizonV) / 0.07, 2.0)) * haze;
             uv.x += sin(uv.y * 180.0 + time * 6.0) * 0.0012 * band;
             uv.y += sin(uv.x * 90.0 + time * 4.0) * 0.0008 * band;
