@@ -32,6 +32,12 @@ public sealed class AutopilotMission
 
     public double WallSeconds { get; private set; }
 
+    /// <summary>Frames stepped over the mission itself.</summary>
+    public long Frames { get; private set; }
+
+    /// <summary>Wall microseconds per frame of the mission itself.</summary>
+    public double MicrosecondsPerFrame => Frames > 0 ? WallSeconds * 1e6 / Frames : 0;
+
     /// <summary>Game seconds per wall second over the mission itself.</summary>
     public double Rate => WallSeconds > 0 ? GameSeconds / WallSeconds : 0;
 
@@ -40,14 +46,16 @@ public sealed class AutopilotMission
     public AutopilotMission Run()
     {
         using var engine = new GameEngine();
+        // Headless, as the game's --headless host runs it: nothing is drawn.
+        engine.Device.HasDisplay = false;
         engine.Preferences.SetInt(PrefKeys.CurrentVehicle, Truck);
         engine.Preferences.SetInt(PrefKeys.Coins, 1000);
         engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(Mode), Level - 1);
-        long reportedAt = 0;
+        long reportedAt = 0, reportedFrame = 0;
         var first = GameBootstrap.Install(engine, new GameOptions
         {
             PlayMode = Mode, PlayLevelIndex = Level - 1, Autopilot = true, ContentFolder = ContentFolder,
-            AutopilotReport = r => (Report, reportedAt) = (r, Stopwatch.GetTimestamp()),
+            AutopilotReport = r => (Report, reportedAt, reportedFrame) = (r, Stopwatch.GetTimestamp(), engine.Clock.FrameCount),
         });
         engine.Scenes.LoadSceneAsync(first);
         var clock = engine.Scenes.Persistent.CreateObject("MissionClock").AddComponent<MissionClock>();
@@ -55,6 +63,7 @@ public sealed class AutopilotMission
         if (!clock.Started || reportedAt == 0) return this;
         WallSeconds = Stopwatch.GetElapsedTime(clock.StartTimestamp, reportedAt).TotalSeconds;
         GameSeconds = engine.Clock.UnscaledTime - clock.StartGameSeconds;
+        Frames = reportedFrame - clock.StartFrame;
         return this;
     }
 }

@@ -31,10 +31,10 @@ public static class GameplayBench
         }
         using var engine = new GameEngine();
         string? report = null;
-        long reportedAt = 0;
+        long reportedAt = 0, reportedFrame = 0;
         var first = GameBootstrap.Install(engine, new GameOptions
         {
-            PlayMode = mode, PlayLevelIndex = level - 1, Autopilot = autopilot, AutopilotReport = r => (report, reportedAt) = (r, Stopwatch.GetTimestamp()),
+            PlayMode = mode, PlayLevelIndex = level - 1, Autopilot = autopilot, AutopilotReport = r => (report, reportedAt, reportedFrame) = (r, Stopwatch.GetTimestamp(), engine.Clock.FrameCount),
         });
         engine.Scenes.LoadSceneAsync(first);
         var mission = engine.Scenes.Persistent.CreateObject("MissionClock").AddComponent<MissionClock>();
@@ -51,8 +51,9 @@ public static class GameplayBench
             // Up to the autopilot's report when there is one: the host's stats line after it is not the mission's.
             var missionWall = (reportedAt != 0 ? Stopwatch.GetElapsedTime(mission.StartTimestamp, reportedAt) : Stopwatch.GetElapsedTime(mission.StartTimestamp)).TotalSeconds;
             var missionGame = played - mission.StartGameSeconds;
+            var missionFrames = (reportedAt != 0 ? reportedFrame : engine.Clock.FrameCount) - mission.StartFrame;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  the mission itself (from the play panel on): {missionGame:0.0} s of game in {missionWall:0.000} s wall ({missionGame / missionWall:0}x real time)"));
+                $"  the mission itself (from the play panel on): {missionGame:0.0} s of game in {missionWall:0.000} s wall ({missionGame / missionWall:0}x real time), {missionFrames} frames at {missionWall * 1e6 / Math.Max(1, missionFrames):0.0} µs each"));
         }
         if (report is not null) Console.WriteLine(report);
         if (engine.Physics.Timings is { } timings) PrintPhysics(engine, timings, wall);

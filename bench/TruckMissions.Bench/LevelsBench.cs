@@ -29,7 +29,7 @@ public static class LevelsBench
             {
                 mission.Run();
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{LevelCatalog.ModeFolders[mission.Mode],-8}{mission.Level,3}: {mission.GameSeconds,6:0.0} s of game in {mission.WallSeconds * 1000,6:0.0} ms ({mission.Rate,5:0}x){(mission.Completed ? "" : "  NOT COMPLETED")}"));
+                    $"{LevelCatalog.ModeFolders[mission.Mode],-8}{mission.Level,3}: {mission.GameSeconds,6:0.0} s of game in {mission.WallSeconds * 1000,6:0.0} ms ({mission.Rate,5:0}x, {mission.MicrosecondsPerFrame,5:0.0} µs a frame){(mission.Completed ? "" : "  NOT COMPLETED")}"));
             }
         }
         var wall = clock.Elapsed.TotalSeconds;

@@ -11,6 +11,9 @@ public sealed class MissionClock : Component
 
     public double StartGameSeconds { get; private set; }
 
+    /// <summary>The engine's frame count at the start, so a run can say what each frame of the mission cost.</summary>
+    public long StartFrame { get; private set; }
+
     public bool Started => StartTimestamp != 0;
 
     protected override void OnUpdate()
@@ -18,5 +21,6 @@ public sealed class MissionClock : Component
         if (Started || GameManager.Instance(Engine)?.gameplayPanel is not { ActiveSelf: true }) return;
         StartTimestamp = Stopwatch.GetTimestamp();
         StartGameSeconds = Engine.Clock.UnscaledTime;
+        StartFrame = Engine.Clock.FrameCount;
     }
 }

@@ -24,6 +24,9 @@ public abstract class Component
     internal bool InLiveList;
     internal FrameHooks InHookLists;
 
+    /// <summary>Whether the class overrides <see cref="OnAnimatorIK"/>; set when the component is enabled.</summary>
+    internal bool HasAnimatorIK;
+
     public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached");
 
     internal SceneObject? SceneObjectOrNull => sceneObject;

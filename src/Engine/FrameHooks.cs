@@ -8,4 +8,7 @@ internal enum FrameHooks
     Update = 1,
     LateUpdate = 2,
     PhysicsStep = 4,
+
+    /// <summary>The animator's hand-placement pass (no list of its own: the animator asks its object's components).</summary>
+    AnimatorIK = 8,
 }

@@ -62,6 +62,7 @@ internal sealed class Lifecycle(GameEngine engine)
             live.Add(c);
         }
         var hooks = HooksOf(c.GetType());
+        c.HasAnimatorIK = (hooks & FrameHooks.AnimatorIK) != 0;
         for (var i = 0; i < hookLists.Length; i++)
         {
             var flag = (FrameHooks)(1 << i);
@@ -211,6 +212,7 @@ internal sealed class Lifecycle(GameEngine engine)
         if (Overrides(t, nameof(Component.OnUpdate))) hooks |= FrameHooks.Update;
         if (Overrides(t, nameof(Component.OnLateUpdate))) hooks |= FrameHooks.LateUpdate;
         if (Overrides(t, nameof(Component.OnPhysicsStep))) hooks |= FrameHooks.PhysicsStep;
+        if (Overrides(t, nameof(Component.OnAnimatorIK))) hooks |= FrameHooks.AnimatorIK;
         return hooks;
     });
 

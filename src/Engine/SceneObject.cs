@@ -45,6 +45,9 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The component list itself, for the engine's per-frame walks (no interface calls).</summary>
+    internal List<Component> ComponentList => components;
+
     public override string ToString() => Name;
 
     /// <summary>Creates an active child object.</summary>

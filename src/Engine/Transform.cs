@@ -31,6 +31,9 @@ public sealed class Transform
 
     public IReadOnlyList<Transform> Children => children;
 
+    /// <summary>The child list itself, for the engine's per-frame walks (no interface calls).</summary>
+    internal List<Transform> ChildList => children;
+
     /// <summary>The topmost transform of this hierarchy.</summary>
     public Transform Root
     {

@@ -16,6 +16,7 @@ public sealed class HeadlessHost(GameEngine engine, LaunchOptions options)
     /// <summary>Steps frames until --quit-after, a quit request or Ctrl+C; prints the stats line when asked. Returns the exit code.</summary>
     public int Run(TextWriter stdout)
     {
+        engine.Device.HasDisplay = false;
         var stats = new FrameStats();
         var lastFrame = options.QuitAfterSeconds is { } seconds ? FramesFor(seconds) : long.MaxValue;
         using var interrupt = new InterruptSignal();

@@ -5,13 +5,15 @@ namespace TruckMissions.Engine.Animation;
 // The hand-placement pass. Each frame, after the state pose, components on the animator's object get OnAnimatorIK
 // and set goals; the animator then turns each goal bone's limb toward its goal and blends the bone's world pose
 // toward it by the weights. The local poses it overwrote are put back before the next frame's pose, so a weight
-// always blends from the animated pose rather than creeping from last frame's result.
+// always blends from the animated pose rather than creeping from last frame's result. Without a display a goal whose
+// limb only looks (no collider, no UI below it) is left alone.
 public sealed partial class Animator
 {
     private const int GoalCount = 4;
 
     private readonly Goal[] goals = new Goal[GoalCount];
     private readonly Transform?[] bones = new Transform?[GoalCount];
+    private readonly Transform?[] moved = new Transform?[GoalCount];
     private readonly List<(Transform Target, Vector3 LocalPosition, Quaternion LocalRotation)> overwritten = [];
 
     /// <summary>How far (0 to 1) the goal's bone moves from its animated position to the goal position this pass.</summary>
@@ -33,20 +35,24 @@ public sealed partial class Animator
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.IsLive && c.IsStarted && !c.DestroyPending) Engine.Lifecycle.Call(c, static x => x.OnAnimatorIK());
+            // Every frame: only the components whose class has the hook (a police officer carries eight that do not).
+            if (c.HasAnimatorIK && c.IsLive && c.IsStarted && !c.DestroyPending) Engine.Lifecycle.Call(c, static x => x.OnAnimatorIK());
         }
         for (var g = 0; g < GoalCount; g++)
         {
             var goal = goals[g];
             if (goal.PositionWeight <= 0f && goal.RotationWeight <= 0f) continue;
-            if (Bone(g) is { } bone) Place(bone, goal);
+            if (Bone(g) is { } bone && (Engine.Device.HasDisplay || !OnlyLooks(moved[g]!))) Place(bone, goal);
         }
     }
 
     private Transform? Bone(int goal)
     {
         var bone = bones[goal];
-        if (bone is null || bone.SceneObject.IsDestroyed) bones[goal] = bone = FindBelow(Transform, ((AvatarIKGoal)goal).ToString());
+        if (bone is not null && !bone.SceneObject.IsDestroyed) return bone;
+        bones[goal] = bone = FindBelow(Transform, ((AvatarIKGoal)goal).ToString());
+        // Placing a bone turns its limb too: everything below the limb moves with it.
+        moved[goal] = bone?.Parent is { } limb && limb != Transform ? limb : bone;
         return bone;
     }
 

@@ -1,11 +1,16 @@
 using System.Numerics;
 
+using TruckMissions.Engine.Physics;
+using TruckMissions.Engine.UI;
+
 namespace TruckMissions.Engine.Animation;
 
 /// <summary>
 /// Bool, trigger and float parameters whose transitions move the animator's child transforms between state poses
 /// over scaled time (a gate that opens, a walker that idles, a row that fades). Parameters may be set before the
-/// component starts. After the pose, each frame runs a hand-placement pass (see Animator.IK.cs).
+/// component starts. After the pose, each frame runs a hand-placement pass (see Animator.IK.cs). Without a display
+/// (<see cref="Outside.Device.HasDisplay"/>) the states and their events go on as ever, but a target that only looks
+/// (nothing on or below it collides or is UI) keeps its pose.
 /// </summary>
 public sealed partial class Animator : Component
 {
@@ -15,6 +20,7 @@ public sealed partial class Animator : Component
     private readonly Dictionary<string, AnimatorState> states = new(StringComparer.Ordinal);
     private readonly List<AnimatorTransition> transitions = [];
     private readonly List<(Transform Target, AnimatorPose From, AnimatorPose To)> blends = [];
+    private readonly Dictionary<Transform, bool> onlyLooks = [];
     private AnimatorState? current;
     private float blendElapsed;
     private float stateElapsed;
@@ -84,7 +90,7 @@ public sealed partial class Animator : Component
             blendElapsed += dt;
             var k = current.BlendSeconds <= 0 ? 1f : Math.Clamp(blendElapsed / current.BlendSeconds, 0f, 1f);
             var eased = k * k * (3f - 2f * k);
-            foreach (var (target, from, to) in blends) Apply(target, from, to, eased);
+            foreach (var (target, from, to) in blends) Pose(target, from, to, eased);
             if (k >= 1f) blends.Clear();
         }
         else if (current.LoopPoses is { } loop && current.LoopSeconds > 0)
@@ -96,7 +102,7 @@ public sealed partial class Animator : Component
                 var to = loop[i];
                 var target = Resolve(to.Path);
                 var from = PoseFor(current, to.Path);
-                if (target is not null && from is not null) Apply(target, from, to, phase);
+                if (target is not null && from is not null) Pose(target, from, to, phase);
             }
         }
     }
@@ -120,7 +126,7 @@ public sealed partial class Animator : Component
         {
             var target = Resolve(pose.Path);
             if (target is null) continue;
-            if (instant) Apply(target, pose, pose, 1f);
+            if (instant) Pose(target, pose, pose, 1f);
             else blends.Add((target, Capture(target, pose), pose));
         }
         StateEntered?.Invoke(state.Name);
@@ -142,6 +148,24 @@ public sealed partial class Animator : Component
             like.LocalPosition is null ? null : t.LocalPosition,
             like.LocalEulerAngles is null ? null : t.LocalEulerAngles,
             like.LocalScale is null ? null : t.LocalScale);
+
+    /// <summary>Applies a pose, unless nobody would see it (no display) and the target moves nothing that matters.</summary>
+    private void Pose(Transform t, AnimatorPose from, AnimatorPose to, float k)
+    {
+        if (Engine.Device.HasDisplay || !OnlyLooks(t)) Apply(t, from, to, k);
+    }
+
+    /// <summary>
+    /// Whether moving <paramref name="t"/> changes only what is seen: nothing on or below it collides or is laid out
+    /// as UI. Decided the first time it is asked for a target (the builders put colliders in place before that).
+    /// </summary>
+    private bool OnlyLooks(Transform t)
+    {
+        if (!onlyLooks.TryGetValue(t, out var only))
+            onlyLooks[t] = only = t.SceneObject.GetComponentInChildren<Collider>(includeInactive: true) is null &&
+                                  t.SceneObject.GetComponentInChildren<UIRect>(includeInactive: true) is null;
+        return only;
+    }
 
     private static void Apply(Transform t, AnimatorPose from, AnimatorPose to, float k)
     {

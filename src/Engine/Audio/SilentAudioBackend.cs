@@ -4,6 +4,7 @@ namespace TruckMissions.Engine.Audio;
 public sealed class SilentAudioBackend : IAudioBackend
 {
     private readonly Dictionary<int, (float Remaining, bool Loop)> voices = [];
+    private readonly List<int> ids = [];
     private int nextId = 1;
 
     public float MasterVolume { get; set; } = 1f;
@@ -27,8 +28,12 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public void Update(float unscaledDeltaSeconds)
     {
-        foreach (var (id, v) in voices.ToArray())
+        // Every frame: the ids into a kept list (no copy of the table), then each voice looked up as it is changed.
+        ids.Clear();
+        foreach (var id in voices.Keys) ids.Add(id);
+        foreach (var id in ids)
         {
+            var v = voices[id];
             if (v.Loop) continue;
             var left = v.Remaining - unscaledDeltaSeconds;
             if (left <= 0) voices.Remove(id);

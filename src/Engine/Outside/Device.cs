@@ -26,6 +26,12 @@ public sealed class Device
     /// <summary>Fraction of the window size the 3D view is rendered at (the UI stays sharp).</summary>
     public float RenderScale { get; set; } = 1f;
 
+    /// <summary>
+    /// Whether a host shows the scene (a window). Off headless, where work that only changes what would be seen (a
+    /// camera finding its place, a lamp's light on the ground) skips itself; what happens in the game stays the same.
+    /// </summary>
+    public bool HasDisplay { get; set; } = true;
+
     /// <summary>Graphics memory in megabytes, as the host reports it; 0 while none is reported (headless, tests).</summary>
     public int GraphicsMemoryMB { get; set; }
 

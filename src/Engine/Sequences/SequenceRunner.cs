@@ -25,7 +25,14 @@ public sealed class SequenceRunner
     private readonly List<DelayedCall> calls = [];
     private Sequence[] buffer = new Sequence[16];
 
-    internal SequenceRunner(GameEngine engine) => this.engine = engine;
+    // Made once: a lambda that reads the runner would be a new delegate at every frame's call.
+    private readonly Func<Sequence, bool> dueNow;
+
+    internal SequenceRunner(GameEngine engine)
+    {
+        this.engine = engine;
+        dueNow = s => s.Current?.WaitKind is not (Wait.Kind.EndOfFrame or Wait.Kind.PhysicsStep) && IsDue(s);
+    }
 
     public int RunningCount => running.Count(s => s.IsRunning);
 
@@ -67,7 +74,7 @@ public sealed class SequenceRunner
     /// <summary>Frame phase: sequences waiting on frames, seconds and conditions, then delayed calls that are due.</summary>
     internal void ResumeDue()
     {
-        ForEachRunning(s => s.Current?.WaitKind is not (Wait.Kind.EndOfFrame or Wait.Kind.PhysicsStep) && IsDue(s));
+        ForEachRunning(dueNow);
         RunDueCalls();
     }
 

@@ -186,7 +186,8 @@ public sealed partial class UISystem
         if (!obj.ActiveInHierarchy) return;
         var rect = parentRect;
         var scale = parentScale;
-        var ownRect = isRoot ? null : obj.GetComponent<UIRect>();
+        var components = obj.ComponentList;
+        var ownRect = isRoot ? null : RectOf(components);
         if (ownRect is not null)
         {
             ownRect.LayOut(parentRect, parentScale);
@@ -196,7 +197,6 @@ public sealed partial class UISystem
         var order = nextOrder++;
         var childClip = clip;
         var childClipped = clipped;
-        var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -220,13 +220,30 @@ public sealed partial class UISystem
                     break;
             }
         }
-        var children = obj.Transform.Children;
+        var children = obj.Transform.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i].SceneObject;
-            if (child.GetComponent<Canvas>() is { IsActiveAndEnabled: true }) continue;
+            // Most children of a HUD are hidden panels: the cheap test first.
+            if (!child.ActiveInHierarchy || CanvasOf(child.ComponentList) is { IsActiveAndEnabled: true }) continue;
             Visit(child, rect, scale, childClip, childClipped, isRoot: false);
         }
+    }
+
+    // GetComponent for the two sealed types the walk asks every object for: an exact type test, where the shared
+    // generic looks the type up at each call.
+    private static UIRect? RectOf(List<Component> components)
+    {
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is UIRect r && !r.IsDestroyed) return r;
+        return null;
+    }
+
+    private static Canvas? CanvasOf(List<Component> components)
+    {
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Canvas c && !c.IsDestroyed) return c;
+        return null;
     }
 
     private void FindModalPanel(Rect screen)

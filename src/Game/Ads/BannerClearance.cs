@@ -34,14 +34,15 @@ public sealed class BannerClearance : Component
     public static float ShiftPixels(Rect group, IEnumerable<Rect> areas, float gap)
     {
         var shift = 0f;
-        foreach (var area in areas)
-        {
-            // Only what stands over the group's top in its columns: a banner lower down is not in its way.
-            if (area.IsEmpty || area.Min.Y > group.Min.Y || area.Max.X <= group.Min.X || area.Min.X >= group.Max.X) continue;
-            shift = MathF.Max(shift, area.Max.Y + gap - group.Min.Y);
-        }
+        foreach (var area in areas) shift = MathF.Max(shift, ShiftFor(group, area, gap));
         return shift;
     }
+
+    // Only what stands over the group's top in its columns: a banner lower down is not in its way.
+    private static float ShiftFor(Rect group, Rect area, float gap) =>
+        area.IsEmpty || area.Min.Y > group.Min.Y || area.Max.X <= group.Min.X || area.Min.X >= group.Max.X
+            ? 0f
+            : area.Max.Y + gap - group.Min.Y;
 
     protected override void OnStarted()
     {
@@ -68,7 +69,10 @@ public sealed class BannerClearance : Component
             var rest = new Rect(rect.X, rect.Y - moved, rect.Width, rect.Height);
             group = group is { } g ? g.Union(rest) : rest;
         }
-        var shiftPixels = group is { } at ? ShiftPixels(at, CoveredAreas(), gapPixels) : 0;
+        var shiftPixels = 0f;
+        // Every frame: the list's own enumerator, not the interface's boxed one.
+        if (group is { } at)
+            foreach (var area in CoveredAreas()) shiftPixels = MathF.Max(shiftPixels, ShiftFor(at, area, gapPixels));
         foreach (var part in parts)
             part.AnchoredPosition = new Vector2(part.AnchoredPosition.X, restY[part] + shiftPixels / scale);
     }
@@ -78,12 +82,17 @@ public sealed class BannerClearance : Component
     {
         covered.Clear();
         int width = Engine.Device.ScreenWidth, height = Engine.Device.ScreenHeight;
-        foreach (var network in SimulatedAdNetworks.For(Engine).All)
-            foreach (var banner in network.VisibleBanners)
+        var networks = SimulatedAdNetworks.For(Engine).All;
+        for (var n = 0; n < networks.Count; n++)
+        {
+            var banners = networks[n].VisibleBanners;
+            for (var b = 0; b < banners.Count; b++)
             {
+                var banner = banners[b];
                 var rect = BannerView.BannerRect(banner, width, height);
                 covered.Add(banner.Background.A > 0 ? new Rect(0, rect.Y, width, rect.Height) : rect);
             }
+        }
         if (bars is { IsAlive: true })
             foreach (var bar in (ReadOnlySpan<UIImage?>)[bars.leftImage, bars.rightImage])
                 if (bar is { SceneObject.ActiveInHierarchy: true }) covered.Add(bar.ScreenRect);

@@ -39,9 +39,12 @@ public sealed class BannerView : Component
         if (root is null) return;
         var networks = SimulatedAdNetworks.For(Engine);
         var index = 0;
-        foreach (var network in networks.All)
-            foreach (var banner in network.VisibleBanners)
-                Place(SlotAt(index++), banner);
+        // Every frame: indexed loops, as a foreach over the read-only lists would box an enumerator each time.
+        for (var n = 0; n < networks.All.Count; n++)
+        {
+            var banners = networks.All[n].VisibleBanners;
+            for (var b = 0; b < banners.Count; b++) Place(SlotAt(index++), banners[b]);
+        }
         for (var i = index; i < slots.Count; i++) slots[i].Hide();
     }
 
@@ -51,7 +54,7 @@ public sealed class BannerView : Component
         slot.Banner.Place(UIRect.TopLeft, new Vector2(rect.X, rect.Y), new Vector2(rect.Width, rect.Height));
         slot.Banner.SceneObject.SetActive(true);
         slot.Badge.Color = AdPictures.NetworkColor(banner.Ad.Network);
-        slot.Text.Text = Caption(banner.Ad);
+        if (slot.Captioned != banner.Ad) (slot.Text.Text, slot.Captioned) = (Caption(banner.Ad), banner.Ad);
         slot.Text.FontSize = Math.Max(10, rect.Height * 0.36f);
         var strip = banner.Background.A > 0;
         slot.Strip.SceneObject.SetActive(strip);
@@ -68,6 +71,9 @@ public sealed class BannerView : Component
 
     private sealed record Slot(UIRect Strip, UIImage StripImage, UIRect Banner, UIImage Badge, UIText Text)
     {
+        /// <summary>The ad whose caption the text shows, so the caption is formatted once per ad, not every frame.</summary>
+        public AdInfo? Captioned { get; set; }
+
         public static Slot Create(UIRect root, int index)
         {
             var strip = root.CreateChild($"BannerBackground{index}");

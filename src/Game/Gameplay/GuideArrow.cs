@@ -11,7 +11,8 @@ public sealed class GuideArrow : Component
 
     protected override void OnLateUpdate()
     {
-        if (arrow is null || !arrow.SceneObject.ActiveInHierarchy) return;
+        // Only a look: with no display nobody sees which way it points.
+        if (arrow is null || !Engine.Device.HasDisplay || !arrow.SceneObject.ActiveInHierarchy) return;
         var route = LevelInfo.instance(Engine)?.GetComponent<LevelRoute>()?.points;
         if (route is not { Count: >= 2 }) return;
         var here = new Vector2(Transform.Position.X, Transform.Position.Z);

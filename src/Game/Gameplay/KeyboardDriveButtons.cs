@@ -28,8 +28,7 @@ public sealed class KeyboardDriveButtons : Component
     {
         if (button is null || bindings is null) return;
         var input = Engine.Input;
-        var keys = bindings[action].Keys;
-        if (keys.Any(input.GetKeyDown)) button.Pressed = true;
-        else if (keys.Any(input.GetKeyUp)) button.Pressed = false;
+        if (bindings.KeyWentDown(input, action)) button.Pressed = true;
+        else if (bindings.KeyWentUp(input, action)) button.Pressed = false;
     }
 }

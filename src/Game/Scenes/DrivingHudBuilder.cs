@@ -23,7 +23,10 @@ public static class DrivingHudBuilder
 
         var rear = UiKit.Panel(panel, "RearViewFrame", UIRect.TopLeft, new(16, 100), new(236, 150), Color.Clear);
         rear.SceneObject.GetComponent<UIImage>()!.RaycastTarget = false;
-        UiKit.Label(rear, "Caption", "REAR", 16, UIRect.Top, new(0, 4), new(80, 22), Palette.Text, shadow: true);
+        // A small tab in the frame's corner: over the mirror's sky, not over the road behind.
+        var tab = UiKit.Panel(rear, "CaptionTab", UIRect.TopLeft, new(6, 6), new(56, 20), Palette.Panel.WithAlpha(0.85f));
+        tab.SceneObject.GetComponent<UIImage>()!.RaycastTarget = false;
+        UiKit.Label(tab, "Caption", "REAR", 14, UIRect.Center, default, new(56, 20), Palette.Text);
         rear.SceneObject.SetActive(false);
 
         var caption = UiKit.Label(panel, "ViewCaption", "", 30, UIRect.Top, new(0, 150), new(500, 46), Palette.Text, shadow: true);

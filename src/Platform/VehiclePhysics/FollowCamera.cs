@@ -14,7 +14,8 @@ namespace TruckMissions.Platform.VehiclePhysics;
 /// never left inside a solid collider or below the ground under it. Once the target has reversed for a moment it
 /// turns to look the way the target goes (<see cref="ReverseLook"/>). Backing up to a trailer the game names in
 /// <see cref="Coupling"/>, it eases to a view of the gap from above and beside it. Turn <see cref="Component.Enabled"/> off to
-/// leave the camera where the game puts it.
+/// leave the camera where the game puts it. Without a display (<see cref="TruckMissions.Engine.Outside.Device.HasDisplay"/>) it stays
+/// where it is: its sight rays are a good part of a headless frame.
 /// </summary>
 public sealed partial class FollowCamera : Component
 {
@@ -118,7 +119,8 @@ public sealed partial class FollowCamera : Component
 
     protected override void OnLateUpdate()
     {
-        if (target is null || target.IsDestroyed) return;
+        // Nobody sees the camera without a display, and nothing in the game depends on where it stands.
+        if (target is null || target.IsDestroyed || !Engine.Device.HasDisplay) return;
         var (position, rotation) = InterpolatedPose();
         var forward = Vector3.Transform(-Vector3.UnitZ, rotation);
         var flat = new Vector2(forward.X, forward.Z);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TruckMissions.Engine;
 using TruckMissions.Engine.Animation;
+using TruckMissions.Engine.Physics;
 
 namespace TruckMissions.Engine.Tests.Animation;
 
@@ -90,6 +91,21 @@ public sealed class AnimatorIKTests : EngineHarness
     }
 
     /// <summary>Sets the left-hand goal each pass and notes the arm's pose it saw.</summary>
+    [Theory]
+    // Headless, a hand (and arm) that only shows stays where it was built, neither posed nor placed; one that carries a
+    // collider (on it or on its arm) still reaches, since where it is can matter to the game.
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WithoutADisplay_OnlyHandsThatMoveACollider_AreStillPlaced(bool colliderOnArm)
+    {
+        Engine.Device.HasDisplay = false;
+        if (colliderOnArm) arm.SceneObject.AddComponent(new BoxCollider { Size = new Vector3(0.1f, 0.6f, 0.1f), IsTrigger = true });
+        var built = hand.Position;
+        placer.Weight = 1f;
+        Frames(3);
+        Near(colliderOnArm ? Reached : built, hand.Position);
+    }
+
     private sealed class HandPlacer : Component
     {
         public float Weight { get; set; }

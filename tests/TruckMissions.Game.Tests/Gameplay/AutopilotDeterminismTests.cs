@@ -59,6 +59,22 @@ public class AutopilotDeterminismTests
     }
 
     [Theory]
+    [MemberData(nameof(Levels))]
+    public void TheSameLevel_DrivenWithoutADisplay_EndsAsInTheWindow_BitForBit(int mode, int level)
+    {
+        // Headless the follow camera, the guide arrow, the coins, the police's hands and the lamps' light pool skip
+        // their work: none of it may reach the game.
+        var shown = Drive(mode, level, 60);
+        var headless = Drive(mode, level, 60, hasDisplay: false);
+
+        Assert.Equal("complete", shown.Result.Outcome);
+        Assert.Equal(shown.Result, headless.Result);
+        Assert.Equal(shown.Poses.Count, headless.Poses.Count);
+        var parted = shown.Poses.Zip(headless.Poses).ToList().FindIndex(p => p.First != p.Second);
+        if (parted >= 0) Assert.Fail($"the truck's pose differs from frame {parted}: {shown.Poses[parted]} against {headless.Poses[parted]}");
+    }
+
+    [Theory]
     [MemberData(nameof(LevelsAtOtherFrameRates))]
     public void TheSameLevel_AtAnotherFrameRate_EndsTheSameWay_WithinAPhysicsStepAndTheFrameRounding(int mode, int level, int framesPerSecond)
     {
@@ -100,17 +116,18 @@ public class AutopilotDeterminismTests
         Assert.Equal(steady with { Seconds = 0 }, result with { Seconds = 0 });
     }
 
-    private static GameEngine Prepared(int mode, int level)
+    private static GameEngine Prepared(int mode, int level, bool hasDisplay = true)
     {
         var engine = new GameEngine();
+        engine.Device.HasDisplay = hasDisplay;
         engine.Preferences.SetInt(PrefKeys.Coins, 500);
         engine.Preferences.SetInt(PrefKeys.ModeLevelsUnlocked(mode), level);
         return engine;
     }
 
-    private static Run Drive(int mode, int level, int framesPerSecond)
+    private static Run Drive(int mode, int level, int framesPerSecond, bool hasDisplay = true)
     {
-        using var engine = Prepared(mode, level);
+        using var engine = Prepared(mode, level, hasDisplay);
         var poses = new List<Pose>();
         var result = AutopilotRun.Play(engine, mode, level, framesPerSecond, e =>
         {

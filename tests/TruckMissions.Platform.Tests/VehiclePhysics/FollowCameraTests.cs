@@ -86,6 +86,24 @@ public sealed class FollowCameraTests
         Assert.Equal(new Vector3(50, 20, 50), camera.Transform.Position);
     }
 
+    [Fact]
+    public void WithoutADisplay_StaysWhereItIs()
+    {
+        using var scene = new DriveScene();
+        scene.Engine.Device.HasDisplay = false;
+        var truck = scene.Spawn(DriveScene.FirstTruck, Vector3.Zero);
+        var camera = Camera(scene, truck.SceneObject);
+        camera.Transform.Position = new Vector3(50, 20, 50);
+        truck.Input = new DriveInput(Throttle: 1f);
+        scene.Seconds(3f);
+
+        Assert.Equal(new Vector3(50, 20, 50), camera.Transform.Position);
+        // The same camera follows again once something draws it.
+        scene.Engine.Device.HasDisplay = true;
+        scene.Seconds(1f);
+        Assert.True(Vector3.Distance(camera.Transform.Position, truck.Transform.Position) < camera.Distance * 2f);
+    }
+
     [Theory]
     // A wall too tall to see over, 5 m behind the truck: the camera pulls in before it.
     [InlineData(0f, 5f, 30f, 2f)]

@@ -75,14 +75,27 @@ public sealed class ControlBindings
 
     public bool IsHeld(InputState input, ControlAction action)
     {
+        // Asked by several components every frame: the two slots one by one, with no enumerator or delegate.
         var b = bindings[action];
-        return b.Keys.Any(input.GetKey) || (b.Button is { } button && input.GetGamepadButton(button));
+        return (b.First != Key.None && input.GetKey(b.First)) || (b.Second != Key.None && input.GetKey(b.Second)) ||
+               (b.Button is { } button && input.GetGamepadButton(button));
     }
 
-    public bool WentDown(InputState input, ControlAction action)
+    public bool WentDown(InputState input, ControlAction action) =>
+        KeyWentDown(input, action) || (bindings[action].Button is { } button && input.GetGamepadButtonDown(button));
+
+    /// <summary>Whether one of the action's keys (not its gamepad button) went down this frame.</summary>
+    public bool KeyWentDown(InputState input, ControlAction action)
     {
         var b = bindings[action];
-        return b.Keys.Any(input.GetKeyDown) || (b.Button is { } button && input.GetGamepadButtonDown(button));
+        return (b.First != Key.None && input.GetKeyDown(b.First)) || (b.Second != Key.None && input.GetKeyDown(b.Second));
+    }
+
+    /// <summary>Whether one of the action's keys (not its gamepad button) was let go this frame.</summary>
+    public bool KeyWentUp(InputState input, ControlAction action)
+    {
+        var b = bindings[action];
+        return (b.First != Key.None && input.GetKeyUp(b.First)) || (b.Second != Key.None && input.GetKeyUp(b.Second));
     }
 
     /// <summary>The bound keys as the on-screen hints show them: "W / UP".</summary>

@@ -14,6 +14,8 @@ public sealed class CoinsRotator : Component
 
     protected override void OnUpdate()
     {
+        // Only a look (the coins carry no collider): not worth turning when nothing is drawn.
+        if (!Engine.Device.HasDisplay) return;
         var degrees = DegreesPerSecond * Engine.Clock.DeltaTime;
         foreach (var coin in coins) coin.Rotate(Vector3.UnitY, degrees);
     }

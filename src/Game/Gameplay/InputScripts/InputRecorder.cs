@@ -19,6 +19,11 @@ public sealed class InputRecorder : Component
     public string? path;
     public PlayerDriveInput? drive;
 
+    // The controls table as arrays, read once: every frame walks them, where the dictionaries' enumerators would be
+    // boxed each time.
+    private static readonly (string Name, Key Key)[] KeyControls = [.. InputScript.Keys.Select(p => (p.Key, p.Value))];
+    private static readonly (string Name, GamepadAxis Axis)[] AxisControls = [.. InputScript.Axes.Select(p => (p.Key, p.Value))];
+
     private readonly StringBuilder lines = new();
     private readonly Dictionary<string, float> last = new() { [InputScript.FrameLength] = InputScript.DefaultFrameSeconds };
     private long frame;
@@ -34,10 +39,10 @@ public sealed class InputRecorder : Component
         var input = Engine.Input;
         Note(frame, InputScript.FrameLength, Engine.Clock.UnscaledDeltaTime);
         var autopilot = drive?.autopilot is not null;
-        foreach (var (name, key) in InputScript.Keys)
+        foreach (var (name, key) in KeyControls)
             if (!(autopilot && key is Key.Space or Key.T)) Note(frame, name, input.GetKey(key) ? 1 : 0);
         if (!autopilot)
-            foreach (var (name, axis) in InputScript.Axes) Note(frame, name, input.GetAxis(axis));
+            foreach (var (name, axis) in AxisControls) Note(frame, name, input.GetAxis(axis));
         else if (drive!.LastAutopilotInput is { } command && drive.LastAutopilotStepFrame == Engine.Clock.FrameCount)
         {
             // The autopilot answers each physics step, and a step comes before the frame's updates: played back,

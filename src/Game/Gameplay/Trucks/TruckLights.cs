@@ -135,7 +135,8 @@ public sealed class TruckLights : Component
     {
         if (!started) return;
         Apply(force: false);
-        LayPool();
+        // The pool is only a look; its ray down is not worth casting when nothing is drawn.
+        if (Engine.Device.HasDisplay) LayPool();
     }
 
     /// <summary>
