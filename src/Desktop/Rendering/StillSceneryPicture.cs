@@ -11,17 +11,12 @@ namespace TruckMissions.Desktop.Rendering;
 /// </summary>
 internal sealed class StillSceneryPicture : IDisposable
 {
-    private readonly Shader shader;
-    private readonly int depthMap;
+    // Loaded on first use: most scenes never keep a picture, and a start should not compile it.
+    private Shader shader;
+    private int depthMap;
     private RenderTexture2D target;
     private StillViewRefresh refresh;
     private bool unavailable;
-
-    public StillSceneryPicture()
-    {
-        shader = Raylib.LoadShaderFromMemory(null, ShaderSources.StillSceneryFragment);
-        depthMap = Raylib.GetShaderLocation(shader, "depthMap");
-    }
 
     /// <summary>This frame's step for <paramref name="view"/> (see <see cref="StillViewRefresh"/>); always plain where GL cannot keep the picture.</summary>
     public StillViewStep Plan(in StillView view, long frame)
@@ -59,6 +54,11 @@ internal sealed class StillSceneryPicture : IDisposable
     /// </summary>
     public void Show(int width, int height)
     {
+        if (shader.Id == 0)
+        {
+            shader = Raylib.LoadShaderFromMemory(null, ShaderSources.StillSceneryFragment);
+            depthMap = Raylib.GetShaderLocation(shader, "depthMap");
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         Rlgl.EnableDepthTest();
@@ -87,7 +87,7 @@ internal sealed class StillSceneryPicture : IDisposable
     public void Dispose()
     {
         Free();
-        Raylib.UnloadShader(shader);
+        if (shader.Id != 0) Raylib.UnloadShader(shader);
     }
 
     /// <summary>An off-screen image whose depth is a texture (Raylib's own has a depth buffer that cannot be read).</summary>
