@@ -41,4 +41,20 @@ public class HeatHazeBandTests
 
         Assert.Equal(0, bottom - top);
     }
+
+    [Theory]
+    [InlineData(240, 0, 256)]     // first copy: the band rounded up to whole steps
+    [InlineData(239, 256, 256)]   // a row less or more as the horizon moves: the copy is kept
+    [InlineData(256, 256, 256)]
+    [InlineData(257, 256, 288)]   // outgrown: made again, rounded up
+    [InlineData(129, 256, 256)]
+    [InlineData(128, 256, 128)]   // half of it or less: made again smaller, so a narrow band holds no tall copy
+    [InlineData(1, 0, 32)]
+    public void Copy_IsKeptWhileTheBandFitsIt(int rows, int current, int expected)
+    {
+        var height = HeatHazeBand.TargetRows(rows, current);
+
+        Assert.Equal(expected, height);
+        Assert.InRange(rows, 1, height);
+    }
 }

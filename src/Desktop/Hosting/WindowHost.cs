@@ -80,6 +80,7 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
 #pragma warning restore CA2000
         engine.UI.ClipboardReader = RaylibInput.ReadClipboard;
         using var interrupt = new InterruptSignal();
+        var youngHeap = new YoungHeapCap();
         var focused = true;
         var elapsed = 0.0;
         var lastFrame = false;
@@ -136,6 +137,8 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
             Sections.End(Sections.Ui);
             if (lastFrame && options.ScreenshotPath is { } path) SaveScreenshot(path);
             Raylib.EndDrawing();
+            // Before the wait, so that a collection takes the time the frame cap leaves over.
+            youngHeap.AfterFrame();
             // --fps overrides the game's own target; either way the stats time the real frames, pacing included.
             pacer.Wait(options.FrameCap ?? engine.Device.TargetFrameRate);
             Sections.End(Sections.Present);

@@ -3,15 +3,19 @@ using Raylib_cs;
 namespace TruckMissions.Desktop.Rendering;
 
 /// <summary>
-/// Loads a TrueType font as one atlas texture, as raylib's LoadFontEx does, but lean: the atlas is cut down to the
-/// rows its glyphs fill (raylib sizes it as a power-of-two square, up to half of it empty), and the glyph bitmaps
-/// are freed once packed, since text draws from the texture alone. A software GL driver keeps every texture in
+/// Loads a TrueType font as one atlas texture, as raylib's LoadFontEx does, but lean: the glyphs are packed by
+/// skyline (tight round glyphs of mixed heights, where raylib's default gives every row the full font height), the
+/// atlas is cut down to the rows its glyphs fill (raylib sizes it as a power-of-two square, up to half of it empty),
+/// and the glyph bitmaps are freed once packed, since text draws from the texture alone. A software GL driver keeps every texture in
 /// main memory, so both count there in full.
 /// </summary>
 internal static unsafe class FontAtlas
 {
     /// <summary>Pixels between glyphs in the atlas, raylib's own, so bilinear sampling does not bleed.</summary>
     private const int Padding = 4;
+
+    /// <summary>raylib's atlas packing by skyline (0 is its row-by-row packing).</summary>
+    private const int SkylinePacking = 1;
 
     /// <summary>The font at <paramref name="pixelSize"/>, or a font with no texture (Id 0) when it cannot be read.</summary>
     public static Font Load(string path, int pixelSize, int[] codepoints)
@@ -32,7 +36,7 @@ internal static unsafe class FontAtlas
         if (font.Glyphs == null) return font;
         font.GlyphCount = codepoints.Length;
         Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, pixelSize, Padding, 0);
+        var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, pixelSize, Padding, SkylinePacking);
         font.Recs = recs;
         for (var i = 0; i < font.GlyphCount; i++)
         {

@@ -20,23 +20,13 @@ internal sealed class GroundMeshes : IDisposable
 
     public void SetView(in ViewLighting light) => shader.SetView(light);
 
-    /// <summary>Draws every visible ground chunk and returns the draw calls it took.</summary>
+    /// <summary>Draws every visible ground chunk (of the grounds <see cref="Sync"/> has built) and returns the draw calls it took.</summary>
     public int Draw(List<HeightfieldRenderer> grounds, TextureCache textures, in ViewFrustum frustum, float drawDistance)
     {
         var calls = 0;
         foreach (var ground in grounds)
         {
-            var field = ground.Field!;
-            if (!meshes.TryGetValue(field, out var chunks))
-            {
-                chunks = [];
-                foreach (var chunk in HeightfieldMesh.Build(field))
-                {
-                    var (centre, radius) = chunk.Bounds();
-                    chunks.Add((MeshUpload.Upload(chunk), centre, radius));
-                }
-                meshes[field] = chunks;
-            }
+            if (!meshes.TryGetValue(ground.Field!, out var chunks)) continue;
             var world = ground.Transform.WorldMatrix;
             var (texture, tint) = textures.For(ground.Material);
             var material = shader.Use(texture, tint, ground.Material.Tiling, ground.Material.Unlit, ground.Material.Pattern == TexturePattern.None);
@@ -53,10 +43,27 @@ internal sealed class GroundMeshes : IDisposable
         return calls;
     }
 
-    /// <summary>Once a frame before drawing: unloads the meshes of grounds no longer in the scene (their level is gone).</summary>
-    public void DropUnused(List<HeightfieldRenderer> grounds)
+    /// <summary>
+    /// Once a frame before drawing: builds the meshes of grounds new to the scene and unloads those of grounds no
+    /// longer in it (their level is gone). Returns whether it built any.
+    /// </summary>
+    public bool Sync(List<HeightfieldRenderer> grounds)
     {
-        foreach (var ground in grounds) used.Add(ground.Field!);
+        var built = false;
+        foreach (var ground in grounds)
+        {
+            var field = ground.Field!;
+            used.Add(field);
+            if (meshes.ContainsKey(field)) continue;
+            var chunks = new List<(Mesh Mesh, Vector3 Centre, float Radius)>();
+            foreach (var chunk in HeightfieldMesh.Build(field))
+            {
+                var (centre, radius) = chunk.Bounds();
+                chunks.Add((MeshUpload.Upload(chunk), centre, radius));
+            }
+            meshes[field] = chunks;
+            built = true;
+        }
         if (used.Count != meshes.Count)
             foreach (var field in meshes.Keys.Where(f => !used.Contains(f)).ToList())
             {
@@ -64,6 +71,7 @@ internal sealed class GroundMeshes : IDisposable
                 meshes.Remove(field);
             }
         used.Clear();
+        return built;
     }
 
     public void Dispose()

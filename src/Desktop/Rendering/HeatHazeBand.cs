@@ -8,9 +8,11 @@ namespace TruckMissions.Desktop.Rendering;
 /// <summary>
 /// Heat haze for a view drawn straight into the window: the rows round the horizon where the shimmer moves pixels
 /// at all are copied out of the window and drawn back bent. The rest of the picture is left as drawn, so software GL
-/// shades a fifth of the screen for the haze instead of all of it through an off-screen image.
+/// shades a fifth of the screen for the haze instead of all of it through an off-screen image. The copy is colour
+/// only (nothing is drawn into it with depth) and a few rows taller than the band, so a band that grows or shrinks
+/// by a row as the horizon moves reuses it instead of freeing and making a new one.
 /// </summary>
-internal sealed class HeatHazeBand : IDisposable
+internal sealed unsafe class HeatHazeBand : IDisposable
 {
     /// <summary>Band weight (of the shimmer's 2.3-pixel reach at 1080p) below which the shift is under a tenth of a pixel.</summary>
     public const float FaintestWeight = 0.05f;
@@ -23,9 +25,13 @@ internal sealed class HeatHazeBand : IDisposable
     private const int Framebuffer = 0x8D40;
     private const int ColorBufferBit = 0x4000;
 
+    /// <summary>The copy's height is a multiple of this many rows.</summary>
+    public const int RowStep = 32;
+
     private readonly Shader shader;
-    private readonly int hazeLoc, timeLoc, horizonLoc, bandLoc;
-    private RenderTexture2D band;
+    private readonly int hazeLoc, timeLoc, horizonLoc, bandLoc, fillLoc;
+    private uint framebuffer;
+    private Texture2D band;
 
     public HeatHazeBand()
     {
@@ -34,7 +40,15 @@ internal sealed class HeatHazeBand : IDisposable
         timeLoc = Raylib.GetShaderLocation(shader, "time");
         horizonLoc = Raylib.GetShaderLocation(shader, "horizonV");
         bandLoc = Raylib.GetShaderLocation(shader, "bandV");
+        fillLoc = Raylib.GetShaderLocation(shader, "bandFill");
     }
+
+    /// <summary>
+    /// Rows to give the copy for a band of <paramref name="rows"/> when it now has <paramref name="current"/> (0 for
+    /// none): kept while the band fits and fills more than half of it, else the band rounded up to <see cref="RowStep"/>.
+    /// </summary>
+    public static int TargetRows(int rows, int current) =>
+        rows <= current && rows * 2 > current ? current : (rows + RowStep - 1) / RowStep * RowStep;
 
     /// <summary>
     /// The rows (from the top, end exclusive) the shimmer visibly moves for a haze amount and a horizon height (a
@@ -56,17 +70,12 @@ internal sealed class HeatHazeBand : IDisposable
         var (top, bottom) = Rows(screenHeight, hazeAmount, horizonFromTop);
         var rows = bottom - top;
         if (rows <= 0 || screenWidth <= 0) return 0;
-        if (band.Id == 0 || band.Texture.Width != screenWidth || band.Texture.Height != rows)
-        {
-            if (band.Id != 0) Raylib.UnloadRenderTexture(band);
-            band = Raylib.LoadRenderTexture(screenWidth, rows);
-            Raylib.SetTextureFilter(band.Texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(band.Texture, TextureWrap.Clamp);
-        }
+        var height = TargetRows(rows, band.Width == screenWidth ? band.Height : 0);
+        if (framebuffer == 0 || band.Width != screenWidth || band.Height != height) Remake(screenWidth, height);
         Rlgl.DrawRenderBatchActive();
         // GL counts rows from the bottom; the band's first texture row is its bottom row.
         Rlgl.BindFramebuffer(ReadFramebuffer, 0);
-        Rlgl.BindFramebuffer(DrawFramebuffer, band.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, framebuffer);
         BlitFramebuffer(0, screenHeight - bottom, screenWidth, screenHeight - top, 0, 0, screenWidth, rows, ColorBufferBit);
         Rlgl.BindFramebuffer(Framebuffer, 0);
 
@@ -75,9 +84,12 @@ internal sealed class HeatHazeBand : IDisposable
         Raylib.SetShaderValue(shader, horizonLoc, 1f - horizonFromTop, ShaderUniformDataType.Float);
         var bandV = new Vector2(1f - bottom / (float)screenHeight, 1f - top / (float)screenHeight);
         Raylib.SetShaderValue(shader, bandLoc, bandV, ShaderUniformDataType.Vec2);
+        // The band fills the copy's bottom rows; samples stay half a texel inside them.
+        var fill = new Vector2(rows / (float)height, 0.5f / height);
+        Raylib.SetShaderValue(shader, fillLoc, fill, ShaderUniformDataType.Vec2);
         Raylib.BeginShaderMode(shader);
         var source = new Rectangle(0, 0, screenWidth, -rows);
-        Raylib.DrawTexturePro(band.Texture, source, new Rectangle(0, top, screenWidth, rows), Vector2.Zero, 0, Raylib_cs.Color.White);
+        Raylib.DrawTexturePro(band, source, new Rectangle(0, top, screenWidth, rows), Vector2.Zero, 0, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
         return 1;
     }
@@ -88,9 +100,35 @@ internal sealed class HeatHazeBand : IDisposable
     private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1,
         int bufferMask);
 
+    /// <summary>A colour texture of the size on a framebuffer of its own, without the depth buffer a render texture has.</summary>
+    private void Remake(int width, int height)
+    {
+        Unload();
+        band = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        framebuffer = Rlgl.LoadFramebuffer();
+        Rlgl.FramebufferAttach(framebuffer, band.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferComplete(framebuffer);
+        Raylib.SetTextureFilter(band, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(band, TextureWrap.Clamp);
+    }
+
+    private void Unload()
+    {
+        if (framebuffer != 0) Rlgl.UnloadFramebuffer(framebuffer);
+        if (band.Id != 0) Rlgl.UnloadTexture(band.Id);
+        (framebuffer, band) = (0, default);
+    }
+
     public void Dispose()
     {
-        if (band.Id != 0) Raylib.UnloadRenderTexture(band);
+        Unload();
         Raylib.UnloadShader(shader);
     }
 }

@@ -35,10 +35,12 @@ public sealed class SceneRenderer : IDisposable
     private readonly StaticBatches statics = new();
     private readonly GroundMeshes grounds = new();
     private readonly SkyDome sky = new();
-    private readonly Snowfall snow = new();
+    // The off-screen view, the haze band and the snow are made when a frame first needs them: each links a shader
+    // program, which software GL holds in main memory, and most levels at most qualities need none of them.
+    private Snowfall? snow;
     private readonly ContactShadows shadows = new();
-    private readonly ViewTarget target = new();
-    private readonly HeatHazeBand haze = new();
+    private ViewTarget? target;
+    private HeatHazeBand? haze;
     private readonly InsetPictures insets = new();
     private readonly StillSceneryPicture still = new();
     private EngineCamera? stillCamera;
@@ -57,8 +59,8 @@ public sealed class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         queue.Collect(engine);
-        statics.Sync(queue, primitives);
-        grounds.DropUnused(queue.Grounds);
+        // Both build only on a level's first frame (or when its scenery changes), before anything is drawn.
+        if (statics.Sync(queue, primitives) | grounds.Sync(queue.Grounds)) ReleaseBuildScratch();
         var settings = engine.Render;
         var profile = QualityProfile.For(engine.Device.QualityLevel);
         var (screenWidth, screenHeight) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -70,7 +72,7 @@ public sealed class SceneRenderer : IDisposable
         var insetsLast = offscreen || hazy;
         frame++;
         PrepareStillScenery(engine, width, height, settings, profile);
-        if (offscreen) target.Begin(width, height);
+        if (offscreen) (target ??= new ViewTarget()).Begin(width, height);
         // A camera over the whole view clears it itself; clearing twice costs a full-screen pass on software GL.
         if (!CoversView(queue.Cameras)) Raylib.ClearBackground(Raylib_cs.Color.Black);
         var seconds = (float)engine.Clock.Time;
@@ -89,10 +91,10 @@ public sealed class SceneRenderer : IDisposable
         }
         if (offscreen)
         {
-            target.EndAndPresent(screenWidth, screenHeight, settings.HeatHaze, seconds, horizon);
+            target!.EndAndPresent(screenWidth, screenHeight, settings.HeatHaze, seconds, horizon);
             DrawCalls++;
         }
-        else DrawCalls += haze.Apply(screenWidth, screenHeight, settings.HeatHaze, seconds, horizon);
+        else DrawCalls += (haze ??= new HeatHazeBand()).Apply(screenWidth, screenHeight, settings.HeatHaze, seconds, horizon);
         foreach (var camera in queue.Cameras)
             if (camera.IsInset) DrawCamera(camera, screenWidth, screenHeight, settings, profile, seconds);
         insets.EndFrame();
@@ -141,10 +143,10 @@ public sealed class SceneRenderer : IDisposable
         statics.Dispose();
         grounds.Dispose();
         shadows.Dispose();
-        snow.Dispose();
+        snow?.Dispose();
         sky.Dispose();
-        target.Dispose();
-        haze.Dispose();
+        target?.Dispose();
+        haze?.Dispose();
         insets.Dispose();
         still.Dispose();
         lit.Dispose();
@@ -153,6 +155,15 @@ public sealed class SceneRenderer : IDisposable
         textures.Dispose();
         primitives.Dispose();
     }
+
+    /// <summary>
+    /// Collects the managed heap and hands its free memory back to the system, once the new scenery is on the GPU
+    /// and before its first draws. The level's build and the merged meshes leave tens of megabytes of garbage,
+    /// most of it arrays big enough for the large-object heap, which only a full collection frees; a game that
+    /// allocates little per frame would otherwise keep it resident for minutes, while the GL driver compiles the
+    /// new scene's shader variants on top of it. A few milliseconds, on a frame that builds a level anyway.
+    /// </summary>
+    private static void ReleaseBuildScratch() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     internal static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
 
@@ -268,7 +279,7 @@ public sealed class SceneRenderer : IDisposable
         DrawMoving(frustum, drawDistance, detail, transparent: true);
         if (settings.SnowfallDensity > 0 && !camera.IsInset && !orthographic)
         {
-            snow.Draw(settings.SnowfallDensity, position, right, Vector3.Cross(right, forward), seconds);
+            (snow ??= new Snowfall()).Draw(settings.SnowfallDensity, position, right, Vector3.Cross(right, forward), seconds);
             DrawCalls++;
         }
         EndView();

@@ -272,14 +272,17 @@ public static class ShaderSources
     /// <summary>
     /// Heat haze over the band round the horizon only, copied out of the window: the same shimmer as
     /// <see cref="BlitFragment"/>'s, worked out in screen V (from the bottom); <c>bandV</c> is the V of the band's
-    /// bottom and top rows.
+    /// bottom and top rows, <c>bandFill</c> the V the band reaches in its copy (it fills the copy's bottom rows) and
+    /// half a texel's V, which keeps the samples inside those rows.
     /// </summary>
     public const string HazeBandFragment = HazeShimmer + """
         uniform vec2 bandV;
+        uniform vec2 bandFill;
         void main()
         {
-            vec2 uv = shimmer(vec2(fragTexCoord.x, mix(bandV.x, bandV.y, fragTexCoord.y)));
-            finalColor = texture(texture0, vec2(uv.x, (uv.y - bandV.x) / (bandV.y - bandV.x))) * fragColor;
+            vec2 uv = shimmer(vec2(fragTexCoord.x, mix(bandV.x, bandV.y, fragTexCoord.y / bandFill.x)));
+            float v = clamp((uv.y - bandV.x) / (bandV.y - bandV.x) * bandFill.x, bandFill.y, bandFill.x - bandFill.y);
+            finalColor = texture(texture0, vec2(uv.x, v)) * fragColor;
         }
         """;
 

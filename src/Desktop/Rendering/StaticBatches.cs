@@ -28,12 +28,14 @@ internal sealed class StaticBatches : IDisposable
 
     public int RebuildCount { get; private set; }
 
-    public void Sync(RenderQueue queue, PrimitiveLibrary primitives)
+    /// <summary>Rebuilds the chunks when the static renderers changed; returns whether it did.</summary>
+    public bool Sync(RenderQueue queue, PrimitiveLibrary primitives)
     {
-        if (queue.StaticSignature == signature && queue.Statics.Count == count) return;
+        if (queue.StaticSignature == signature && queue.Statics.Count == count) return false;
         signature = queue.StaticSignature;
         count = queue.Statics.Count;
         Rebuild(queue, primitives);
+        return true;
     }
 
     /// <summary>

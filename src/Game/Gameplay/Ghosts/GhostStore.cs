@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 using TruckMissions.Engine;
 using TruckMissions.Engine.Files;
@@ -106,7 +105,7 @@ public sealed class GhostStore(string folder, EngineLog log, BackgroundFileWrite
         if (path is null) return "missing";
         try
         {
-            return Convert.ToHexStringLower(SHA256.HashData(File.ReadAllBytes(path)));
+            return Convert.ToHexStringLower(Sha256.HashData(File.ReadAllBytes(path)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
