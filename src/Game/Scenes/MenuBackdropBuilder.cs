@@ -251,7 +251,8 @@ public static class MenuBackdropBuilder
         var rotation = OrbitCamera.OrbitRotation(16, 35);
         obj.Transform.Rotation = rotation;
         obj.Transform.Position = target.Transform.Position - Vector3.Transform(-Vector3.UnitZ, rotation) * Distance;
-        obj.AddComponent<Camera>().FieldOfViewDegrees = 50f;
+        // The yard never moves: while the camera holds still only the turntable and its truck are drawn anew.
+        obj.AddComponent(new Camera { FieldOfViewDegrees = 50f, KeepsStillScenery = true });
         return obj.AddComponent(new CameraRotate2
         {
             targetObject = target.Transform,
@@ -261,6 +262,8 @@ public static class MenuBackdropBuilder
             yMinLimit = 3,
             yMaxLimit = 55,
             rotateOnOff = 3f,
+            // The garage turns it on while it is open; the other menus keep a still backdrop.
+            idleTurn = false,
         });
     }
 

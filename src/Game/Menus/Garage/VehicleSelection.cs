@@ -56,6 +56,12 @@ public sealed class VehicleSelection : Component
     /// </summary>
     public int[] storedIndices = [];
 
+    /// <summary>
+    /// The orbit camera over the trucks, when set: it turns by itself only while this panel is open, so the other
+    /// menus' backdrop stands still (and is cheap to draw).
+    /// </summary>
+    public CameraRotate2? showCamera;
+
     private int Last => vehicles.Length - 1;
 
     protected override void OnCreated()
@@ -77,6 +83,16 @@ public sealed class VehicleSelection : Component
         nextButton?.SetActive(currentVehicle < Last);
         prevButton?.SetActive(currentVehicle > 0);
         UpdateBuyAndSelect();
+        if (showCamera is not null)
+        {
+            showCamera.idleTurn = true;
+            showCamera.idleTimer = 0f;
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        if (showCamera is not null) showCamera.idleTurn = false;
     }
 
     protected override void OnUpdate()
