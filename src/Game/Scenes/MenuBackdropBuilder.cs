@@ -261,9 +261,8 @@ public static class MenuBackdropBuilder
             maxDistance = 26f,
             yMinLimit = 3,
             yMaxLimit = 55,
-            rotateOnOff = 3f,
-            // The garage turns it on while it is open; the other menus keep a still backdrop.
-            idleTurn = false,
+            // No idle turn: the garage gives it one while it is open; the other menus keep a still backdrop.
+            rotateOnOff = 0f,
         });
     }
 

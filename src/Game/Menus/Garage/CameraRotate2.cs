@@ -7,16 +7,13 @@ namespace TruckMissions.Game.Menus.Garage;
 /// <summary>
 /// An orbit camera that reads the pointer itself: drag with the left button (or push the right stick) to turn, the
 /// wheel (or the triggers) to zoom, and Ctrl+Alt with the middle button dragged for a fine zoom. Left alone for
-/// <see cref="OrbitCamera.rotateOnOff"/> seconds of its own step, it starts turning slowly (while <see cref="idleTurn"/>). A press that lands on a
+/// <see cref="OrbitCamera.rotateOnOff"/> seconds of its own step, it starts turning slowly. A press that lands on a
 /// UI control never turns it.
 /// </summary>
 public sealed class CameraRotate2 : OrbitCamera
 {
     /// <summary>Seconds (in fixed steps) without pointer input.</summary>
     public float idleTimer;
-
-    /// <summary>Whether being left alone turns the view at all (the garage switches it on while it is open).</summary>
-    public bool idleTurn = true;
 
     private bool pressStartedOverUi;
 
@@ -56,7 +53,7 @@ public sealed class CameraRotate2 : OrbitCamera
         else
         {
             idleTimer += Step;
-            if (idleTurn && idleTimer > rotateOnOff && rotateOnOff > 0f)
+            if (idleTimer > rotateOnOff && rotateOnOff > 0f)
             {
                 idleSmooth = Math.Clamp(idleSmooth + (idleSmooth + Step) * 0.005f, 0f, 1f);
                 xDeg += xSpeed * 0.001f * idleSmooth;
