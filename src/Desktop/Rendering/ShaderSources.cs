@@ -261,6 +261,23 @@ public static class ShaderSources
         """;
 
     /// <summary>
+    /// A kept picture of the still scenery put back whole: its colour, and its depth (<c>depthMap</c>) into the depth
+    /// buffer, so what moves is then drawn in front of and behind the scenery as if it had been drawn with it.
+    /// </summary>
+    public const string StillSceneryFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform sampler2D depthMap;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord);
+            gl_FragDepth = texture(depthMap, fragTexCoord).r;
+        }
+        """;
+
+    /// <summary>
     /// Heat haze over the band round the horizon only, copied out of the window: the same shimmer as
     /// <see cref="BlitFragment"/>'s, worked out in screen V (from the bottom); <c>bandV</c> is the V of the band's
     /// bottom and top rows, <c>bandFill</c> the V the band reaches in its copy (it fills the copy's bottom rows) and
@@ -292,6 +309,8 @@ public static class ShaderSources
         out vec4 finalColor;
         vec2 shimmer(vec2 uv)
         {
+            // Without haze the same for every pixel: software GL then skips the powers and sines altogether.
+            if (haze <= 0.0) return uv;
             float band = exp(-pow((uv.y - horizonV) / 0.07, 2.0)) * haze;
             uv.x += sin(uv.y * 180.0 + time * 6.0) * 0.0012 * band;
             uv.y += sin(uv.x * 90.0 + time * 4.0) * 0.0008 * band;

@@ -43,14 +43,22 @@ internal sealed class ViewTarget : IDisposable
     public void EndAndPresent(int screenWidth, int screenHeight, float hazeAmount, float seconds, float horizonFromTop)
     {
         Raylib.EndTextureMode();
+        var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
+        var window = new Rectangle(0, 0, screenWidth, screenHeight);
+        var taps = DownsampleSpread(target.Texture.Width, target.Texture.Height, screenWidth, screenHeight);
+        if (hazeAmount <= 0f && taps == Vector2.Zero)
+        {
+            // Drawn smaller and not hazy: one bilinear read a pixel, as Raylib's own shader does it.
+            Raylib.DrawTexturePro(target.Texture, source, window, Vector2.Zero, 0, Raylib_cs.Color.White);
+            return;
+        }
         Raylib.SetShaderValue(blit, haze, Math.Clamp(hazeAmount, 0f, 1f), ShaderUniformDataType.Float);
         Raylib.SetShaderValue(blit, time, seconds % 600f, ShaderUniformDataType.Float);
         // The image is stored bottom-up, so V runs from the bottom of the screen.
         Raylib.SetShaderValue(blit, horizonV, 1f - horizonFromTop, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(blit, spread, DownsampleSpread(target.Texture.Width, target.Texture.Height, screenWidth, screenHeight), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(blit, spread, taps, ShaderUniformDataType.Vec2);
         Raylib.BeginShaderMode(blit);
-        var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
-        Raylib.DrawTexturePro(target.Texture, source, new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0, Raylib_cs.Color.White);
+        Raylib.DrawTexturePro(target.Texture, source, window, Vector2.Zero, 0, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
     }
 
