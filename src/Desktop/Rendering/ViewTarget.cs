@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 using Raylib_cs;
 
@@ -10,13 +11,33 @@ namespace TruckMissions.Desktop.Rendering;
 /// changes. Heat haze is not drawn here: the renderer bends the window's band round the horizon once the image is on
 /// it, as for a view drawn straight into the window.
 /// </summary>
-internal sealed class ViewTarget : IDisposable
+internal sealed unsafe class ViewTarget : IDisposable
 {
-    // Linked when a supersampled view is first presented: a reduced view is stretched with the plain texture shader,
-    // and software GL holds every linked program in main memory.
+    private const int Texture2D = 0x0DE1, Rgba8 = 0x8058, Bgra = 0x80E1, UnsignedByte = 0x1401;
+    private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40;
+    private const uint ColorBufferBit = 0x4000, Linear = 0x2601;
+
+    // GL entry points rlgl does not offer (a linear-filtered blit, a texture stored in BGRA order); null where the
+    // driver's library cannot be opened, and the image is then stretched with a textured quad instead.
+    private readonly delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> blitFramebuffer;
+    private readonly delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> texImage2D;
+
+    // Linked when a supersampled view is first presented; software GL holds every linked program in main memory.
     private Shader downsample;
     private int spreadLoc;
     private RenderTexture2D target;
+
+    public ViewTarget()
+    {
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libGL.so.1", out var gl)) return;
+        if (!NativeLibrary.TryGetExport(gl, "glXGetProcAddressARB", out var getProc) || !NativeLibrary.TryGetExport(gl, "glTexImage2D", out var texImage))
+            return;
+        IntPtr blit;
+        fixed (byte* name = "glBlitFramebuffer\0"u8) blit = ((delegate* unmanaged<byte*, IntPtr>)getProc)(name);
+        if (blit == IntPtr.Zero) return;
+        blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)blit;
+        texImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)texImage;
+    }
 
     public int Width => target.Texture.Width;
 
@@ -28,20 +49,38 @@ internal sealed class ViewTarget : IDisposable
         {
             if (target.Id != 0) Raylib.UnloadRenderTexture(target);
             target = Raylib.LoadRenderTexture(width, height);
+            if (texImage2D != null)
+            {
+                // Stored in the window's byte order, so software GL copies it to the window on its fast path for
+                // plain blits (8-bit fixed point) rather than shading each pixel in floating point.
+                Rlgl.EnableTexture(target.Texture.Id);
+                texImage2D(Texture2D, 0, Rgba8, width, height, 0, Bgra, UnsignedByte, null);
+                Rlgl.DisableTexture();
+            }
             Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         }
         Raylib.BeginTextureMode(target);
     }
 
     /// <summary>
-    /// Ends drawing into the image and stretches it over the window: one bilinear tap a pixel when it is not larger
-    /// than the window, else the four-tap average. Software GL runs every branch of a shader for every pixel, so
-    /// the cheap case gets a shader of its own rather than a branch in the dear one.
+    /// Ends drawing into the image and stretches it over the window: a reduced image by a linear-filtered
+    /// framebuffer blit (one bilinear tap a pixel, no shader of ours), a supersampled one through the four-tap
+    /// average. Software GL runs every branch of a shader for every pixel, so the two never share one.
     /// </summary>
     public void EndAndPresent(int screenWidth, int screenHeight)
     {
         Raylib.EndTextureMode();
-        var spread = DownsampleSpread(target.Texture.Width, target.Texture.Height, screenWidth, screenHeight);
+        var (width, height) = (target.Texture.Width, target.Texture.Height);
+        var spread = DownsampleSpread(width, height, screenWidth, screenHeight);
+        if (spread == Vector2.Zero && blitFramebuffer != null)
+        {
+            // Both are stored bottom-up, so the rows go across as they are. The scissor test is off after each view.
+            Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
+            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+            blitFramebuffer(0, 0, width, height, 0, 0, screenWidth, screenHeight, ColorBufferBit, Linear);
+            Rlgl.BindFramebuffer(Framebuffer, 0);
+            return;
+        }
         var averaged = spread != Vector2.Zero;
         if (averaged)
         {
@@ -54,7 +93,7 @@ internal sealed class ViewTarget : IDisposable
             Raylib.BeginShaderMode(downsample);
         }
         // The image is stored bottom-up, so its rows are read upside down.
-        var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
+        var source = new Rectangle(0, 0, width, -height);
         Raylib.DrawTexturePro(target.Texture, source, new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0, Raylib_cs.Color.White);
         if (averaged) Raylib.EndShaderMode();
     }
