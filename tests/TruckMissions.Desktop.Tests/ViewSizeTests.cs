@@ -31,8 +31,8 @@ public class ViewSizeTests
         Assert.True(high.RenderScale > 1f && high.Shadows);
     }
 
-    // LOW is drawn off screen and stretched with one tap a pixel, MEDIUM straight into the window, HIGH off screen
-    // and averaged down; at any window size.
+    // LOW is drawn off screen and stretched by a plain blit (no averaging shader), MEDIUM straight into the window,
+    // HIGH off screen and averaged down; at any window size.
     [Theory]
     [InlineData(0, 1920, 1080, true, false)]
     [InlineData(1, 1920, 1080, false, false)]
