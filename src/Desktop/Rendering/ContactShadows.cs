@@ -34,15 +34,17 @@ internal sealed unsafe class ContactShadows : IDisposable
     private readonly SceneryShadows scenery = new();
     private Matrix4x4[] instances = new Matrix4x4[64];
 
-    /// <summary>Draws the shadows and returns the number of draw calls it took.</summary>
-    public int Draw(RenderQueue queue, LitShader instancedShader, PrimitiveLibrary primitives, in ViewFrustum frustum, float drawDistance,
+    /// <summary>Draws the patches under the moving things and returns the number of draw calls it took.</summary>
+    public int DrawContact(RenderQueue queue, LitShader instancedShader, PrimitiveLibrary primitives, in ViewFrustum frustum, float drawDistance) =>
+        DrawSet(queue.Casters, blob, Spread, Lift, 215, instancedShader, primitives, frustum, drawDistance);
+
+    /// <summary>Draws the static scenery's shadows and returns the number of draw calls it took.</summary>
+    public int DrawScenery(RenderQueue queue, LitShader instancedShader, PrimitiveLibrary primitives, in ViewFrustum frustum, float drawDistance,
         Vector3 sunDirection)
     {
         scenery.Sync(queue, sunDirection);
-        var calls = DrawSet(queue.Casters, blob, Spread, Lift, 215, instancedShader, primitives, frustum, drawDistance);
-        calls += DrawSet(scenery.Casters, firmBlob, ScenerySpread, SceneryLift, 150, instancedShader, primitives, frustum,
+        return DrawSet(scenery.Casters, firmBlob, ScenerySpread, SceneryLift, 150, instancedShader, primitives, frustum,
             MathF.Min(drawDistance, SceneryDistance));
-        return calls;
     }
 
     public void Dispose()

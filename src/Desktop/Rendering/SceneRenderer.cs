@@ -43,6 +43,10 @@ public sealed class SceneRenderer : IDisposable
     private ViewTarget? target;
     private HeatHazeBand? haze;
     private readonly InsetPictures insets = new();
+    private readonly StillSceneryPicture still = new();
+    private EngineCamera? stillCamera;
+    private ViewPart stillPart;
+    private long frame;
     private Matrix4x4[] visible = new Matrix4x4[256];
 
     /// <summary>Draw calls issued for the scene in the last frame (the sky and the final blit included).</summary>
@@ -68,6 +72,8 @@ public sealed class SceneRenderer : IDisposable
         var offscreen = width != screenWidth || height != screenHeight;
         var hazy = settings.HeatHaze > 0;
         var insetsLast = offscreen || hazy;
+        frame++;
+        PrepareStillScenery(engine, width, height, settings, profile);
         if (offscreen) (target ??= new ViewTarget()).Begin(width, height);
         // A camera over the whole view clears it itself; clearing twice costs a full-screen pass on software GL.
         if (!CoversView(queue.Cameras)) Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -79,6 +85,7 @@ public sealed class SceneRenderer : IDisposable
         // Inset views (maps) skip the off-screen image: they are small, and the haze should not bend them.
         foreach (var camera in queue.Cameras)
             if (!insetsLast || !camera.IsInset) DrawCamera(camera, width, height, settings, profile, seconds);
+        still.EndFrame(frame);
         if (!insetsLast)
         {
             insets.EndFrame();
@@ -109,6 +116,27 @@ public sealed class SceneRenderer : IDisposable
         return (Math.Max(1, (int)MathF.Round(screenWidth * scale)), Math.Max(1, (int)MathF.Round(screenHeight * scale)));
     }
 
+    /// <summary>
+    /// For a camera that keeps its still scenery (the first one, over the whole view): decides how it is drawn this
+    /// frame and, when the kept picture is due, draws the still part into it before anything else is bound.
+    /// </summary>
+    private void PrepareStillScenery(GameEngine engine, int width, int height, RenderSettings settings, QualityProfile profile)
+    {
+        stillCamera = queue.Cameras.Count > 0 && queue.Cameras[0] is { KeepsStillScenery: true, IsInset: false, OrthographicSize: <= 0 } c &&
+                      c.Viewport == new Vector4(0, 0, 1, 1) ? c : null;
+        if (stillCamera is null) return;
+        var step = still.Plan(StillView.Of(stillCamera, width, height, queue, engine.Device.QualityLevel, settings), frame);
+        stillPart = step == StillViewStep.Plain ? ViewPart.All : ViewPart.Moving;
+        if (step != StillViewStep.Redraw) return;
+        if (!still.Begin(width, height))
+        {
+            stillPart = ViewPart.All;
+            return;
+        }
+        DrawView(stillCamera, 0, 0, width, height, settings, profile, (float)engine.Clock.Time, ViewPart.Still);
+        StillSceneryPicture.End();
+    }
+
     /// <summary>Whether the first camera drawn fills the whole view, so its own clear leaves nothing of the last frame.</summary>
     internal static bool CoversView(IReadOnlyList<EngineCamera> cameras) =>
         cameras.Count > 0 && cameras[0].Viewport is { X: <= 0f, Y: <= 0f } v && v.X + v.Z >= 1f && v.Y + v.W >= 1f;
@@ -123,6 +151,7 @@ public sealed class SceneRenderer : IDisposable
         target?.Dispose();
         haze?.Dispose();
         insets.Dispose();
+        still.Dispose();
         lit.Dispose();
         litInstanced.Dispose();
         litWorld.Dispose();
@@ -159,17 +188,19 @@ public sealed class SceneRenderer : IDisposable
         {
             var top = (int)MathF.Round(vp.Y * targetHeight);
             insets.Show(camera, x, top, w, h, queue.StaticSignature,
-                (pw, ph) => DrawView(camera, 0, 0, pw, ph, settings, profile, seconds));
+                (pw, ph) => DrawView(camera, 0, 0, pw, ph, settings, profile, seconds, ViewPart.All));
             DrawCalls++;
             return;
         }
-        DrawView(camera, x, y, w, h, settings, profile, seconds);
+        DrawView(camera, x, y, w, h, settings, profile, seconds, camera == stillCamera ? stillPart : ViewPart.All);
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);
     }
 
-    /// <summary>Draws one camera's view into the pixel rectangle (x, y from the bottom) of whatever is bound.</summary>
-    private void DrawView(EngineCamera camera, int x, int y, int w, int h, RenderSettings settings, QualityProfile profile, float seconds)
+    /// <summary>Draws <paramref name="part"/> of one camera's view into the pixel rectangle (x, y from the bottom) of whatever is bound.</summary>
+    private void DrawView(EngineCamera camera, int x, int y, int w, int h, RenderSettings settings, QualityProfile profile, float seconds, ViewPart part)
     {
+        var stillPart = part != ViewPart.Moving;
+        var movingPart = part != ViewPart.Still;
         var orthographic = camera.OrthographicSize > 0;
         var position = camera.Transform.Position;
         var (forward, up) = orthographic ? (-Vector3.UnitY, TopDownUp(camera.Transform.Forward)) : (camera.Transform.Forward, camera.Transform.Up);
@@ -187,6 +218,12 @@ public sealed class SceneRenderer : IDisposable
         var clear = TextureCache.ToRaylib(camera.DrawSky ? settings.SkyHorizon : camera.BackgroundColor);
         Rlgl.ClearColor(clear.R, clear.G, clear.B, 255);
         Rlgl.ClearScreenBuffers();
+        if (part == ViewPart.Moving)
+        {
+            // Still in 2D: the kept scenery covers the view (x and y are 0 for such a camera), depth included.
+            still.Show(w, h);
+            DrawCalls++;
+        }
 
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -220,18 +257,28 @@ public sealed class SceneRenderer : IDisposable
 
         // The moving things first: the truck fills the front of the chase view, so the road and ground behind it
         // fail the depth test instead of being shaded and then painted over.
-        DrawMoving(frustum, drawDistance, detail, transparent: false);
-        DrawCalls += statics.Draw(litWorld, litWorldTinted, textures, frustum, drawDistance, transparent: false);
-        // The ground after what stands on it: the depth test then skips shading the ground they cover.
-        DrawCalls += grounds.Draw(queue.Grounds, textures, frustum, drawDistance);
-        if (camera.DrawSky && !orthographic)
+        if (movingPart) DrawMoving(frustum, drawDistance, detail, transparent: false);
+        if (stillPart)
         {
-            sky.Draw(settings, position);
-            DrawCalls++;
+            DrawCalls += statics.Draw(litWorld, litWorldTinted, textures, frustum, drawDistance, transparent: false);
+            // The ground after what stands on it: the depth test then skips shading the ground they cover.
+            DrawCalls += grounds.Draw(queue.Grounds, textures, frustum, drawDistance);
+            if (camera.DrawSky && !orthographic)
+            {
+                sky.Draw(settings, position);
+                DrawCalls++;
+            }
         }
+        // Both kinds of shadow are black, so the order they are blended in does not change the picture.
         if (profile.Shadows && !camera.IsInset)
         {
-            DrawCalls += shadows.Draw(queue, litInstanced, primitives, frustum, drawDistance, SafeSunDirection(settings.SunDirection));
+            if (movingPart) DrawCalls += shadows.DrawContact(queue, litInstanced, primitives, frustum, drawDistance);
+            if (stillPart) DrawCalls += shadows.DrawScenery(queue, litInstanced, primitives, frustum, drawDistance, SafeSunDirection(settings.SunDirection));
+        }
+        if (!movingPart)
+        {
+            EndView();
+            return;
         }
         DrawCalls += statics.Draw(litWorld, litWorldTinted, textures, frustum, drawDistance, transparent: true);
         DrawMoving(frustum, drawDistance, detail, transparent: true);
@@ -240,7 +287,11 @@ public sealed class SceneRenderer : IDisposable
             (snow ??= new Snowfall()).Draw(settings.SnowfallDensity, position, right, Vector3.Cross(right, forward), seconds);
             DrawCalls++;
         }
+        EndView();
+    }
 
+    private static void EndView()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();

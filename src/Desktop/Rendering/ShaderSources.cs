@@ -239,7 +239,7 @@ public static class ShaderSources
     /// <summary>
     /// Averages a 3D view drawn larger than the screen down to it: four bilinear taps a quarter of a screen pixel from
     /// its centre (<c>spread</c>, in texture units) cover the texels behind that pixel. A view drawn at or below screen
-    /// size needs none of this and is stretched with the plain texture shader (one tap).
+    /// size needs none of this and is stretched by a plain linear-filtered copy (one tap).
     /// </summary>
     public const string DownsampleFragment = """
         #version 330
@@ -256,6 +256,23 @@ public static class ShaderSources
                      + texture(texture0, uv + vec2(-spread.x, spread.y))
                      + texture(texture0, uv + vec2(spread.x, spread.y));
             finalColor = sum * 0.25 * fragColor;
+        }
+        """;
+
+    /// <summary>
+    /// A kept picture of the still scenery put back whole: its colour, and its depth (<c>depthMap</c>) into the depth
+    /// buffer, so what moves is then drawn in front of and behind the scenery as if it had been drawn with it.
+    /// </summary>
+    public const string StillSceneryFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform sampler2D depthMap;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord);
+            gl_FragDepth = texture(depthMap, fragTexCoord).r;
         }
         """;
 
@@ -291,6 +308,8 @@ public static class ShaderSources
         out vec4 finalColor;
         vec2 shimmer(vec2 uv)
         {
+            // Without haze the same for every pixel: software GL then skips the powers and sines altogether.
+            if (haze <= 0.0) return uv;
             float band = exp(-pow((uv.y - horizonV) / 0.07, 2.0)) * haze;
             uv.x += sin(uv.y * 180.0 + time * 6.0) * 0.0012 * band;
             uv.y += sin(uv.x * 90.0 + time * 4.0) * 0.0008 * band;

@@ -20,7 +20,7 @@ public sealed partial class PhysicsWorld
 
     internal void AddBody(RigidBody rb)
     {
-        var b = world.CreateRigidBody();
+        var b = Jitter.CreateRigidBody();
         b.Tag = rb;
         b.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         b.AffectedByGravity = rb.UseGravity;
@@ -52,7 +52,7 @@ public sealed partial class PhysicsWorld
         }
         rb.Colliders.Clear();
         b.BeginCollide -= beginCollide;
-        world.Remove(b);
+        Jitter.Remove(b);
         rb.Body = null;
         rb.HasMoveTarget = false;
         rb.MovedByTarget = false;
@@ -132,7 +132,7 @@ public sealed partial class PhysicsWorld
         }
         else if (c.Body is { } staticBody)
         {
-            world.Remove(staticBody);
+            Jitter.Remove(staticBody);
             staticColliders.Remove(c);
         }
         ForgetShape(c);
@@ -160,7 +160,7 @@ public sealed partial class PhysicsWorld
     /// <summary>A sleeping static body for a collider's shapes at its object's pose, with its friction and bounce.</summary>
     private void AddStaticBody(Collider c, IEnumerable<RigidBodyShape> shapes)
     {
-        var b = world.CreateRigidBody();
+        var b = Jitter.CreateRigidBody();
         b.Tag = c;
         b.MotionType = MotionType.Static;
         b.Friction = Math.Max(0f, c.Material.Friction);

@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld
         if (maxAngleDegrees is <= 0f or >= 180f) throw new ArgumentOutOfRangeException(nameof(maxAngleDegrees));
         Sync();
         if (tower.Body is null || towed.Body is null) throw new InvalidOperationException("both bodies must be enabled in the world");
-        var hitch = new Hitch(world, tower, towed, towerAnchor, towedAnchor, Vector3.Normalize(towerAxis), Vector3.Normalize(towedAxis), maxAngleDegrees);
+        var hitch = new Hitch(Jitter, tower, towed, towerAnchor, towedAnchor, Vector3.Normalize(towerAxis), Vector3.Normalize(towedAxis), maxAngleDegrees);
         hitches.Add(hitch);
         Wake(tower.Body);
         Wake(towed.Body);

@@ -36,7 +36,7 @@ public sealed partial class PhysicsWorld
         rayIgnore = ignore?.Body;
         rayAlsoIgnore = alsoIgnore?.Body;
         rayHitTriggers = hitTriggers;
-        var found = world.DynamicTree.RayCast(origin, dir, maxDistance, rayPreFilter, null,
+        var found = Jitter.DynamicTree.RayCast(origin, dir, maxDistance, rayPreFilter, null,
             out var proxy, out var normal, out var lambda);
         rayIgnore = null;
         rayAlsoIgnore = null;
@@ -62,7 +62,7 @@ public sealed partial class PhysicsWorld
         var margin = new Vector3(PointQueryMargin);
         var box = new JBoundingBox(point - margin, point + margin);
         pointCandidates.Clear();
-        world.DynamicTree.Query(pointCandidates, box);
+        Jitter.DynamicTree.Query(pointCandidates, box);
         JVector p = point;
         try
         {

@@ -19,7 +19,8 @@ namespace TruckMissions.Engine.Physics;
 public sealed partial class PhysicsWorld : IDisposable
 {
     private readonly GameEngine engine;
-    private readonly World world;
+    private readonly Task<(World World, bool PairTableShrunk)> making;
+    private World? made;
     private readonly List<RigidBody> bodies = [];
     private readonly List<Collider> staticColliders = [];
     private readonly Dictionary<ulong, Collider> shapeOwners = [];
@@ -28,9 +29,19 @@ public sealed partial class PhysicsWorld : IDisposable
     internal PhysicsWorld(GameEngine engine)
     {
         this.engine = engine;
-        world = new World
+        // Jitter's world takes a while to set up (its first one in a process loads and prepares most of the
+        // library): it is made on a worker while the game installs, and the first use on the main thread waits for it.
+        var recorder = new ContactRecorder(this);
+        making = Task.Run(() => MakeWorld(recorder));
+        beginCollide = OnBeginCollide;
+        rayPreFilter = AcceptRayCandidate;
+    }
+
+    private static (World, bool) MakeWorld(ContactRecorder recorder)
+    {
+        var world = new World
         {
-            NarrowPhaseFilter = new ContactRecorder(this),
+            NarrowPhaseFilter = recorder,
             AllowDeactivation = true,
             // Continuous collision only for fast approaches (a drop, a crash), so impacts do not sink in by a
             // step's travel; slow and resting contacts stay plain, which keeps resting bodies still.
@@ -39,10 +50,18 @@ public sealed partial class PhysicsWorld : IDisposable
         // Scenery never meets scenery: keep static pairs (the ground under every prop) out of the pair list, so
         // hundreds of static colliders cost nothing per step.
         world.DynamicTree.Filter = static (a, b) => World.DefaultDynamicTreeFilter(a, b) && !BothStatic(a, b);
-        if (!PairTableSize.Shrink(world.DynamicTree))
+        return (world, PairTableSize.Shrink(world.DynamicTree));
+    }
+
+    /// <summary>The Jitter world; the first call (on the main thread) waits for the worker making it.</summary>
+    private World Jitter => made ?? Made();
+
+    private World Made()
+    {
+        (made, var shrunk) = making.GetAwaiter().GetResult();
+        if (!shrunk)
             engine.Log.Warning("Physics: the contact pair table could not be resized; steps cost more than they need to");
-        beginCollide = OnBeginCollide;
-        rayPreFilter = AcceptRayCandidate;
+        return made;
     }
 
     internal GameEngine Engine => engine;
@@ -50,22 +69,22 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>World gravity in m/s²; (0, -9.81, 0) unless changed.</summary>
     public Vector3 Gravity
     {
-        get => world.Gravity;
-        set => world.Gravity = value;
+        get => Jitter.Gravity;
+        set => Jitter.Gravity = value;
     }
 
     /// <summary>Contact solver iterations per step (6 by default); more makes stacks and heavy contacts stiffer.</summary>
     public int SolverIterations
     {
-        get => world.SolverIterations.solver;
-        set => world.SolverIterations = (Math.Max(1, value), world.SolverIterations.relaxation);
+        get => Jitter.SolverIterations.solver;
+        set => Jitter.SolverIterations = (Math.Max(1, value), Jitter.SolverIterations.relaxation);
     }
 
     /// <summary>Substeps each fixed step is divided into (1 by default).</summary>
     public int SubstepCount
     {
-        get => world.SubstepCount;
-        set => world.SubstepCount = Math.Max(1, value);
+        get => Jitter.SubstepCount;
+        set => Jitter.SubstepCount = Math.Max(1, value);
     }
 
     /// <summary>Every enabled rigid body, in the order they were enabled.</summary>
@@ -87,10 +106,10 @@ public sealed partial class PhysicsWorld : IDisposable
         ApplyPendingImpulses();
         DriveKinematicBodies(dt);
         timings?.Add("engine: before the solver", start);
-        world.Step(dt, multiThread: false);
+        Jitter.Step(dt, multiThread: false);
         if (timings is not null)
         {
-            var phases = world.DebugTimings;
+            var phases = Jitter.DebugTimings;
             for (var i = 0; i < phases.Length && i < SolverPhases.Length; i++) timings.Add(SolverPhases[i], phases[i]);
             start = Stopwatch.GetTimestamp();
         }
@@ -105,13 +124,13 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>Bodies the solver moves, all bodies (static scenery included), the contacts it solves, and the slots of its pair table.</summary>
     public (int ActiveBodies, int Bodies, int ActiveContacts, int PairSlots) Counts =>
-        (world.RawData.ActiveRigidBodies.Length, world.RawData.RigidBodies.Length, world.RawData.ActiveContacts.Length, PairTableSlots);
+        (Jitter.RawData.ActiveRigidBodies.Length, Jitter.RawData.RigidBodies.Length, Jitter.RawData.ActiveContacts.Length, PairTableSlots);
 
     /// <summary>Slots in the solver's pair table (for tests of its start size).</summary>
-    internal int PairTableSlots => PairTableSize.Slots(world.DynamicTree);
+    internal int PairTableSlots => PairTableSize.Slots(Jitter.DynamicTree);
 
     // Only the engine that owns the world ends it, when it is disposed.
-    void IDisposable.Dispose() => world.Dispose();
+    void IDisposable.Dispose() => Jitter.Dispose();
 
     /// <summary>Reads a transform's world pose (clearing its stale flag) and returns the version that goes with it.</summary>
     internal uint ReadPoseVersion(Transform transform)

@@ -251,7 +251,8 @@ public static class MenuBackdropBuilder
         var rotation = OrbitCamera.OrbitRotation(16, 35);
         obj.Transform.Rotation = rotation;
         obj.Transform.Position = target.Transform.Position - Vector3.Transform(-Vector3.UnitZ, rotation) * Distance;
-        obj.AddComponent<Camera>().FieldOfViewDegrees = 50f;
+        // The yard never moves: while the camera holds still only the turntable and its truck are drawn anew.
+        obj.AddComponent(new Camera { FieldOfViewDegrees = 50f, KeepsStillScenery = true });
         return obj.AddComponent(new CameraRotate2
         {
             targetObject = target.Transform,
@@ -260,7 +261,8 @@ public static class MenuBackdropBuilder
             maxDistance = 26f,
             yMinLimit = 3,
             yMaxLimit = 55,
-            rotateOnOff = 3f,
+            // No idle turn: the garage gives it one while it is open; the other menus keep a still backdrop.
+            rotateOnOff = 0f,
         });
     }
 

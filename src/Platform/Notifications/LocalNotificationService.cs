@@ -190,7 +190,7 @@ public sealed class LocalNotificationService : Component
     {
         dirty = false;
         if (FilePath is not { } path) return;
-        var contents = NotificationScheduleFile.Write(pending.Select(p => (p.Notification, p.Reschedule)));
+        var contents = NotificationScheduleFile.Write(pending);
         var engine = Engine;
         engine.Files.Queue(() =>
         {

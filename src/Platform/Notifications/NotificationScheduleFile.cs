@@ -19,15 +19,17 @@ public static class NotificationScheduleFile
     /// <summary>More than the game ever schedules at once.</summary>
     public const int MaxNotifications = 500;
 
-    public static byte[] Write(IEnumerable<(LocalNotification Notification, bool Reschedule)> entries)
+    public static byte[] Write(IReadOnlyList<PendingNotification> entries)
     {
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             writer.WriteStartObject();
             writer.WriteStartArray("notifications");
-            foreach (var (n, reschedule) in entries)
+            // Indexed: a LINQ or tuple enumerator here is code the JIT compiles in a start's first frame.
+            for (var i = 0; i < entries.Count; i++)
             {
+                var n = entries[i].Notification;
                 writer.WriteStartObject();
                 writer.WriteNumber("id", n.Id);
                 writer.WriteString("title", n.Title);
@@ -38,7 +40,7 @@ public static class NotificationScheduleFile
                 writer.WriteString("largeIcon", n.LargeIcon);
                 if (n.BadgeNumber is { } badge) writer.WriteNumber("badge", badge);
                 else writer.WriteNull("badge");
-                writer.WriteBoolean("reschedule", reschedule);
+                writer.WriteBoolean("reschedule", entries[i].Reschedule);
                 writer.WriteEndObject();
             }
             writer.WriteEndArray();

@@ -30,8 +30,8 @@ public sealed class RouteFollower
         ArgumentNullException.ThrowIfNull(route);
         this.route = [route[0]];
         // Repeated points would make zero-length segments with no direction.
-        foreach (var p in route.Skip(1))
-            if (Vector2.DistanceSquared(p, this.route[^1]) > 1e-4f) this.route.Add(p);
+        for (var i = 1; i < route.Count; i++)
+            if (Vector2.DistanceSquared(route[i], this.route[^1]) > 1e-4f) this.route.Add(route[i]);
         if (this.route.Count < 2) throw new ArgumentException("a route needs two distinct points", nameof(route));
         Wheelbase = wheelbase;
         MaxSteerDegrees = maxSteerDegrees;

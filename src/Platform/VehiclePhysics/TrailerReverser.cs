@@ -35,8 +35,8 @@ public sealed class TrailerReverser
     {
         ArgumentNullException.ThrowIfNull(route);
         this.route = [route[0]];
-        foreach (var p in route.Skip(1))
-            if (Vector2.DistanceSquared(p, this.route[^1]) > 1e-4f) this.route.Add(p);
+        for (var i = 1; i < route.Count; i++)
+            if (Vector2.DistanceSquared(route[i], this.route[^1]) > 1e-4f) this.route.Add(route[i]);
         if (this.route.Count < 2) throw new ArgumentException("a route needs two distinct points", nameof(route));
         this.wheelbase = wheelbase;
         this.maxSteerDegrees = maxSteerDegrees;

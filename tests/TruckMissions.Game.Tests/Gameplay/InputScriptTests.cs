@@ -1,5 +1,6 @@
 using System.Numerics;
 using TruckMissions.Engine;
+using TruckMissions.Engine.Input;
 using TruckMissions.Game.Gameplay;
 using TruckMissions.Game.Gameplay.InputScripts;
 using TruckMissions.Game.Gameplay.Replays;
@@ -137,6 +138,24 @@ public class InputScriptTests
         };
         var text = string.Join('\n', events.Select(InputScript.Line));
         Assert.Equal(events, InputScript.Parse(text, "round.txt").Events);
+    }
+
+    [Fact]
+    public void TheRecorder_WritesEachKeyAndAxisOfTheControlsTable_ByItsScriptName_InTheTablesOrder()
+    {
+        using var engine = new GameEngine();
+        var recorder = engine.CreateObject("Recorder").AddComponent<InputRecorder>();
+        engine.Frames(1);
+        Key[] keys = [Key.Up, Key.Down, Key.Left, Key.Right, Key.W, Key.A, Key.S, Key.D, Key.Space, Key.Escape, Key.R, Key.T, Key.H, Key.C];
+        foreach (var key in keys) engine.Input.SetKey(key, true);
+        engine.Input.SetGamepadConnected(true);
+        foreach (var axis in (GamepadAxis[])[GamepadAxis.LeftX, GamepadAxis.RightTrigger, GamepadAxis.LeftTrigger]) engine.Input.SetGamepadAxis(axis, 1);
+        engine.Frames(1);
+
+        // Read back as a script, the same frame presses the same keys and sets the same axes.
+        string[] names = ["Up", "Down", "Left", "Right", "W", "A", "S", "D", "Space", "Escape", "R", "T", "H", "C"];
+        Assert.Equal([.. names.Select(n => $"1 {n} down"), "1 steer 1", "1 throttle 1", "1 brake 1"], recorder.Text.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(names.Length + 3, InputScript.Parse(recorder.Text, "recorded.txt").Events.Count);
     }
 
     private readonly record struct Pose(Vector3 Position, Quaternion Rotation);

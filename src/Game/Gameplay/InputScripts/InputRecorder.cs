@@ -19,10 +19,9 @@ public sealed class InputRecorder : Component
     public string? path;
     public PlayerDriveInput? drive;
 
-    // The controls table as arrays, read once: every frame walks them, where the dictionaries' enumerators would be
-    // boxed each time.
-    private static readonly (string Name, Key Key)[] KeyControls = [.. InputScript.Keys.Select(p => (p.Key, p.Value))];
-    private static readonly (string Name, GamepadAxis Axis)[] AxisControls = [.. InputScript.Axes.Select(p => (p.Key, p.Value))];
+    // The controls table as arrays: every frame walks them, where the dictionaries' enumerators would be boxed each time.
+    private static readonly (string Name, Key Key)[] KeyControls = InputScript.KeyControls;
+    private static readonly (string Name, GamepadAxis Axis)[] AxisControls = InputScript.AxisControls;
 
     private readonly StringBuilder lines = new();
     private readonly Dictionary<string, float> last = new() { [InputScript.FrameLength] = InputScript.DefaultFrameSeconds };

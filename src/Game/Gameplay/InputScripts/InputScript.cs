@@ -12,18 +12,24 @@ namespace TruckMissions.Game.Gameplay.InputScripts;
 /// </summary>
 public sealed class InputScript
 {
-    private static readonly Dictionary<string, Key> KeyNames = new(StringComparer.OrdinalIgnoreCase)
-    {
-        ["Up"] = Key.Up, ["Down"] = Key.Down, ["Left"] = Key.Left, ["Right"] = Key.Right,
-        ["W"] = Key.W, ["A"] = Key.A, ["S"] = Key.S, ["D"] = Key.D,
-        ["Space"] = Key.Space, ["Escape"] = Key.Escape, ["R"] = Key.R, ["T"] = Key.T, ["H"] = Key.H, ["C"] = Key.C,
-    };
+    /// <summary>The controls table's keys by script name, in the order a recording writes them.</summary>
+    internal static readonly (string Name, Key Key)[] KeyControls =
+    [
+        ("Up", Key.Up), ("Down", Key.Down), ("Left", Key.Left), ("Right", Key.Right),
+        ("W", Key.W), ("A", Key.A), ("S", Key.S), ("D", Key.D),
+        ("Space", Key.Space), ("Escape", Key.Escape), ("R", Key.R), ("T", Key.T), ("H", Key.H), ("C", Key.C),
+    ];
 
-    // The axes act as the gamepad's stick and triggers do, read after their dead zone.
-    private static readonly Dictionary<string, GamepadAxis> AxisNames = new(StringComparer.OrdinalIgnoreCase)
-    {
-        ["steer"] = GamepadAxis.LeftX, ["throttle"] = GamepadAxis.RightTrigger, ["brake"] = GamepadAxis.LeftTrigger,
-    };
+    /// <summary>The axes by script name; they act as the gamepad's stick and triggers do, read after their dead zone.</summary>
+    internal static readonly (string Name, GamepadAxis Axis)[] AxisControls =
+    [
+        ("steer", GamepadAxis.LeftX), ("throttle", GamepadAxis.RightTrigger), ("brake", GamepadAxis.LeftTrigger),
+    ];
+
+    // Plain loops rather than LINQ: these tables are first read in a mission's first frame, where each generic
+    // LINQ shape over a tuple is code the JIT still has to compile.
+    private static readonly Dictionary<string, Key> KeyNames = KeyIndex();
+    private static readonly Dictionary<string, GamepadAxis> AxisNames = AxisIndex();
 
     /// <summary>The control of a frame-length line.</summary>
     public const string FrameLength = "dt";
@@ -51,6 +57,20 @@ public sealed class InputScript
 
     /// <summary>The changes in frame order (lines of one frame keep their order).</summary>
     public IReadOnlyList<InputScriptEvent> Events { get; }
+
+    private static Dictionary<string, Key> KeyIndex()
+    {
+        var index = new Dictionary<string, Key>(KeyControls.Length, StringComparer.OrdinalIgnoreCase);
+        foreach (var (name, key) in KeyControls) index.Add(name, key);
+        return index;
+    }
+
+    private static Dictionary<string, GamepadAxis> AxisIndex()
+    {
+        var index = new Dictionary<string, GamepadAxis>(AxisControls.Length, StringComparer.OrdinalIgnoreCase);
+        foreach (var (name, axis) in AxisControls) index.Add(name, axis);
+        return index;
+    }
 
     /// <summary>The keys a script can press, by their script names.</summary>
     public static IReadOnlyDictionary<string, Key> Keys => KeyNames;

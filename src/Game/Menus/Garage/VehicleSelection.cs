@@ -56,6 +56,15 @@ public sealed class VehicleSelection : Component
     /// </summary>
     public int[] storedIndices = [];
 
+    /// <summary>
+    /// The orbit camera over the trucks, when set: it turns by itself only while this panel is open (after
+    /// <see cref="showCameraIdleSeconds"/> left alone), so the other menus' backdrop stands still and is cheap to draw.
+    /// </summary>
+    public CameraRotate2? showCamera;
+
+    /// <summary>The show camera's idle delay while the panel is open; closed, its delay is 0 (no idle turn).</summary>
+    public float showCameraIdleSeconds = 3f;
+
     private int Last => vehicles.Length - 1;
 
     protected override void OnCreated()
@@ -77,6 +86,16 @@ public sealed class VehicleSelection : Component
         nextButton?.SetActive(currentVehicle < Last);
         prevButton?.SetActive(currentVehicle > 0);
         UpdateBuyAndSelect();
+        if (showCamera is not null)
+        {
+            showCamera.rotateOnOff = showCameraIdleSeconds;
+            showCamera.idleTimer = 0f;
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        if (showCamera is not null) showCamera.rotateOnOff = 0f;
     }
 
     protected override void OnUpdate()

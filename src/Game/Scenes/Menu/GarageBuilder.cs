@@ -33,6 +33,7 @@ public static class GarageBuilder
             vehicleNames = [.. trucks.Select(t => t.Name.ToUpperInvariant())],
             strengths = [.. trucks.Select((_, k) => StrengthCaption(trucks, stats, k))],
             vehicles = scenery.Vehicles,
+            showCamera = scenery.Camera,
             storedIndices = [.. catalog?.Slots ?? []],
         });
 

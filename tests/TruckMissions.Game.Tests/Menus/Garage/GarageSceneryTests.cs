@@ -41,6 +41,26 @@ public sealed class GarageSceneryTests : IDisposable
     }
 
     [Fact]
+    public void Camera_TurnsByItselfOnlyWhileTheGarageIsOpen()
+    {
+        // Ten seconds each: far past the idle delay.
+        var camera = f.Scenery.Camera;
+        var start = camera.xDeg;
+        f.Seconds(10f);
+        Assert.Equal(start, camera.xDeg);
+
+        f.Open();
+        f.Seconds(10f);
+        Assert.True(camera.xDeg > start + 1f);
+
+        f.Selection.Back();
+        f.Frames();
+        var left = camera.xDeg;
+        f.Seconds(10f);
+        Assert.Equal(left, camera.xDeg);
+    }
+
+    [Fact]
     public void Camera_StartsWhereItWasPosed_AndLooksAtTheTurntable()
     {
         var camera = f.Scenery.Camera;
