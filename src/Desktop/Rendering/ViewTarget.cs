@@ -29,6 +29,7 @@ internal sealed unsafe class ViewTarget : IDisposable
 
     public ViewTarget()
     {
+        // Made while the window's context is current. The library stays loaded: the window's GL lives in it.
         if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libGL.so.1", out var gl)) return;
         if (!NativeLibrary.TryGetExport(gl, "glXGetProcAddressARB", out var getProc) || !NativeLibrary.TryGetExport(gl, "glTexImage2D", out var texImage))
             return;
