@@ -31,6 +31,21 @@ public class ViewSizeTests
         Assert.True(high.RenderScale > 1f && high.Shadows);
     }
 
+    // LOW is drawn off screen and stretched by a plain blit (no averaging shader), MEDIUM straight into the window,
+    // HIGH off screen and averaged down; at any window size.
+    [Theory]
+    [InlineData(0, 1920, 1080, true, false)]
+    [InlineData(1, 1920, 1080, false, false)]
+    [InlineData(2, 1920, 1080, true, true)]
+    [InlineData(0, 1280, 720, true, false)]
+    [InlineData(2, 3840, 2160, true, true)]
+    public void QualityLevel_PicksTheViewPath(int level, int width, int height, bool offscreen, bool averaged)
+    {
+        var (w, h) = SceneRenderer.ViewSize(width, height, QualityProfile.For(level).RenderScale);
+        Assert.Equal(offscreen, (w, h) != (width, height));
+        Assert.Equal(averaged, ViewTarget.DownsampleSpread(w, h, width, height) != System.Numerics.Vector2.Zero);
+    }
+
     [Theory]
     [InlineData(1920, 1080, 1280, 720, 0.25f / 1280, 0.25f / 720)]
     [InlineData(1280, 720, 1280, 720, 0f, 0f)]

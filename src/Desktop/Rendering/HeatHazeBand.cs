@@ -6,9 +6,10 @@ using Raylib_cs;
 namespace TruckMissions.Desktop.Rendering;
 
 /// <summary>
-/// Heat haze for a view drawn straight into the window: the rows round the horizon where the shimmer moves pixels
-/// at all are copied out of the window and drawn back bent. The rest of the picture is left as drawn, so software GL
-/// shades a fifth of the screen for the haze instead of all of it through an off-screen image. The copy is colour
+/// Heat haze for the 3D view once it is on the window (drawn straight into it, or an off-screen view stretched over
+/// it): the rows round the horizon where the shimmer moves pixels at all are copied out of the window and drawn back
+/// bent. The rest of the picture is left as drawn, so software GL shades a fifth of the screen for the haze instead
+/// of all of it. The copy is colour
 /// only (nothing is drawn into it with depth) and a few rows taller than the band, so a band that grows or shrinks
 /// by a row as the horizon moves reuses it instead of freeing and making a new one.
 /// </summary>

@@ -67,7 +67,8 @@ public sealed class SceneRenderer : IDisposable
         var (screenWidth, screenHeight) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var (width, height) = ViewSize(screenWidth, screenHeight, profile.RenderScale * engine.Device.RenderScale);
         // At window size the view is drawn straight to the window; heat haze then bends only its band round the
-        // horizon afterwards instead of the whole view going through an off-screen image.
+        // horizon afterwards instead of the whole view going through an off-screen image (a reduced or supersampled
+        // view is bent the same way, after it is stretched over the window).
         var offscreen = width != screenWidth || height != screenHeight;
         var hazy = settings.HeatHaze > 0;
         var insetsLast = offscreen || hazy;
@@ -92,10 +93,11 @@ public sealed class SceneRenderer : IDisposable
         }
         if (offscreen)
         {
-            target!.EndAndPresent(screenWidth, screenHeight, settings.HeatHaze, seconds, horizon);
+            target!.EndAndPresent(screenWidth, screenHeight);
             DrawCalls++;
         }
-        else DrawCalls += (haze ??= new HeatHazeBand()).Apply(screenWidth, screenHeight, settings.HeatHaze, seconds, horizon);
+        // Bent once the view is on the window, wherever it was drawn: only the band's rows go through the shimmer.
+        if (hazy) DrawCalls += (haze ??= new HeatHazeBand()).Apply(screenWidth, screenHeight, settings.HeatHaze, seconds, horizon);
         foreach (var camera in queue.Cameras)
             if (camera.IsInset) DrawCamera(camera, screenWidth, screenHeight, settings, profile, seconds);
         insets.EndFrame();

@@ -237,21 +237,20 @@ public static class ShaderSources
         """;
 
     /// <summary>
-    /// Blits the 3D view to the screen, shimmering a band around the horizon when there is heat haze. A view drawn
-    /// larger than the screen is averaged down: four bilinear taps a quarter of a screen pixel from its centre
-    /// (<c>spread</c>, in texture units; zero when not supersampling) cover the texels behind that pixel.
+    /// Averages a 3D view drawn larger than the screen down to it: four bilinear taps a quarter of a screen pixel from
+    /// its centre (<c>spread</c>, in texture units) cover the texels behind that pixel. A view drawn at or below screen
+    /// size needs none of this and is stretched by a plain linear-filtered copy (one tap).
     /// </summary>
-    public const string BlitFragment = HazeShimmer + """
+    public const string DownsampleFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
         uniform vec2 spread;
+        out vec4 finalColor;
         void main()
         {
-            vec2 uv = shimmer(fragTexCoord);
-            // Not supersampled (only hazy): one tap is the same picture at a quarter of the reads.
-            if (spread.x == 0.0 && spread.y == 0.0)
-            {
-                finalColor = texture(texture0, uv) * fragColor;
-                return;
-            }
+            vec2 uv = fragTexCoord;
             vec4 sum = texture(texture0, uv + vec2(-spread.x, -spread.y))
                      + texture(texture0, uv + vec2(spread.x, -spread.y))
                      + texture(texture0, uv + vec2(-spread.x, spread.y))
@@ -278,10 +277,10 @@ public static class ShaderSources
         """;
 
     /// <summary>
-    /// Heat haze over the band round the horizon only, copied out of the window: the same shimmer as
-    /// <see cref="BlitFragment"/>'s, worked out in screen V (from the bottom); <c>bandV</c> is the V of the band's
-    /// bottom and top rows, <c>bandFill</c> the V the band reaches in its copy (it fills the copy's bottom rows) and
-    /// half a texel's V, which keeps the samples inside those rows.
+    /// Heat haze over the band round the horizon only, copied out of the window (after an off-screen view has been
+    /// stretched over it, if there is one), the shimmer worked out in screen V (from the bottom); <c>bandV</c> is the
+    /// V of the band's bottom and top rows, <c>bandFill</c> the V the band reaches in its copy (it fills the copy's
+    /// bottom rows) and half a texel's V, which keeps the samples inside those rows.
     /// </summary>
     public const string HazeBandFragment = HazeShimmer + """
         uniform vec2 bandV;
@@ -295,8 +294,8 @@ public static class ShaderSources
         """;
 
     /// <summary>
-    /// The heat haze's shimmer for the two passes that draw it: moves a screen position (V from the bottom) in a bell
-    /// 0.07 screens wide round the horizon, by up to 0.12 % of the width and 0.08 % of the height.
+    /// The heat haze's shimmer: moves a screen position (V from the bottom) in a bell 0.07 screens wide round the
+    /// horizon, by up to 0.12 % of the width and 0.08 % of the height.
     /// </summary>
     private const string HazeShimmer = """
         #version 330
