@@ -18,18 +18,26 @@ public static class Program
     /// <summary>Exit status when the game's content leaves nothing to play with (every truck file broken).</summary>
     public const int ContentExitCode = 2;
 
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Launch(args, Console.Out, Console.Error);
+
+    /// <summary>
+    /// <see cref="Main"/> with its standard output and error given: tests run the game beside one another in one
+    /// process, and swapping the process's console for one of them would hand the others' lines to it.
+    /// </summary>
+    internal static int Launch(string[] args, TextWriter stdout, TextWriter stderr)
     {
+        // The log's workers write to stderr beside the main thread; the console's own writers are synchronized already.
+        (stdout, stderr) = (TextWriter.Synchronized(stdout), TextWriter.Synchronized(stderr));
         var parsed = CommandLine.Parse(args);
         if (!parsed.IsValid)
         {
-            Console.Error.WriteLine($"TruckMissions: {parsed.Error}");
-            Console.Error.Write(CommandLine.Usage);
+            stderr.WriteLine($"TruckMissions: {parsed.Error}");
+            stderr.Write(CommandLine.Usage);
             return CommandLine.UsageExitCode;
         }
         if (parsed.Options.ShowHelp)
         {
-            Console.Out.Write(CommandLine.Usage);
+            stdout.Write(CommandLine.Usage);
             return 0;
         }
         InputScript? script = null;
@@ -41,16 +49,16 @@ public static class Program
             }
             catch (InputScriptException e)
             {
-                Console.Error.WriteLine($"TruckMissions: {(parsed.Options.ReplayPath is null ? "--input-script" : "--replay")}: {e.Message}");
-                Console.Error.Write(CommandLine.Usage);
+                stderr.WriteLine($"TruckMissions: {(parsed.Options.ReplayPath is null ? "--input-script" : "--replay")}: {e.Message}");
+                stderr.Write(CommandLine.Usage);
                 return CommandLine.UsageExitCode;
             }
         }
-        return Run(parsed.Options, script);
+        return Run(parsed.Options, script, stdout, stderr);
     }
 
     /// <summary>Makes the engine, installs the game, starts its first scene and runs the chosen host around it.</summary>
-    public static int Run(LaunchOptions options, InputScript? script = null)
+    private static int Run(LaunchOptions options, InputScript? script, TextWriter stdout, TextWriter stderr)
     {
         var dataFolder = DataFolder.ForThisProcess(options.DataDir);
         try
@@ -60,7 +68,7 @@ public static class Program
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The store and the log say so too and fall back to memory; the game plays on.
-            Console.Error.WriteLine($"TruckMissions: cannot use the data folder '{dataFolder}': {e.Message}");
+            stderr.WriteLine($"TruckMissions: cannot use the data folder '{dataFolder}': {e.Message}");
         }
         // Before the log opens: a second game must not even rotate the first one's log.
         // A refused lock hands back none; a held one is disposed by the using below.
@@ -68,29 +76,29 @@ public static class Program
         if (!DataFolderLock.TryAcquire(dataFolder, out var folderLock, out var lockProblem))
 #pragma warning restore CA2000
         {
-            Console.Error.WriteLine($"TruckMissions: another TruckMissions is running with the data folder '{dataFolder}'; " +
+            stderr.WriteLine($"TruckMissions: another TruckMissions is running with the data folder '{dataFolder}'; " +
                                     "close it first, or give this one its own --data-dir.");
             return DataFolderLock.InUseExitCode;
         }
         using var heldFolder = folderLock;
-        using var fileLog = FileLogSink.TryOpen(dataFolder, Console.Error);
-        var engine = NewEngine(options, dataFolder, fileLog, lockProblem);
+        using var fileLog = FileLogSink.TryOpen(dataFolder, stderr);
+        var engine = NewEngine(options, dataFolder, fileLog, lockProblem, stderr);
         Task<int?>? starting = null;
         try
         {
-            if (options.Headless) return Start(engine, options, script) ?? new HeadlessHost(engine, options).Run(Console.Out);
+            if (options.Headless) return Start(engine, options, script, stdout, stderr) ?? new HeadlessHost(engine, options).Run(stdout);
             // A replay starts over on a fresh engine: the same frames from the same start are the only exact way back.
             Func<GameEngine>? restart = options.ReplayPath is null ? null : () =>
             {
                 Release(engine);
-                engine = NewEngine(options, dataFolder, fileLog, null);
-                engine.Scenes.LoadSceneAsync(GameBootstrap.Install(engine, GameOptionsFor(options, script)));
+                engine = NewEngine(options, dataFolder, fileLog, null, stderr);
+                engine.Scenes.LoadSceneAsync(GameBootstrap.Install(engine, GameOptionsFor(options, script, stdout)));
                 return engine;
             };
             // The game sets itself up on a worker while the window opens: the window host touches the engine only
             // once this has finished, so the engine is never used from two threads at once.
-            starting = Task.Run(() => Start(engine, options, script));
-            return new WindowHost(engine, options) { RestartReplay = restart, Starting = starting }.Run(Console.Out);
+            starting = Task.Run(() => Start(engine, options, script, stdout, stderr));
+            return new WindowHost(engine, options) { RestartReplay = restart, Starting = starting }.Run(stdout);
         }
         finally
         {
@@ -104,38 +112,38 @@ public static class Program
     /// Installs the game and loads its first scene (or the level preview). Null when it is ready to run; otherwise
     /// the exit status, with the reason already on stderr.
     /// </summary>
-    private static int? Start(GameEngine engine, LaunchOptions options, InputScript? script)
+    private static int? Start(GameEngine engine, LaunchOptions options, InputScript? script, TextWriter stdout, TextWriter stderr)
     {
         string first;
         try
         {
-            first = GameBootstrap.Install(engine, GameOptionsFor(options, script));
+            first = GameBootstrap.Install(engine, GameOptionsFor(options, script, stdout));
         }
         catch (ContentException e)
         {
             // Content the game cannot start without (no truck that reads): say what, once, and stop.
-            Console.Error.WriteLine($"TruckMissions: {e.Message}");
+            stderr.WriteLine($"TruckMissions: {e.Message}");
             return ContentExitCode;
         }
         if (options.PlayMode is { } mode && !GameBootstrap.IsPlayable(engine, mode, options.PlayLevel - 1))
         {
-            Console.Error.WriteLine($"TruckMissions: --play: mode {mode} has no level {options.PlayLevel}");
-            Console.Error.Write(CommandLine.Usage);
+            stderr.WriteLine($"TruckMissions: --play: mode {mode} has no level {options.PlayLevel}");
+            stderr.Write(CommandLine.Usage);
             return CommandLine.UsageExitCode;
         }
         if (options.PreviewLevel is { } file)
         {
-            if (!TryPreview(engine, file)) return 1;
+            if (!TryPreview(engine, file, stderr)) return 1;
         }
         else engine.Scenes.LoadSceneAsync(first);
         return null;
     }
 
-    private static GameEngine NewEngine(LaunchOptions options, string dataFolder, FileLogSink? fileLog, string? lockProblem)
+    private static GameEngine NewEngine(LaunchOptions options, string dataFolder, FileLogSink? fileLog, string? lockProblem, TextWriter stderr)
     {
         var engine = new GameEngine();
         if (fileLog is not null) engine.Log.AddSink(fileLog);
-        engine.Log.AddSink(new ConsoleLogSink(Console.Error));
+        engine.Log.AddSink(new ConsoleLogSink(stderr));
         engine.Device.DataDirectory = dataFolder;
         if (lockProblem is not null) engine.Log.Info($"Data folder not locked for this run: {lockProblem}");
         // The console sink already puts the store's warning on stderr; once is enough.
@@ -144,7 +152,7 @@ public static class Program
         return engine;
     }
 
-    private static GameOptions GameOptionsFor(LaunchOptions options, InputScript? script) => new()
+    private static GameOptions GameOptionsFor(LaunchOptions options, InputScript? script, TextWriter stdout) => new()
     {
         DeveloperShortcuts = options.Dev,
         PlayMode = options.PlayMode,
@@ -152,7 +160,7 @@ public static class Program
         Autopilot = options.Autopilot,
         ClockOffsetHours = options.ClockOffsetHours,
         Promotion = options.Promotion,
-        AutopilotReport = Console.Out.WriteLine,
+        AutopilotReport = stdout.WriteLine,
         InputScript = script,
         RecordPath = options.RecordPath,
         Replay = options.ReplayPath is not null,
@@ -181,7 +189,7 @@ public static class Program
     }
 
     /// <summary>Reads a level file for the preview, says what the validator finds wrong with it, and loads it.</summary>
-    private static bool TryPreview(GameEngine engine, string file)
+    private static bool TryPreview(GameEngine engine, string file, TextWriter stderr)
     {
         LevelDefinition level;
         try
@@ -190,7 +198,7 @@ public static class Program
         }
         catch (ContentException e)
         {
-            Console.Error.WriteLine($"TruckMissions: {e.Message}");
+            stderr.WriteLine($"TruckMissions: {e.Message}");
             return false;
         }
         foreach (var problem in LevelValidator.Validate(level)) engine.Log.Warning(problem);

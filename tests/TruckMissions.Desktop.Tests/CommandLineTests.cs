@@ -174,19 +174,8 @@ public class CommandLineTests
     public void Main_ExitCodes(int expected, params string[] args)
     {
         var (stdout, stderr) = (new StringWriter(), new StringWriter());
-        var (oldOut, oldErr) = (Console.Out, Console.Error);
-        Console.SetOut(stdout);
-        Console.SetError(stderr);
-        int code;
-        try
-        {
-            code = Program.Main(args);
-        }
-        finally
-        {
-            Console.SetOut(oldOut);
-            Console.SetError(oldErr);
-        }
+
+        var code = Program.Launch(args, stdout, stderr);
 
         Assert.Equal(expected, code);
         // Help goes to stdout; a refused command line puts the usage on stderr and nothing on stdout.

@@ -29,16 +29,13 @@ public class PlayOptionTests
         var file = Path.Combine(data, "in.txt");
         if (script.Length > 0) File.WriteAllText(file, script);
         var stderr = new StringWriter();
-        var old = Console.Error;
-        Console.SetError(stderr);
         int code;
         try
         {
-            code = Program.Main(["--headless", "--data-dir", data, "--play", "parking", "1", "--input-script", file, "--quit-after", "1"]);
+            code = Program.Launch(["--headless", "--data-dir", data, "--play", "parking", "1", "--input-script", file, "--quit-after", "1"], TextWriter.Null, stderr);
         }
         finally
         {
-            Console.SetError(old);
             Directory.Delete(data, recursive: true);
         }
         Assert.Equal(2, code);

@@ -45,6 +45,10 @@ public sealed class CrashlyticsInit : Singleton<CrashlyticsInit>
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
+        // The check writes its event into the data folder from a worker. The run's end waits for it, so an ended
+        // engine leaves nothing writing into the folder it hands back (a busy machine could hold the worker up until
+        // the folder was being deleted or reused).
+        DependencyCheck?.Wait();
         if (firebase is null || app is null) return;
         firebase.TokenReceived -= OnTokenReceived;
         firebase.MessageReceived -= OnMessageReceived;

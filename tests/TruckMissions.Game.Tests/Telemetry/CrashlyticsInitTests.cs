@@ -151,4 +151,15 @@ public sealed class CrashlyticsInitTests : IDisposable
         Assert.False(firebase.ReportUncaughtExceptionsAsFatal);
         Assert.False(firebase.HasMessagingListeners);
     }
+
+    [Fact]
+    public void EndOfRun_WaitsForTheCheckStillUnderWay_SoNothingWritesIntoTheFolderAfterIt()
+    {
+        // Ended at once: the check's worker has most likely not run yet.
+        var init = scene.Engine.CreateObject("firebase").AddComponent<CrashlyticsInit>();
+        scene.Engine.Dispose();
+
+        Assert.True(init.DependencyCheck!.IsCompleted);
+        Assert.Single(scene.Events(FirebaseService.FileName, "dependency_check"));
+    }
 }
