@@ -11,14 +11,12 @@ namespace TruckMissions.Bench.Bare;
 
 /// <summary>
 /// One inset view (rear view, minimap) drawn the plain Raylib way: its own camera into its own part of the window,
-/// scissored, with only what lies within its far clip. An inset the game redraws every few frames is drawn the same
-/// way a plain program keeps such a picture: into a render texture of its pixel size that is redrawn every few frames
-/// and copied into place every frame.
+/// scissored, with only what lies within its far clip.
 /// </summary>
-public sealed class BareInset : IDisposable
+public sealed class BareInset
 {
     /// <summary>An inset camera as the game had it, with the renderers and ground chunks (indices) within its far clip.</summary>
-    public sealed record View(RlCamera Camera, float OrthographicSize, float Near, float Far, Vector4 Viewport, int RedrawInterval,
+    public sealed record View(RlCamera Camera, float OrthographicSize, float Near, float Far, Vector4 Viewport,
         RlColor Clear, List<BareScene.Item> Items, List<int> Grounds)
     {
         public static View Of(Camera camera, List<BareScene.Item> items, List<BareScene.Ground> grounds)
@@ -31,7 +29,7 @@ public sealed class BareInset : IDisposable
                 : BareScene.Perspective(camera);
             // A map inset clears to its own colour; a view with sky clears to the main view's sky colour.
             var clear = camera.DrawSky ? BareLoop.SkyColour : BareScene.ToRaylib(camera.BackgroundColor);
-            return new View(rl, camera.OrthographicSize, MathF.Max(0.01f, camera.NearClip), far, camera.Viewport, Math.Max(1, camera.RedrawInterval), clear,
+            return new View(rl, camera.OrthographicSize, MathF.Max(0.01f, camera.NearClip), far, camera.Viewport, clear,
                 [.. items.Where(i => Vector3.Distance(position, i.Position) - i.Extent <= far)],
                 [.. grounds.Select((g, index) => (g, index)).Where(p => Vector3.Distance(position, p.g.Centre) - p.g.Radius <= far).Select(p => p.index)]);
         }
@@ -45,8 +43,6 @@ public sealed class BareInset : IDisposable
 
     private readonly View view;
     private readonly BareLoop.Painter paint;
-    private RenderTexture2D picture;
-    private long frame;
 
     public BareInset(View view, BareLoop.Painter paint)
     {
@@ -63,37 +59,12 @@ public sealed class BareInset : IDisposable
         var w = (int)MathF.Round(vp.Z * screenWidth);
         var h = (int)MathF.Round(vp.W * screenHeight);
         if (w <= 0 || h <= 0) return;
-        if (view.RedrawInterval > 1)
-        {
-            if (picture.Id == 0 || picture.Texture.Width != w || picture.Texture.Height != h)
-            {
-                if (picture.Id != 0) Raylib.UnloadRenderTexture(picture);
-                picture = Raylib.LoadRenderTexture(w, h);
-                frame = 0;
-            }
-            if (frame++ % view.RedrawInterval == 0)
-            {
-                Raylib.BeginTextureMode(picture);
-                Raylib.ClearBackground(view.Clear);
-                Scene(w, h);
-                Raylib.EndTextureMode();
-            }
-            // Render textures are stored bottom-up.
-            Raylib.DrawTextureRec(picture.Texture, new Rectangle(0, 0, w, -h), new Vector2(x, top), RlColor.White);
-            return;
-        }
         Raylib.BeginScissorMode(x, top, w, h);
         Raylib.ClearBackground(view.Clear);
         Rlgl.Viewport(x, screenHeight - top - h, w, h); // GL counts rows from the bottom
         Scene(w, h);
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
         Raylib.EndScissorMode();
-    }
-
-    public void Dispose()
-    {
-        if (picture.Id != 0) Raylib.UnloadRenderTexture(picture);
-        picture = default;
     }
 
     /// <summary>The camera's view into a w×h viewport: BeginMode3D, with the projection set for the inset's shape and clip planes.</summary>

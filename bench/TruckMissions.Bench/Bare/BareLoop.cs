@@ -77,7 +77,6 @@ public static class BareLoop
             if (drawn == warmUpFrames) cpuFirst = ProcessCpu.Now();
         }
         var cpu = stats.Frames == 0 ? 0 : (ProcessCpu.Now() - cpuFirst).TotalMilliseconds / stats.Frames;
-        foreach (var inset in insets) inset.Dispose();
         foreach (var mesh in terrain) Raylib.UnloadMesh(mesh);
         Raylib.CloseWindow();
         return new(stats.Frames, stats.PercentileMs(50), stats.PercentileMs(99), scene.Items.Count, cpu);

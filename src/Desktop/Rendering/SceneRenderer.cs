@@ -42,7 +42,6 @@ public sealed class SceneRenderer : IDisposable
     private readonly ContactShadows shadows = new();
     private ViewTarget? target;
     private HeatHazeBand? haze;
-    private readonly InsetPictures insets = new();
     private readonly StillSceneryPicture still = new();
     private EngineCamera? stillCamera;
     private ViewPart stillPart;
@@ -78,7 +77,6 @@ public sealed class SceneRenderer : IDisposable
         // A camera over the whole view clears it itself; clearing twice costs a full-screen pass on software GL.
         if (!CoversView(queue.Cameras)) Raylib.ClearBackground(Raylib_cs.Color.Black);
         var seconds = (float)engine.Clock.Time;
-        insets.BeginFrame();
         var horizon = 0.5f;
         for (var i = queue.Cameras.Count - 1; i >= 0; i--)
             if (queue.Cameras[i] is { IsInset: false, OrthographicSize: <= 0 } main) horizon = HorizonFromTop(main);
@@ -86,11 +84,7 @@ public sealed class SceneRenderer : IDisposable
         foreach (var camera in queue.Cameras)
             if (!insetsLast || !camera.IsInset) DrawCamera(camera, width, height, settings, profile, seconds);
         still.EndFrame(frame);
-        if (!insetsLast)
-        {
-            insets.EndFrame();
-            return;
-        }
+        if (!insetsLast) return;
         if (offscreen)
         {
             target!.EndAndPresent(screenWidth, screenHeight);
@@ -100,7 +94,6 @@ public sealed class SceneRenderer : IDisposable
         if (hazy) DrawCalls += (haze ??= new HeatHazeBand()).Apply(screenWidth, screenHeight, settings.HeatHaze, seconds, horizon);
         foreach (var camera in queue.Cameras)
             if (camera.IsInset) DrawCamera(camera, screenWidth, screenHeight, settings, profile, seconds);
-        insets.EndFrame();
     }
 
     /// <summary>
@@ -150,7 +143,6 @@ public sealed class SceneRenderer : IDisposable
         sky.Dispose();
         target?.Dispose();
         haze?.Dispose();
-        insets.Dispose();
         still.Dispose();
         lit.Dispose();
         litInstanced.Dispose();
@@ -182,16 +174,6 @@ public sealed class SceneRenderer : IDisposable
         var h = (int)MathF.Round(vp.W * targetHeight);
         var y = targetHeight - (int)MathF.Round(vp.Y * targetHeight) - h; // GL counts rows from the bottom
         if (w <= 0 || h <= 0) return;
-        // Insets are drawn straight into the window (never while the off-screen view image is bound), so a kept
-        // picture can use its own off-screen image.
-        if (camera.IsInset && camera.RedrawInterval > 1)
-        {
-            var top = (int)MathF.Round(vp.Y * targetHeight);
-            insets.Show(camera, x, top, w, h, queue.StaticSignature,
-                (pw, ph) => DrawView(camera, 0, 0, pw, ph, settings, profile, seconds, ViewPart.All));
-            DrawCalls++;
-            return;
-        }
         DrawView(camera, x, y, w, h, settings, profile, seconds, camera == stillCamera ? stillPart : ViewPart.All);
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);
     }

@@ -24,10 +24,17 @@ public static class ShaderSources
         out vec2 fragUv;
         out vec3 fragLight;
         out vec3 fragView;
+        #ifdef VERTEX_TINT
+        in vec4 vertexColor;
+        out vec4 fragTint;
+        #endif
         // A tiled texture is projected from world space along the normal's main axis, so it repeats per metre.
         void shade(vec3 world, vec3 n, vec2 uv)
         {
             fragView = world - viewPos;
+            #ifdef VERTEX_TINT
+            fragTint = vertexColor;
+            #endif
             fragUv = uv;
             if (tiling > 0.0)
             {
@@ -46,15 +53,8 @@ public static class ShaderSources
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        #ifdef VERTEX_TINT
-        in vec4 vertexColor;
-        out vec4 fragTint;
-        #endif
         void main()
         {
-            #ifdef VERTEX_TINT
-            fragTint = vertexColor;
-            #endif
             shade(vec3(matModel * vec4(vertexPosition, 1.0)), normalize(vec3(matNormal * vec4(vertexNormal, 0.0))), vertexTexCoord);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -88,15 +88,8 @@ public static class ShaderSources
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         uniform mat4 mvp;
-        #ifdef VERTEX_TINT
-        in vec4 vertexColor;
-        out vec4 fragTint;
-        #endif
         void main()
         {
-            #ifdef VERTEX_TINT
-            fragTint = vertexColor;
-            #endif
             shade(vertexPosition, vertexNormal, vertexTexCoord);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }

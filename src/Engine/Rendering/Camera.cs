@@ -29,13 +29,6 @@ public sealed class Camera : Component
     public bool IsInset { get; set; }
 
     /// <summary>
-    /// For an inset: frames between redraws of its picture, the last one shown again in between (1: every frame).
-    /// Suits a map that changes slowly and costs much to draw; a view that follows quick motion keeps 1. On software GL
-    /// showing the kept picture waits until the frame drawn so far has been filled in, so a cheap inset redraws faster.
-    /// </summary>
-    public int RedrawInterval { get; set; } = 1;
-
-    /// <summary>
     /// For a full-view camera over scenery that does not move (a menu backdrop): while the camera, the view's size and
     /// the scene's look stay the same, the host may keep a picture of the static scenery and the sky and draw only the
     /// moving things over it each frame. Costs a view-sized picture while it is kept.
