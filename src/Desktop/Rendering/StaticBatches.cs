@@ -2,6 +2,7 @@ using System.Numerics;
 
 using Raylib_cs;
 
+using TruckMissions.Desktop.Hosting;
 using TruckMissions.Engine.Rendering;
 
 using EngineMaterial = TruckMissions.Engine.Rendering.Material;
@@ -80,8 +81,10 @@ internal sealed class StaticBatches : IDisposable
     /// <summary>
     /// Groups the renderers first (by index) and then builds, welds and uploads one merged mesh at a time, each sized
     /// for its vertices up front: holding every merged mesh at once, grown by doubling, took a big level's build to
-    /// some 35 MB of managed memory on top of the scene, the highest the process ever went. The meshes, their order
-    /// and their vertices are what merging all of them first gave.
+    /// some 35 MB of managed memory on top of the scene, the highest the process ever went. Each mesh is garbage once
+    /// on the GPU, and the young generation is collected as the window's frames do (a level's build is one frame),
+    /// so the build's garbage never grows to the runtime's own budget. The meshes, their order and their vertices
+    /// are what merging all of them first gave.
     /// </summary>
     private void Rebuild(RenderQueue queue, PrimitiveLibrary primitives)
     {
@@ -97,14 +100,15 @@ internal sealed class StaticBatches : IDisposable
             if (!groups.TryGetValue(key, out var members)) groups[key] = members = [];
             members.Add(i);
         }
+        var youngHeap = new YoungHeapCap();
         foreach (var ((material, _, _), members) in groups)
         {
-            var data = Merge(queue.Statics, members, primitives);
-            foreach (var part in IndexedMeshData.Weld(data))
+            foreach (var part in IndexedMeshData.Weld(Merge(queue.Statics, members, primitives)))
             {
                 var (centre, radius) = Sphere(part.Positions);
                 chunks.Add(new Chunk(MeshUpload.Upload(part), material, centre, radius, part.Colours.Count > 0));
             }
+            youngHeap.CollectWhenDue();
         }
     }
 
