@@ -95,7 +95,11 @@ public static class ShaderSources
         }
         """;
 
-    /// <summary>Texture (unless the surface is a plain colour) times the vertex light, then linear distance fog.</summary>
+    /// <summary>
+    /// Texture times the vertex light, then linear distance fog (<c>fogRange</c>: the factor's slope and offset per
+    /// metre, 0 and 0 for none). With PLAIN defined (surfaces of one colour, see <see cref="LitShader"/>) there is no
+    /// texture read at all: software GL runs both sides of every branch for every pixel, so a switch would not save it.
+    /// </summary>
     public const string LitFragment = """
         #version 330
         in vec2 fragUv;
@@ -105,7 +109,6 @@ public static class ShaderSources
         uniform vec4 colDiffuse;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform float plain;
         out vec4 finalColor;
         #ifdef VERTEX_TINT
         in vec4 fragTint;
@@ -113,11 +116,13 @@ public static class ShaderSources
         void main()
         {
             vec4 base = colDiffuse;
-            if (plain < 0.5) base *= texture(texture0, fragUv);
+            #ifndef PLAIN
+            base *= texture(texture0, fragUv);
+            #endif
             #ifdef VERTEX_TINT
             base *= fragTint;
             #endif
-            float fog = fogRange.y > fogRange.x ? clamp((length(fragView) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
+            float fog = clamp(length(fragView) * fogRange.x + fogRange.y, 0.0, 1.0);
             finalColor = vec4(mix(base.rgb * fragLight, fogColor, fog), base.a);
         }
         """;
