@@ -1,6 +1,7 @@
 using System.Numerics;
 
 using TruckMissions.Desktop.Rendering;
+using TruckMissions.Engine.Rendering;
 
 namespace TruckMissions.Desktop.Tests;
 
@@ -23,5 +24,23 @@ public class SkyDomeMeshTests
             var sag = 1f - ((a + b + c) / 3).Length();
             if (Math.Min(a.Y, Math.Min(b.Y, c.Y)) >= -1f / 6) Assert.True(sag < 0.01f, $"triangle {i / 3} sags {sag}");
         }
+    }
+
+    [Fact]
+    public void SkylineBand_HoldsEveryDirectionASkylineCanCover_AndTheRestNone()
+    {
+        var (band, open) = SkyDome.DomeParts();
+
+        // The skyline shader is drawn on the band alone: every layer of every shape must end below its top ring.
+        foreach (var shape in Enum.GetValues<HorizonShape>())
+            Assert.All(SkylineTable.Build(shape), h => Assert.True(h.X < SkyDome.BandTop && h.Y < SkyDome.BandTop, $"{shape} reaches {h}"));
+        Assert.All(band.Positions, p => Assert.InRange(p.Y, SkyDome.BandBottom - 1e-6f, SkyDome.BandTop + 1e-6f));
+        for (var i = 0; i < open.VertexCount; i += 3)
+        {
+            var (low, high) = (Math.Min(open.Positions[i].Y, Math.Min(open.Positions[i + 1].Y, open.Positions[i + 2].Y)),
+                Math.Max(open.Positions[i].Y, Math.Max(open.Positions[i + 1].Y, open.Positions[i + 2].Y)));
+            Assert.True(high <= SkyDome.BandBottom + 1e-6f || low >= SkyDome.BandTop - 1e-6f, $"open triangle {i / 3} spans {low}..{high}");
+        }
+        Assert.Equal(SkyDome.DomeMesh().VertexCount, band.VertexCount + open.VertexCount);
     }
 }

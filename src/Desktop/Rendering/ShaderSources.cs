@@ -151,11 +151,11 @@ public static class ShaderSources
         """;
 
     /// <summary>
-    /// The sky's colour by view direction: the dome's gradient, the sun's glow near it and the skyline near the
-    /// horizon; <c>texture0</c> is the skyline table (see <see cref="SkylineTable"/>): far and near heights by azimuth.
-    /// Between the dome's vertices the direction is a little short of unit length: the cheap tests on it pass a little
-    /// more than they need to (the band's bounds for any length, the glow's while it is under 1.2 % short), and what
-    /// passes them works on the normalised direction.
+    /// The sky's colour by view direction: the dome's gradient and the sun's glow near it; with SKYLINE defined (the
+    /// dome's band round the horizon, see <see cref="SkyDome"/>) the skyline too, <c>texture0</c> being the skyline
+    /// table (see <see cref="SkylineTable"/>): far and near heights by azimuth. Software GL runs every instruction for
+    /// every pixel whatever the branches, so the rest of the dome has a shader without the skyline, and the glow's
+    /// powers are products of squares rather than pow's logarithm and exponential.
     /// </summary>
     public const string SkyFragment = """
         #version 330
@@ -166,29 +166,32 @@ public static class ShaderSources
         uniform vec3 skyHorizon;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
-        uniform float horizonShape;
         uniform vec3 horizonFar;
         uniform vec3 horizonNear;
         out vec4 finalColor;
         const float TAU = 6.2831853;
         void main()
         {
-            vec3 c = gradient;
-            // Below 0.85 the glow adds under 1/255 (0.85^24 * 0.18): most of the sky skips both powers.
-            if (dot(direction, -sunDirection) > 0.84)
-            {
-                float s = max(dot(normalize(direction), -sunDirection), 0.0);
-                c += sunColor * (pow(s, 900.0) * 1.2 + pow(s, 24.0) * 0.18);
-            }
-            // Every skyline stays below 0.105: the sky above it skips the work.
-            if (horizonShape > 0.5 && direction.y > -0.011 && direction.y < 0.106)
-            {
-                vec3 d = normalize(direction);
-                vec2 h = texture(texture0, vec2(atan(d.z, d.x) / TAU + 0.5, 0.5)).rg;
-                // Both layers fade into the fog colour toward their foot, so they rise out of the hazy ground.
-                if (d.y < h.x) c = mix(mix(horizonFar, skyHorizon, 0.45), groundColor, 0.6 * (1.0 - clamp(d.y / h.x, 0.0, 1.0)));
-                if (d.y < h.y) c = mix(mix(horizonNear, skyHorizon, 0.2), groundColor, 0.5 * (1.0 - clamp(d.y / h.y, 0.0, 1.0)));
-            }
+            vec3 d = normalize(direction);
+            // s^24 and s^900 (= s^512 s^256 s^128 s^4) by repeated squaring.
+            float s = max(dot(d, -sunDirection), 0.0);
+            float s2 = s * s;
+            float s4 = s2 * s2;
+            float s8 = s4 * s4;
+            float s16 = s8 * s8;
+            float s128 = s16 * s16;
+            s128 *= s128;
+            s128 *= s128;
+            float s256 = s128 * s128;
+            float s512 = s256 * s256;
+            // Below 0.85 the glow adds under 1/255 (0.85^24 * 0.18): none there, as a step rather than a branch.
+            vec3 c = gradient + step(0.84, dot(direction, -sunDirection)) * sunColor * (s512 * s256 * s128 * s4 * 1.2 + s16 * s8 * 0.18);
+            #ifdef SKYLINE
+            vec2 h = texture(texture0, vec2(atan(d.z, d.x) / TAU + 0.5, 0.5)).rg;
+            // Both layers fade into the fog colour toward their foot, so they rise out of the hazy ground.
+            if (d.y > -0.011 && d.y < h.x) c = mix(mix(horizonFar, skyHorizon, 0.45), groundColor, 0.6 * (1.0 - clamp(d.y / h.x, 0.0, 1.0)));
+            if (d.y > -0.011 && d.y < h.y) c = mix(mix(horizonNear, skyHorizon, 0.2), groundColor, 0.5 * (1.0 - clamp(d.y / h.y, 0.0, 1.0)));
+            #endif
             finalColor = vec4(c, 1.0);
         }
         """;
