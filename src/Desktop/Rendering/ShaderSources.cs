@@ -279,43 +279,57 @@ public static class ShaderSources
 
     /// <summary>
     /// Heat haze over the band round the horizon only, copied out of the window (after an off-screen view has been
-    /// stretched over it, if there is one), the shimmer worked out in screen V (from the bottom); <c>bandV</c> is the
-    /// V of the band's bottom and top rows, <c>bandFill</c> the V the band reaches in its copy (it fills the copy's
-    /// bottom rows) and half a texel's V, which keeps the samples inside those rows.
+    /// stretched over it, if there is one), drawn as strips a few rows tall. The shimmer moves a screen position (V
+    /// from the bottom) in a bell 0.07 screens wide round the horizon, by up to 0.12 % of the width and 0.08 % of the
+    /// height; what depends on the row alone (the bell and the sideways shift) is worked out per strip edge here, so
+    /// a pixel pays for one sine. <c>vertexTexCoord</c> is the screen U and the height in the band (0 its bottom
+    /// edge, 1 its top), <c>bandV</c> the screen V of the band's bottom and top edges.
     /// </summary>
-    public const string HazeBandFragment = HazeShimmer + """
+    public const string HazeBandVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform float haze;
+        uniform float time;
+        uniform float horizonV;
         uniform vec2 bandV;
-        uniform vec2 bandFill;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 shimmer;
         void main()
         {
-            vec2 uv = shimmer(vec2(fragTexCoord.x, mix(bandV.x, bandV.y, fragTexCoord.y / bandFill.x)));
-            float v = clamp((uv.y - bandV.x) / (bandV.y - bandV.x) * bandFill.x, bandFill.y, bandFill.x - bandFill.y);
-            finalColor = texture(texture0, vec2(uv.x, v)) * fragColor;
+            float v = mix(bandV.x, bandV.y, vertexTexCoord.y);
+            float d = (v - horizonV) / 0.07;
+            float weight = exp(-d * d) * haze;
+            // Screen V, the row's sideways shift, and the amplitude of its shift up and down.
+            shimmer = vec3(v, sin(v * 180.0 + time * 6.0) * 0.0012 * weight, 0.0008 * weight);
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     /// <summary>
-    /// The heat haze's shimmer: moves a screen position (V from the bottom) in a bell 0.07 screens wide round the
-    /// horizon, by up to 0.12 % of the width and 0.08 % of the height.
+    /// The bent band (see <see cref="HazeBandVertex"/>): <c>bandMap</c> takes a screen V to the copy's V (offset and
+    /// scale; the band fills the copy's bottom rows) and <c>bandClamp</c> keeps the samples half a texel inside them.
     /// </summary>
-    private const string HazeShimmer = """
+    public const string HazeBandFragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
+        in vec3 shimmer;
         uniform sampler2D texture0;
-        uniform float haze;
         uniform float time;
-        uniform float horizonV;
+        uniform vec2 bandMap;
+        uniform vec2 bandClamp;
         out vec4 finalColor;
-        vec2 shimmer(vec2 uv)
+        void main()
         {
-            // Without haze the same for every pixel: software GL then skips the powers and sines altogether.
-            if (haze <= 0.0) return uv;
-            float band = exp(-pow((uv.y - horizonV) / 0.07, 2.0)) * haze;
-            uv.x += sin(uv.y * 180.0 + time * 6.0) * 0.0012 * band;
-            uv.y += sin(uv.x * 90.0 + time * 4.0) * 0.0008 * band;
-            return uv;
+            float u = fragTexCoord.x + shimmer.y;
+            float v = shimmer.x + sin(u * 90.0 + time * 4.0) * shimmer.z;
+            finalColor = texture(texture0, vec2(u, clamp((v - bandMap.x) * bandMap.y, bandClamp.x, bandClamp.y))) * fragColor;
         }
-
         """;
 }
