@@ -151,8 +151,8 @@ public static class ShaderSources
         """;
 
     /// <summary>
-    /// The sky's colour by view direction: the dome's gradient and the sun's glow near it; with SKYLINE defined (the
-    /// dome's band round the horizon, see <see cref="SkyDome"/>) the skyline too, <c>texture0</c> being the skyline
+    /// The sky's colour by view direction: the dome's gradient; with GLOW defined (a view the glow can reach) the sun's
+    /// glow near it; with SKYLINE defined (the dome's band round the horizon, see <see cref="SkyDome"/>) the skyline too, <c>texture0</c> being the skyline
     /// table (see <see cref="SkylineTable"/>): far and near heights by azimuth. Software GL runs every instruction for
     /// every pixel whatever the branches, so the rest of the dome has a shader without the skyline, and the glow's
     /// powers are products of squares rather than pow's logarithm and exponential.
@@ -173,6 +173,8 @@ public static class ShaderSources
         void main()
         {
             vec3 d = normalize(direction);
+            vec3 c = gradient;
+            #ifdef GLOW
             // s^24 and s^900 (= s^512 s^256 s^128 s^4) by repeated squaring.
             float s = max(dot(d, -sunDirection), 0.0);
             float s2 = s * s;
@@ -185,7 +187,8 @@ public static class ShaderSources
             float s256 = s128 * s128;
             float s512 = s256 * s256;
             // Below 0.85 the glow adds under 1/255 (0.85^24 * 0.18): none there, as a step rather than a branch.
-            vec3 c = gradient + step(0.84, dot(direction, -sunDirection)) * sunColor * (s512 * s256 * s128 * s4 * 1.2 + s16 * s8 * 0.18);
+            c += step(0.84, dot(direction, -sunDirection)) * sunColor * (s512 * s256 * s128 * s4 * 1.2 + s16 * s8 * 0.18);
+            #endif
             #ifdef SKYLINE
             vec2 h = texture(texture0, vec2(atan(d.z, d.x) / TAU + 0.5, 0.5)).rg;
             // Both layers fade into the fog colour toward their foot, so they rise out of the hazy ground.

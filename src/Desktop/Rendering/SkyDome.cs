@@ -18,8 +18,11 @@ internal sealed unsafe class SkyDome : IDisposable
 
     internal const float BandTop = 0.11f;
 
-    private readonly SkyProgram open = new(skyline: false);
-    private readonly SkyProgram band = new(skyline: true);
+    /// <summary>The glow reaches directions within this cosine of the sun's (the shader's 0.84).</summary>
+    internal const float GlowCosine = 0.84f;
+
+    /// <summary>The forms by [skyline, glow], each compiled when first drawn with.</summary>
+    private readonly SkyProgram?[,] programs = new SkyProgram?[2, 2];
     private readonly Mesh rest;
     private readonly Mesh horizon;
     private Texture2D skyline;
@@ -32,18 +35,25 @@ internal sealed unsafe class SkyDome : IDisposable
         rest = MeshUpload.Upload(IndexedMeshData.Weld(restPart)[0]);
     }
 
-    public void Draw(RenderSettings settings, Vector3 cameraPosition)
+    /// <summary>Draws the sky round the camera; <paramref name="glowInView"/> false when no direction in view is near the sun (see <see cref="GlowInView"/>).</summary>
+    public void Draw(RenderSettings settings, Vector3 cameraPosition, bool glowInView)
     {
         UseSkyline(settings.Horizon);
         var withSkyline = settings.Horizon != HorizonShape.None;
+        var open = Program(skyline: false, glowInView);
+        var band = withSkyline ? Program(skyline: true, glowInView) : open;
         open.Set(settings);
-        if (withSkyline) band.Set(settings);
+        if (withSkyline)
+        {
+            band.Set(settings);
+            band.Texture = skyline;
+        }
         // Depth test on (the sky sits at the far plane), depth writes off, and seen from inside.
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         var at = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(cameraPosition));
         Raylib.DrawMesh(rest, open.Material, at);
-        Raylib.DrawMesh(horizon, (withSkyline ? band : open).Material, at);
+        Raylib.DrawMesh(horizon, band.Material, at);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
@@ -68,7 +78,22 @@ internal sealed unsafe class SkyDome : IDisposable
         Raylib.SetTextureFilter(skyline, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(skyline, TextureWrap.Repeat);
         skylineShape = shape;
-        band.Texture = skyline;
+    }
+
+    private SkyProgram Program(bool skyline, bool glow) =>
+        programs[skyline ? 1 : 0, glow ? 1 : 0] ??= new SkyProgram(skyline, glow);
+
+    /// <summary>
+    /// Whether a perspective view can show any of the sun's glow: whether the glow's cone round the direction toward
+    /// the sun reaches the cone round the view's forward that holds its corners. When it cannot, the sky is drawn
+    /// without the glow's arithmetic, and looks the same.
+    /// </summary>
+    public static bool GlowInView(Vector3 forward, Vector3 sunDirection, float fieldOfViewDegrees, float aspect)
+    {
+        var halfHeight = MathF.Tan(Math.Clamp(fieldOfViewDegrees, 1f, 179f) * MathF.PI / 360f);
+        var halfDiagonal = MathF.Atan(halfHeight * MathF.Sqrt(1f + aspect * aspect));
+        var apart = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(forward), -SceneRenderer.SafeSunDirection(sunDirection)), -1f, 1f));
+        return apart <= halfDiagonal + MathF.Acos(GlowCosine) + 0.01f;
     }
 
     /// <summary>
@@ -124,7 +149,6 @@ internal sealed unsafe class SkyDome : IDisposable
         Raylib.UnloadMesh(rest);
         Raylib.UnloadMesh(horizon);
         if (skyline.Id != 0) Raylib.UnloadTexture(skyline);
-        open.Dispose();
-        band.Dispose();
+        foreach (var program in programs) program?.Dispose();
     }
 }

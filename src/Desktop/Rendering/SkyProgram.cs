@@ -4,18 +4,17 @@ using TruckMissions.Engine.Rendering;
 
 namespace TruckMissions.Desktop.Rendering;
 
-/// <summary>One form of the sky shader (with the skyline or without, see <see cref="SkyDome"/>), its uniform locations and material.</summary>
+/// <summary>One form of the sky shader (with the skyline or without, the glow or without, see <see cref="SkyDome"/>), its uniform locations and material.</summary>
 internal sealed unsafe class SkyProgram : IDisposable
 {
     private readonly Shader shader;
     private readonly int skyTop, skyHorizon, groundColor, sunDirection, sunColor, horizonFar, horizonNear;
     private Raylib_cs.Material material;
 
-    public SkyProgram(bool skyline)
+    public SkyProgram(bool skyline, bool glow)
     {
-        var fragment = skyline
-            ? ShaderSources.SkyFragment.Replace("#version 330\n", "#version 330\n#define SKYLINE\n", StringComparison.Ordinal)
-            : ShaderSources.SkyFragment;
+        var defines = (skyline ? "#define SKYLINE\n" : "") + (glow ? "#define GLOW\n" : "");
+        var fragment = ShaderSources.SkyFragment.Replace("#version 330\n", "#version 330\n" + defines, StringComparison.Ordinal);
         shader = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, fragment);
         skyTop = Raylib.GetShaderLocation(shader, "skyTop");
         skyHorizon = Raylib.GetShaderLocation(shader, "skyHorizon");
