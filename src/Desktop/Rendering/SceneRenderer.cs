@@ -4,6 +4,7 @@ using Raylib_cs;
 
 using TruckMissions.Engine;
 using TruckMissions.Engine.Rendering;
+using TruckMissions.Engine.Scenes;
 
 using EngineCamera = TruckMissions.Engine.Rendering.Camera;
 using EngineColor = TruckMissions.Engine.Color;
@@ -54,11 +55,73 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Merged static meshes currently on the GPU.</summary>
     public int StaticChunks => statics.ChunkCount;
 
+    /// <summary>
+    /// Frames a scene waiting for its switch is drawn ahead: its still scenery alone, then all of it, then all of it
+    /// again, which draws the kept picture of a still camera. Split so that no splash frame stalls for the whole cost.
+    /// </summary>
+    public const int AheadPasses = 3;
+
+    private Scene? aheadScene;
+    private int aheadPassesDone;
+    private bool aheadStillOnly;
+
     /// <summary>Call between BeginDrawing and the UI, once per frame.</summary>
     public void Draw(GameEngine engine)
     {
         DrawCalls = 0;
         queue.Collect(engine);
+        if (queue.Cameras.Count == 0)
+        {
+            DrawWithoutCamera(engine);
+            return;
+        }
+        DrawQueued(engine);
+    }
+
+    /// <summary>Frames in which a scene waiting for its switch has been drawn ahead (see <see cref="DrawWithoutCamera"/>).</summary>
+    public int AheadFrames { get; private set; }
+
+    /// <summary>
+    /// With no camera nothing 3D shows: the view is cleared and the merged scenery is left as it is. Meanwhile a scene
+    /// that has been built and waits for its switch (the menu behind the splash) is drawn ahead on
+    /// <see cref="AheadPasses"/> frames and wiped at once, so its first shown frame finds its scenery merged, its
+    /// textures and meshes made and software GL's shader variants compiled: on llvmpipe those cost the menu's first
+    /// frame about a quarter of a second. Nothing of it is ever shown: the clear comes before the UI.
+    /// </summary>
+    private void DrawWithoutCamera(GameEngine engine)
+    {
+        if (NextAhead(engine) is { } scene)
+        {
+            queue.CollectAhead(scene);
+            if (queue.Cameras.Count > 0)
+            {
+                aheadStillOnly = aheadPassesDone == 0;
+                DrawQueued(engine);
+                aheadStillOnly = false;
+                aheadPassesDone++;
+                AheadFrames++;
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                DrawCalls = 0;
+                return;
+            }
+            aheadPassesDone = AheadPasses;
+        }
+        frame++;
+        still.EndFrame(frame);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+    }
+
+    private Scene? NextAhead(GameEngine engine)
+    {
+        var scene = engine.Scenes.AwaitingActivation.FirstOrDefault();
+        if (scene is null) return aheadScene = null;
+        if (scene != aheadScene) (aheadScene, aheadPassesDone) = (scene, 0);
+        return aheadPassesDone < AheadPasses ? scene : null;
+    }
+
+    /// <summary>Draws what the queue holds: every camera's view of it, then what goes over the view.</summary>
+    private void DrawQueued(GameEngine engine)
+    {
         // Both build only on a level's first frame (or when its scenery changes), before anything is drawn.
         if (statics.Sync(queue, primitives) | grounds.Sync(queue.Grounds)) ReleaseBuildScratch();
         var settings = engine.Render;
@@ -72,7 +135,8 @@ public sealed class SceneRenderer : IDisposable
         var hazy = settings.HeatHaze > 0;
         var insetsLast = offscreen || hazy;
         frame++;
-        PrepareStillScenery(engine, width, height, settings, profile);
+        if (aheadStillOnly) stillCamera = null;
+        else PrepareStillScenery(engine, width, height, settings, profile);
         if (offscreen) (target ??= new ViewTarget()).Begin(width, height);
         // A camera over the whole view clears it itself; clearing twice costs a full-screen pass on software GL.
         if (!CoversView(queue.Cameras)) Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -174,7 +238,7 @@ public sealed class SceneRenderer : IDisposable
         var h = (int)MathF.Round(vp.W * targetHeight);
         var y = targetHeight - (int)MathF.Round(vp.Y * targetHeight) - h; // GL counts rows from the bottom
         if (w <= 0 || h <= 0) return;
-        DrawView(camera, x, y, w, h, settings, profile, seconds, camera == stillCamera ? stillPart : ViewPart.All);
+        DrawView(camera, x, y, w, h, settings, profile, seconds, aheadStillOnly ? ViewPart.Still : camera == stillCamera ? stillPart : ViewPart.All);
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);
     }
 
