@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using TruckMissions.Game.Gameplay.Levels;
+using TruckMissions.Game.Scenes;
 
 namespace TruckMissions.Bench;
 
@@ -10,14 +11,17 @@ namespace TruckMissions.Bench;
 /// same round: a bare process start against the headless missions (Grass 10 and a short Parking level, wall time
 /// from launch to exit, times real time, peak working set) and the headless menu's peak working set over half an
 /// hour of menu; with a display, a bare Raylib-cs window's first frame and peak working set against the game's first
-/// frame, its main menu's first frame (from launch to the "MainMenu" scene in the game's log; the splash holds for
-/// its designed minimum before it) and its peak working set. Options: --runs N (3), --window WxH (1920x1080),
+/// frame, its main menu's first frame (from process start to the end of the first frame drawn on "MainMenu", as the
+/// game's --stats reports it: the menu takes clicks from the next frame on; the splash holds for its designed minimum
+/// before it), the switch to the menu (the "MainMenu" line in the game's log, written before that frame is drawn)
+/// and its peak working set. Options: --runs N (3), --window WxH (1920x1080),
 /// --parking N (the short Parking level, 1), --all-levels (also every level once a round, as a whole process each:
 /// the slowest against real time and the median).
 /// </summary>
 public static class StartupBench
 {
-    private const string MenuLoadedLine = "Scene 'MainMenu' loaded";
+    private const string MainMenuScene = MainMenuSceneBuilder.SceneName;
+    private const string MenuLoadedLine = $"Scene '{MainMenuScene}' loaded";
 
     public static int Run(string[] args)
     {
@@ -64,7 +68,8 @@ public static class StartupBench
             Add("bare window peak MB", bareWindow.Json("peakWorkingSetMB")?.GetDouble() ?? 0);
             var game = Launch(Game, ["--window", window, "--consent", "yes", "--quit-after", "4", "--stats"]);
             Add("window first frame ms", game.Json("firstFrameMs")?.GetDouble() ?? 0);
-            Add("window main menu ms", game.MenuMs ?? double.NaN);
+            Add("window main menu ms", game.Json("sceneFirstFrameMs") is { } scenes && scenes.TryGetProperty(MainMenuScene, out var menu) ? menu.GetDouble() : double.NaN);
+            Add("window menu switch ms (log line)", game.MenuMs ?? double.NaN);
             Add("window peak MB", game.Json("peakWorkingSetMB")?.GetDouble() ?? 0);
         }
         Console.WriteLine($"game: {Game}");
