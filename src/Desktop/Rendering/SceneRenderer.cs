@@ -64,6 +64,9 @@ public sealed class SceneRenderer : IDisposable
     private Scene? aheadScene;
     private int aheadPassesDone;
     private bool aheadStillOnly;
+    private bool drawingAhead;
+    // Set when scenery was merged ahead: the scene's first shown frame then lets go of what its switch left behind.
+    private bool releaseWhenShown;
 
     /// <summary>Call between BeginDrawing and the UI, once per frame.</summary>
     public void Draw(GameEngine engine)
@@ -78,15 +81,12 @@ public sealed class SceneRenderer : IDisposable
         DrawQueued(engine);
     }
 
-    /// <summary>Frames in which a scene waiting for its switch has been drawn ahead (see <see cref="DrawWithoutCamera"/>).</summary>
-    public int AheadFrames { get; private set; }
-
     /// <summary>
     /// With no camera nothing 3D shows: the view is cleared and the merged scenery is left as it is. Meanwhile a scene
     /// that has been built and waits for its switch (the menu behind the splash) is drawn ahead on
     /// <see cref="AheadPasses"/> frames and wiped at once, so its first shown frame finds its scenery merged, its
-    /// textures and meshes made and software GL's shader variants compiled: on llvmpipe those cost the menu's first
-    /// frame about a quarter of a second. Nothing of it is ever shown: the clear comes before the UI.
+    /// textures and meshes made and software GL's shader variants compiled (on llvmpipe the menu's first frame took
+    /// 60-100 ms more without). Nothing of it is ever shown: the clear comes before the UI.
     /// </summary>
     private void DrawWithoutCamera(GameEngine engine)
     {
@@ -96,10 +96,13 @@ public sealed class SceneRenderer : IDisposable
             if (queue.Cameras.Count > 0)
             {
                 aheadStillOnly = aheadPassesDone == 0;
+                // The scene was built a frame or two ago: its build's garbage goes before its scenery is merged on
+                // top of it, or the two together would set the window's peak working set.
+                if (aheadStillOnly) ReleaseBuildScratch();
+                drawingAhead = true;
                 DrawQueued(engine);
-                aheadStillOnly = false;
+                (drawingAhead, aheadStillOnly) = (false, false);
                 aheadPassesDone++;
-                AheadFrames++;
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 DrawCalls = 0;
                 return;
@@ -123,7 +126,17 @@ public sealed class SceneRenderer : IDisposable
     private void DrawQueued(GameEngine engine)
     {
         // Both build only on a level's first frame (or when its scenery changes), before anything is drawn.
-        if (statics.Sync(queue, primitives) | grounds.Sync(queue.Grounds)) ReleaseBuildScratch();
+        if (statics.Sync(queue, primitives) | grounds.Sync(queue.Grounds))
+        {
+            ReleaseBuildScratch();
+            releaseWhenShown = drawingAhead;
+        }
+        else if (releaseWhenShown && !drawingAhead)
+        {
+            // The scenes the switch replaced and the new one's start-up garbage: as a merge's scratch, see below.
+            ReleaseBuildScratch();
+            releaseWhenShown = false;
+        }
         var settings = engine.Render;
         var profile = QualityProfile.For(engine.Device.QualityLevel);
         var (screenWidth, screenHeight) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
