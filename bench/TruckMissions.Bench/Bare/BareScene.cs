@@ -31,7 +31,7 @@ public sealed class BareScene
     /// One heightfield chunk (its texture coordinates as the game's shader tiles its material) with its world matrix
     /// (transposed), its bounds in world space and its material.
     /// </summary>
-    public sealed record Ground(HeightfieldMesh.Chunk Chunk, Matrix4x4 World, Vector3 Centre, float Radius, RlColor Tint, Material Material);
+    public sealed record Ground(HeightfieldMesh.Chunk Chunk, Matrix4x4 World, Vector3 Centre, float Radius, Material Material);
 
     public required List<Item> Items { get; init; }
 
@@ -72,12 +72,11 @@ public sealed class BareScene
         var grounds = engine.Scenes.FindAll<HeightfieldRenderer>().Where(g => g.IsActiveAndEnabled && g.Field is not null).SelectMany(g =>
         {
             var world = g.SceneObject.Transform.WorldMatrix;
-            var tint = ToRaylib(g.Material.Color);
             return HeightfieldMesh.Build(g.Field!).Select(c =>
             {
                 var (centre, radius) = c.Bounds();
                 return new Ground(BarePattern.Ground(c, world, g.Material), Matrix4x4.Transpose(world), Vector3.Transform(centre, world),
-                    radius * MaxScale(world), tint, g.Material);
+                    radius * MaxScale(world), g.Material);
             });
         }).ToList();
         var cameras = engine.Scenes.FindAll<Camera>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.Depth).ToList();
