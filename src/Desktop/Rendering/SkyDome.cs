@@ -27,6 +27,7 @@ internal sealed unsafe class SkyDome : IDisposable
     private readonly Mesh horizon;
     private Texture2D skyline;
     private HorizonShape skylineShape;
+    private bool bothGlowFormsDrawn;
 
     public SkyDome()
     {
@@ -38,6 +39,13 @@ internal sealed unsafe class SkyDome : IDisposable
     /// <summary>Draws the sky round the camera; <paramref name="glowInView"/> false when no direction in view is near the sun (see <see cref="GlowInView"/>).</summary>
     public void Draw(RenderSettings settings, Vector3 cameraPosition, bool glowInView)
     {
+        // Software GL compiles a shader's code on its first draw: the first sky drawn (a level's drawing ahead,
+        // before it shows) goes through the other glow form first too, so turning toward the sun later does not stall.
+        if (!bothGlowFormsDrawn)
+        {
+            bothGlowFormsDrawn = true;
+            Draw(settings, cameraPosition, !glowInView);
+        }
         UseSkyline(settings.Horizon);
         var withSkyline = settings.Horizon != HorizonShape.None;
         var open = Program(skyline: false, glowInView);
