@@ -269,7 +269,7 @@ public sealed partial class SceneRenderer : IDisposable
             DrawCalls += grounds.Draw(queue.Grounds, textures, frustum, drawDistance);
             if (camera.DrawSky && !orthographic)
             {
-                sky.Draw(settings, position);
+                sky.Draw(settings, position, SkyDome.GlowInView(forward, settings.SunDirection, camera.FieldOfViewDegrees, aspect));
                 DrawCalls++;
             }
         }
