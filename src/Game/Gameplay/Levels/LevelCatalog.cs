@@ -55,6 +55,15 @@ public sealed partial class LevelCatalog
     /// <summary>A level's definition, or null when it does not exist or could not be read.</summary>
     public LevelDefinition? Definition(int mode, int level) => files.TryGetValue((mode, level), out var file) ? file.Value.Definition : null;
 
+    /// <summary>
+    /// Starts reading a level's file (one-based level) on a worker, so that its first use, which waits for that
+    /// read, finds it done or under way. The read is the same one a first use would make; nothing else is touched.
+    /// </summary>
+    public void ReadAhead(int mode, int level)
+    {
+        if (files.TryGetValue((mode, level), out var file) && !file.IsValueCreated) Task.Run(() => file.Value);
+    }
+
     /// <summary>Where a level's file is (one-based level), or null when the folder has none for it.</summary>
     public string? FilePath(int mode, int level) => paths.GetValueOrDefault((mode, level));
 
@@ -75,7 +84,9 @@ public sealed partial class LevelCatalog
             return catalog;
         }
         for (var mode = 0; mode < ModeFolders.Count; mode++)
+        {
             catalog.FindMode(engine, levelsFolder, mode);
+        }
         return catalog;
     }
 
