@@ -26,17 +26,24 @@ public static class GameBootstrap
         if (options.InputScript is { } script) Gameplay.InputScripts.InputScriptPlayer.InstallFrameLength(engine, script);
         engine.SetInstance(new RewardClock(options.ClockOffsetHours));
         var content = options.ContentFolder ?? ContentPaths.Content;
-        // The truck and trailer files are read on workers while this thread builds the run's services: plain reads of
-        // content into definitions, with no engine behind them, waited for where they are registered.
+        // The truck and trailer files are read and the level files found on workers while this thread builds the run's
+        // services: plain reads of content, with no engine behind them, waited for where they are registered.
         var trucksRead = Task.Run(() => TruckFileReader.ReadCatalog(Path.Combine(content, "trucks")));
         var trailersRead = Task.Run(() => TrailerFileReader.ReadCatalog(Path.Combine(content, "trailers")));
+        var levelsFolder = Path.Combine(content, "levels");
+        var levelFiles = Task.Run(() =>
+        {
+            // The level reader checks prop names against the library, which makes its props' materials first.
+            _ = PropLibrary.Names;
+            return LevelCatalog.FindFiles(levelsFolder);
+        });
         ServicesBuilder.Build(engine.Scenes.Persistent);
         InstallAds(engine, options);
         PromotionBuilder.Build(engine.Scenes.Persistent, options.Promotion ?? Promotion.PromotionAddresses.Shipped);
         InstallTrucks(engine, trucksRead.GetAwaiter().GetResult());
         var (trailers, trailerProblems) = trailersRead.GetAwaiter().GetResult();
         InstallTrailers(engine, new TrailerCatalog(trailers, trailerProblems));
-        var levels = LevelCatalog.Install(engine, Path.Combine(content, "levels"));
+        var levels = LevelCatalog.Install(engine, levelsFolder, levelFiles.GetAwaiter().GetResult());
         engine.Scenes.Register(SplashSceneBuilder.SceneName, SplashSceneBuilder.Build);
         engine.Scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);
         engine.Scenes.Register(GamePlaySceneBuilder.SceneName, GamePlaySceneBuilder.Build);
