@@ -119,7 +119,7 @@ public sealed partial class LevelCatalog
 
     private void AddMode(GameEngine engine, int mode, IReadOnlyDictionary<int, string> found)
     {
-        counts[mode] = found.Count == 0 ? 0 : found.Keys.Max();
+        foreach (var number in found.Keys) counts[mode] = Math.Max(counts[mode], number);
         for (var level = 1; level <= counts[mode]; level++)
         {
             var path = found.GetValueOrDefault(level);
