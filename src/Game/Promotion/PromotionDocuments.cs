@@ -35,6 +35,18 @@ public static class PromotionDocuments
             Link(root, "Gameurl1", problems),
             Link(root, "Gameurl2", problems)));
 
+    /// <summary>
+    /// A fetched document read by one of the readers here, with the problems it found: the form a request's worker
+    /// hands back (see <see cref="Engine.Outside.WebAccess.Get{T}"/>).
+    /// </summary>
+    public static (T? Document, List<string> Problems) Read<T>(WebRequestOperation op, Func<string, List<string>, T?> reader) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(op);
+        ArgumentNullException.ThrowIfNull(reader);
+        var problems = new List<string>();
+        return (reader(op.Text, problems), problems);
+    }
+
     /// <summary>One value for each slot, numbered from 1, in slot order.</summary>
     private static string[] EachSlot(Func<int, string> value)
     {
