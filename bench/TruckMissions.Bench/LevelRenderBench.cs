@@ -52,6 +52,9 @@ public static class LevelRenderBench
 
         /// <summary>The scene-only bare loop alone.</summary>
         BareScene,
+
+        /// <summary>The game alone.</summary>
+        Game,
     }
 
     /// <summary>The game's figures for one level (or the menu), both bare loops' figures, and the ratios to each.</summary>
@@ -81,9 +84,10 @@ public static class LevelRenderBench
             scene = Bare(mode, level, full: false, seconds, width, height);
             Print(output, "bare-scene", mode, level, width, height, scene.Value);
         }
-        if (sides != Sides.All) return null;
+        if (sides is not (Sides.All or Sides.Game)) return null;
         var game = Game(mode, level, seconds, width, height, quality, output);
         Print(output, "game", mode, level, width, height, game);
+        if (sides != Sides.All) return null;
         var pair = new Pair(mode, level, game, bare!.Value, scene!.Value);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"render {Name(mode, level)} {width}x{height}: game/bare median {pair.MedianRatio:0.00}x, p99 {pair.P99Ratio:0.00}x, cpu {pair.CpuRatio:0.00}x; " +

@@ -9,7 +9,7 @@ public static class Program
         ("levels", "every level by the autopilot: each mission's rate against real time [--parallel] [--truck N]", LevelsBench.Run),
         ("limits", "a mission on grass 1 filled up to every level limit: frame cost [--seconds N]", LimitsBench.Run),
         ("headless", "frame cost of the render showcase without drawing [--seconds N]", HeadlessBench.Run),
-        ("render", "FPS of the render showcase in a window (needs a display) [--seconds N] [--sizes WxH,...] [--quality 0|1|2: low, medium (default), high]; --level MODE N [--bare|--bare-scene] or --menu: a level or the main menu, the game against a bare Raylib-cs loop (with the game's insets and UI) and a scene-only one; --all: the five heaviest scenes and a table", RenderBench.Run),
+        ("render", "FPS of the render showcase in a window (needs a display) [--seconds N] [--sizes WxH,...] [--quality 0|1|2: low, medium (default), high]; --level MODE N [--bare|--bare-scene|--game] or --menu: a level or the main menu, the game against a bare Raylib-cs loop (with the game's insets and UI) and a scene-only one; --all: the five heaviest scenes and a table", RenderBench.Run),
         ("trailer", "what towing costs: a truck driving a route alone and with each trailer type, frames/s and the ratio; --level MODE N [--truck N] [--repeat N]: a trailer level by the autopilot against the same level without its trailer, side by side", args => args.Contains("--level") ? TrailerLevelBench.Run(args) : Done(TrailerBench.Run)),
         ("physics", "µs per physics step: a truck on raycast wheels among 300 static boxes", _ => Done(PhysicsStepBench.Run)),
         ("menu", "cold cost of the main menu: its pictures drawn in code, then the scene built", MenuBench.Run),

@@ -15,7 +15,7 @@ namespace TruckMissions.Bench;
 /// --sizes 1280x720,1920x1080, --screenshot PREFIX (writes PREFIX-WIDTHxHEIGHT.png at the end of each run).
 /// With --level MODE N it times that level instead, the game against a bare Raylib-cs loop (see
 /// <see cref="LevelRenderBench"/>); --bare times the full bare loop alone (with the game's insets and UI),
-/// --bare-scene the scene-only bare loop alone; --menu times the main menu the same way;
+/// --bare-scene the scene-only bare loop alone, --game the game alone; --menu times the main menu the same way;
 /// --all times Grass 10, Snow 10, Desert 10, Parking 60 and the main menu and ends with a table of them.
 /// </summary>
 public static class RenderBench
@@ -46,6 +46,7 @@ public static class RenderBench
                 case "--level": level = (Mode(Next()), int.Parse(Next(), CultureInfo.InvariantCulture)); break;
                 case "--bare": sides = LevelRenderBench.Sides.BareFull; break;
                 case "--bare-scene": sides = LevelRenderBench.Sides.BareScene; break;
+                case "--game": sides = LevelRenderBench.Sides.Game; break;
                 case "--menu": level = (LevelRenderBench.MenuMode, 0); break;
                 case "--all": all = true; break;
                 default:
@@ -55,7 +56,7 @@ public static class RenderBench
         }
         if (sides != LevelRenderBench.Sides.All && level is null)
         {
-            Console.Error.WriteLine("render bench: --bare and --bare-scene need --level MODE N or --menu");
+            Console.Error.WriteLine("render bench: --bare, --bare-scene and --game need --level MODE N or --menu");
             return 2;
         }
         if (all)

@@ -1,7 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using TruckMissions.Engine.Logging;
+using TruckMissions.Engine.Storage;
+using TruckMissions.Game.Core;
 using TruckMissions.Game.Gameplay.Levels;
+using TruckMissions.Game.Scenes;
+using TruckMissions.Platform.Ads;
+using TruckMissions.Platform.Notifications;
 
 namespace TruckMissions.Bench;
 
@@ -10,14 +16,18 @@ namespace TruckMissions.Bench;
 /// same round: a bare process start against the headless missions (Grass 10 and a short Parking level, wall time
 /// from launch to exit, times real time, peak working set) and the headless menu's peak working set over half an
 /// hour of menu; with a display, a bare Raylib-cs window's first frame and peak working set against the game's first
-/// frame, its main menu's first frame (from launch to the "MainMenu" scene in the game's log; the splash holds for
-/// its designed minimum before it) and its peak working set. Options: --runs N (3), --window WxH (1920x1080),
+/// frame, its main menu's first frame (from process start to the end of the first frame drawn on "MainMenu", as the
+/// game's --stats reports it: the menu takes clicks from the next frame on; the splash holds for its designed minimum
+/// before it) on a first run with the consent questions answered on the command line (the privacy policy is then the
+/// menu's first question) and for a returning player, the switch to the menu (the "MainMenu" line in the game's log,
+/// written before that frame is drawn) and its peak working set. Options: --runs N (3), --window WxH (1920x1080),
 /// --parking N (the short Parking level, 1), --all-levels (also every level once a round, as a whole process each:
 /// the slowest against real time and the median).
 /// </summary>
 public static class StartupBench
 {
-    private const string MenuLoadedLine = "Scene 'MainMenu' loaded";
+    private const string MainMenuScene = MainMenuSceneBuilder.SceneName;
+    private const string MenuLoadedLine = $"Scene '{MainMenuScene}' loaded";
 
     public static int Run(string[] args)
     {
@@ -64,8 +74,11 @@ public static class StartupBench
             Add("bare window peak MB", bareWindow.Json("peakWorkingSetMB")?.GetDouble() ?? 0);
             var game = Launch(Game, ["--window", window, "--consent", "yes", "--quit-after", "4", "--stats"]);
             Add("window first frame ms", game.Json("firstFrameMs")?.GetDouble() ?? 0);
-            Add("window main menu ms", game.MenuMs ?? double.NaN);
+            Add("window main menu ms, first run", MenuFrameMs(game));
+            Add("window menu switch ms (log line)", game.MenuMs ?? double.NaN);
             Add("window peak MB", game.Json("peakWorkingSetMB")?.GetDouble() ?? 0);
+            var returning = Launch(Game, ["--window", window, "--quit-after", "2", "--stats"], SeedReturningPlayer);
+            Add("window main menu ms, returning", MenuFrameMs(returning));
         }
         Console.WriteLine($"game: {Game}");
         Report(figures, runs, Console.Out);
@@ -90,6 +103,28 @@ public static class StartupBench
         add("every level, slowest x real time", sorted[0].Rate);
         add("every level, median x real time", sorted[sorted.Count / 2].Rate);
         return failures;
+    }
+
+    /// <summary>From process start to the end of the menu's first drawn frame, as the game's --stats gives it.</summary>
+    private static double MenuFrameMs(ChildRun run) =>
+        run.Json("sceneFirstFrameMs") is { } scenes && scenes.TryGetProperty(MainMenuScene, out var menu) ? menu.GetDouble() : double.NaN;
+
+    /// <summary>
+    /// A data folder as a first session leaves it, written by the game's own store: both consent questions, the privacy
+    /// policy, the profile and the reminder permission answered, so the menu opens with nothing over it.
+    /// </summary>
+    private static void SeedReturningPlayer(string dataDir)
+    {
+        var log = new EngineLog();
+        using (var store = FilePreferenceStore.Open(dataDir, log))
+        {
+            foreach (var key in new[] { PrefKeys.IsConsentSetted, PrefKeys.ConsentValue, PrefKeys.PrivacyPolicy, PrefKeys.UserInfoSet, ConsentPlatform.AnswerKey })
+                store.SetInt(key, 1);
+            store.SetString(PrefKeys.PlayerName, "BENCH");
+            store.SetString(PrefKeys.CompanyName, "HAULERS");
+        }
+        var permission = new NotificationPermission(dataDir, log) { Prompt = answer => answer(PermissionAnswer.Granted) };
+        permission.Request(_ => { });
     }
 
     /// <summary>Parses "WxH".</summary>
@@ -134,11 +169,12 @@ public static class StartupBench
                 $"window peak / bare window peak: {Median("window peak MB") / Median("bare window peak MB"):0.00}x"));
     }
 
-    private static ChildRun Launch(string dll, string[] arguments)
+    private static ChildRun Launch(string dll, string[] arguments, Action<string>? seed = null)
     {
         var dataDir = Directory.CreateTempSubdirectory("truckmissions-startup-");
         try
         {
+            seed?.Invoke(dataDir.FullName);
             var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
             {
                 RedirectStandardOutput = true,

@@ -17,6 +17,21 @@ public class FrameStatsTests
         Assert.Equal(expected, FrameStats.Percentile(values, percent));
 
     [Fact]
+    public void EachScene_KeepsItsFirstShownFrame_InOrder_AndTheJsonLineNamesThem()
+    {
+        var stats = new FrameStats();
+        foreach (var scene in new[] { "Splash", "Splash", "MainMenu", "GamePlay", "MainMenu", "GamePlay" }) stats.AddFrame(16, scene);
+
+        Assert.Equal(["Splash", "MainMenu", "GamePlay"], stats.SceneFirstFrames.Select(s => s.Scene));
+        Assert.Equal(stats.SceneFirstFrames.Select(s => s.Ms).Order(), stats.SceneFirstFrames.Select(s => s.Ms));
+        using var json = System.Text.Json.JsonDocument.Parse(stats.ToJsonLine());
+        var shown = json.RootElement.GetProperty("sceneFirstFrameMs");
+        Assert.Equal(["Splash", "MainMenu", "GamePlay"], shown.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(stats.SceneFirstFrames[1].Ms, shown.GetProperty("MainMenu").GetDouble(), 0.1);
+        Assert.True(json.RootElement.GetProperty("firstFrameMs").GetDouble() <= shown.GetProperty("Splash").GetDouble());
+    }
+
+    [Fact]
     public void Percentile99_OfAHundredFrames_SkipsTheSingleWorst()
     {
         var values = Enumerable.Range(1, 100).Select(i => (double)i).Reverse().ToArray();

@@ -57,4 +57,18 @@ public class HeatHazeBandTests
         Assert.Equal(expected, height);
         Assert.InRange(rows, 1, height);
     }
+
+    [Theory]
+    [InlineData(400, 638)]   // a 0.6 haze's band at 1080p
+    [InlineData(0, 1)]
+    [InlineData(10, 14)]     // exactly one strip
+    [InlineData(10, 15)]     // a short last strip
+    public void Strips_CoverTheBandInOrder_NoneTallerThanTheShimmerAllows(int top, int bottom)
+    {
+        var edges = HeatHazeBand.StripEdges(top, bottom);
+
+        Assert.Equal(top, edges[0]);
+        Assert.Equal(bottom, edges[^1]);
+        for (var i = 1; i < edges.Count; i++) Assert.InRange(edges[i] - edges[i - 1], 1, HeatHazeBand.StripRows);
+    }
 }

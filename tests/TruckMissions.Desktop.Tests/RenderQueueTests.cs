@@ -93,4 +93,43 @@ public class RenderQueueTests
 
         Assert.Equal([main, mirror, map], queue.Cameras);
     }
+
+    [Fact]
+    public void AheadOfItsSwitch_AHeldSceneShowsWhatItWillDraw_AndOnlyThere()
+    {
+        using var engine = new GameEngine();
+        engine.Scenes.Register("Next", scene =>
+        {
+            var root = scene.CreateObject("Yard");
+            root.CreateChild("Camera").AddComponent(new Camera { Depth = 1 });
+            root.CreateChild("Overview").AddComponent(new Camera { Depth = 0 });
+            root.CreateChild("Wall").AddComponent(new MeshRenderer { Material = Red, IsStatic = true });
+            root.CreateChild("Cone").AddComponent(new MeshRenderer { Shape = MeshShape.Cone, Material = Blue });
+            root.CreateChild("Off").AddComponent(new MeshRenderer { Material = Blue }).Enabled = false;
+            var hidden = root.CreateChild("Hidden");
+            hidden.CreateChild("Under").AddComponent(new MeshRenderer { Material = Blue, IsStatic = true });
+            hidden.SetActive(false);
+        });
+        var op = engine.Scenes.LoadSceneAsync("Next")!;
+        op.AllowSceneActivation = false;
+        for (var i = 0; i < 3; i++) engine.Step(1 / 60f);
+        var queue = new RenderQueue();
+
+        queue.Collect(engine);
+        Assert.Empty(queue.Cameras);
+        Assert.Empty(queue.Statics);
+
+        queue.CollectAhead(engine.Scenes.AwaitingActivation.Single());
+        Assert.Equal(["Overview", "Camera"], queue.Cameras.Select(c => c.Name));
+        Assert.Equal(["Wall"], queue.Statics.Select(r => r.Name));
+        Assert.Equal([(MeshShape.Cone, Blue)], queue.Batches.Select(b => (b.Shape, b.Material)));
+        var ahead = queue.StaticSignature;
+
+        // Once it is switched in, the same renderers are drawn: the scenery merged ahead is the one it needs.
+        op.AllowSceneActivation = true;
+        engine.Step(1 / 60f);
+        queue.Collect(engine);
+        Assert.Equal(ahead, queue.StaticSignature);
+        Assert.Equal(2, queue.Cameras.Count);
+    }
 }

@@ -13,11 +13,15 @@ using RlColor = Raylib_cs.Color;
 namespace TruckMissions.Bench.Bare;
 
 /// <summary>
-/// The bare Raylib-cs loop: a window drawing a <see cref="BareScene"/> with plain calls, uncapped. Renderers are
-/// immediate-mode shape calls (DrawCube, DrawCylinder, DrawSphereEx, DrawPlane), one per renderer: rlgl transforms
-/// those vertices on the CPU and batches them into a few draw calls, which is the plain way a Raylib-cs program draws
-/// many small objects. A ground heightfield is drawn as a plain program draws a terrain: its chunks uploaded once
-/// and drawn whole (DrawMesh, Raylib's default shader). Unlit, without outlines. Then the insets, then the UI.
+/// The bare Raylib-cs loop: a window drawing a <see cref="BareScene"/> with plain calls, uncapped. A plain-coloured
+/// renderer is an immediate-mode shape call (DrawCube, DrawCylinder, DrawSphereEx, DrawPlane), one per renderer:
+/// rlgl transforms those vertices on the CPU and batches them into a few draw calls, which is the plain way a
+/// Raylib-cs program draws many small objects. A patterned renderer is its own mesh's triangles in immediate mode
+/// with the game's texture bound (the same pixels, mipmaps, filter and wrap, from the game's texture cache) at the
+/// texture coordinates the game gives it, so the window samples the same textures over the same pixels as the game.
+/// A ground heightfield is drawn as a plain program draws a terrain: its chunks uploaded once and drawn whole
+/// (DrawMesh with Raylib's default material: vertex colours times the tint times its texture). Raylib's default
+/// shader throughout: unlit, without fog, shadows or outlines. Then the insets, then the UI.
 /// </summary>
 public static class BareLoop
 {
@@ -37,24 +41,35 @@ public static class BareLoop
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, "TruckMissions bare");
         Raylib.SetTargetFPS(0);
-        // Vertex colours times the tint, in Raylib's default shader, one DrawMesh per chunk.
+        // Vertex colours times the tint times the texture, in Raylib's default shader, one DrawMesh per chunk.
         var terrain = scene.Grounds.Select(g => MeshUpload.Upload(g.Chunk)).ToList();
         var material = Raylib.LoadMaterialDefault();
+        var textures = new TextureCache();
+        var white = (uint)Rlgl.GetTextureIdDefault();
         var allGrounds = Enumerable.Range(0, terrain.Count).ToList();
         void Paint(List<BareScene.Item> items, List<int> grounds)
         {
             foreach (var i in grounds)
             {
-                SetAlbedo(ref material, scene.Grounds[i].Tint);
+                var (texture, tint) = textures.For(scene.Grounds[i].Material);
+                SetAlbedo(ref material, texture, tint);
                 Raylib.DrawMesh(terrain[i], material, scene.Grounds[i].World);
             }
             foreach (var item in items)
             {
+                if (item.Pattern is { } pattern)
+                {
+                    DrawPattern(pattern, textures.For(item.Material).Texture.Id);
+                    continue;
+                }
+                // A new rlgl draw starts only when the texture changes: after patterned ones, back to plain white.
+                Rlgl.SetTexture(white);
                 Rlgl.PushMatrix();
                 Rlgl.MultMatrixf(item.World);
                 DrawUnit(item.Shape, item.Tint);
                 Rlgl.PopMatrix();
             }
+            Rlgl.SetTexture(white);
         }
         var insets = scene.Insets.Select(v => new BareInset(v, Paint)).ToList();
 
@@ -78,12 +93,32 @@ public static class BareLoop
         }
         var cpu = stats.Frames == 0 ? 0 : (ProcessCpu.Now() - cpuFirst).TotalMilliseconds / stats.Frames;
         foreach (var mesh in terrain) Raylib.UnloadMesh(mesh);
+        textures.Dispose();
         Raylib.CloseWindow();
         return new(stats.Frames, stats.PercentileMs(50), stats.PercentileMs(99), scene.Items.Count, cpu);
     }
 
-    private static unsafe void SetAlbedo(ref Raylib_cs.Material material, RlColor tint) =>
+    private static unsafe void SetAlbedo(ref Raylib_cs.Material material, Texture2D texture, RlColor tint)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
+    }
+
+    /// <summary>A patterned renderer's world-space triangles in immediate mode, its texture bound, untinted (the pattern carries its colours).</summary>
+    private static void DrawPattern(BarePattern pattern, uint texture)
+    {
+        Rlgl.CheckRenderBatchLimit(pattern.Positions.Length);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        for (var i = 0; i < pattern.Positions.Length; i++)
+        {
+            var (p, uv) = (pattern.Positions[i], pattern.Uvs[i]);
+            Rlgl.TexCoord2f(uv.X, uv.Y);
+            Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        }
+        Rlgl.End();
+    }
 
     /// <summary>
     /// The engine's unit shape, centred on the origin, with Raylib's immediate-mode calls (a wedge draws as the cube

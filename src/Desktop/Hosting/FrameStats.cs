@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.Json;
 
 namespace TruckMissions.Desktop.Hosting;
 
@@ -11,6 +12,8 @@ namespace TruckMissions.Desktop.Hosting;
 public sealed class FrameStats
 {
     private readonly FrameTimeHistogram frameMs = new();
+    private readonly List<(string Scene, double Ms)> sceneFirstFrames = [];
+    private string? lastActiveScene;
 
     public long Frames => frameMs.Count;
 
@@ -20,10 +23,22 @@ public sealed class FrameStats
     /// <summary>Milliseconds from process start to the end of the first frame, once there was one.</summary>
     public double? FirstFrameMs { get; private set; }
 
-    public void AddFrame(double milliseconds)
+    /// <summary>
+    /// For each scene a frame has ended on (as the active scene), in order: milliseconds from process start to the end
+    /// of the first such frame. A scene is taking input from the frame after that one.
+    /// </summary>
+    public IReadOnlyList<(string Scene, double Ms)> SceneFirstFrames => sceneFirstFrames;
+
+    public void AddFrame(double milliseconds, string? activeScene = null)
     {
         FirstFrameMs ??= MillisecondsSinceProcessStart();
         frameMs.Add(milliseconds);
+        if (activeScene is null || activeScene == lastActiveScene) return;
+        lastActiveScene = activeScene;
+        // A loop, not a lambda: a closure over the argument would be allocated on every frame.
+        foreach (var (scene, _) in sceneFirstFrames)
+            if (scene == activeScene) return;
+        sceneFirstFrames.Add((activeScene, MillisecondsSinceProcessStart()));
     }
 
     public double MeanMs => frameMs.MeanMs;
@@ -41,15 +56,20 @@ public sealed class FrameStats
 
     /// <summary>
     /// One JSON object on one line: frames, mean, median and 99th-percentile frame ms, first-frame ms, peak working set
-    /// MB, then <paramref name="moreMembers"/> (already JSON, without braces) if given.
+    /// MB, each scene's first frame (when scenes were given) as an object of scene name to ms, then
+    /// <paramref name="moreMembers"/> (already JSON, without braces) if given.
     /// </summary>
     public string ToJsonLine(string? moreMembers = null)
     {
         using var process = Process.GetCurrentProcess();
         var peakMb = process.PeakWorkingSet64 / (1024.0 * 1024.0);
+        var scenes = sceneFirstFrames.Count == 0
+            ? ""
+            : ",\"sceneFirstFrameMs\":{" + string.Join(",", sceneFirstFrames.Select(s =>
+                JsonSerializer.Serialize(s.Scene) + ":" + s.Ms.ToString("0.#", CultureInfo.InvariantCulture))) + "}";
         return string.Create(CultureInfo.InvariantCulture,
             $"{{\"frames\":{Frames},\"meanFrameMs\":{MeanMs:0.###},\"medianFrameMs\":{PercentileMs(50):0.###},\"p99FrameMs\":{PercentileMs(99):0.###}," +
-            $"\"firstFrameMs\":{FirstFrameMs ?? 0:0.#},\"peakWorkingSetMB\":{peakMb:0.#}{(moreMembers is null ? "" : "," + moreMembers)}}}");
+            $"\"firstFrameMs\":{FirstFrameMs ?? 0:0.#},\"peakWorkingSetMB\":{peakMb:0.#}{scenes}{(moreMembers is null ? "" : "," + moreMembers)}}}");
     }
 
     private static double MillisecondsSinceProcessStart()

@@ -142,7 +142,7 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
             // --fps overrides the game's own target; either way the stats time the real frames, pacing included.
             pacer.Wait(options.FrameCap ?? engine.Device.TargetFrameRate);
             Sections.End(Sections.Present);
-            stats.AddFrame(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+            stats.AddFrame(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds, engine.Scenes.ActiveScene.Name);
         }
 
         uiPainter.Dispose();

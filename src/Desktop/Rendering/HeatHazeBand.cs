@@ -8,8 +8,8 @@ namespace TruckMissions.Desktop.Rendering;
 /// <summary>
 /// Heat haze for the 3D view once it is on the window (drawn straight into it, or an off-screen view stretched over
 /// it): the rows round the horizon where the shimmer moves pixels at all are copied out of the window and drawn back
-/// bent. The rest of the picture is left as drawn, so software GL shades a fifth of the screen for the haze instead
-/// of all of it. The copy is colour
+/// bent, as strips a few rows tall (see <see cref="ShaderSources.HazeBandVertex"/>). The rest of the picture is left
+/// as drawn, so software GL shades a fifth of the screen for the haze instead of all of it. The copy is colour
 /// only (nothing is drawn into it with depth) and a few rows taller than the band, so a band that grows or shrinks
 /// by a row as the horizon moves reuses it instead of freeing and making a new one.
 /// </summary>
@@ -29,19 +29,26 @@ internal sealed unsafe class HeatHazeBand : IDisposable
     /// <summary>The copy's height is a multiple of this many rows.</summary>
     public const int RowStep = 32;
 
+    /// <summary>
+    /// Rows per strip at most: the sideways shift is a sine of the row 38 rows long at 1080p, and worked out at each
+    /// strip's edges it is within a twentieth of a pixel of the per-row value in between.
+    /// </summary>
+    public const int StripRows = 4;
+
     private readonly Shader shader;
-    private readonly int hazeLoc, timeLoc, horizonLoc, bandLoc, fillLoc;
+    private readonly int hazeLoc, timeLoc, horizonLoc, bandLoc, mapLoc, clampLoc;
     private uint framebuffer;
     private Texture2D band;
 
     public HeatHazeBand()
     {
-        shader = Raylib.LoadShaderFromMemory(null, ShaderSources.HazeBandFragment);
+        shader = Raylib.LoadShaderFromMemory(ShaderSources.HazeBandVertex, ShaderSources.HazeBandFragment);
         hazeLoc = Raylib.GetShaderLocation(shader, "haze");
         timeLoc = Raylib.GetShaderLocation(shader, "time");
         horizonLoc = Raylib.GetShaderLocation(shader, "horizonV");
         bandLoc = Raylib.GetShaderLocation(shader, "bandV");
-        fillLoc = Raylib.GetShaderLocation(shader, "bandFill");
+        mapLoc = Raylib.GetShaderLocation(shader, "bandMap");
+        clampLoc = Raylib.GetShaderLocation(shader, "bandClamp");
     }
 
     /// <summary>
@@ -86,13 +93,48 @@ internal sealed unsafe class HeatHazeBand : IDisposable
         var bandV = new Vector2(1f - bottom / (float)screenHeight, 1f - top / (float)screenHeight);
         Raylib.SetShaderValue(shader, bandLoc, bandV, ShaderUniformDataType.Vec2);
         // The band fills the copy's bottom rows; samples stay half a texel inside them.
-        var fill = new Vector2(rows / (float)height, 0.5f / height);
-        Raylib.SetShaderValue(shader, fillLoc, fill, ShaderUniformDataType.Vec2);
+        var fill = rows / (float)height;
+        Raylib.SetShaderValue(shader, mapLoc, new Vector2(bandV.X, fill / (bandV.Y - bandV.X)), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, clampLoc, new Vector2(0.5f / height, fill - 0.5f / height), ShaderUniformDataType.Vec2);
         Raylib.BeginShaderMode(shader);
-        var source = new Rectangle(0, 0, screenWidth, -rows);
-        Raylib.DrawTexturePro(band, source, new Rectangle(0, top, screenWidth, rows), Vector2.Zero, 0, Raylib_cs.Color.White);
+        DrawStrips(band.Id, screenWidth, top, bottom);
         Raylib.EndShaderMode();
         return 1;
+    }
+
+    /// <summary>Screen rows (from the top) of the strips' edges over a band: every <see cref="StripRows"/>, the last strip the rest.</summary>
+    public static List<int> StripEdges(int top, int bottom)
+    {
+        var edges = new List<int>();
+        for (var row = top; row < bottom; row += StripRows) edges.Add(row);
+        edges.Add(bottom);
+        return edges;
+    }
+
+    /// <summary>The band as strips across the window, each edge's texture V its height in the band (0 at the bottom edge, 1 at the top).</summary>
+    private static void DrawStrips(uint texture, int screenWidth, int top, int bottom)
+    {
+        var edges = StripEdges(top, bottom);
+        float Height(int row) => (bottom - row) / (float)(bottom - top);
+        Rlgl.CheckRenderBatchLimit((edges.Count - 1) * 4);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        for (var i = 0; i + 1 < edges.Count; i++)
+        {
+            var (upper, lower) = (edges[i], edges[i + 1]);
+            // Counter-clockwise on the screen: top left, bottom left, bottom right, top right.
+            Rlgl.TexCoord2f(0, Height(upper));
+            Rlgl.Vertex2f(0, upper);
+            Rlgl.TexCoord2f(0, Height(lower));
+            Rlgl.Vertex2f(0, lower);
+            Rlgl.TexCoord2f(1, Height(lower));
+            Rlgl.Vertex2f(screenWidth, lower);
+            Rlgl.TexCoord2f(1, Height(upper));
+            Rlgl.Vertex2f(screenWidth, upper);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     // rlgl's blit between the bound read and draw framebuffers (Raylib-cs binds it without its arguments). rlgl hands

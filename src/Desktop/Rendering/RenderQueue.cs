@@ -35,6 +35,10 @@ internal sealed class RenderQueue
     /// <summary>Shadow-casting static renderers, each with the <see cref="ShadowGroup"/> object it belongs to.</summary>
     public List<(MeshRenderer Renderer, Transform Group)> StaticShadowParts { get; } = [];
 
+    // True while collecting a scene that waits for its switch: its objects are all inactive until then, so what it
+    // will show is what is active and enabled in itself.
+    private bool ahead;
+
     public void Collect(GameEngine engine)
     {
         Clear();
@@ -42,6 +46,23 @@ internal sealed class RenderQueue
         CollectScene(engine.Scenes.Persistent);
         SortCamerasByDepth();
         PruneUnusedBatches();
+    }
+
+    /// <summary>What <paramref name="scene"/>, built but not yet activated, will draw on its first frame (its own objects only).</summary>
+    public void CollectAhead(Scene scene)
+    {
+        Clear();
+        ahead = true;
+        try
+        {
+            var roots = scene.RootObjects;
+            for (var i = 0; i < roots.Count; i++) Walk(roots[i], null, null);
+        }
+        finally
+        {
+            ahead = false;
+        }
+        SortCamerasByDepth();
     }
 
     /// <summary>Forgets batches of materials no longer drawn, so scenes that make fresh materials do not grow the table.</summary>
@@ -77,18 +98,18 @@ internal sealed class RenderQueue
     // below an object with a rigid body share one. Static scenery casts one per shadow group; other scenery none.
     private void Walk(SceneObject obj, Transform? body, Transform? group)
     {
-        if (!obj.ActiveInHierarchy) return;
+        if (!(ahead ? obj.ActiveSelf : obj.ActiveInHierarchy)) return;
         var components = obj.Components;
         if (body is null)
             for (var i = 0; i < components.Count; i++)
-                if (components[i] is Engine.Physics.RigidBody { IsActiveAndEnabled: true })
+                if (components[i] is Engine.Physics.RigidBody rb && Shows(rb))
                 {
                     body = obj.Transform;
                     break;
                 }
         if (group is null)
             for (var i = 0; i < components.Count; i++)
-                if (components[i] is ShadowGroup { IsActiveAndEnabled: true })
+                if (components[i] is ShadowGroup g && Shows(g))
                 {
                     group = obj.Transform;
                     break;
@@ -97,13 +118,13 @@ internal sealed class RenderQueue
         {
             switch (components[i])
             {
-                case MeshRenderer { IsActiveAndEnabled: true } r:
+                case MeshRenderer r when Shows(r):
                     Add(r, body, group);
                     break;
-                case Camera { IsActiveAndEnabled: true } c:
+                case Camera c when Shows(c):
                     Cameras.Add(c);
                     break;
-                case HeightfieldRenderer { IsActiveAndEnabled: true, Field: not null } g:
+                case HeightfieldRenderer { Field: not null } g when Shows(g):
                     Grounds.Add(g);
                     break;
             }
@@ -111,6 +132,8 @@ internal sealed class RenderQueue
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++) Walk(children[i].SceneObject, body, group);
     }
+
+    private bool Shows(Component c) => ahead ? c.Enabled && !c.IsDestroyed : c.IsActiveAndEnabled;
 
     private void Add(MeshRenderer r, Transform? body, Transform? group)
     {

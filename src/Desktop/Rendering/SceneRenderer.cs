@@ -15,7 +15,7 @@ namespace TruckMissions.Desktop.Rendering;
 /// the moving renderers (instanced when one shape and material repeats), contact shadows, transparent surfaces and
 /// snow, lit by the scene's render settings at the device's quality level. Reads the scene; never changes it.
 /// </summary>
-public sealed class SceneRenderer : IDisposable
+public sealed partial class SceneRenderer : IDisposable
 {
     /// <summary>From this many visible copies of one shape and material on, they go in one instanced draw.</summary>
     public const int InstancingThreshold = 4;
@@ -59,8 +59,29 @@ public sealed class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         queue.Collect(engine);
+        if (queue.Cameras.Count == 0)
+        {
+            DrawWithoutCamera(engine);
+            return;
+        }
+        DrawQueued(engine);
+    }
+
+    /// <summary>Draws what the queue holds: every camera's view of it, then what goes over the view.</summary>
+    private void DrawQueued(GameEngine engine)
+    {
         // Both build only on a level's first frame (or when its scenery changes), before anything is drawn.
-        if (statics.Sync(queue, primitives) | grounds.Sync(queue.Grounds)) ReleaseBuildScratch();
+        if (statics.Sync(queue, primitives) | grounds.Sync(queue.Grounds))
+        {
+            ReleaseBuildScratch();
+            releaseWhenShown = drawingAhead;
+        }
+        else if (releaseWhenShown && !drawingAhead)
+        {
+            // The scenes the switch replaced and the new one's start-up garbage: as a merge's scratch, see below.
+            ReleaseBuildScratch();
+            releaseWhenShown = false;
+        }
         var settings = engine.Render;
         var profile = QualityProfile.For(engine.Device.QualityLevel);
         var (screenWidth, screenHeight) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -72,7 +93,8 @@ public sealed class SceneRenderer : IDisposable
         var hazy = settings.HeatHaze > 0;
         var insetsLast = offscreen || hazy;
         frame++;
-        PrepareStillScenery(engine, width, height, settings, profile);
+        if (aheadStillOnly) stillCamera = null;
+        else PrepareStillScenery(engine, width, height, settings, profile);
         if (offscreen) (target ??= new ViewTarget()).Begin(width, height);
         // A camera over the whole view clears it itself; clearing twice costs a full-screen pass on software GL.
         if (!CoversView(queue.Cameras)) Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -174,7 +196,7 @@ public sealed class SceneRenderer : IDisposable
         var h = (int)MathF.Round(vp.W * targetHeight);
         var y = targetHeight - (int)MathF.Round(vp.Y * targetHeight) - h; // GL counts rows from the bottom
         if (w <= 0 || h <= 0) return;
-        DrawView(camera, x, y, w, h, settings, profile, seconds, camera == stillCamera ? stillPart : ViewPart.All);
+        DrawView(camera, x, y, w, h, settings, profile, seconds, aheadStillOnly ? ViewPart.Still : camera == stillCamera ? stillPart : ViewPart.All);
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);
     }
 
@@ -247,7 +269,7 @@ public sealed class SceneRenderer : IDisposable
             DrawCalls += grounds.Draw(queue.Grounds, textures, frustum, drawDistance);
             if (camera.DrawSky && !orthographic)
             {
-                sky.Draw(settings, position);
+                sky.Draw(settings, position, SkyDome.GlowInView(forward, settings.SunDirection, camera.FieldOfViewDegrees, aspect));
                 DrawCalls++;
             }
         }

@@ -95,7 +95,11 @@ public static class ShaderSources
         }
         """;
 
-    /// <summary>Texture (unless the surface is a plain colour) times the vertex light, then linear distance fog.</summary>
+    /// <summary>
+    /// Texture times the vertex light, then linear distance fog (<c>fogRange</c>: the factor's slope and offset per
+    /// metre, 0 and 0 for none). With PLAIN defined (surfaces of one colour, see <see cref="LitShader"/>) there is no
+    /// texture read at all: software GL runs both sides of every branch for every pixel, so a switch would not save it.
+    /// </summary>
     public const string LitFragment = """
         #version 330
         in vec2 fragUv;
@@ -105,7 +109,6 @@ public static class ShaderSources
         uniform vec4 colDiffuse;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform float plain;
         out vec4 finalColor;
         #ifdef VERTEX_TINT
         in vec4 fragTint;
@@ -113,11 +116,13 @@ public static class ShaderSources
         void main()
         {
             vec4 base = colDiffuse;
-            if (plain < 0.5) base *= texture(texture0, fragUv);
+            #ifndef PLAIN
+            base *= texture(texture0, fragUv);
+            #endif
             #ifdef VERTEX_TINT
             base *= fragTint;
             #endif
-            float fog = fogRange.y > fogRange.x ? clamp((length(fragView) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
+            float fog = clamp(length(fragView) * fogRange.x + fogRange.y, 0.0, 1.0);
             finalColor = vec4(mix(base.rgb * fragLight, fogColor, fog), base.a);
         }
         """;
@@ -146,11 +151,11 @@ public static class ShaderSources
         """;
 
     /// <summary>
-    /// The sky's colour by view direction: the dome's gradient, the sun's glow near it and the skyline near the
-    /// horizon; <c>texture0</c> is the skyline table (see <see cref="SkylineTable"/>): far and near heights by azimuth.
-    /// Between the dome's vertices the direction is a little short of unit length: the cheap tests on it pass a little
-    /// more than they need to (the band's bounds for any length, the glow's while it is under 1.2 % short), and what
-    /// passes them works on the normalised direction.
+    /// The sky's colour by view direction: the dome's gradient; with GLOW defined (a view the glow can reach) the sun's
+    /// glow near it; with SKYLINE defined (the dome's band round the horizon, see <see cref="SkyDome"/>) the skyline too, <c>texture0</c> being the skyline
+    /// table (see <see cref="SkylineTable"/>): far and near heights by azimuth. Software GL runs every instruction for
+    /// every pixel whatever the branches, so the rest of the dome has a shader without the skyline, and the glow's
+    /// powers are products of squares rather than pow's logarithm and exponential.
     /// </summary>
     public const string SkyFragment = """
         #version 330
@@ -161,29 +166,35 @@ public static class ShaderSources
         uniform vec3 skyHorizon;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
-        uniform float horizonShape;
         uniform vec3 horizonFar;
         uniform vec3 horizonNear;
         out vec4 finalColor;
         const float TAU = 6.2831853;
         void main()
         {
+            vec3 d = normalize(direction);
             vec3 c = gradient;
-            // Below 0.85 the glow adds under 1/255 (0.85^24 * 0.18): most of the sky skips both powers.
-            if (dot(direction, -sunDirection) > 0.84)
-            {
-                float s = max(dot(normalize(direction), -sunDirection), 0.0);
-                c += sunColor * (pow(s, 900.0) * 1.2 + pow(s, 24.0) * 0.18);
-            }
-            // Every skyline stays below 0.105: the sky above it skips the work.
-            if (horizonShape > 0.5 && direction.y > -0.011 && direction.y < 0.106)
-            {
-                vec3 d = normalize(direction);
-                vec2 h = texture(texture0, vec2(atan(d.z, d.x) / TAU + 0.5, 0.5)).rg;
-                // Both layers fade into the fog colour toward their foot, so they rise out of the hazy ground.
-                if (d.y < h.x) c = mix(mix(horizonFar, skyHorizon, 0.45), groundColor, 0.6 * (1.0 - clamp(d.y / h.x, 0.0, 1.0)));
-                if (d.y < h.y) c = mix(mix(horizonNear, skyHorizon, 0.2), groundColor, 0.5 * (1.0 - clamp(d.y / h.y, 0.0, 1.0)));
-            }
+            #ifdef GLOW
+            // s^24 and s^900 (= s^512 s^256 s^128 s^4) by repeated squaring.
+            float s = max(dot(d, -sunDirection), 0.0);
+            float s2 = s * s;
+            float s4 = s2 * s2;
+            float s8 = s4 * s4;
+            float s16 = s8 * s8;
+            float s128 = s16 * s16;
+            s128 *= s128;
+            s128 *= s128;
+            float s256 = s128 * s128;
+            float s512 = s256 * s256;
+            // Below 0.85 the glow adds under 1/255 (0.85^24 * 0.18): none there, as a step rather than a branch.
+            c += step(0.84, dot(direction, -sunDirection)) * sunColor * (s512 * s256 * s128 * s4 * 1.2 + s16 * s8 * 0.18);
+            #endif
+            #ifdef SKYLINE
+            vec2 h = texture(texture0, vec2(atan(d.z, d.x) / TAU + 0.5, 0.5)).rg;
+            // Both layers fade into the fog colour toward their foot, so they rise out of the hazy ground.
+            if (d.y > -0.011 && d.y < h.x) c = mix(mix(horizonFar, skyHorizon, 0.45), groundColor, 0.6 * (1.0 - clamp(d.y / h.x, 0.0, 1.0)));
+            if (d.y > -0.011 && d.y < h.y) c = mix(mix(horizonNear, skyHorizon, 0.2), groundColor, 0.5 * (1.0 - clamp(d.y / h.y, 0.0, 1.0)));
+            #endif
             finalColor = vec4(c, 1.0);
         }
         """;
@@ -271,43 +282,57 @@ public static class ShaderSources
 
     /// <summary>
     /// Heat haze over the band round the horizon only, copied out of the window (after an off-screen view has been
-    /// stretched over it, if there is one), the shimmer worked out in screen V (from the bottom); <c>bandV</c> is the
-    /// V of the band's bottom and top rows, <c>bandFill</c> the V the band reaches in its copy (it fills the copy's
-    /// bottom rows) and half a texel's V, which keeps the samples inside those rows.
+    /// stretched over it, if there is one), drawn as strips a few rows tall. The shimmer moves a screen position (V
+    /// from the bottom) in a bell 0.07 screens wide round the horizon, by up to 0.12 % of the width and 0.08 % of the
+    /// height; what depends on the row alone (the bell and the sideways shift) is worked out per strip edge here, so
+    /// a pixel pays for one sine. <c>vertexTexCoord</c> is the screen U and the height in the band (0 its bottom
+    /// edge, 1 its top), <c>bandV</c> the screen V of the band's bottom and top edges.
     /// </summary>
-    public const string HazeBandFragment = HazeShimmer + """
+    public const string HazeBandVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform float haze;
+        uniform float time;
+        uniform float horizonV;
         uniform vec2 bandV;
-        uniform vec2 bandFill;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 shimmer;
         void main()
         {
-            vec2 uv = shimmer(vec2(fragTexCoord.x, mix(bandV.x, bandV.y, fragTexCoord.y / bandFill.x)));
-            float v = clamp((uv.y - bandV.x) / (bandV.y - bandV.x) * bandFill.x, bandFill.y, bandFill.x - bandFill.y);
-            finalColor = texture(texture0, vec2(uv.x, v)) * fragColor;
+            float v = mix(bandV.x, bandV.y, vertexTexCoord.y);
+            float d = (v - horizonV) / 0.07;
+            float weight = exp(-d * d) * haze;
+            // Screen V, the row's sideways shift, and the amplitude of its shift up and down.
+            shimmer = vec3(v, sin(v * 180.0 + time * 6.0) * 0.0012 * weight, 0.0008 * weight);
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     /// <summary>
-    /// The heat haze's shimmer: moves a screen position (V from the bottom) in a bell 0.07 screens wide round the
-    /// horizon, by up to 0.12 % of the width and 0.08 % of the height.
+    /// The bent band (see <see cref="HazeBandVertex"/>): <c>bandMap</c> takes a screen V to the copy's V (offset and
+    /// scale; the band fills the copy's bottom rows) and <c>bandClamp</c> keeps the samples half a texel inside them.
     /// </summary>
-    private const string HazeShimmer = """
+    public const string HazeBandFragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
+        in vec3 shimmer;
         uniform sampler2D texture0;
-        uniform float haze;
         uniform float time;
-        uniform float horizonV;
+        uniform vec2 bandMap;
+        uniform vec2 bandClamp;
         out vec4 finalColor;
-        vec2 shimmer(vec2 uv)
+        void main()
         {
-            // Without haze the same for every pixel: software GL then skips the powers and sines altogether.
-            if (haze <= 0.0) return uv;
-            float band = exp(-pow((uv.y - horizonV) / 0.07, 2.0)) * haze;
-            uv.x += sin(uv.y * 180.0 + time * 6.0) * 0.0012 * band;
-            uv.y += sin(uv.x * 90.0 + time * 4.0) * 0.0008 * band;
-            return uv;
+            float u = fragTexCoord.x + shimmer.y;
+            float v = shimmer.x + sin(u * 90.0 + time * 4.0) * shimmer.z;
+            finalColor = texture(texture0, vec2(u, clamp((v - bandMap.x) * bandMap.y, bandClamp.x, bandClamp.y))) * fragColor;
         }
-
         """;
 }

@@ -46,14 +46,15 @@ public sealed unsafe class TextureCache : IDisposable
     private static Texture2D Create(TexturePattern pattern, EngineColor first, EngineColor second)
     {
         var side = PatternPixels.SideFor(pattern);
-        var pixels = PatternPixels.Generate(pattern, first, second);
+        // The mip levels are made here rather than by GL: software GL's mipmap generation costs a level's (or the
+        // menu's) first frame tens of milliseconds.
+        var chain = MipChain.Build(PatternPixels.Generate(pattern, first, second), side, side);
         Texture2D texture;
-        fixed (byte* data = pixels)
+        fixed (byte* data = chain)
         {
-            var image = new Image { Data = data, Width = side, Height = side, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = data, Width = side, Height = side, Mipmaps = MipChain.LevelCount(side, side), Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.GenTextureMipmaps(ref texture);
         // Bilinear within the nearest mip level: trilinear costs software GL a second lookup per pixel.
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, pattern is TexturePattern.Gradient or TexturePattern.Glow ? TextureWrap.Clamp : TextureWrap.Repeat);

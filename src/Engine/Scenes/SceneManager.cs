@@ -33,6 +33,19 @@ public sealed class SceneManager
 
     public IEnumerable<string> RegisteredNames => builders.Keys;
 
+    /// <summary>
+    /// Scenes whose build has finished and that wait for their switch to be allowed: not loaded yet, their objects
+    /// inactive. A host may prepare what it will need to show them (the window's renderer does).
+    /// </summary>
+    public IEnumerable<Scene> AwaitingActivation
+    {
+        get
+        {
+            foreach (var op in operations)
+                if (op is { IsBuilt: true, Error: null, IsDone: false }) yield return op.Scene;
+        }
+    }
+
     /// <summary>Raised after a scene has been activated.</summary>
     public event Action<Scene, LoadSceneMode>? SceneLoaded;
 

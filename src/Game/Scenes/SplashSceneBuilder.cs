@@ -11,8 +11,12 @@ public static class SplashSceneBuilder
 {
     public const string SceneName = "Splash";
 
-    /// <summary>Seconds the splash shows at least.</summary>
-    public const float DisplaySeconds = 2.5f;
+    /// <summary>
+    /// Seconds the splash shows at least: long enough to read as a splash (the emblem, and the bar running once), short
+    /// enough that a returning player's menu takes clicks within a second of the launch. The menu is built and
+    /// prepared for drawing while it shows. A first run's consent question holds it for as long as it is open.
+    /// </summary>
+    public const float DisplaySeconds = 0.5f;
 
     public static void Build(Scene scene)
     {

@@ -112,6 +112,36 @@ public class SceneLoadTests : EngineHarness
     }
 
     [Fact]
+    public void AScene_AwaitsActivation_FromTheEndOfItsBuildUntilItsSwitch_AndAFailedOneNever()
+    {
+        static IEnumerable<float> Build(Scene s)
+        {
+            s.CreateObject("first");
+            yield return 0.5f;
+            s.CreateObject("second");
+        }
+        Engine.Scenes.Register("Big", Build);
+        Engine.Scenes.Register("Broken", _ => throw new ContentException("broken"));
+        var op = Engine.Scenes.LoadSceneAsync("Big")!;
+        op.AllowSceneActivation = false;
+        var broken = Engine.Scenes.LoadSceneAsync("Broken")!;
+        var seen = new List<string[]>();
+        for (var i = 0; i < 4; i++)
+        {
+            seen.Add([.. Engine.Scenes.AwaitingActivation.Select(s => string.Join("+", s.RootObjects.Select(o => o.Name)))]);
+            Frames();
+        }
+        // Nothing before the first step; the half-built scene is not offered; then the whole one is, inactive.
+        Assert.Equal([[], [], [], ["first+second"]], seen);
+        Assert.True(broken.IsDone);
+        Assert.All(op.Scene.RootObjects, o => Assert.False(o.ActiveInHierarchy));
+        op.AllowSceneActivation = true;
+        Frames();
+        Assert.Empty(Engine.Scenes.AwaitingActivation);
+        Assert.Equal("Big", Engine.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
     public void Template_IsBuiltBeforeItsComponentsAreCreated()
     {
         float? seenAtCreation = null;
