@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 using Raylib_cs;
 
@@ -12,8 +11,6 @@ namespace TruckMissions.Desktop.Rendering;
 /// </summary>
 internal sealed class StillSceneryPicture : IDisposable
 {
-    private const int Texture2DTarget = 0x0DE1, DepthComponent16 = 0x81A5, DepthComponent = 0x1902, UnsignedShort = 0x1403;
-
     // Loaded on first use: most scenes never keep a picture, and a start should not compile it.
     private Shader shader;
     private int depthMap;
@@ -102,7 +99,7 @@ internal sealed class StillSceneryPicture : IDisposable
             Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
             Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
         };
-        var depth = new Texture2D { Id = LoadDepth(width, height), Width = width, Height = height, Mipmaps = 1 };
+        var depth = new Texture2D { Id = Rlgl.LoadTextureDepth(width, height, false), Width = width, Height = height, Mipmaps = 1 };
         Rlgl.EnableFramebuffer(fbo);
         Rlgl.FramebufferAttach(fbo, colour.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         Rlgl.FramebufferAttach(fbo, depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
@@ -112,24 +109,5 @@ internal sealed class StillSceneryPicture : IDisposable
         if (complete && colour.Id != 0 && depth.Id != 0) return picture;
         if (fbo != 0) Raylib.UnloadRenderTexture(picture);
         return default;
-    }
-
-    /// <summary>
-    /// The picture's depth texture, 16 bits a texel where libGL's glTexImage2D can be reached (Linux), else raylib's
-    /// own (24 bits in 32). Half the memory software GL keeps for it (4 MB at 1080p); across the menu's yard a 16-bit
-    /// step is millimetres, finer than a pixel of the moving things drawn against it shows. Its storage is made
-    /// again in place before anything is drawn into it, so raylib's first one is never touched.
-    /// </summary>
-    private static unsafe uint LoadDepth(int width, int height)
-    {
-        var id = Rlgl.LoadTextureDepth(width, height, false);
-        if (id == 0 || !OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libGL.so.1", out var gl) ||
-            !NativeLibrary.TryGetExport(gl, "glTexImage2D", out var texImage2D))
-            return id;
-        Rlgl.EnableTexture(id);
-        ((delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)texImage2D)(
-            Texture2DTarget, 0, DepthComponent16, width, height, 0, DepthComponent, UnsignedShort, null);
-        Rlgl.DisableTexture();
-        return id;
     }
 }
