@@ -91,6 +91,25 @@ public sealed class LevelCatalogTests : IDisposable
     public void LevelNumber_TakesTwoOrThreeAsciiDigitsAndTheJsonExtension(string fileName, int? expected) =>
         Assert.Equal(expected, LevelCatalog.LevelNumber(fileName));
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ParkingTemplate_StandsTheYardBuildingsItsLevelPlaces_ReadAheadOrNot(bool readAhead)
+    {
+        Write("parking", "01.json", LevelFixtures.Level().Replace("\"grass\"", "\"parking\"", StringComparison.Ordinal));
+        using var engine = new GameEngine();
+        var catalog = LevelCatalog.Install(engine, folder);
+        if (readAhead) catalog.ReadAhead(LevelCatalog.ParkingMode, 1);
+
+        var first = engine.Templates.Create(LevelCatalog.ParkingTemplate(1));
+        var again = engine.Templates.Create(LevelCatalog.ParkingTemplate(1));
+
+        var expected = YardBuildings.Place(catalog.Definition(LevelCatalog.ParkingMode, 1)!).Select(b => (Name: b.Prop ?? "", b.Position)).ToList();
+        Assert.NotEmpty(expected);
+        foreach (var root in new[] { first, again })
+            Assert.Equal(expected, root.Find("YardBuildings")!.Transform.Children.Select(c => (c.SceneObject.Name, c.LocalPosition)).ToList());
+    }
+
     private void Write(string mode, string name, string text)
     {
         Directory.CreateDirectory(Path.Combine(folder, mode));

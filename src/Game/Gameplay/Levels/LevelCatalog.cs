@@ -23,6 +23,8 @@ public sealed class LevelCatalog
     public static readonly IReadOnlyList<string> ModeFolders = ["grass", "desert", "snow", "parking"];
 
     private readonly Dictionary<(int Mode, int Level), Lazy<(LevelDefinition? Definition, ContentException? Problem)>> files = [];
+    // A Parking level's yard buildings, worked out from its definition once (on the read-ahead worker when there is one).
+    private readonly Dictionary<(int Mode, int Level), Lazy<IReadOnlyList<SceneryItem>>> yards = [];
     private readonly Dictionary<(int Mode, int Level), string> paths = [];
     private readonly int[] counts = new int[ModeFolders.Count];
     private readonly List<string> parkingTemplates = [];
@@ -55,12 +57,19 @@ public sealed class LevelCatalog
     public LevelDefinition? Definition(int mode, int level) => files.TryGetValue((mode, level), out var file) ? file.Value.Definition : null;
 
     /// <summary>
-    /// Starts reading a level's file (one-based level) on a worker, so that its first use, which waits for that
-    /// read, finds it done or under way. The read is the same one a first use would make; nothing else is touched.
+    /// Starts reading a level's file (one-based level) on a worker, then placing its yard buildings, so that its first
+    /// build, which waits for both, finds them done or under way. They are the same a first build would work out;
+    /// nothing else is touched.
     /// </summary>
     public void ReadAhead(int mode, int level)
     {
-        if (files.TryGetValue((mode, level), out var file) && !file.IsValueCreated) Task.Run(() => file.Value);
+        if (!files.TryGetValue((mode, level), out var file) || file.IsValueCreated) return;
+        var yard = yards[(mode, level)];
+        Task.Run(() =>
+        {
+            _ = file.Value;
+            _ = yard.Value;
+        });
     }
 
     /// <summary>Where a level's file is (one-based level), or null when the folder has none for it.</summary>
@@ -123,7 +132,8 @@ public sealed class LevelCatalog
             var path = found.GetValueOrDefault(level);
             if (path is not null) paths[(mode, level)] = path;
             var (m, n) = (mode, level);
-            files[(mode, level)] = new(() => Read(path, $"content/levels/{ModeFolders[m]}/{n:00}.json"));
+            var file = files[(mode, level)] = new(() => Read(path, $"content/levels/{ModeFolders[m]}/{n:00}.json"));
+            yards[(mode, level)] = new(() => file.Value.Definition is { } definition ? YardBuildings.Place(definition) : []);
             Register(engine, mode, level);
         }
     }
@@ -148,7 +158,8 @@ public sealed class LevelCatalog
         {
             var path = ParkingTemplate(level);
             parkingTemplates.Add(path);
-            engine.Templates.Register(path, root => LevelSceneBuilder.Build(root, Definition()));
+            var yard = yards[(mode, level)];
+            engine.Templates.Register(path, root => LevelSceneBuilder.Build(root, Definition(), yard.Value));
             return;
         }
         engine.Scenes.Register(SceneName(mode, level), scene =>
