@@ -42,6 +42,7 @@ public sealed class Network
     /// <summary>True when some network interface other than loopback is up.</summary>
     public static bool HasUsableInterface()
     {
+        if (OperatingSystem.IsLinux() && Directory.Exists(LinuxInterfaces)) return HasUsableInterface(LinuxInterfaces);
         try
         {
             return NetworkInterface.GetAllNetworkInterfaces().Any(n =>
@@ -50,6 +51,43 @@ public sealed class Network
         catch (NetworkInformationException)
         {
             return false;
+        }
+    }
+
+    /// <summary>Where Linux lists the network interfaces, a folder each.</summary>
+    private const string LinuxInterfaces = "/sys/class/net";
+
+    /// <summary>The link type Linux gives a loopback interface (ARPHRD_LOOPBACK).</summary>
+    private const string LoopbackType = "772";
+
+    /// <summary>
+    /// The same judgement read straight from a Linux interface folder (<paramref name="interfaces"/>, as
+    /// /sys/class/net): an interface whose operstate is "up" and whose link type is not loopback. The runtime's own
+    /// enumeration reads these same files, but loads the networking libraries for it (over a megabyte resident for
+    /// the rest of the run, to refresh one flag every few seconds). Unreadable entries count as not usable.
+    /// </summary>
+    internal static bool HasUsableInterface(string interfaces)
+    {
+        foreach (var folder in Directory.EnumerateDirectories(interfaces))
+        {
+            if (Read(folder, "operstate") == "up" && Read(folder, "type") is { } type && type != LoopbackType) return true;
+        }
+        return false;
+
+        static string? Read(string folder, string name)
+        {
+            try
+            {
+                return File.ReadAllText(Path.Combine(folder, name)).Trim();
+            }
+            catch (IOException)
+            {
+                return null;
+            }
+            catch (UnauthorizedAccessException)
+            {
+                return null;
+            }
         }
     }
 
