@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Net.NetworkInformation;
+using System.Runtime.CompilerServices;
 
 namespace TruckMissions.Engine.Outside;
 
@@ -40,9 +41,13 @@ public sealed class Network
     }
 
     /// <summary>True when some network interface other than loopback is up.</summary>
-    public static bool HasUsableInterface()
+    public static bool HasUsableInterface() =>
+        OperatingSystem.IsLinux() && Directory.Exists(LinuxInterfaces) ? HasUsableInterface(LinuxInterfaces) : AnyInterfaceListedUp();
+
+    // Out of line: preparing a method that names these types loads their library, even where the branch is not taken.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool AnyInterfaceListedUp()
     {
-        if (OperatingSystem.IsLinux() && Directory.Exists(LinuxInterfaces)) return HasUsableInterface(LinuxInterfaces);
         try
         {
             return NetworkInterface.GetAllNetworkInterfaces().Any(n =>
