@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace TruckMissions.Engine;
 
@@ -7,6 +8,34 @@ public static class MathUtil
 {
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;
+
+    // The framework's vector and matrix operations below inline to 64- and 128-bit vector code whose calling
+    // convention the ahead-of-time compiler will not fix, so a method calling them directly is left to the JIT at
+    // run time (the transforms, a physics step, the follow camera, the route maths: milliseconds of a short headless
+    // mission's first frames). Behind these calls only the one-line wrappers are compiled at run time; the
+    // arithmetic is the framework's own, unchanged.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static Vector2 Lerp(Vector2 a, Vector2 b, float t) => Vector2.Lerp(a, b, t);
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => Vector3.Lerp(a, b, t);
+
+    /// <summary><see cref="Vector3.Transform(Vector3, Quaternion)"/>.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static Vector3 Rotate(Vector3 v, Quaternion rotation) => Vector3.Transform(v, rotation);
+
+    /// <summary><see cref="Vector3.Transform(Vector3, Matrix4x4)"/>.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static Vector3 Transform(Vector3 v, Matrix4x4 matrix) => Vector3.Transform(v, matrix);
+
+    /// <summary>Scale, then rotation, then translation, as one matrix (row-vector convention).</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static Matrix4x4 Compose(Vector3 scale, Quaternion rotation, Vector3 position) =>
+        Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+
+    /// <summary><paramref name="a"/> then <paramref name="b"/> (row-vector convention: a * b).</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static Matrix4x4 Multiply(Matrix4x4 a, Matrix4x4 b) => a * b;
 
     /// <summary>Rotation from Euler angles in degrees, applied roll (Z), then pitch (X), then yaw (Y).</summary>
     public static Quaternion FromEulerDegrees(Vector3 euler) =>

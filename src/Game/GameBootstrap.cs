@@ -26,12 +26,24 @@ public static class GameBootstrap
         if (options.InputScript is { } script) Gameplay.InputScripts.InputScriptPlayer.InstallFrameLength(engine, script);
         engine.SetInstance(new RewardClock(options.ClockOffsetHours));
         var content = options.ContentFolder ?? ContentPaths.Content;
+        // The truck and trailer files are read and the level files found on workers while this thread builds the run's
+        // services: plain reads of content, with no engine behind them, waited for where they are registered.
+        var trucksRead = Task.Run(() => TruckFileReader.ReadCatalog(Path.Combine(content, "trucks")));
+        var trailersRead = Task.Run(() => TrailerFileReader.ReadCatalog(Path.Combine(content, "trailers")));
+        var levelsFolder = Path.Combine(content, "levels");
+        var levelFiles = Task.Run(() =>
+        {
+            // The level reader checks prop names against the library, which makes its props' materials first.
+            _ = PropLibrary.Names;
+            return LevelCatalog.FindFiles(levelsFolder);
+        });
         ServicesBuilder.Build(engine.Scenes.Persistent);
         InstallAds(engine, options);
         PromotionBuilder.Build(engine.Scenes.Persistent, options.Promotion ?? Promotion.PromotionAddresses.Shipped);
-        InstallTrucks(engine, Path.Combine(content, "trucks"));
-        InstallTrailers(engine, Path.Combine(content, "trailers"));
-        LevelCatalog.Install(engine, Path.Combine(content, "levels"));
+        InstallTrucks(engine, trucksRead.GetAwaiter().GetResult());
+        var (trailers, trailerProblems) = trailersRead.GetAwaiter().GetResult();
+        InstallTrailers(engine, new TrailerCatalog(trailers, trailerProblems));
+        var levels = LevelCatalog.Install(engine, levelsFolder, levelFiles.GetAwaiter().GetResult());
         engine.Scenes.Register(SplashSceneBuilder.SceneName, SplashSceneBuilder.Build);
         engine.Scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);
         engine.Scenes.Register(GamePlaySceneBuilder.SceneName, GamePlaySceneBuilder.Build);
@@ -40,6 +52,8 @@ public static class GameBootstrap
             if (options.HasDisplay) PrepareMenuPictures(engine);
             return FirstScene;
         }
+        // Its level file is read while the play scene is set up around it.
+        levels.ReadAhead(mode, options.PlayLevelIndex + 1);
         // Straight into a mission, stored as the menus would store it.
         engine.Preferences.SetInt(PrefKeys.Mode, mode);
         engine.Preferences.SetInt(PrefKeys.CurrentLevel, options.PlayLevelIndex);
@@ -60,9 +74,9 @@ public static class GameBootstrap
     /// Registers the trucks that read. Each one that does not is logged and shown, and left out of the garage; with
     /// none at all there is nothing to drive, which stops the start with a <see cref="ContentException"/>.
     /// </summary>
-    private static void InstallTrucks(GameEngine engine, string folder)
+    private static void InstallTrucks(GameEngine engine, TruckCatalog read)
     {
-        var catalog = TruckTemplates.RegisterAll(engine, folder, TruckSetup.Configure);
+        var catalog = TruckTemplates.RegisterAll(engine, read, TruckSetup.Configure);
         if (catalog.Trucks.Count == 0)
             throw new ContentException($"no truck can be driven, so the game cannot start: {string.Join("; ", catalog.Problems.Select(p => p.Message))}");
         var toasts = engine.FindFirst<ToastPresenter>();
@@ -76,10 +90,10 @@ public static class GameBootstrap
     }
 
     /// <summary>Registers the trailer types that read; each one that does not is logged and shown, and left out.</summary>
-    private static void InstallTrailers(GameEngine engine, string folder)
+    private static void InstallTrailers(GameEngine engine, TrailerCatalog read)
     {
         var toasts = engine.FindFirst<ToastPresenter>();
-        foreach (var problem in TrailerTemplates.RegisterAll(engine, folder).Problems)
+        foreach (var problem in TrailerTemplates.RegisterAll(engine, read).Problems)
         {
             var message = $"Trailer left out: {problem.Message}";
             engine.Log.Error(message);

@@ -20,4 +20,21 @@ public class FontAtlasTests
         for (var i = 0; i < recs.Length; i++) recs[i] = new Rectangle(rects[i * 4], rects[i * 4 + 1], rects[i * 4 + 2], rects[i * 4 + 3]);
         Assert.Equal(expected, FontAtlas.UsedRows(recs, height));
     }
+
+    // Grey-and-alpha pixel pairs in, one coverage byte a pixel out: the alpha of each pair, in order.
+    [Theory]
+    [InlineData(new byte[] { 255, 0, 255, 128, 255, 255 }, new byte[] { 0, 128, 255 })]
+    [InlineData(new byte[] { }, new byte[] { })]
+    // A grey that is not white anywhere cannot be shown by the coverage alone: the atlas stays as it is.
+    [InlineData(new byte[] { 255, 10, 254, 20 }, null)]
+    [InlineData(new byte[] { 0, 0 }, null)]
+    // Pixel counts that do not agree.
+    [InlineData(new byte[] { 255, 10, 255 }, null)]
+    public void Coverage_IsTheAlphaOfWhiteGlyphPixels(byte[] greyAlpha, byte[]? expected)
+    {
+        var coverage = new byte[greyAlpha.Length / 2];
+        var taken = CoverageTexture.TryTakeCoverage(greyAlpha, coverage);
+        Assert.Equal(expected is not null, taken);
+        if (expected is not null) Assert.Equal(expected, coverage);
+    }
 }

@@ -138,7 +138,7 @@ public sealed class WindowHost(GameEngine engine, LaunchOptions options)
             if (lastFrame && options.ScreenshotPath is { } path) SaveScreenshot(path);
             Raylib.EndDrawing();
             // Before the wait, so that a collection takes the time the frame cap leaves over.
-            youngHeap.AfterFrame();
+            youngHeap.CollectWhenDue();
             // --fps overrides the game's own target; either way the stats time the real frames, pacing included.
             pacer.Wait(options.FrameCap ?? engine.Device.TargetFrameRate);
             Sections.End(Sections.Present);

@@ -6,7 +6,8 @@ namespace TruckMissions.Desktop.Hosting;
 /// collects, and a frame allocates little, so a whole mission's garbage stayed resident: the peak working set grew
 /// by some 12 MB over Grass 10. Collecting the youngest generation once that much has been allocated since the last
 /// collection holds it to <see cref="Bytes"/>; the GC's own settings for that budget are not read from the app's
-/// runtime configuration. Main thread, once a frame.
+/// runtime configuration. Main thread, once a frame, and between the steps of work that allocates a lot within one
+/// frame (a level's scenery build).
 /// </summary>
 internal sealed class YoungHeapCap
 {
@@ -17,7 +18,7 @@ internal sealed class YoungHeapCap
     private int collections = GC.CollectionCount(0);
 
     /// <summary>Collects the youngest generation when more than <see cref="Bytes"/> were allocated since it was last collected.</summary>
-    public void AfterFrame()
+    public void CollectWhenDue()
     {
         var allocated = GC.GetTotalAllocatedBytes();
         var count = GC.CollectionCount(0);

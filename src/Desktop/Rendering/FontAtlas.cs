@@ -6,8 +6,9 @@ namespace TruckMissions.Desktop.Rendering;
 /// Loads a TrueType font as one atlas texture, as raylib's LoadFontEx does, but lean: the glyphs are packed by
 /// skyline (tight round glyphs of mixed heights, where raylib's default gives every row the full font height), the
 /// atlas is cut down to the rows its glyphs fill (raylib sizes it as a power-of-two square, up to half of it empty),
-/// and the glyph bitmaps are freed once packed, since text draws from the texture alone. A software GL driver keeps every texture in
-/// main memory, so both count there in full.
+/// the glyph bitmaps are freed once packed, since text draws from the texture alone, and the texture keeps only the
+/// glyphs' coverage where GL can show it as white (<see cref="CoverageTexture"/>). A software GL driver keeps every
+/// texture in main memory, so all of it counts there in full.
 /// </summary>
 internal static unsafe class FontAtlas
 {
@@ -46,7 +47,7 @@ internal static unsafe class FontAtlas
         }
         var rows = UsedRows(new ReadOnlySpan<Rectangle>(recs, font.GlyphCount), atlas.Height);
         if (rows < atlas.Height) Raylib.ImageCrop(&atlas, new Rectangle(0, 0, atlas.Width, rows));
-        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        font.Texture = CoverageTexture.TryLoad(atlas) ?? Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
         return font;
     }

@@ -2,6 +2,9 @@ using System.Numerics;
 
 using Raylib_cs;
 
+using TruckMissions.Desktop.Hosting;
+using TruckMissions.Engine.Rendering;
+
 using EngineMaterial = TruckMissions.Engine.Rendering.Material;
 
 namespace TruckMissions.Desktop.Rendering;
@@ -75,31 +78,56 @@ internal sealed class StaticBatches : IDisposable
 
     public void Dispose() => Unload();
 
+    /// <summary>
+    /// Groups the renderers first (by index) and then builds, welds and uploads one merged mesh at a time, each sized
+    /// for its vertices up front: holding every merged mesh at once, grown by doubling, took a big level's build to
+    /// some 35 MB of managed memory on top of the scene, the highest the process ever went. Each mesh is garbage once
+    /// on the GPU, and the young generation is collected as the window's frames do (a level's build is one frame),
+    /// so the build's garbage never grows to the runtime's own budget. The meshes, their order and their vertices
+    /// are what merging all of them first gave.
+    /// </summary>
     private void Rebuild(RenderQueue queue, PrimitiveLibrary primitives)
     {
         Unload();
         RebuildCount++;
-        var groups = new Dictionary<(EngineMaterial, int, int), MeshData>();
-        foreach (var r in queue.Statics)
+        var groups = new Dictionary<(EngineMaterial, int, int), List<int>>();
+        for (var i = 0; i < queue.Statics.Count; i++)
         {
-            var world = r.Transform.WorldMatrix;
-            var p = world.Translation;
-            var plain = MergesByColour(r.Material);
-            var key = (plain ? (r.Material.Unlit ? PlainUnlit : PlainLit) : r.Material, (int)MathF.Floor(p.X / ChunkSize), (int)MathF.Floor(p.Z / ChunkSize));
-            if (!groups.TryGetValue(key, out var mesh))
-            {
-                mesh = new MeshData(1024);
-                groups[key] = mesh;
-            }
-            if (plain) mesh.AppendTransformed(primitives.Data(r.Shape), world, PackedColour(r.Material.Color));
-            else mesh.AppendTransformed(primitives.Data(r.Shape), world);
+            var r = queue.Statics[i];
+            var p = r.Transform.WorldMatrix.Translation;
+            var material = MergesByColour(r.Material) ? (r.Material.Unlit ? PlainUnlit : PlainLit) : r.Material;
+            var key = (material, (int)MathF.Floor(p.X / ChunkSize), (int)MathF.Floor(p.Z / ChunkSize));
+            if (!groups.TryGetValue(key, out var members)) groups[key] = members = [];
+            members.Add(i);
         }
-        foreach (var ((material, _, _), data) in groups)
-            foreach (var part in IndexedMeshData.Weld(data))
+        var youngHeap = new YoungHeapCap();
+        foreach (var ((material, _, _), members) in groups)
+        {
+            foreach (var part in IndexedMeshData.Weld(Merge(queue.Statics, members, primitives)))
             {
                 var (centre, radius) = Sphere(part.Positions);
                 chunks.Add(new Chunk(MeshUpload.Upload(part), material, centre, radius, part.Colours.Count > 0));
             }
+            youngHeap.CollectWhenDue();
+        }
+    }
+
+    /// <summary>The renderers at <paramref name="members"/> in world space, in that order, in one list of exactly their size.</summary>
+    private static MeshData Merge(List<MeshRenderer> statics, List<int> members, PrimitiveLibrary primitives)
+    {
+        var vertices = 0;
+        foreach (var i in members) vertices += primitives.Data(statics[i].Shape).VertexCount;
+        var mesh = new MeshData(vertices);
+        // Every renderer of a group merges by colour or none does: the plain materials are a key of their own.
+        if (MergesByColour(statics[members[0]].Material)) mesh.Colours.Capacity = vertices;
+        foreach (var i in members)
+        {
+            var r = statics[i];
+            var world = r.Transform.WorldMatrix;
+            if (MergesByColour(r.Material)) mesh.AppendTransformed(primitives.Data(r.Shape), world, PackedColour(r.Material.Color));
+            else mesh.AppendTransformed(primitives.Data(r.Shape), world);
+        }
+        return mesh;
     }
 
     /// <summary>

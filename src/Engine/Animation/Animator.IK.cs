@@ -71,7 +71,7 @@ public sealed partial class Animator
     {
         var animatedPosition = bone.Position;
         var animatedRotation = bone.Rotation;
-        var position = Vector3.Lerp(animatedPosition, goal.Position, goal.PositionWeight);
+        var position = MathUtil.Lerp(animatedPosition, goal.Position, goal.PositionWeight);
         var rotation = Quaternion.Slerp(animatedRotation, Quaternion.Normalize(goal.Rotation), goal.RotationWeight);
         Remember(bone);
         if (goal.PositionWeight > 0f && bone.Parent is { } limb && limb != Transform)

@@ -169,12 +169,12 @@ public sealed partial class Animator : Component
 
     private static void Apply(Transform t, AnimatorPose from, AnimatorPose to, float k)
     {
-        if (to.LocalPosition is { } p) t.LocalPosition = Vector3.Lerp(from.LocalPosition ?? p, p, k);
+        if (to.LocalPosition is { } p) t.LocalPosition = MathUtil.Lerp(from.LocalPosition ?? p, p, k);
         if (to.LocalEulerAngles is { } e)
         {
             var a = MathUtil.FromEulerDegrees(from.LocalEulerAngles ?? e);
             t.LocalRotation = Quaternion.Slerp(a, MathUtil.FromEulerDegrees(e), k);
         }
-        if (to.LocalScale is { } s) t.LocalScale = Vector3.Lerp(from.LocalScale ?? s, s, k);
+        if (to.LocalScale is { } s) t.LocalScale = MathUtil.Lerp(from.LocalScale ?? s, s, k);
     }
 }

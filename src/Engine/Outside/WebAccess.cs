@@ -1,4 +1,5 @@
 using System.Net;
+using System.Runtime.ExceptionServices;
 using System.Text;
 
 namespace TruckMissions.Engine.Outside;
@@ -37,7 +38,40 @@ public sealed class WebAccess : IDisposable
     /// Starts a GET of <paramref name="url"/> (http, https or file). <paramref name="completed"/>, when given, runs
     /// on the main thread in the frame after the request ends, however it ends.
     /// </summary>
-    public WebRequestOperation Get(string url, Action<WebRequestOperation>? completed = null)
+    public WebRequestOperation Get(string url, Action<WebRequestOperation>? completed = null) => Start(url, null, completed);
+
+    /// <summary>
+    /// A GET whose body is read on its worker: once the request has succeeded, <paramref name="read"/> runs there,
+    /// and <paramref name="completed"/> gets its result on the main thread in the frame after (the default when the
+    /// request failed). <paramref name="read"/> must use nothing but the operation it is given. When it throws,
+    /// <paramref name="completed"/> gets the default and the exception is then thrown on the main thread, where the
+    /// dispatcher logs it as it logs a failed callback.
+    /// </summary>
+    public WebRequestOperation Get<T>(string url, Func<WebRequestOperation, T> read, Action<WebRequestOperation, T?> completed)
+    {
+        ArgumentNullException.ThrowIfNull(read);
+        ArgumentNullException.ThrowIfNull(completed);
+        // Written on the worker before the report is queued, read on the main thread after it is taken off the queue.
+        T? value = default;
+        ExceptionDispatchInfo? failure = null;
+        return Start(url, op =>
+        {
+            try
+            {
+                value = read(op);
+            }
+            catch (Exception e)
+            {
+                failure = ExceptionDispatchInfo.Capture(e);
+            }
+        }, op =>
+        {
+            completed(op, value);
+            failure?.Throw();
+        });
+    }
+
+    private WebRequestOperation Start(string url, Action<WebRequestOperation>? readOnWorker, Action<WebRequestOperation>? completed)
     {
         var op = new WebRequestOperation(url ?? "") { Completed = completed };
         var timeout = Timeout;
@@ -47,7 +81,7 @@ public sealed class WebAccess : IDisposable
 
         if (uri.IsFile)
         {
-            op.Completion = Task.Run(() => RunAndReport(op, () => ReadFileAsync(op, uri.LocalPath, cap)));
+            op.Completion = Task.Run(() => RunAndReport(op, () => ReadFileAsync(op, uri.LocalPath, cap), readOnWorker));
             started.Add(op);
             return op;
         }
@@ -55,7 +89,7 @@ public sealed class WebAccess : IDisposable
             return Finished(op, $"unsupported address scheme '{uri.Scheme}'");
         if (network.ForceOffline) return Finished(op, "the network is switched off");
         var http = client ??= NewClient();
-        op.Completion = Task.Run(() => RunAndReport(op, () => FetchAsync(http, op, uri, timeout, cap)));
+        op.Completion = Task.Run(() => RunAndReport(op, () => FetchAsync(http, op, uri, timeout, cap), readOnWorker));
         started.Add(op);
         return op;
     }
@@ -99,7 +133,7 @@ public sealed class WebAccess : IDisposable
         return op;
     }
 
-    private async Task RunAndReport(WebRequestOperation op, Func<Task> work)
+    private async Task RunAndReport(WebRequestOperation op, Func<Task> work, Action<WebRequestOperation>? readOnWorker)
     {
         try
         {
@@ -109,6 +143,7 @@ public sealed class WebAccess : IDisposable
         {
             if (!op.IsDone) op.Fail(e.Message);
         }
+        if (op.Succeeded) readOnWorker?.Invoke(op);
         Report(op);
     }
 

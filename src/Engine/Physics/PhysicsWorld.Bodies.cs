@@ -295,7 +295,7 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Where a collider's centre sits in a body's local frame (metres, body axes).</summary>
     private static Vector3 LocalCenter(Collider c, Vector3 bodyPosition, Quaternion toBody) =>
-        Vector3.Transform(c.Transform.TransformPoint(c.Center) - bodyPosition, toBody);
+        MathUtil.Rotate(c.Transform.TransformPoint(c.Center) - bodyPosition, toBody);
 
     private static RigidBodyShape Place(RigidBodyShape shape, Vector3 offset, Quaternion rotation)
     {

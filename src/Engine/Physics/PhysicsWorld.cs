@@ -140,7 +140,7 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     private static Vector3 ComPosition(Vector3 objectPosition, Quaternion rotation, Vector3 comOffset) =>
-        objectPosition + Vector3.Transform(comOffset, rotation);
+        objectPosition + MathUtil.Rotate(comOffset, rotation);
 
     private void FollowMovedTransforms()
     {
@@ -231,7 +231,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             if (rb.Body is not { } b || !b.IsActive || b.MotionType == MotionType.Static) continue;
             Quaternion rotation = b.Orientation;
-            var position = (Vector3)b.Position - Vector3.Transform(rb.ComOffset, rotation);
+            var position = (Vector3)b.Position - MathUtil.Rotate(rb.ComOffset, rotation);
             rb.Transform.SetPositionAndRotation(position, rotation);
             rb.SeenPoseVersion = ReadPoseVersion(rb.Transform);
         }

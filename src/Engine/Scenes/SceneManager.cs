@@ -185,7 +185,7 @@ public sealed class SceneManager
         // it took the headless menu's peak working set from about 99 MB to 81 MB.
         if (op.Mode == LoadSceneMode.Single) GC.Collect(0);
         op.Progress = 1f;
-        engine.Log.Info($"Scene '{op.SceneName}' loaded ({op.Mode})");
+        engine.Log.Info($"Scene '{op.SceneName}' loaded ({ModeName(op.Mode)})");
         SceneLoaded?.Invoke(op.Scene, op.Mode);
         op.Complete();
     }
@@ -220,4 +220,12 @@ public sealed class SceneManager
         }
         return null;
     }
+
+    /// <summary>The mode as the enum prints it, without the generic enum formatter (compiled at run time, on a load frame).</summary>
+    private static string ModeName(LoadSceneMode mode) => mode switch
+    {
+        LoadSceneMode.Single => nameof(LoadSceneMode.Single),
+        LoadSceneMode.Additive => nameof(LoadSceneMode.Additive),
+        _ => ((int)mode).ToString(System.Globalization.CultureInfo.InvariantCulture),
+    };
 }

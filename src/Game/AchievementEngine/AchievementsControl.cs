@@ -44,6 +44,12 @@ public sealed class AchievementsControl : Component, IObservable
 
     public Func<string, Sprite?> icons = _ => null;
 
+    /// <summary>
+    /// The folder's files read ahead on a worker, with the errors of those left out (see
+    /// <see cref="AchievementFileReader.ReadFolder"/>): the first load takes them instead of reading the folder.
+    /// </summary>
+    public Task<(List<Achievement> Achievements, List<string> Errors)>? readAhead;
+
     private readonly List<SceneObject> popups = [];
 
     public static AchievementsControl? Instance(GameEngine engine) => engine.GetInstance<AchievementsControl>();
@@ -66,8 +72,18 @@ public sealed class AchievementsControl : Component, IObservable
     /// <summary>Loads the files; a broken one is named in the log and on screen, and left out.</summary>
     public void InitAchievementsList()
     {
-        var errors = new List<string>();
-        achievements = [.. AchievementFileReader.ReadFolder(resourcesFolderPathWithAchievements, Engine.Preferences, iconNames, errors)];
+        List<string> errors;
+        if (readAhead is { } ahead)
+        {
+            readAhead = null;
+            (var read, errors) = ahead.GetAwaiter().GetResult();
+            achievements = [.. read];
+        }
+        else
+        {
+            errors = [];
+            achievements = [.. AchievementFileReader.ReadFolder(resourcesFolderPathWithAchievements, Engine.Preferences, iconNames, errors)];
+        }
         if (!Directory.Exists(resourcesFolderPathWithAchievements))
             DebugExtensions.LogWarning(Engine, $"Achievements: no folder {resourcesFolderPathWithAchievements}; the list is empty", SceneObject, true);
         var toasts = Engine.FindFirst<ToastPresenter>();

@@ -28,7 +28,8 @@ public sealed class CameraViewChoice : Component
     public static CameraView Read(IPreferenceStore store)
     {
         var value = store.GetInt(Key);
-        return Enum.IsDefined((CameraView)value) ? (CameraView)value : CameraView.Chase;
+        // The untyped check: the typed one is compiled at run time.
+        return Enum.IsDefined(typeof(CameraView), value) ? (CameraView)value : CameraView.Chase;
     }
 
     /// <summary>The view after <paramref name="view"/>, round from top-down to chase.</summary>

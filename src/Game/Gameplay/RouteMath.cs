@@ -1,4 +1,5 @@
 using System.Numerics;
+using TruckMissions.Engine;
 
 namespace TruckMissions.Game.Gameplay;
 
@@ -10,7 +11,7 @@ public static class RouteMath
     {
         var (segment, t) = Nearest(route, from);
         var left = distance;
-        var point = Vector2.Lerp(route[segment], route[segment + 1], t);
+        var point = MathUtil.Lerp(route[segment], route[segment + 1], t);
         for (var i = segment; i < route.Count - 1; i++)
         {
             var end = route[i + 1];
@@ -46,7 +47,7 @@ public static class RouteMath
     public static (List<Vector2> First, List<Vector2> Then) SplitAt(IReadOnlyList<Vector2> route, Vector2 stop)
     {
         var (segment, t) = Nearest(route, stop);
-        var cut = Vector2.Lerp(route[segment], route[segment + 1], t);
+        var cut = MathUtil.Lerp(route[segment], route[segment + 1], t);
         var first = route.Take(segment + 1).Append(cut).ToList();
         var rest = new[] { cut }.Concat(route.Skip(segment + 1)).ToList();
         return (first, rest);

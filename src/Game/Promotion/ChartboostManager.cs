@@ -33,7 +33,7 @@ public sealed class ChartboostManager : Component
     protected override void OnStarted()
     {
         if (!Engine.Network.IsReachable) return;
-        requests.Get(Engine, serverlink, op =>
+        requests.Get(Engine, serverlink, op => PromotionDocuments.Read(op, PromotionDocuments.ReadHouseInterstitial), (op, read) =>
         {
             if (!IsAlive) return;
             if (!op.Succeeded)
@@ -41,10 +41,10 @@ public sealed class ChartboostManager : Component
                 DebugExtensions.Log(Engine, $"{op.Url}: {op.Error}", false);
                 return;
             }
-            var problems = new List<string>();
-            var document = PromotionDocuments.ReadHouseInterstitial(op.Text, problems);
-            PromotionSlots.LogProblems(Engine, serverlink, problems);
-            if (document is null) return;
+            // No problems list: the read threw, and the dispatcher logs that.
+            if (read.Problems is null) return;
+            PromotionSlots.LogProblems(Engine, serverlink, read.Problems);
+            if (read.Document is not { } document) return;
             var isThisApp = string.Equals(document.FirstGameBundleID, Engine.Device.AppIdentifier, StringComparison.Ordinal);
             GameURL = isThisApp ? document.Gameurl2 : document.Gameurl1;
             firstChartboostImageFlag = !isThisApp;

@@ -81,13 +81,12 @@ public sealed class JsonParsing : Component
     private void FetchLinks()
     {
         if (!Engine.Network.IsReachable) return;
-        requests.Get(Engine, ServerUrlForLinks, op =>
+        requests.Get(Engine, ServerUrlForLinks, op => PromotionDocuments.Read(op, PromotionDocuments.ReadLinks), (op, read) =>
         {
-            if (!IsAlive || !Succeeded(op)) return;
-            var problems = new List<string>();
-            var links = PromotionDocuments.ReadLinks(op.Text, problems);
-            PromotionSlots.LogProblems(Engine, ServerUrlForLinks, problems);
-            if (links is null) return;
+            // No problems list: the read threw, and the dispatcher logs that.
+            if (!IsAlive || !Succeeded(op) || read.Problems is null) return;
+            PromotionSlots.LogProblems(Engine, ServerUrlForLinks, read.Problems);
+            if (read.Document is not { } links) return;
             Game1UrlWithoutInternet = links.GameUrls[0];
             Game2UrlWithoutInternet = links.GameUrls[1];
             Game3UrlWithoutInternet = links.GameUrls[2];
@@ -98,13 +97,11 @@ public sealed class JsonParsing : Component
     private void FetchNames()
     {
         if (!Engine.Network.IsReachable) return;
-        requests.Get(Engine, ServerUrlForNameAndDescription, op =>
+        requests.Get(Engine, ServerUrlForNameAndDescription, op => PromotionDocuments.Read(op, PromotionDocuments.ReadNames), (op, read) =>
         {
-            if (!IsAlive || !Succeeded(op)) return;
-            var problems = new List<string>();
-            var names = PromotionDocuments.ReadNames(op.Text, problems);
-            PromotionSlots.LogProblems(Engine, ServerUrlForNameAndDescription, problems);
-            if (names is null) return;
+            if (!IsAlive || !Succeeded(op) || read.Problems is null) return;
+            PromotionSlots.LogProblems(Engine, ServerUrlForNameAndDescription, read.Problems);
+            if (read.Document is not { } names) return;
             for (var i = 0; i < PromotionDocuments.Slots; i++)
             {
                 gameNames[i] = names.GameNames[i];

@@ -18,4 +18,15 @@ public sealed class PendingRequests
             completed(op);
         });
     }
+
+    /// <summary>GET <paramref name="url"/>, its body read by <paramref name="read"/> on the request's worker (see <see cref="WebAccess.Get{T}"/>).</summary>
+    public void Get<T>(GameEngine engine, string url, Func<WebRequestOperation, T> read, Action<WebRequestOperation, T?> completed)
+    {
+        Count++;
+        engine.Web.Get(url, read, (op, value) =>
+        {
+            Count--;
+            completed(op, value);
+        });
+    }
 }

@@ -53,7 +53,12 @@ public sealed record PromotionAddresses(string BaseUrl)
 
     public string Names(int list) => ListFolder(list) + "names.json";
 
-    public string[] IconUrls(int list) => [.. Enumerable.Range(1, Icons).Select(n => ListFolder(list) + $"icon{n}.png")];
+    public string[] IconUrls(int list)
+    {
+        var urls = new string[Icons];
+        for (var n = 1; n <= Icons; n++) urls[n - 1] = ListFolder(list) + $"icon{n}.png";
+        return urls;
+    }
 
     public string HouseDocument(int list) => ListFolder(list) + "house.json";
 

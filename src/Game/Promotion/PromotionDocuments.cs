@@ -20,13 +20,13 @@ public static class PromotionDocuments
     private static readonly JsonDocumentOptions Options = new() { MaxDepth = 8 };
 
     public static Credentials? ReadLinks(string text, List<string> problems) =>
-        Read(text, problems, root => new Credentials([.. Enumerable.Range(1, Slots).Select(n => Link(root, $"Gameurl{n}", problems))]),
+        Read(text, problems, root => new Credentials(EachSlot(n => Link(root, $"Gameurl{n}", problems))),
             "Gameurl");
 
     public static NamesAndDescription? ReadNames(string text, List<string> problems) =>
         Read(text, problems, root => new NamesAndDescription(
-            [.. Enumerable.Range(1, Slots).Select(n => Text(root, $"GameName{n}", MaxNameLength, problems))],
-            [.. Enumerable.Range(1, Slots).Select(n => Text(root, $"GameDesc{n}", MaxDescriptionLength, problems))]),
+            EachSlot(n => Text(root, $"GameName{n}", MaxNameLength, problems)),
+            EachSlot(n => Text(root, $"GameDesc{n}", MaxDescriptionLength, problems))),
             "GameName", "GameDesc");
 
     public static ChartBoostCredentials? ReadHouseInterstitial(string text, List<string> problems) =>
@@ -34,6 +34,26 @@ public static class PromotionDocuments
             Text(root, "FirstGameBundleID", MaxLinkLength, problems),
             Link(root, "Gameurl1", problems),
             Link(root, "Gameurl2", problems)));
+
+    /// <summary>
+    /// A fetched document read by one of the readers here, with the problems it found: the form a request's worker
+    /// hands back (see <see cref="Engine.Outside.WebAccess.Get{T}"/>).
+    /// </summary>
+    public static (T? Document, List<string> Problems) Read<T>(WebRequestOperation op, Func<string, List<string>, T?> reader) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(op);
+        ArgumentNullException.ThrowIfNull(reader);
+        var problems = new List<string>();
+        return (reader(op.Text, problems), problems);
+    }
+
+    /// <summary>One value for each slot, numbered from 1, in slot order.</summary>
+    private static string[] EachSlot(Func<int, string> value)
+    {
+        var values = new string[Slots];
+        for (var n = 1; n <= Slots; n++) values[n - 1] = value(n);
+        return values;
+    }
 
     private static T? Read<T>(string text, List<string> problems, Func<JsonElement, T> read, params string[] slotPrefixes) where T : class
     {

@@ -1,3 +1,4 @@
+using TruckMissions.Engine;
 using TruckMissions.Engine.Audio;
 using TruckMissions.Engine.Scenes;
 using TruckMissions.Engine.UI;
@@ -16,9 +17,23 @@ public static class AchievementServicesBuilder
 {
     public const string FolderName = "achievements";
 
-    public static AchievementsControl Build(Scene scene)
+    /// <summary>
+    /// Starts reading the achievement files on a worker for <see cref="Build"/>: the reading only makes the
+    /// achievements, which keep the engine's store to look their progress up later.
+    /// </summary>
+    public static Task<(List<Achievement> Achievements, List<string> Errors)> ReadAhead(GameEngine engine)
     {
-        var options = scene.Engine.GetInstance<GameOptions>() ?? new GameOptions();
+        var folder = Folder(engine);
+        var store = engine.Preferences;
+        return Task.Run(() =>
+        {
+            var errors = new List<string>();
+            return (AchievementFileReader.ReadFolder(folder, store, AchievementIcons.Names, errors), errors);
+        });
+    }
+
+    public static AchievementsControl Build(Scene scene, Task<(List<Achievement> Achievements, List<string> Errors)>? readAhead = null)
+    {
         var canvas = UiKit.Canvas(scene, "AchievementPopupCanvas", sortOrder: 95);
         canvas.SceneObject.AddComponent<PersistentObject>();
         // Below the timer pill, the parking bar and a toast of the play screen.
@@ -26,7 +41,8 @@ public static class AchievementServicesBuilder
         var obj = scene.CreateObject("AchievementsControl");
         var control = obj.AddComponent(new AchievementsControl
         {
-            resourcesFolderPathWithAchievements = Path.Combine(options.ContentFolder ?? ContentPaths.Content, FolderName),
+            resourcesFolderPathWithAchievements = Folder(scene.Engine),
+            readAhead = readAhead,
             // The list is the player's record: it is kept, not wiped at every start.
             resetAllProgressAchievementsInStart = false,
             templateAchievement = AchievementListBuilder.Popup,
@@ -38,4 +54,7 @@ public static class AchievementServicesBuilder
         obj.AddComponent(new AchievementsObserver { achievementUnlockSound = sound });
         return control;
     }
+
+    private static string Folder(GameEngine engine) =>
+        Path.Combine((engine.GetInstance<GameOptions>() ?? new GameOptions()).ContentFolder ?? ContentPaths.Content, FolderName);
 }

@@ -140,7 +140,11 @@ public static class GamePlaySceneBuilder
         return sounds.AddComponent(new ReverseBeeper { manager = manager, source = beepSource, beep = ProceduralClips.ReverseBeep() });
     }
 
-    private static IEnumerable<string> LevelNames(LevelCatalog? catalog, int mode) =>
-        Enumerable.Range(1, catalog?.LevelCount(mode) ?? 0).Select(n => LevelCatalog.SceneName(mode, n));
+    private static string[] LevelNames(LevelCatalog? catalog, int mode)
+    {
+        var names = new string[catalog?.LevelCount(mode) ?? 0];
+        for (var n = 1; n <= names.Length; n++) names[n - 1] = LevelCatalog.SceneName(mode, n);
+        return names;
+    }
 
 }

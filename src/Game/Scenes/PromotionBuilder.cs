@@ -56,7 +56,8 @@ public static class PromotionBuilder
         button.HighlightedColor = new Color(1.15f, 1.15f, 1.15f);
         button.Clicked += () => SoundManager.Instance(button.Engine)?.PlayClick();
         button.Clicked += loader.CustomNativeIconClicked;
-        loader.GameImageArray = [.. Enumerable.Range(0, Slots).Select(i => Slot(icon, $"Icon{i}", 8))];
+        loader.GameImageArray = new UIImage[Slots];
+        for (var i = 0; i < Slots; i++) loader.GameImageArray[i] = Slot(icon, $"Icon{i}", 8);
         var label = UiKit.Label(rect, "Label", "MORE GAMES", 20, UIRect.Bottom, new(0, -6), new(iconSize + 24, 30), Palette.Accent, shadow: true);
         var cross = UiKit.Button(rect, "Cross", "X", UIRect.TopRight, new(0, 0), new(40, 40), loader.HideIcons, Palette.Danger, 22);
         loader.IconObject = icon.SceneObject;
@@ -72,6 +73,8 @@ public static class PromotionBuilder
         // The reader's own icons are never on a canvas: panels copy their pictures.
         var icons = obj.CreateChild("IconObject");
         icons.SetActive(false);
+        var images = new UIImage[Slots];
+        for (var i = 0; i < Slots; i++) images[i] = icons.CreateChild($"Icon{i}").AddComponent<UIImage>();
         return obj.AddComponent(new JsonParsing
         {
             customPrmotionalListNo = (CustomPrmotionalListNo)list,
@@ -79,7 +82,7 @@ public static class PromotionBuilder
             ServerUrlForLinks = addresses.Links(list),
             ServerUrlForNameAndDescription = addresses.Names(list),
             GameImagesURLs = addresses.IconUrls(list),
-            GameImageArray = [.. Enumerable.Range(0, Slots).Select(i => icons.CreateChild($"Icon{i}").AddComponent<UIImage>())],
+            GameImageArray = images,
             IconObject = icons,
         });
     }

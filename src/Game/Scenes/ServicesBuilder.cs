@@ -16,6 +16,8 @@ public static class ServicesBuilder
 {
     public static void Build(Scene scene)
     {
+        // Read while the services before them are built.
+        var achievements = AchievementServicesBuilder.ReadAhead(scene.Engine);
         scene.CreateObject("DatabaseManager").AddComponent<DatabaseManager>();
         scene.CreateObject("Data_Container").AddComponent(new Data_Container { persistAcrossScenes = true });
         scene.CreateObject("DebugExtensions").AddComponent(new DebugExtensions { persistAcrossScenes = true });
@@ -27,7 +29,7 @@ public static class ServicesBuilder
         var toasts = BuildToasts(scene);
         BuildPermissionDialog(scene);
         BuildNotifications(scene, toasts);
-        AchievementServicesBuilder.Build(scene);
+        AchievementServicesBuilder.Build(scene, achievements);
     }
 
     /// <summary>

@@ -312,7 +312,7 @@ public sealed partial class CarController : Component
         var change = (velocity - previousVelocity) / dt;
         previousVelocity = velocity;
         var now = new Vector2(Vector3.Dot(change, right), Vector3.Dot(change, forward));
-        acceleration = Vector2.Lerp(acceleration, now, MathUtil.Damp(BodyLeanSharpness, dt));
+        acceleration = MathUtil.Lerp(acceleration, now, MathUtil.Damp(BodyLeanSharpness, dt));
     }
 
     private void TrackSafePose(Vector3 position, Vector3 forward, Vector3 up, float dt)

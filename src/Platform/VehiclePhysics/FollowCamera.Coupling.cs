@@ -56,9 +56,9 @@ public sealed partial class FollowCamera
         var facing = couplingLook - couplingPlace;
         facing.Y = 0f;
         var w = SmoothStep(CouplingBlend);
-        place = Vector3.Lerp(place, couplingPlace, w);
-        lookAt = Vector3.Lerp(lookAt, couplingLook, w);
-        if (facing.LengthSquared() > 1e-4f) lean = Vector3.Lerp(lean, Vector3.Normalize(facing), w);
+        place = MathUtil.Lerp(place, couplingPlace, w);
+        lookAt = MathUtil.Lerp(lookAt, couplingLook, w);
+        if (facing.LengthSquared() > 1e-4f) lean = MathUtil.Lerp(lean, Vector3.Normalize(facing), w);
     }
 
     /// <summary>The coupling view's place and the point it looks at, on <paramref name="side"/> (+1 right, -1 left) of the truck.</summary>

@@ -153,7 +153,7 @@ public sealed partial class FollowCamera : Component
 
         smoothedPosition = needsSnap || Vector3.Distance(smoothedPosition, desired) > CutDistance * 3f
             ? desired
-            : Vector3.Lerp(smoothedPosition, desired, MathUtil.Damp(PositionSharpness, dt));
+            : MathUtil.Lerp(smoothedPosition, desired, MathUtil.Damp(PositionSharpness, dt));
         // Easing may lag under a rising slope; the ground limit holds for the eased place too.
         smoothedPosition.Y = MathF.Max(smoothedPosition.Y, GroundBelow(smoothedPosition, position) + GroundClearance);
 
@@ -178,7 +178,7 @@ public sealed partial class FollowCamera : Component
         if (previousStepTime < 0 || fixedStep <= 0f || Vector3.Distance(previousPosition, current) > CutDistance)
             return (current, currentRotation);
         var alpha = (float)Math.Clamp((Engine.Clock.Time - Engine.Clock.FixedTime) / fixedStep, 0.0, 1.0);
-        return (Vector3.Lerp(previousPosition, current, alpha), Quaternion.Slerp(previousRotation, currentRotation, alpha));
+        return (MathUtil.Lerp(previousPosition, current, alpha), Quaternion.Slerp(previousRotation, currentRotation, alpha));
     }
 
     /// <summary>Height of the ground under a point, or far below when there is none.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TruckMissions.Engine;
 
 namespace TruckMissions.Platform.VehiclePhysics;
 
@@ -34,7 +35,7 @@ internal static class PathMath
     /// <summary>The point <paramref name="distance"/> metres further along an open path; past the end it runs on along the last segment.</summary>
     public static Vector2 PointAhead(IReadOnlyList<Vector2> path, int segment, float t, float distance)
     {
-        var position = Vector2.Lerp(path[segment], path[segment + 1], t);
+        var position = MathUtil.Lerp(path[segment], path[segment + 1], t);
         for (var i = segment; i < path.Count - 1; i++)
         {
             var end = path[i + 1];
@@ -54,7 +55,7 @@ internal static class PathMath
     /// <summary>Metres along an open path from a projected point to its end.</summary>
     public static float DistanceToEnd(IReadOnlyList<Vector2> path, int segment, float t)
     {
-        var d = Vector2.Distance(Vector2.Lerp(path[segment], path[segment + 1], t), path[segment + 1]);
+        var d = Vector2.Distance(MathUtil.Lerp(path[segment], path[segment + 1], t), path[segment + 1]);
         for (var i = segment + 1; i < path.Count - 1; i++) d += Vector2.Distance(path[i], path[i + 1]);
         return d;
     }

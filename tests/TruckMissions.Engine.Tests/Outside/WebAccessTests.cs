@@ -1,3 +1,4 @@
+using TruckMissions.Engine.Logging;
 using TruckMissions.Engine.Outside;
 using TruckMissions.Tests.Shared;
 
@@ -97,6 +98,44 @@ public sealed class WebAccessTests : EngineHarness
         Frames();
 
         Assert.Equal([(mainThread, 1L, true)], calls);
+    }
+
+    public static TheoryData<string, bool, string?, string?> WorkerReads => new()
+    {
+        // Read on the worker; its result reaches the main thread.
+        { "/text", false, LoopbackServer.TextBody, null },
+        // A failed request is never read.
+        { "/missing", false, null, null },
+        // A read that throws: the default, then the exception in the log as a failed callback.
+        { "/text", true, null, "the reader broke" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WorkerReads))]
+    public async Task BodyReadOnTheWorker_ReachesTheMainThreadInTheNextFrame(string path, bool readThrows, string? expected, string? logged)
+    {
+        var log = new MemoryLogSink();
+        Engine.Log.AddSink(log);
+        var reads = 0;
+        var calls = new List<(int Thread, long Frame, string? Value)>();
+        var op = Engine.Web.Get(server.Url(path), o =>
+        {
+            Interlocked.Increment(ref reads);
+            return readThrows ? throw new InvalidOperationException("the reader broke") : o.Text;
+        }, (o, value) => calls.Add((Environment.CurrentManagedThreadId, Engine.Clock.FrameCount, value)));
+        await op.Completion.WaitAsync(Bound);
+        // Read once, before any frame ran (so on the worker), or never for a failed request.
+        Assert.Equal(op.Succeeded ? 1 : 0, Volatile.Read(ref reads));
+        Assert.Empty(calls);
+
+        // The thread that steps the frames is the main thread.
+        var mainThread = Environment.CurrentManagedThreadId;
+        Frames();
+        Frames();
+
+        Assert.Equal([(mainThread, 1L, expected)], calls);
+        Assert.Equal(op.Succeeded ? 1 : 0, Volatile.Read(ref reads));
+        Assert.Equal(logged is not null, log.Contains(logged ?? "Dispatched action failed"));
     }
 
     [Fact]

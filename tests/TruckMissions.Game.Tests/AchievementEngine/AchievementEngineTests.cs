@@ -5,6 +5,7 @@ using TruckMissions.Engine.UI;
 using TruckMissions.Game.AchievementEngine;
 using TruckMissions.Game.Core;
 using TruckMissions.Game.Menus.Achievements;
+using TruckMissions.Game.Scenes;
 using TruckMissions.Game.Scenes.Menu;
 
 namespace TruckMissions.Game.Tests.AchievementEngine;
@@ -44,8 +45,11 @@ public sealed class AchievementEngineTests : IDisposable
         public void OnProgressUpdate(SceneObject? templateAchievements, int idAchievements) => Messages.Add("progress " + idAchievements);
     }
 
-    /// <summary>One run: a fresh engine over the same store folder, its coin ledger and the controller.</summary>
-    private (GameEngine Engine, AchievementsControl Control, MemoryLogSink Log) Run()
+    /// <summary>
+    /// One run: a fresh engine over the same store folder, its coin ledger and the controller (given its files read
+    /// ahead on a worker, as the game's services do, when <paramref name="readAhead"/>).
+    /// </summary>
+    private (GameEngine Engine, AchievementsControl Control, MemoryLogSink Log) Run(bool readAhead = false)
     {
         var engine = new GameEngine();
         var log = new MemoryLogSink();
@@ -56,9 +60,11 @@ public sealed class AchievementEngineTests : IDisposable
         engines.Add(engine);
         engine.CreateObject("Data_Container").AddComponent<Data_Container>();
         engine.CreateObject("DebugExtensions").AddComponent<DebugExtensions>();
+        engine.SetInstance(new GameOptions { ContentFolder = root });
         var control = engine.CreateObject("Achievements").AddComponent(new AchievementsControl
         {
             resourcesFolderPathWithAchievements = Folder,
+            readAhead = readAhead ? AchievementServicesBuilder.ReadAhead(engine) : null,
             resetAllProgressAchievementsInStart = false,
             iconNames = AchievementIcons.Names,
         });
@@ -184,6 +190,34 @@ public sealed class AchievementEngineTests : IDisposable
 
         Assert.Equal([0, 2], control.GetAchievements().Select(a => a.id));
         Assert.Contains(log.Errors, e => e.Contains("b-broken.json", StringComparison.Ordinal) && e.Contains(problem, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void FilesReadAhead_LoadAsAReadAtCreationWould_OverTheEnginesStore()
+    {
+        Write("a.json", Progress(0, 5));
+        Write("b-broken.json", "{ not json");
+        Write("c.json", Plain(2));
+        var (first, control, _) = Run();
+        control.AddProgressAchievementByID(0, 2);
+        Quit(first);
+
+        var (second, again, log) = Run(readAhead: true);
+
+        Assert.Equal([0, 2], again.GetAchievements().Select(a => a.id));
+        Assert.Contains(log.Errors, e => e.Contains("b-broken.json", StringComparison.Ordinal) && e.Contains("not valid JSON", StringComparison.Ordinal));
+        var progress = (ProgressAchievement)again.FindAchievementByID(0)!;
+        Assert.Equal(2, progress.Progress);
+        again.AddProgressAchievement(progress, 3);
+        Assert.True(progress.isUnlocked);
+        // A later load reads the folder again.
+        Write("d.json", Plain(3));
+        again.InitAchievementsList();
+        Assert.Equal([0, 2, 3], again.GetAchievements().Select(a => a.id));
+        Quit(second);
+
+        var (_, third, _) = Run();
+        Assert.True(third.FindAchievementByID(0)!.isUnlocked);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using TruckMissions.Engine;
 
 namespace TruckMissions.Game.Gameplay.Ghosts;
 
@@ -42,7 +43,7 @@ public sealed record GhostRun(
         var (a, b) = (Poses[after - 1], Poses[after]);
         if (b.Seconds == seconds) return b;
         var t = (float)((seconds - a.Seconds) / (b.Seconds - a.Seconds));
-        return new GhostPose(seconds, Vector3.Lerp(a.Position, b.Position, t), Quaternion.Slerp(a.Rotation, b.Rotation, t));
+        return new GhostPose(seconds, MathUtil.Lerp(a.Position, b.Position, t), Quaternion.Slerp(a.Rotation, b.Rotation, t));
     }
 
     /// <summary>Index of the first pose at or after <paramref name="seconds"/> (the count when there is none).</summary>

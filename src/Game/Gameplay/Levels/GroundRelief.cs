@@ -104,7 +104,15 @@ public static class GroundRelief
             var v = n == count ? max : min + n * CellSize;
             if (n == 0 || n == count || !NearAny(lines.AsSpan(0, extra), v, CellSize * 0.25f)) lines[used++] = v;
         }
-        Array.Sort(lines, 0, used);
+        // A few dozen values, most in order already: sorted by insertion here, since the framework's sort over floats
+        // is compiled at run time, during the level's load.
+        for (var i = 1; i < used; i++)
+        {
+            var v = lines[i];
+            var j = i - 1;
+            for (; j >= 0 && lines[j] > v; j--) lines[j + 1] = lines[j];
+            lines[j + 1] = v;
+        }
         var distinct = 0;
         for (var i = 0; i < used; i++)
             if (distinct == 0 || lines[i] != lines[distinct - 1]) lines[distinct++] = lines[i];

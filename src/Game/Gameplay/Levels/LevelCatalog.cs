@@ -24,6 +24,8 @@ public sealed partial class LevelCatalog
     public static readonly IReadOnlyList<string> ModeFolders = ["grass", "desert", "snow", "parking"];
 
     private readonly Dictionary<(int Mode, int Level), Lazy<(LevelDefinition? Definition, ContentException? Problem)>> files = [];
+    // A Parking level's yard buildings, worked out from its definition once (on the read-ahead worker when there is one).
+    private readonly Dictionary<(int Mode, int Level), Lazy<IReadOnlyList<SceneryItem>>> yards = [];
     private readonly Dictionary<(int Mode, int Level), string> paths = [];
     private readonly int[] counts = new int[ModeFolders.Count];
     private readonly List<string> parkingTemplates = [];
@@ -55,6 +57,22 @@ public sealed partial class LevelCatalog
     /// <summary>A level's definition, or null when it does not exist or could not be read.</summary>
     public LevelDefinition? Definition(int mode, int level) => files.TryGetValue((mode, level), out var file) ? file.Value.Definition : null;
 
+    /// <summary>
+    /// Starts reading a level's file (one-based level) on a worker, then placing its yard buildings, so that its first
+    /// build, which waits for both, finds them done or under way. They are the same a first build would work out;
+    /// nothing else is touched.
+    /// </summary>
+    public void ReadAhead(int mode, int level)
+    {
+        if (!files.TryGetValue((mode, level), out var file) || file.IsValueCreated) return;
+        var yard = yards[(mode, level)];
+        Task.Run(() =>
+        {
+            _ = file.Value;
+            _ = yard.Value;
+        });
+    }
+
     /// <summary>Where a level's file is (one-based level), or null when the folder has none for it.</summary>
     public string? FilePath(int mode, int level) => paths.GetValueOrDefault((mode, level));
 
@@ -62,43 +80,62 @@ public sealed partial class LevelCatalog
     /// Reads the level files under <paramref name="levelsFolder"/> (content/levels) and registers their scenes and
     /// templates with <paramref name="engine"/>. Once per engine.
     /// </summary>
-    public static LevelCatalog Install(GameEngine engine, string levelsFolder)
+    public static LevelCatalog Install(GameEngine engine, string levelsFolder) => Install(engine, levelsFolder, FindFiles(levelsFolder));
+
+    /// <summary>
+    /// <see cref="Install(GameEngine, string)"/> with the folder's files already found by <see cref="FindFiles"/>
+    /// (null: the folder is missing).
+    /// </summary>
+    public static LevelCatalog Install(GameEngine engine, string levelsFolder, IReadOnlyList<IReadOnlyDictionary<int, string>>? found)
     {
         if (Of(engine) is not null) throw new InvalidOperationException("This engine already has a level catalog");
         // Trailer types are registered first, so a level naming one that is not there fails to read, naming the field.
         var trailers = engine.GetInstance<TrailerCatalog>()?.Names;
         var catalog = new LevelCatalog(new LevelFileReader(PropLibrary.Names, trailers));
         engine.SetInstance(catalog);
-        if (!Directory.Exists(levelsFolder))
+        if (found is null)
         {
             engine.Log.Warning($"No level folder at '{levelsFolder}': no levels are registered");
             return catalog;
         }
-        for (var mode = 0; mode < ModeFolders.Count; mode++)
-            catalog.FindMode(engine, levelsFolder, mode);
+        for (var mode = 0; mode < ModeFolders.Count && mode < found.Count; mode++)
+            catalog.AddMode(engine, mode, found[mode]);
         return catalog;
     }
 
-    private IEnumerable<(LevelDefinition? Definition, ContentException? Problem)> AllInOrder() =>
-        files.OrderBy(f => f.Key.Mode).ThenBy(f => f.Key.Level).Select(f => f.Value.Value);
+    /// <summary>
+    /// The level files of each mode's folder under <paramref name="levelsFolder"/> by level number (none for a mode
+    /// whose folder is missing), or null when there is no such folder. Only the file system is touched, so it may
+    /// run on any thread.
+    /// </summary>
+    public static IReadOnlyList<IReadOnlyDictionary<int, string>>? FindFiles(string levelsFolder) =>
+        Directory.Exists(levelsFolder) ? [.. ModeFolders.Select(mode => FilesIn(Path.Combine(levelsFolder, mode)))] : null;
 
-    private void FindMode(GameEngine engine, string levelsFolder, int mode)
+    private static Dictionary<int, string> FilesIn(string folder)
     {
-        var folder = Path.Combine(levelsFolder, ModeFolders[mode]);
-        if (!Directory.Exists(folder)) return;
         var found = new Dictionary<int, string>();
+        if (!Directory.Exists(folder)) return found;
         foreach (var path in Directory.EnumerateFiles(folder, "*.json"))
         {
             var match = LevelFileName().Match(Path.GetFileName(path));
             if (match.Success && int.Parse(match.Groups[1].Value) is > 0 and var number) found[number] = path;
         }
-        counts[mode] = found.Count == 0 ? 0 : found.Keys.Max();
+        return found;
+    }
+
+    private IEnumerable<(LevelDefinition? Definition, ContentException? Problem)> AllInOrder() =>
+        files.OrderBy(f => f.Key.Mode).ThenBy(f => f.Key.Level).Select(f => f.Value.Value);
+
+    private void AddMode(GameEngine engine, int mode, IReadOnlyDictionary<int, string> found)
+    {
+        foreach (var number in found.Keys) counts[mode] = Math.Max(counts[mode], number);
         for (var level = 1; level <= counts[mode]; level++)
         {
-            var display = $"content/levels/{ModeFolders[mode]}/{level:00}.json";
             var path = found.GetValueOrDefault(level);
             if (path is not null) paths[(mode, level)] = path;
-            files[(mode, level)] = new(() => Read(path, display));
+            var (m, n) = (mode, level);
+            var file = files[(mode, level)] = new(() => Read(path, $"content/levels/{ModeFolders[m]}/{n:00}.json"));
+            yards[(mode, level)] = new(() => file.Value.Definition is { } definition ? YardBuildings.Place(definition) : []);
             Register(engine, mode, level);
         }
     }
@@ -123,7 +160,8 @@ public sealed partial class LevelCatalog
         {
             var path = ParkingTemplate(level);
             parkingTemplates.Add(path);
-            engine.Templates.Register(path, root => LevelSceneBuilder.Build(root, Definition()));
+            var yard = yards[(mode, level)];
+            engine.Templates.Register(path, root => LevelSceneBuilder.Build(root, Definition(), yard.Value));
             return;
         }
         engine.Scenes.Register(SceneName(mode, level), scene =>

@@ -159,7 +159,8 @@ public sealed class LevelFileReader(IReadOnlySet<string> knownProps, IReadOnlySe
         public T Enum<T>(string name) where T : struct, Enum
         {
             var s = String(name);
-            if (System.Enum.TryParse<T>(s, ignoreCase: true, out var value) && System.Enum.IsDefined(value) && !char.IsDigit(s[0])) return value;
+            // The untyped parse and check: the typed ones are compiled at run time for every enum they are used with.
+            if (System.Enum.TryParse(typeof(T), s, ignoreCase: true, out var value) && System.Enum.IsDefined(typeof(T), value) && !char.IsDigit(s[0])) return (T)value;
             throw Error(name, $"'{s}' is not one of {string.Join(", ", System.Enum.GetNames<T>().Select(n => n.ToLowerInvariant()))}");
         }
 

@@ -23,14 +23,19 @@ public static partial class LevelSceneBuilder
 
     private const float BackdropMargin = 300f;
 
-    public static void Build(SceneObject root, LevelDefinition level)
+    /// <summary>
+    /// Builds <paramref name="level"/> under <paramref name="root"/>. <paramref name="yardBuildings"/>: what
+    /// <see cref="YardBuildings.Place"/> gives for this level, when it was worked out beforehand (the catalog does it
+    /// on its read-ahead worker); null works it out here.
+    /// </summary>
+    public static void Build(SceneObject root, LevelDefinition level, IReadOnlyList<SceneryItem>? yardBuildings = null)
     {
         var look = ThemeLook.For(level.Theme);
         look.Apply(root.Engine.Render);
         BuildGround(root, level, look);
         BuildRoads(root, level, look);
         BuildScenery(root, level);
-        AddItems(root, "YardBuildings", YardBuildings.Place(level));
+        AddItems(root, "YardBuildings", yardBuildings ?? YardBuildings.Place(level));
         BuildWater(root, level, look);
         var markers = BuildMarkers(root, level);
         BuildTrailer(root, level);

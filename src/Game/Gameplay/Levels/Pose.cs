@@ -9,5 +9,5 @@ public readonly record struct Pose(Vector3 Position, float Yaw)
     public Quaternion Rotation => MathUtil.Yaw(Yaw);
 
     /// <summary>The horizontal forward direction of this heading.</summary>
-    public Vector3 Forward => Vector3.Transform(-Vector3.UnitZ, Rotation);
+    public Vector3 Forward => MathUtil.Rotate(-Vector3.UnitZ, Rotation);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TruckMissions.Engine;
 
 namespace TruckMissions.Game.Gameplay.Levels;
 
@@ -82,11 +83,11 @@ internal static class RoadMarkings
         int? runStart = null;
         for (var k = 0; k <= steps; k++)
         {
-            var open = k < steps && !others.Any(r => OnRoad(Vector2.Lerp(a, b, (k + 0.5f) / steps), r, margin));
+            var open = k < steps && !others.Any(r => OnRoad(MathUtil.Lerp(a, b, (k + 0.5f) / steps), r, margin));
             if (open) runStart ??= k;
             else if (runStart is { } s)
             {
-                result.Add((Vector2.Lerp(a, b, s / (float)steps), Vector2.Lerp(a, b, k / (float)steps)));
+                result.Add((MathUtil.Lerp(a, b, s / (float)steps), MathUtil.Lerp(a, b, k / (float)steps)));
                 runStart = null;
             }
         }

@@ -24,9 +24,14 @@ public static class TrailerTemplates
     /// </summary>
     public static TrailerCatalog RegisterAll(GameEngine engine, string trailersFolder)
     {
-        ArgumentNullException.ThrowIfNull(engine);
         var (trailers, problems) = TrailerFileReader.ReadCatalog(trailersFolder);
-        var catalog = new TrailerCatalog(trailers, problems);
+        return RegisterAll(engine, new TrailerCatalog(trailers, problems));
+    }
+
+    /// <summary>Registers the types of a catalog already read (<see cref="TrailerFileReader.ReadCatalog"/>), sets it as the engine's and hands it back.</summary>
+    public static TrailerCatalog RegisterAll(GameEngine engine, TrailerCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
         foreach (var trailer in catalog.Trailers) engine.Templates.Register(trailer.TemplatePath, root => Build(root, trailer));
         engine.SetInstance(catalog);
         return catalog;

@@ -158,9 +158,10 @@ public static class TruckFileReader
     private static T EnumField<T>(JsonFields owner, string field, T? fallback = null) where T : struct, Enum
     {
         var name = fallback is { } value ? owner.Text(field, value.ToString()) : owner.Text(field);
-        if (!Enum.TryParse<T>(name, ignoreCase: true, out var parsed) || int.TryParse(name, out _))
+        // The untyped parse: the typed one is compiled at run time for every enum it is used with.
+        if (!Enum.TryParse(typeof(T), name, ignoreCase: true, out var parsed) || int.TryParse(name, out _))
             throw owner.Fail(field, $"must be one of {string.Join(", ", Enum.GetNames<T>())}, not \"{name}\"");
-        return parsed;
+        return (T)parsed;
     }
 
     internal static List<TruckBoxDefinition> ReadBoxes(JsonFields owner, string field)

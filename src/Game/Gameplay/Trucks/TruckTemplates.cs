@@ -23,9 +23,12 @@ public static class TruckTemplates
     /// The game's <paramref name="configure"/> runs on each created truck after it is built, before it joins the scene.
     /// </summary>
     public static TruckCatalog RegisterAll(GameEngine engine, string trucksFolder,
-        Action<SceneObject, TruckParts>? configure = null)
+        Action<SceneObject, TruckParts>? configure = null) =>
+        RegisterAll(engine, TruckFileReader.ReadCatalog(trucksFolder), configure);
+
+    /// <summary>Registers the trucks of a catalog already read (<see cref="TruckFileReader.ReadCatalog"/>) and hands it back.</summary>
+    public static TruckCatalog RegisterAll(GameEngine engine, TruckCatalog catalog, Action<SceneObject, TruckParts>? configure = null)
     {
-        var catalog = TruckFileReader.ReadCatalog(trucksFolder);
         foreach (var truck in catalog.Trucks)
             engine.Templates.Register(truck.TemplatePath, root =>
             {
