@@ -97,8 +97,11 @@ internal sealed unsafe class HeatHazeBand : IDisposable
         Raylib.SetShaderValue(shader, mapLoc, new Vector2(bandV.X, fill / (bandV.Y - bandV.X)), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, clampLoc, new Vector2(0.5f / height, fill - 0.5f / height), ShaderUniformDataType.Vec2);
         Raylib.BeginShaderMode(shader);
+        // The bent band replaces what is under it: without blending, software GL does not read the window back per pixel.
+        Rlgl.DisableColorBlend();
         DrawStrips(band.Id, screenWidth, top, bottom);
         Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
         return 1;
     }
 

@@ -285,21 +285,20 @@ public static class ShaderSources
     /// stretched over it, if there is one), drawn as strips a few rows tall. The shimmer moves a screen position (V
     /// from the bottom) in a bell 0.07 screens wide round the horizon, by up to 0.12 % of the width and 0.08 % of the
     /// height; what depends on the row alone (the bell and the sideways shift) is worked out per strip edge here, so
-    /// a pixel pays for one sine. <c>vertexTexCoord</c> is the screen U and the height in the band (0 its bottom
-    /// edge, 1 its top), <c>bandV</c> the screen V of the band's bottom and top edges.
+    /// a pixel pays only for the shift up and down (see <see cref="HazeBandFragment"/>). <c>vertexTexCoord</c> is the
+    /// screen U and the height in the band (0 its bottom edge, 1 its top), <c>bandV</c> the screen V of the band's
+    /// bottom and top edges.
     /// </summary>
     public const string HazeBandVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
-        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform float haze;
         uniform float time;
         uniform float horizonV;
         uniform vec2 bandV;
         out vec2 fragTexCoord;
-        out vec4 fragColor;
         out vec3 shimmer;
         void main()
         {
@@ -309,7 +308,6 @@ public static class ShaderSources
             // Screen V, the row's sideways shift, and the amplitude of its shift up and down.
             shimmer = vec3(v, sin(v * 180.0 + time * 6.0) * 0.0012 * weight, 0.0008 * weight);
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -321,7 +319,6 @@ public static class ShaderSources
     public const string HazeBandFragment = """
         #version 330
         in vec2 fragTexCoord;
-        in vec4 fragColor;
         in vec3 shimmer;
         uniform sampler2D texture0;
         uniform float time;
@@ -331,8 +328,12 @@ public static class ShaderSources
         void main()
         {
             float u = fragTexCoord.x + shimmer.y;
-            float v = shimmer.x + sin(u * 90.0 + time * 4.0) * shimmer.z;
-            finalColor = texture(texture0, vec2(u, clamp((v - bandMap.x) * bandMap.y, bandClamp.x, bandClamp.y))) * fragColor;
+            // The shift up and down, sin(90 u + 4 t), as a parabola over each half period: within 0.06 of the sine's
+            // amplitude (under a twentieth of a pixel at 1080p), and a few multiplies where software GL's sine is a
+            // long polynomial for every pixel of the band.
+            float w = fract((u * 90.0 + time * 4.0) * 0.15915494 + 0.5) * 2.0 - 1.0;
+            float v = shimmer.x + 4.0 * w * (1.0 - abs(w)) * shimmer.z;
+            finalColor = texture(texture0, vec2(u, clamp((v - bandMap.x) * bandMap.y, bandClamp.x, bandClamp.y)));
         }
         """;
 }
