@@ -8,7 +8,7 @@ namespace TruckMissions.Desktop.Rendering;
 
 /// <summary>
 /// The UI's TrueType font at a ladder of atlas sizes, so each text draws from an atlas at or just above its pixel
-/// size with bilinear filtering. A system font found through fontconfig comes first, then a .ttf under
+/// size with bilinear filtering. A system font (found at its usual place or through fontconfig) comes first, then a .ttf under
 /// content/fonts/, then raylib's built-in font. Atlases load on first use.
 /// </summary>
 internal sealed unsafe class UiFonts : IDisposable
@@ -96,8 +96,21 @@ internal sealed unsafe class UiFonts : IDisposable
     /// </summary>
     public static Task<string?> StartLocating() => Task.Run(Locate);
 
+    /// <summary>
+    /// Where the usual Linux distributions install the first choice, DejaVu Sans Bold (Debian and Ubuntu, Fedora,
+    /// Arch), which is the file fontconfig names for it there: found here, no fontconfig process is started, and the
+    /// process machinery and its pipes (most of a megabyte resident for the rest of the run) are never loaded.
+    /// </summary>
+    private static readonly string[] KnownFirstChoice =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu-sans-fonts/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+    ];
+
     private static string? Locate()
     {
+        if (OperatingSystem.IsLinux() && KnownFirstChoice.FirstOrDefault(File.Exists) is { } known) return known;
         foreach (var pattern in (string[])["DejaVu Sans:bold", "Liberation Sans:bold", "sans-serif:bold"])
         {
             var file = FontConfigMatch(pattern);

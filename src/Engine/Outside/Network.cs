@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Net.NetworkInformation;
+using System.Runtime.CompilerServices;
 
 namespace TruckMissions.Engine.Outside;
 
@@ -40,7 +41,12 @@ public sealed class Network
     }
 
     /// <summary>True when some network interface other than loopback is up.</summary>
-    public static bool HasUsableInterface()
+    public static bool HasUsableInterface() =>
+        OperatingSystem.IsLinux() && Directory.Exists(LinuxInterfaces) ? HasUsableInterface(LinuxInterfaces) : AnyInterfaceListedUp();
+
+    // Out of line: preparing a method that names these types loads their library, even where the branch is not taken.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool AnyInterfaceListedUp()
     {
         try
         {
@@ -50,6 +56,43 @@ public sealed class Network
         catch (NetworkInformationException)
         {
             return false;
+        }
+    }
+
+    /// <summary>Where Linux lists the network interfaces, a folder each.</summary>
+    private const string LinuxInterfaces = "/sys/class/net";
+
+    /// <summary>The link type Linux gives a loopback interface (ARPHRD_LOOPBACK).</summary>
+    private const string LoopbackType = "772";
+
+    /// <summary>
+    /// The same judgement read straight from a Linux interface folder (<paramref name="interfaces"/>, as
+    /// /sys/class/net): an interface whose operstate is "up" and whose link type is not loopback. The runtime's own
+    /// enumeration reads these same files, but loads the networking libraries for it (over a megabyte resident for
+    /// the rest of the run, to refresh one flag every few seconds). Unreadable entries count as not usable.
+    /// </summary>
+    internal static bool HasUsableInterface(string interfaces)
+    {
+        foreach (var folder in Directory.EnumerateDirectories(interfaces))
+        {
+            if (Read(folder, "operstate") == "up" && Read(folder, "type") is { } type && type != LoopbackType) return true;
+        }
+        return false;
+
+        static string? Read(string folder, string name)
+        {
+            try
+            {
+                return File.ReadAllText(Path.Combine(folder, name)).Trim();
+            }
+            catch (IOException)
+            {
+                return null;
+            }
+            catch (UnauthorizedAccessException)
+            {
+                return null;
+            }
         }
     }
 

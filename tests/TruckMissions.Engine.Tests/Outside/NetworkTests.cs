@@ -51,6 +51,36 @@ public sealed class NetworkTests
         _ = Network.HasUsableInterface();
     }
 
+    // Each interface as "name:operstate:type" (type left out: no type file), as Linux lists them under /sys/class/net.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(false, "lo:unknown:772")]
+    [InlineData(false, "lo:up:772", "eth0:down:1")]
+    [InlineData(true, "lo:unknown:772", "eth0:up:1")]
+    [InlineData(false, "eth0:unknown:1", "wlan0:dormant:1")]
+    [InlineData(false, "eth0:up")]
+    [InlineData(true, "ifb0:down:1", "wg0:up:65534")]
+    public void LinuxInterfaceFolder_CountsAnInterfaceThatIsUpAndNotLoopback(bool expected, params string[] interfaces)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "tm-net-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(root);
+            foreach (var parts in interfaces.Select(i => i.Split(':')))
+            {
+                var folder = Directory.CreateDirectory(Path.Combine(root, parts[0])).FullName;
+                File.WriteAllText(Path.Combine(folder, "operstate"), parts[1] + "\n");
+                if (parts.Length > 2) File.WriteAllText(Path.Combine(folder, "type"), parts[2] + "\n");
+            }
+
+            Assert.Equal(expected, Network.HasUsableInterface(root));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
     [Fact]
     public async Task PingingLoopback_Completes_WithEitherAnAnswerOrAReason()
     {

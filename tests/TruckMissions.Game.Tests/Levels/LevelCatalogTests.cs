@@ -73,6 +73,25 @@ public sealed class LevelCatalogTests : IDisposable
     }
 
     [Theory]
+    [InlineData("01.json", 1)]
+    [InlineData("10.json", 10)]
+    [InlineData("060.json", 60)]
+    [InlineData("999.json", 999)]
+    [InlineData("00.json", null)]
+    [InlineData("000.json", null)]
+    [InlineData("1.json", null)]
+    [InlineData("0001.json", null)]
+    [InlineData("ab.json", null)]
+    [InlineData("1a.json", null)]
+    [InlineData("01.JSON", null)]
+    [InlineData("01.json.bak", null)]
+    [InlineData("01json", null)]
+    [InlineData(".json", null)]
+    [InlineData("\u0661\u0662.json", null)] // Arabic-Indic digits are digits, but not a level number
+    public void LevelNumber_TakesTwoOrThreeAsciiDigitsAndTheJsonExtension(string fileName, int? expected) =>
+        Assert.Equal(expected, LevelCatalog.LevelNumber(fileName));
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void ParkingTemplate_StandsTheYardBuildingsItsLevelPlaces_ReadAheadOrNot(bool readAhead)

@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using TruckMissions.Engine;
 using TruckMissions.Game.Gameplay.Trailers;
 
@@ -11,7 +10,7 @@ namespace TruckMissions.Game.Gameplay.Levels;
 /// be read still has its scene or template; building it fails with the file's problem, so the rest of the game
 /// plays on.
 /// </summary>
-public sealed partial class LevelCatalog
+public sealed class LevelCatalog
 {
     public const int GrassMode = 0;
     public const int DesertMode = 1;
@@ -117,8 +116,7 @@ public sealed partial class LevelCatalog
         if (!Directory.Exists(folder)) return found;
         foreach (var path in Directory.EnumerateFiles(folder, "*.json"))
         {
-            var match = LevelFileName().Match(Path.GetFileName(path));
-            if (match.Success && int.Parse(match.Groups[1].Value) is > 0 and var number) found[number] = path;
+            if (LevelNumber(Path.GetFileName(path)) is { } number) found[number] = path;
         }
         return found;
     }
@@ -174,6 +172,22 @@ public sealed partial class LevelCatalog
     // A fresh exception per load, so each failed build has its own stack and the message stays the file's.
     private static ContentException Rethrown(ContentException problem) => new(problem.Message, problem);
 
-    [GeneratedRegex(@"^(\d{2,3})\.json$")]
-    private static partial Regex LevelFileName();
+    /// <summary>
+    /// The level a file name stands for: two or three ASCII digits then ".json" ("07.json", "012.json"), never 0; null
+    /// for any other name. Parsed by hand: a pattern here loaded the regular-expression library into every run for
+    /// one folder listing (close to a megabyte resident).
+    /// </summary>
+    internal static int? LevelNumber(string fileName)
+    {
+        const string extension = ".json";
+        var digits = fileName.Length - extension.Length;
+        if (digits is < 2 or > 3 || !fileName.EndsWith(extension, StringComparison.Ordinal)) return null;
+        var number = 0;
+        foreach (var c in fileName.AsSpan(0, digits))
+        {
+            if (!char.IsAsciiDigit(c)) return null;
+            number = number * 10 + (c - '0');
+        }
+        return number > 0 ? number : null;
+    }
 }
