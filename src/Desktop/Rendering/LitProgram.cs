@@ -19,8 +19,8 @@ internal sealed unsafe class LitProgram : IDisposable
     public LitProgram(string vertexSource, bool instanced, bool vertexTint, bool plain)
     {
         var fragment = ShaderSources.LitFragment;
-        if (vertexTint) (vertexSource, fragment) = (Define(vertexSource, "VERTEX_TINT"), Define(fragment, "VERTEX_TINT"));
-        if (plain) fragment = Define(fragment, "PLAIN");
+        if (vertexTint) (vertexSource, fragment) = (ShaderSources.Define(vertexSource, "VERTEX_TINT"), ShaderSources.Define(fragment, "VERTEX_TINT"));
+        if (plain) fragment = ShaderSources.Define(fragment, "PLAIN");
         shader = Raylib.LoadShaderFromMemory(vertexSource, fragment);
         if (instanced)
             shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
@@ -61,9 +61,6 @@ internal sealed unsafe class LitProgram : IDisposable
     /// </summary>
     internal static System.Numerics.Vector2 FogRamp(System.Numerics.Vector2 range) =>
         range.Y > range.X ? new(1f / (range.Y - range.X), -range.X / (range.Y - range.X)) : System.Numerics.Vector2.Zero;
-
-    private static string Define(string source, string name) =>
-        source.Replace("#version 330\n", $"#version 330\n#define {name}\n", StringComparison.Ordinal);
 
     public void Dispose()
     {

@@ -8,6 +8,10 @@ namespace TruckMissions.Desktop.Rendering;
 /// </summary>
 public static class ShaderSources
 {
+    /// <summary>The source with <paramref name="name"/> defined right after its version line (a form of the shader, chosen at link time).</summary>
+    internal static string Define(string source, string name) =>
+        source.Replace("#version 330\n", $"#version 330\n#define {name}\n", StringComparison.Ordinal);
+
     /// <summary>
     /// What every lit vertex shader hands the fragments: the texture position, the light (sun and ambient, or 1 for
     /// unlit surfaces) and the offset from the camera for the fog. Light is worked out per vertex: software GL pays for

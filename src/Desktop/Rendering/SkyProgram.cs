@@ -13,8 +13,9 @@ internal sealed unsafe class SkyProgram : IDisposable
 
     public SkyProgram(bool skyline, bool glow)
     {
-        var defines = (skyline ? "#define SKYLINE\n" : "") + (glow ? "#define GLOW\n" : "");
-        var fragment = ShaderSources.SkyFragment.Replace("#version 330\n", "#version 330\n" + defines, StringComparison.Ordinal);
+        var fragment = ShaderSources.SkyFragment;
+        if (skyline) fragment = ShaderSources.Define(fragment, "SKYLINE");
+        if (glow) fragment = ShaderSources.Define(fragment, "GLOW");
         shader = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, fragment);
         skyTop = Raylib.GetShaderLocation(shader, "skyTop");
         skyHorizon = Raylib.GetShaderLocation(shader, "skyHorizon");
