@@ -65,7 +65,7 @@ public class HeatHazeBandTests
     [InlineData(10, 15)]     // a short last strip
     public void Strips_CoverTheBandInOrder_NoneTallerThanTheShimmerAllows(int top, int bottom)
     {
-        var edges = HeatHazeBand.StripEdges(top, bottom);
+        var edges = HeatHazeBand.StripEdges(top, bottom, [-1, -2]);
 
         Assert.Equal(top, edges[0]);
         Assert.Equal(bottom, edges[^1]);

@@ -39,6 +39,7 @@ internal sealed unsafe class HeatHazeBand : IDisposable
     private readonly int hazeLoc, timeLoc, horizonLoc, bandLoc, mapLoc, clampLoc;
     private uint framebuffer;
     private Texture2D band;
+    private readonly List<int> stripEdges = [];
 
     public HeatHazeBand()
     {
@@ -105,19 +106,22 @@ internal sealed unsafe class HeatHazeBand : IDisposable
         return 1;
     }
 
-    /// <summary>Screen rows (from the top) of the strips' edges over a band: every <see cref="StripRows"/>, the last strip the rest.</summary>
-    public static List<int> StripEdges(int top, int bottom)
+    /// <summary>
+    /// Fills <paramref name="edges"/> with the screen rows (from the top) of the strips' edges over a band: every
+    /// <see cref="StripRows"/>, the last strip the rest. The caller keeps the list, so a frame allocates nothing.
+    /// </summary>
+    public static List<int> StripEdges(int top, int bottom, List<int> edges)
     {
-        var edges = new List<int>();
+        edges.Clear();
         for (var row = top; row < bottom; row += StripRows) edges.Add(row);
         edges.Add(bottom);
         return edges;
     }
 
     /// <summary>The band as strips across the window, each edge's texture V its height in the band (0 at the bottom edge, 1 at the top).</summary>
-    private static void DrawStrips(uint texture, int screenWidth, int top, int bottom)
+    private void DrawStrips(uint texture, int screenWidth, int top, int bottom)
     {
-        var edges = StripEdges(top, bottom);
+        var edges = StripEdges(top, bottom, stripEdges);
         float Height(int row) => (bottom - row) / (float)(bottom - top);
         Rlgl.CheckRenderBatchLimit((edges.Count - 1) * 4);
         Rlgl.SetTexture(texture);
